@@ -1,0 +1,123 @@
+namespace GraveWick.Engine.Core;
+
+/// <summary>Severity of a debug-log line.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>One line of the debug log.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);
+
+/// <summary>
+/// The game's debug log. Lines are kept in memory (the newest <see cref="Capacity"/> of them) so that
+/// tests and support tools can read them back, and forwarded to an optional sink (the console in
+/// the desktop host). Nothing here ever throws: a sink that fails is dropped.
+/// </summary>
+public sealed class Log
+{
+    public const int Capacity = 4096;
+
+    private readonly LogEntry[] _ring = new LogEntry[Capacity];
+    private int _start;
+    private int _count;
+
+    /// <summary>Receives every line as it is written; the desktop host prints them.</summary>
+    public Action<LogEntry>? Sink { get; set; }
+
+    /// <summary>Frame number stamped on new lines; the frame loop keeps it current.</summary>
+    public long Frame { get; set; }
+
+    public int Count => _count;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message, Frame);
+        int index = (_start + _count) % Capacity;
+        _ring[index] = entry;
+        if (_count < Capacity)
+        {
+            _count++;
+        }
+        else
+        {
+            _start = (_start + 1) % Capacity;
+        }
+
+        var sink = Sink;
+        if (sink is null)
+        {
+            return;
+        }
+
+        try
+        {
+            sink(entry);
+        }
+#pragma warning disable CA1031 // a broken sink must never take the game down with it
+        catch (Exception)
+        {
+            Sink = null;
+        }
+#pragma warning restore CA1031
+    }
+
+    /// <summary>The kept lines, oldest first.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            var list = new LogEntry[_count];
+            for (int i = 0; i < _count; i++)
+            {
+                list[i] = _ring[(_start + i) % Capacity];
+            }
+
+            return list;
+        }
+    }
+
+    /// <summary>True when a kept line of the given level has exactly this text.</summary>
+    public bool Contains(LogLevel level, string message)
+    {
+        for (int i = 0; i < _count; i++)
+        {
+            var e = _ring[(_start + i) % Capacity];
+            if (e.Level == level && e.Message == message)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How many kept lines have exactly this text, at any level.</summary>
+    public int CountOf(string message)
+    {
+        int n = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            if (_ring[(_start + i) % Capacity].Message == message)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    public void Clear()
+    {
+        _start = 0;
+        _count = 0;
+    }
+}
