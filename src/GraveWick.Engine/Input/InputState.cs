@@ -1,0 +1,326 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+
+namespace GraveWick.Engine.Input;
+
+/// <summary>
+/// What the player does, as the game reads it in a frame: keys, named buttons and axes, the mouse,
+/// and touches. The host (or a test) feeds raw device state between frames; the frame loop turns it into
+/// per-frame edges (went down / went up this frame) and touch phases.
+///
+/// A finger's "began" and "ended" are kept until a physics step has seen them, so the touch controller,
+/// which runs in the physics step, loses no finger in a frame without a step.
+/// </summary>
+public sealed class InputState
+{
+    private readonly HashSet<Key> _held = new();
+    private readonly HashSet<Key> _pressedPending = new();
+    private readonly HashSet<Key> _releasedPending = new();
+    private readonly HashSet<Key> _down = new();
+    private readonly HashSet<Key> _up = new();
+
+    private readonly Dictionary<string, bool> _buttonsHeld = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttonsPressedPending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttonsReleasedPending = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttonsDown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _buttonsUp = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
+
+    private readonly bool[] _mouseHeld = new bool[3];
+    private readonly bool[] _mousePressedPending = new bool[3];
+    private readonly bool[] _mouseReleasedPending = new bool[3];
+    private readonly bool[] _mouseDown = new bool[3];
+    private readonly bool[] _mouseUp = new bool[3];
+
+    private readonly List<Finger> _fingers = new();
+    private readonly List<Touch> _touches = new();
+    private bool _physicsSawTouches;
+    private Vector2 _mousePosition;
+    private Vector2 _mouseFramePosition;
+
+    private sealed class Finger
+    {
+        public int Id;
+        public Vector2 Position;
+        public Vector2 FrameStart;
+        public bool BeganPending;
+        public bool Lifted;
+        public bool Cancelled;
+    }
+
+    // ---- Fed by the host or a test ----
+
+    public void SetKey(Key key, bool held)
+    {
+        if (held && _held.Add(key))
+        {
+            _pressedPending.Add(key);
+        }
+        else if (!held && _held.Remove(key))
+        {
+            _releasedPending.Add(key);
+        }
+    }
+
+    /// <summary>Holds or releases a named virtual button ("Fire1", "Cancel").</summary>
+    public void SetButton(string name, bool held)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        bool was = _buttonsHeld.TryGetValue(name, out var h) && h;
+        if (held == was)
+        {
+            return;
+        }
+
+        _buttonsHeld[name] = held;
+        if (held)
+        {
+            _buttonsPressedPending.Add(name);
+        }
+        else
+        {
+            _buttonsReleasedPending.Add(name);
+        }
+    }
+
+    /// <summary>Sets a named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y") for the coming frames.</summary>
+    public void SetAxis(string name, float value)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        _axes[name] = float.IsFinite(value) ? value : 0f;
+    }
+
+    /// <summary>The mouse position in screen pixels, origin bottom-left, y up.</summary>
+    public void SetMousePosition(Vector2 position) => _mousePosition = position;
+
+    /// <summary>Mouse button 0 left, 1 right, 2 middle.</summary>
+    public void SetMouseButton(int button, bool held)
+    {
+        if (button is < 0 or > 2 || _mouseHeld[button] == held)
+        {
+            return;
+        }
+
+        _mouseHeld[button] = held;
+        if (held)
+        {
+            _mousePressedPending[button] = true;
+        }
+        else
+        {
+            _mouseReleasedPending[button] = true;
+        }
+    }
+
+    /// <summary>A finger touches the screen at a position (pixels, origin bottom-left).</summary>
+    public void FingerDown(int id, Vector2 position)
+    {
+        var f = FindFinger(id);
+        if (f is not null && !f.Lifted)
+        {
+            f.Position = position;
+            return;
+        }
+
+        _fingers.Add(new Finger { Id = id, Position = position, FrameStart = position, BeganPending = true });
+    }
+
+    public void FingerMove(int id, Vector2 position)
+    {
+        var f = FindFinger(id);
+        if (f is not null && !f.Lifted)
+        {
+            f.Position = position;
+        }
+    }
+
+    public void FingerUp(int id, Vector2 position)
+    {
+        var f = FindFinger(id);
+        if (f is not null && !f.Lifted)
+        {
+            f.Position = position;
+            f.Lifted = true;
+        }
+    }
+
+    /// <summary>The system took a finger away (not a lift): its touch ends as cancelled.</summary>
+    public void FingerCancel(int id)
+    {
+        var f = FindFinger(id);
+        if (f is not null && !f.Lifted)
+        {
+            f.Lifted = true;
+            f.Cancelled = true;
+        }
+    }
+
+    public bool IsFingerDown(int id) => FindFinger(id) is { Lifted: false };
+
+    private Finger? FindFinger(int id)
+    {
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            if (_fingers[i].Id == id)
+            {
+                return _fingers[i];
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Releases everything (the window lost the focus, so no key stays stuck down).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var k in _held.ToArray())
+        {
+            SetKey(k, false);
+        }
+
+        foreach (var b in _buttonsHeld.Keys.ToArray())
+        {
+            SetButton(b, false);
+        }
+
+        for (int i = 0; i < 3; i++)
+        {
+            SetMouseButton(i, false);
+        }
+
+        foreach (var f in _fingers)
+        {
+            if (!f.Lifted)
+            {
+                f.Lifted = true;
+                f.Cancelled = true;
+            }
+        }
+
+        _axes.Clear();
+    }
+
+    // ---- Read by the game ----
+
+    public bool GetKey(Key key) => _held.Contains(key);
+
+    /// <summary>The key went down since the previous frame.</summary>
+    public bool GetKeyDown(Key key) => _down.Contains(key);
+
+    public bool GetKeyUp(Key key) => _up.Contains(key);
+
+    public bool GetKey(string name) => KeyNames.TryParse(name, out var k) && GetKey(k);
+
+    public bool GetKeyDown(string name) => KeyNames.TryParse(name, out var k) && GetKeyDown(k);
+
+    public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && GetKeyUp(k);
+
+    public bool AnyKeyDown => _down.Count > 0;
+
+    public bool GetButton(string name) => _buttonsHeld.TryGetValue(name, out var h) && h;
+
+    public bool GetButtonDown(string name) => _buttonsDown.Contains(name);
+
+    public bool GetButtonUp(string name) => _buttonsUp.Contains(name);
+
+    public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
+
+    public Vector2 MousePosition => _mousePosition;
+
+    /// <summary>Mouse movement since the previous frame, in pixels.</summary>
+    public Vector2 MouseDelta { get; private set; }
+
+    public bool GetMouseButton(int button) => button is >= 0 and <= 2 && _mouseHeld[button];
+
+    public bool GetMouseButtonDown(int button) => button is >= 0 and <= 2 && _mouseDown[button];
+
+    public bool GetMouseButtonUp(int button) => button is >= 0 and <= 2 && _mouseUp[button];
+
+    /// <summary>This frame's touches, in the order the fingers went down.</summary>
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    /// <summary>The game's wish for the mouse cursor; the host shows or hides it.</summary>
+    public bool CursorVisible { get; set; } = true;
+
+    /// <summary>The game's wish to keep the cursor inside the window (captured for mouse look).</summary>
+    public bool CursorLocked { get; set; }
+
+    // ---- Frame loop ----
+
+    internal void BeginFrame(Time time)
+    {
+        _ = time;
+        _down.Clear();
+        _up.Clear();
+        _down.UnionWith(_pressedPending);
+        _up.UnionWith(_releasedPending);
+        _pressedPending.Clear();
+        _releasedPending.Clear();
+
+        _buttonsDown.Clear();
+        _buttonsUp.Clear();
+        _buttonsDown.UnionWith(_buttonsPressedPending);
+        _buttonsUp.UnionWith(_buttonsReleasedPending);
+        _buttonsPressedPending.Clear();
+        _buttonsReleasedPending.Clear();
+
+        for (int i = 0; i < 3; i++)
+        {
+            _mouseDown[i] = _mousePressedPending[i];
+            _mouseUp[i] = _mouseReleasedPending[i];
+            _mousePressedPending[i] = false;
+            _mouseReleasedPending[i] = false;
+        }
+
+        MouseDelta = _mousePosition - _mouseFramePosition;
+        _mouseFramePosition = _mousePosition;
+
+        _touches.Clear();
+        foreach (var f in _fingers)
+        {
+            TouchPhase phase;
+            if (f.BeganPending)
+            {
+                phase = TouchPhase.Began;
+            }
+            else if (f.Lifted)
+            {
+                phase = f.Cancelled ? TouchPhase.Cancelled : TouchPhase.Ended;
+            }
+            else
+            {
+                phase = f.Position != f.FrameStart ? TouchPhase.Moved : TouchPhase.Stationary;
+            }
+
+            _touches.Add(new Touch(f.Id, f.Position, f.Position - f.FrameStart, phase));
+        }
+    }
+
+    internal void PhysicsStepSawTouches() => _physicsSawTouches = true;
+
+    internal void EndFrame()
+    {
+        if (!_physicsSawTouches)
+        {
+            // No physics step ran: keep every "began" and "ended" for the next frame.
+            return;
+        }
+
+        _physicsSawTouches = false;
+        for (int i = _fingers.Count - 1; i >= 0; i--)
+        {
+            var f = _fingers[i];
+            bool wasBegan = f.BeganPending;
+            f.BeganPending = false;
+            f.FrameStart = f.Position;
+            if (f.Lifted && !wasBegan)
+            {
+                _fingers.RemoveAt(i);
+            }
+        }
+    }
+}

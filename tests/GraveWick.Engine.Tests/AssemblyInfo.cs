@@ -1,0 +1,2 @@
+// The engine keeps per-type caches and the game keeps static state; tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
