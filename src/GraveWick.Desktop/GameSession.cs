@@ -1,0 +1,64 @@
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.Scenes;
+
+namespace GraveWick.Desktop;
+
+/// <summary>
+/// One run of the game, the same for the window and the headless host: the data folder and the store,
+/// the world with its log, seed and build list, and the first scene.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private GameSession(World world, IPreferenceStore store, string dataDirectory)
+    {
+        World = world;
+        Store = store;
+        DataDirectory = dataDirectory;
+    }
+
+    public World World { get; }
+
+    public IPreferenceStore Store { get; }
+
+    public string DataDirectory { get; }
+
+    /// <summary>Creates the world and loads the first scene. Null (with the reason logged) when the scene
+    /// asked for does not exist.</summary>
+    public static GameSession? Start(HostOptions options, TextWriter console, Engine.Audio.IAudioOutput? audio = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(console);
+        var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
+        string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
+        var store = Stores.Open(dataDir, log);
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Prefs = store,
+            DataDirectory = dataDir,
+            AudioOutput = audio,
+        });
+        world.Display.Width = options.Width;
+        world.Display.Height = options.Height;
+        GameScenes.Register(world);
+        var session = new GameSession(world, store, dataDir);
+        if (!world.Start(options.Scene ?? GameScenes.FirstScene))
+        {
+            session.Dispose();
+            return null;
+        }
+
+        return session;
+    }
+
+    /// <summary>Ends the run: every quit call, then the store is saved and closed.</summary>
+    public void Quit() => World.NotifyQuit();
+
+    public void Dispose()
+    {
+        Quit();
+        Store.Dispose();
+    }
+}

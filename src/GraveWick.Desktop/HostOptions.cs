@@ -1,0 +1,33 @@
+namespace GraveWick.Desktop;
+
+/// <summary>How a run of the game was asked for on the command line.</summary>
+public sealed record HostOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes).</summary>
+    public int Frames { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Scene { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger).</summary>
+    public string Controls { get; init; } = "desktop";
+
+    public bool Autoplay { get; init; }
+
+    /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
+    public bool DebugKeys { get; init; }
+}

@@ -1,0 +1,63 @@
+using System.CommandLine;
+using System.Globalization;
+using GraveWick.Desktop.Headless;
+
+namespace GraveWick.Desktop;
+
+/// <summary>The command line: play in a window (the default), run headless, or print the stored keys.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        return BuildCommand().Parse(args).Invoke();
+    }
+
+    internal static RootCommand BuildCommand()
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, as fast as the CPU allows (fixed 1/50 s steps)." };
+        var frames = new Option<int>("--frames") { Description = "Exit after this many frames (0: run until the game quits or the window closes)." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved data (default $XDG_DATA_HOME/GraveWick, else ~/.local/share/GraveWick)." };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene of the build list instead of the first." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to repeat a run." };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
+        var controls = new Option<string>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks.", DefaultValueFactory = _ => "desktop" };
+        controls.AcceptOnlyFromAmong("desktop", "touch");
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+
+        var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
+        {
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys,
+        };
+        root.SetAction(result =>
+        {
+            var options = new HostOptions
+            {
+                Headless = result.GetValue(headless),
+                Frames = Math.Max(0, result.GetValue(frames)),
+                DataDirectory = result.GetValue(dataDir),
+                Scene = result.GetValue(scene),
+                Seed = result.GetValue(seed) ?? Environment.TickCount,
+                Width = Math.Max(320, result.GetValue(width)),
+                Height = Math.Max(240, result.GetValue(height)),
+                Fullscreen = result.GetValue(fullscreen),
+                Screenshot = result.GetValue(screenshot),
+                Controls = result.GetValue(controls) ?? "desktop",
+                Autoplay = result.GetValue(autoplay),
+                DebugKeys = result.GetValue(debugKeys),
+            };
+            return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
+        });
+
+        var prefsDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read." };
+        var prefs = new Command("prefs", "Print every stored key and value as one JSON object.") { prefsDir };
+        prefs.SetAction(result => PrefsCommand.Run(result.GetValue(prefsDir), Console.Out, Console.Error));
+        root.Add(prefs);
+        return root;
+    }
+}

@@ -1,0 +1,28 @@
+using GraveWick.Engine.Core;
+
+namespace GraveWick.Game.Scenes;
+
+/// <summary>
+/// The build list, in its fixed order: the splash (index 0), "StartScreen" (1), "Grave Wick Scene 2" (2)
+/// and "GameOver" (3). Scenes load each other by these names and indices.
+/// </summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string StartScreen = "StartScreen";
+    public const string GamePlay = "Grave Wick Scene 2";
+    public const string GameOver = "GameOver";
+
+    /// <summary>The scene a run starts in when none is asked for. Until the menus and the splash are
+    /// built, the most complete scene is the game-play one.</summary>
+    public const string FirstScene = GamePlay;
+
+    public static void Register(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register(Splash, SplashScene.Build);
+        world.Scenes.Register(StartScreen, StartScreenScene.Build);
+        world.Scenes.Register(GamePlay, GamePlayScene.Build);
+        world.Scenes.Register(GameOver, GameOverScene.Build);
+    }
+}
