@@ -90,6 +90,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Counts additions and removals of components, so physics can remember which objects have behaviours
+    /// that want contact calls.</summary>
+    internal int ComponentsVersion { get; private set; }
+
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public SceneObject Root
@@ -190,6 +194,7 @@ public sealed class SceneObject
 
         c.AttachTo(this);
         _components.Add(c);
+        ComponentsVersion++;
         if (World is not null)
         {
             World.Index.AddComponent(c);
@@ -210,6 +215,7 @@ public sealed class SceneObject
         c.RefreshActive();
         World?.Index.RemoveComponent(c);
         _components.RemoveAt(i);
+        ComponentsVersion++;
         World?.ComponentDestroyed(c);
     }
 
