@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace GraveWick.Engine.Physics;
 
@@ -16,10 +17,19 @@ internal sealed class BroadphaseGrid
     public const int MaxCellsPerCollider = 64;
 
     private readonly int[] _histogram = new int[256];
+    private readonly Vector3[] _bucketMin = new Vector3[256];
+    private readonly Vector3[] _bucketMax = new Vector3[256];
     private readonly List<Collider> _large = new();
     private int[] _cellStart = new int[2];
     private int[] _cursor = new int[1];
-    private Collider[] _entries = new Collider[64];
+    private GridEntry[] _entries = new GridEntry[64];
+    private Collider[] _colliders = new Collider[64];
+    private GridEntry[] _all = new GridEntry[64];
+    private int[] _moving = new int[64];
+    private int[] _largeIndex = new int[8];
+    private Vector128<int>[] _ranges = new Vector128<int>[128];
+    private int _count;
+    private int _movingCount;
     private Vector3 _origin;
     private float _cellSize = 1f;
     private float _inv = 1f;
@@ -35,22 +45,35 @@ internal sealed class BroadphaseGrid
 
     public int CellCount => _cells;
 
-    public void Build(List<Collider> colliders, float contactOffset)
+    public void Build(ColliderData[] data, int count, float contactOffset)
     {
         _large.Clear();
-        int count = colliders.Count;
-        float cell = TypicalSize(colliders);
+        if (_colliders.Length < count)
+        {
+            int size = Math.Max(count, _colliders.Length * 2);
+            _colliders = new Collider[size];
+            _all = new GridEntry[size];
+            _moving = new int[size];
+        }
+        else if (count < _count)
+        {
+            // Drop references left from a busier step, so destroyed colliders can go.
+            Array.Clear(_colliders, count, _count - count);
+        }
 
-        // Bounds of everything small enough for cells, measured with the first guess of the cell size.
+        _count = count;
+        int median = MedianBucket(count);
+        float cell = MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
+
+        // The grid spans the colliders of about the typical size; bigger ones stick out and land in the border cells.
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        for (int i = 0; i < count; i++)
+        for (int e = 0; e < _histogram.Length && e <= median + 5; e++)
         {
-            ref readonly var b = ref colliders[i].Shape.Bounds;
-            if (CellsCovered(b.Size, 1f / cell) <= MaxCellsPerCollider)
+            if (_histogram[e] > 0)
             {
-                min = Vector3.Min(min, b.Min);
-                max = Vector3.Max(max, b.Max);
+                min = Vector3.Min(min, _bucketMin[e]);
+                max = Vector3.Max(max, _bucketMax[e]);
             }
         }
 
@@ -90,36 +113,71 @@ internal sealed class BroadphaseGrid
             _cursor = new int[_cellStart.Length];
         }
 
+        if (_ranges.Length < count * 2)
+        {
+            _ranges = new Vector128<int>[Math.Max(count * 2, _ranges.Length * 2)];
+        }
+
         Array.Clear(_cellStart, 0, _cells + 1);
+        var origin = _origin.AsVector128();
+        var inv = Vector128.Create(_inv);
+        var top = Vector128.Create(_nx - 1, _ny - 1, _nz - 1, 0);
+        var margin = Vector128.Create(_margin, _margin, _margin, 0f);
         int entries = 0;
+        _movingCount = 0;
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            var fat = c.Shape.Bounds.Expanded(_margin);
-            c.FatBounds = fat;
-            c.CellX0 = CellX(fat.Min.X);
-            c.CellY0 = CellY(fat.Min.Y);
-            c.CellZ0 = CellZ(fat.Min.Z);
-            c.CellX1 = CellX(fat.Max.X);
-            c.CellY1 = CellY(fat.Max.Y);
-            c.CellZ1 = CellZ(fat.Max.Z);
-            int covered = (c.CellX1 - c.CellX0 + 1) * (c.CellY1 - c.CellY0 + 1) * (c.CellZ1 - c.CellZ0 + 1);
-            if (covered > MaxCellsPerCollider || CellsCovered(c.Shape.Bounds.Size, _inv) > MaxCellsPerCollider)
+            ref var d = ref data[i];
+            if (!ReferenceEquals(_colliders[i], d.Collider))
             {
-                c.GridState = GridState.Large;
-                c.CellX0 = _large.Count;
-                _large.Add(c);
+                _colliders[i] = d.Collider;
+            }
+
+            ref readonly var tight = ref d.Shape.Bounds;
+            ref var e = ref _all[i];
+            var reach = Vector128.Create(d.Reach, d.Reach, d.Reach, 0f);
+            e.Min = tight.Min.AsVector128() - reach;
+            e.Max = tight.Max.AsVector128() + reach;
+            e.Index = i;
+            e.Moving = d.Moving;
+            e.LargeOrder = -1;
+            if (d.Moving)
+            {
+                _moving[_movingCount++] = i;
+            }
+
+            var fatMin = e.Min - margin;
+            var fatMax = e.Max + margin;
+            d.Fat = Bounds.FromMinMax(fatMin.AsVector3(), fatMax.AsVector3());
+            var lo = CellOf(fatMin, origin, inv, top);
+            var hi = CellOf(fatMax, origin, inv, top);
+            e.Cell0 = lo;
+            _ranges[2 * i] = lo;
+            _ranges[2 * i + 1] = hi;
+            var span = hi - lo + Vector128<int>.One;
+            int covered = span.GetElement(0) * span.GetElement(1) * span.GetElement(2);
+            if (covered > MaxCellsPerCollider || CellsCovered(tight.Size, _inv) > MaxCellsPerCollider)
+            {
+                d.Collider.GridState = GridState.Large;
+                e.LargeOrder = _large.Count;
+                if (_largeIndex.Length == _large.Count)
+                {
+                    Array.Resize(ref _largeIndex, _large.Count * 2);
+                }
+
+                _largeIndex[_large.Count] = i;
+                _large.Add(d.Collider);
                 continue;
             }
 
-            c.GridState = GridState.Cells;
+            d.Collider.GridState = GridState.Cells;
             entries += covered;
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            for (int z = lo.GetElement(2); z <= hi.GetElement(2); z++)
             {
-                for (int y = c.CellY0; y <= c.CellY1; y++)
+                for (int y = lo.GetElement(1); y <= hi.GetElement(1); y++)
                 {
                     int row = (z * _ny + y) * _nx;
-                    for (int x = c.CellX0; x <= c.CellX1; x++)
+                    for (int x = lo.GetElement(0); x <= hi.GetElement(0); x++)
                     {
                         _cellStart[row + x + 1]++;
                     }
@@ -134,31 +192,28 @@ internal sealed class BroadphaseGrid
 
         if (_entries.Length < entries)
         {
-            _entries = new Collider[Math.Max(entries, _entries.Length * 2)];
-        }
-        else if (entries < _entries.Length)
-        {
-            // Drop references left from a busier step, so destroyed colliders can go.
-            Array.Clear(_entries, entries, _entries.Length - entries);
+            _entries = new GridEntry[Math.Max(entries, _entries.Length * 2)];
         }
 
         Array.Copy(_cellStart, _cursor, _cells);
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            if (c.GridState != GridState.Cells)
+            ref readonly var e = ref _all[i];
+            if (e.LargeOrder >= 0)
             {
                 continue;
             }
 
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            var lo = _ranges[2 * i];
+            var hi = _ranges[2 * i + 1];
+            for (int z = lo.GetElement(2); z <= hi.GetElement(2); z++)
             {
-                for (int y = c.CellY0; y <= c.CellY1; y++)
+                for (int y = lo.GetElement(1); y <= hi.GetElement(1); y++)
                 {
                     int row = (z * _ny + y) * _nx;
-                    for (int x = c.CellX0; x <= c.CellX1; x++)
+                    for (int x = lo.GetElement(0); x <= hi.GetElement(0); x++)
                     {
-                        _entries[_cursor[row + x]++] = c;
+                        _entries[_cursor[row + x]++] = e;
                     }
                 }
             }
@@ -166,57 +221,78 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>Every pair of colliders whose boxes come within <paramref name="offset"/> of each other, once each,
-    /// skipping pairs where neither can move.</summary>
-    public void FindPairs<T>(ref T sink, List<Collider> all, float offset) where T : struct, IPairSink
+    /// skipping pairs where neither can move. The colliders are as they were at the last build.</summary>
+    public void FindPairs<T>(ref T sink, float offset) where T : struct, IPairSink
     {
-        float half = 0.5f * offset;
-        for (int cell = 0; cell < _cells; cell++)
+        var entries = _entries;
+        var off = Vector128.Create(offset, offset, offset, 0f);
+        int cell = 0;
+        for (int z = 0; z < _nz; z++)
         {
-            int start = _cellStart[cell];
-            int end = _cellStart[cell + 1];
-            for (int i = start; i < end; i++)
+            for (int y = 0; y < _ny; y++)
             {
-                var a = _entries[i];
-                ref readonly var ab = ref a.Shape.Bounds;
-                for (int j = i + 1; j < end; j++)
+                for (int x = 0; x < _nx; x++, cell++)
                 {
-                    var b = _entries[j];
-                    if (!a.Moving && !b.Moving)
+                    int start = _cellStart[cell];
+                    int end = _cellStart[cell + 1];
+                    if (end - start < 2)
                     {
                         continue;
                     }
 
-                    ref readonly var bb = ref b.Shape.Bounds;
-                    if (!Near(ab, bb, offset))
+                    var here = Vector128.Create(x, y, z, 0);
+                    for (int i = start; i < end; i++)
                     {
-                        continue;
-                    }
+                        ref readonly var a = ref entries[i];
+                        var aMin = a.Min;
+                        var aMax = a.Max;
+                        bool aMoving = a.Moving;
+                        var aLow = Vector128.Equals(a.Cell0, here);
+                        for (int j = i + 1; j < end; j++)
+                        {
+                            ref readonly var b = ref entries[j];
+                            if (!aMoving && !b.Moving)
+                            {
+                                continue;
+                            }
 
-                    // Report only from the cell holding the lowest corner of the overlap.
-                    var corner = Vector3.Max(ab.Min, bb.Min) - new Vector3(half);
-                    if (IndexOf(corner) == cell)
-                    {
-                        sink.Candidate(a, b);
+                            // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
+                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32();
+                            var low = aLow | Vector128.Equals(b.Cell0, here);
+                            if ((near & low) == Vector128<int>.AllBitsSet)
+                            {
+                                sink.Candidate(a.Index, b.Index);
+                            }
+                        }
                     }
                 }
             }
         }
 
+        // A large collider against every collider that can move, or, when it can move itself, against all.
         for (int li = 0; li < _large.Count; li++)
         {
-            var l = _large[li];
-            ref readonly var lb = ref l.Shape.Bounds;
-            for (int i = 0; i < all.Count; i++)
+            ref readonly var l = ref _all[_largeIndex[li]];
+            if (l.Moving)
             {
-                var c = all[i];
-                if (c == l || (!l.Moving && !c.Moving) || (c.GridState == GridState.Large && c.CellX0 <= li))
+                for (int i = 0; i < _count; i++)
                 {
-                    continue;
+                    ref readonly var c = ref _all[i];
+                    if (c.Index != l.Index && (c.LargeOrder < 0 || c.LargeOrder > li || !c.Moving) && IsNear(l, c, off))
+                    {
+                        sink.Candidate(l.Index, c.Index);
+                    }
                 }
 
-                if (Near(lb, c.Shape.Bounds, offset))
+                continue;
+            }
+
+            for (int k = 0; k < _movingCount; k++)
+            {
+                ref readonly var c = ref _all[_moving[k]];
+                if ((c.LargeOrder < 0 || !c.Moving) && IsNear(l, c, off))
                 {
-                    sink.Candidate(l, c);
+                    sink.Candidate(l.Index, c.Index);
                 }
             }
         }
@@ -318,7 +394,7 @@ internal sealed class BroadphaseGrid
         int end = _cellStart[cell + 1];
         for (int i = _cellStart[cell]; i < end; i++)
         {
-            var c = _entries[i];
+            var c = _colliders[_entries[i].Index];
             if (c.GridState == GridState.Cells && c.Physics is not null)
             {
                 visitor.Visit(c);
@@ -326,39 +402,54 @@ internal sealed class BroadphaseGrid
         }
     }
 
-    /// <summary>The median collider size rounded up to a power of two: a cell fits a typical collider.</summary>
-    private float TypicalSize(List<Collider> colliders)
+    /// <summary>Forgets the sizes noted for the last build.</summary>
+    public void BeginSizes()
     {
-        int count = colliders.Count;
-        if (count == 0)
+        for (int e = 0; e < _histogram.Length; e++)
         {
-            return 1f;
+            if (_histogram[e] != 0)
+            {
+                _histogram[e] = 0;
+                _bucketMin[e] = new Vector3(float.MaxValue);
+                _bucketMax[e] = new Vector3(float.MinValue);
+            }
         }
+    }
 
-        Array.Clear(_histogram);
-        for (int i = 0; i < count; i++)
+    /// <summary>Notes a collider's box for the next build: its size by power of two, and where those of each size lie.</summary>
+    public void NoteSize(in Bounds b)
+    {
+        var s = b.Size;
+        float size = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        int e = float.IsFinite(size) && size > 0f ? (BitConverter.SingleToInt32Bits(size) >> 23) & 0xff : 127;
+        if (_histogram[e]++ == 0)
         {
-            var s = colliders[i].Shape.Bounds.Size;
-            float size = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-            int exponent = float.IsFinite(size) && size > 0f ? (BitConverter.SingleToInt32Bits(size) >> 23) & 0xff : 127;
-            _histogram[exponent]++;
+            _bucketMin[e] = b.Min;
+            _bucketMax[e] = b.Max;
         }
+        else
+        {
+            _bucketMin[e] = Vector3.Min(_bucketMin[e], b.Min);
+            _bucketMax[e] = Vector3.Max(_bucketMax[e], b.Max);
+        }
+    }
 
+    /// <summary>The power-of-two bucket of the median collider size: a cell is that size rounded up, so it fits a
+    /// typical collider.</summary>
+    private int MedianBucket(int count)
+    {
         int half = (count + 1) / 2;
         int seen = 0;
-        int median = 127;
         for (int e = 0; e < _histogram.Length; e++)
         {
             seen += _histogram[e];
-            if (seen >= half)
+            if (seen >= half && seen > 0)
             {
-                median = e;
-                break;
+                return e;
             }
         }
 
-        // Sizes in [2^(e-127), 2^(e-126)); keep cells between a centimetre-scale and a kilometre-scale.
-        return MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
+        return 127;
     }
 
     private static int CellsCovered(Vector3 size, float inv)
@@ -372,12 +463,30 @@ internal sealed class BroadphaseGrid
 
     private static int Dim(float extent, float cell) => Math.Max(1, (int)MathF.Ceiling(Math.Min(extent / cell, 1e7f)));
 
-    internal static bool Near(in Bounds a, in Bounds b, float offset) =>
-        a.Min.X <= b.Max.X + offset && b.Min.X <= a.Max.X + offset
-        && a.Min.Y <= b.Max.Y + offset && b.Min.Y <= a.Max.Y + offset
-        && a.Min.Z <= b.Max.Z + offset && b.Min.Z <= a.Max.Z + offset;
+    /// <summary>True when the boxes come within <paramref name="offset"/> of each other on every axis. The gap is
+    /// worked out the same way whichever box comes first, so every search agrees to the last bit.</summary>
+    internal static bool Near(in Bounds a, in Bounds b, float offset)
+    {
+        var gap = Gap(a.Min.AsVector128(), a.Max.AsVector128(), b.Min.AsVector128(), b.Max.AsVector128());
+        return Vector128.LessThanOrEqualAll(gap, Vector128.Create(offset, offset, offset, 0f));
+    }
 
-    private int IndexOf(Vector3 p) => (CellZ(p.Z) * _ny + CellY(p.Y)) * _nx + CellX(p.X);
+    private static bool IsNear(in GridEntry a, in GridEntry b, Vector128<float> off) =>
+        Vector128.LessThanOrEqualAll(Gap(a.Min, a.Max, b.Min, b.Max), off);
+
+    /// <summary>Per axis, how far apart two boxes are (negative where they overlap).</summary>
+    private static Vector128<float> Gap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
+        Vector128.Max(aMin - bMax, bMin - aMax);
+
+    /// <summary>The cell holding a point, clamped to the grid (points outside land in the border cells).</summary>
+    private static Vector128<int> CellOf(Vector128<float> p, Vector128<float> origin, Vector128<float> inv, Vector128<int> top)
+    {
+        var f = Vector128.Floor((p - origin) * inv);
+        // Not a number, or far outside the grid: keep the conversion in range before clamping.
+        f = Vector128.ConditionalSelect(Vector128.Equals(f, f), f, Vector128<float>.Zero);
+        f = Vector128.Min(Vector128.Max(f, Vector128<float>.Zero), Vector128.Create(1e7f));
+        return Vector128.Min(Vector128.ConvertToInt32(f), top);
+    }
 
     private int CellX(float v) => Cell(v, _origin.X, _nx);
 

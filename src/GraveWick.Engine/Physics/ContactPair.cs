@@ -3,35 +3,62 @@ using GraveWick.Engine.Physics.Geometry;
 
 namespace GraveWick.Engine.Physics;
 
-/// <summary>Two colliders that touch (or a collider inside a trigger volume), kept from step to step so the
-/// world can tell entering from staying and leaving. Pooled.</summary>
+/// <summary>
+/// Two colliders that touch (or a collider inside a trigger volume), kept from step to step so the world can
+/// tell entering from staying and leaving. Pooled. Each pair is linked into a list of its first collider (the
+/// one with the lower id) and one of its second, so finding or dropping a collider's pairs costs only its own.
+/// </summary>
 internal sealed class ContactPair
 {
     public readonly Collision ForA = new();
     public readonly Collision ForB = new();
     public Collider A = null!;
     public Collider B = null!;
-    public long Key;
-    public int Stamp;
+    public ulong Key;
     public bool IsTrigger;
-    public bool IsNew;
     public bool Dead;
 
-    public void Init(Collider a, Collider b, long key, bool trigger)
+    public ContactPair? NextOfA;
+    public ContactPair? PrevOfA;
+    public ContactPair? NextOfB;
+    public ContactPair? PrevOfB;
+
+    // How the solids touch this step; written out for the collision calls only when someone listens.
+    private Manifold _manifold;
+    private Vector3 _velocityA;
+    private Vector3 _velocityB;
+    private bool _filled;
+
+    public void Init(Collider a, Collider b, bool trigger, ulong key)
     {
         A = a;
         B = b;
         Key = key;
         IsTrigger = trigger;
-        IsNew = true;
         Dead = false;
+        _filled = true;
     }
 
-    /// <summary>Records how they touch now, for the collision calls of both sides.</summary>
-    public void Fill(in Manifold m, Vector3 velocityA, Vector3 velocityB)
+    public void Record(in Manifold m, Vector3 velocityA, Vector3 velocityB)
     {
-        ForA.Set(A, B, velocityA - velocityB);
-        ForB.Set(B, A, velocityB - velocityA);
+        _manifold = m;
+        _velocityA = velocityA;
+        _velocityB = velocityB;
+        _filled = false;
+    }
+
+    /// <summary>The collision records of both sides, brought up to this step's contact.</summary>
+    public void Fill()
+    {
+        if (_filled)
+        {
+            return;
+        }
+
+        _filled = true;
+        ref readonly var m = ref _manifold;
+        ForA.Set(A, B, _velocityA - _velocityB);
+        ForB.Set(B, A, _velocityB - _velocityA);
         for (int i = 0; i < m.Count; i++)
         {
             var p = m.Point(i);
@@ -44,6 +71,7 @@ internal sealed class ContactPair
     {
         A = null!;
         B = null!;
+        NextOfA = PrevOfA = NextOfB = PrevOfB = null;
         ForA.Clear();
         ForB.Clear();
     }

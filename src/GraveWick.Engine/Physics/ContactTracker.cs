@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.Physics;
@@ -13,109 +12,240 @@ namespace GraveWick.Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly World _world;
-    private readonly Dictionary<long, ContactPair> _byKey = new();
-    private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pool = new();
+    private readonly PairKeySort _sort = new();
+    private List<ContactPair> _pairs = new();
+    private List<ContactPair> _next = new();
+    private ulong[] _keys = new ulong[64];
+    private ulong[] _nextKeys = new ulong[64];
+
+    // Set when pairs were retired outside the step's own matching (a collider left the world): then the lists may
+    // hold dead pairs, and the next matching looks for them.
+    private bool _mayHoldDead;
+    private TouchRecord[] _records = new TouchRecord[64];
+    private int _recordCount;
+    private int _recordsUsed;
+    private int _live;
 
     public ContactTracker(World world) => _world = world;
 
     /// <summary>Pairs touching now.</summary>
-    public int Count => _byKey.Count;
+    public int Count => _live;
 
-    public static long KeyOf(Collider a, Collider b, bool trigger)
+    /// <summary>Orders pairs by their colliders' ids (the order they entered the world), triggers after solids.</summary>
+    public static ulong KeyOf(Collider first, Collider second, bool trigger) =>
+        ((ulong)(uint)first.Id << 33) | ((ulong)(uint)second.Id << 1) | (trigger ? 1UL : 0UL);
+
+    /// <summary>A new step: nothing found touching yet.</summary>
+    public void Begin()
     {
-        long lo = Math.Min(a.Id, b.Id);
-        long hi = Math.Max(a.Id, b.Id);
-        long key = (lo << 32) | hi;
-        return trigger ? key | long.MinValue : key;
+        _recordCount = 0;
+        _sort.Clear();
     }
 
-    /// <summary>Marks the pair as touching in this step (the first collider has the lower id).</summary>
-    public ContactPair Touch(Collider a, Collider b, bool trigger, int stamp)
+    /// <summary>Notes a pair touching in this step (the first collider has the lower id); fill in the contact.</summary>
+    public ref TouchRecord Add(Collider a, Collider b, bool trigger, bool listens)
     {
-        long key = KeyOf(a, b, trigger);
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_byKey, key, out bool exists);
-        if (!exists || slot is null)
+        if (_recordCount == _records.Length)
         {
-            var p = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
-            p.Init(a, b, key, trigger);
-            slot = p;
-            _pairs.Add(p);
-            a.PairCount++;
-            b.PairCount++;
+            Array.Resize(ref _records, _recordCount * 2);
         }
 
-        slot.Stamp = stamp;
-        return slot;
+        _sort.Add(KeyOf(a, b, trigger), _recordCount);
+        ref var r = ref _records[_recordCount++];
+        r.A = a;
+        r.B = b;
+        r.IsTrigger = trigger;
+        r.Listens = listens;
+        return ref r;
     }
 
-    /// <summary>The calls of one step: enter for new pairs, stay for kept ones, leave for those not touched.</summary>
-    public void Deliver(int stamp)
+    /// <summary>
+    /// Matches this step's touching pairs with last step's, both in key order, and makes the calls in that order:
+    /// enter for new pairs, stay for kept ones, leave for those no longer touching. Walking two sorted lists side
+    /// by side reads memory in order, which matters with thousands of pairs.
+    /// </summary>
+    public void Deliver()
     {
-        int w = 0;
-        int n = _pairs.Count;
-        for (int r = 0; r < n; r++)
+        _sort.Sort();
+        var previous = _pairs;
+        var previousKeys = _keys;
+        int previousCount = previous.Count;
+        if (_nextKeys.Length < previousCount + _sort.Count)
         {
-            var p = _pairs[r];
-            if (p.Dead)
+            _nextKeys = new ulong[Math.Max(previousCount + _sort.Count, _nextKeys.Length * 2)];
+        }
+
+        _next.Clear();
+        bool mayHoldDead = _mayHoldDead;
+        _mayHoldDead = false;
+        int i = 0;
+        int j = 0;
+        ulong last = ulong.MaxValue;
+        while (i < previousCount || j < _sort.Count)
+        {
+            ulong oldKey = i < previousCount ? previousKeys[i] : ulong.MaxValue;
+            if (oldKey != ulong.MaxValue && (mayHoldDead || _mayHoldDead) && previous[i].Dead)
             {
-                Recycle(p);
+                Recycle(previous[i++]);
                 continue;
             }
 
-            if (p.Stamp != stamp)
+            ulong key = j < _sort.Count ? _sort.KeyAt(j) : ulong.MaxValue;
+            if (oldKey < key)
             {
-                Retire(p);
-                Send(p, TriggerPhase.Leave);
-                Recycle(p);
+                var gone = previous[i++];
+                Retire(gone);
+                Send(gone, TriggerPhase.Leave);
+                Recycle(gone);
                 continue;
             }
 
-            var phase = p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay;
-            p.IsNew = false;
-            _pairs[w++] = p;
-            Send(p, phase);
+            ref var found = ref _records[_sort.ItemAt(j)];
+            j++;
+            if (key == last)
+            {
+                continue;
+            }
+
+            last = key;
+            ContactPair pair;
+            TriggerPhase phase;
+            if (oldKey == key)
+            {
+                pair = previous[i++];
+                phase = TriggerPhase.Stay;
+            }
+            else if (found.A.Physics is null || found.B.Physics is null)
+            {
+                // One of them left the world during the calls made above.
+                continue;
+            }
+            else
+            {
+                pair = Open(found.A, found.B, found.IsTrigger, key);
+                phase = TriggerPhase.Enter;
+            }
+
+            _nextKeys[_next.Count] = key;
+            _next.Add(pair);
+
+            // Most pairs (a zombie on the ground) have nobody to call: then the pair itself is not even read.
+            if (found.Listens)
+            {
+                if (!found.IsTrigger)
+                {
+                    pair.Record(found.Manifold, found.VelocityA, found.VelocityB);
+                }
+
+                Send(pair, phase);
+            }
         }
 
         // Pairs retired by calls made above stay listed as dead until the next step recycles them.
-        _pairs.RemoveRange(w, n - w);
+        (_pairs, _next) = (_next, _pairs);
+        (_keys, _nextKeys) = (_nextKeys, _keys);
+        _next.Clear();
+
+        // Records past this step's count still point at colliders of a busier step: let those go.
+        if (_recordCount < _recordsUsed)
+        {
+            Array.Clear(_records, _recordCount, _recordsUsed - _recordCount);
+        }
+
+        _recordsUsed = _recordCount;
     }
 
     /// <summary>A collider left the world: each of its pairs leaves now.</summary>
     public void RemoveAllFor(Collider c)
     {
-        if (c.PairCount == 0)
+        if (c.PairsAsFirst is null && c.PairsAsSecond is null)
         {
             return;
         }
 
-        // Calls made here may retire further pairs, but never add or move any.
-        for (int i = 0; i < _pairs.Count && c.PairCount > 0; i++)
+        _mayHoldDead = true;
+        // Always the head: calls made here may retire further pairs.
+        while (c.PairsAsFirst is { } first)
         {
-            var p = _pairs[i];
-            if (!p.Dead && (p.A == c || p.B == c))
-            {
-                Retire(p);
-                Send(p, TriggerPhase.Leave);
-            }
+            Retire(first);
+            Send(first, TriggerPhase.Leave);
+        }
+
+        while (c.PairsAsSecond is { } second)
+        {
+            Retire(second);
+            Send(second, TriggerPhase.Leave);
         }
     }
 
-    /// <summary>The keys of the pairs touching now, for tests that compare broadphases.</summary>
-    internal void CopyKeys(List<long> into)
+    private ContactPair Open(Collider a, Collider b, bool trigger, ulong key)
     {
-        foreach (var key in _byKey.Keys)
+        var pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        pair.Init(a, b, trigger, key);
+        pair.NextOfA = a.PairsAsFirst;
+        if (a.PairsAsFirst is not null)
         {
-            into.Add(key);
+            a.PairsAsFirst.PrevOfA = pair;
+        }
+
+        a.PairsAsFirst = pair;
+        pair.NextOfB = b.PairsAsSecond;
+        if (b.PairsAsSecond is not null)
+        {
+            b.PairsAsSecond.PrevOfB = pair;
+        }
+
+        b.PairsAsSecond = pair;
+        _live++;
+        return pair;
+    }
+
+    /// <summary>The pairs touching now as (lower id, higher id, trigger), for tests that compare broadphases.</summary>
+    internal void CopyPairs(List<(int, int, bool)> into)
+    {
+        foreach (var p in _pairs)
+        {
+            if (!p.Dead)
+            {
+                into.Add((p.A.Id, p.B.Id, p.IsTrigger));
+            }
         }
     }
 
     private void Retire(ContactPair p)
     {
         p.Dead = true;
-        _byKey.Remove(p.Key);
-        p.A.PairCount--;
-        p.B.PairCount--;
+        _live--;
+        if (p.PrevOfA is null)
+        {
+            p.A.PairsAsFirst = p.NextOfA;
+        }
+        else
+        {
+            p.PrevOfA.NextOfA = p.NextOfA;
+        }
+
+        if (p.NextOfA is not null)
+        {
+            p.NextOfA.PrevOfA = p.PrevOfA;
+        }
+
+        if (p.PrevOfB is null)
+        {
+            p.B.PairsAsSecond = p.NextOfB;
+        }
+        else
+        {
+            p.PrevOfB.NextOfB = p.NextOfB;
+        }
+
+        if (p.NextOfB is not null)
+        {
+            p.NextOfB.PrevOfB = p.PrevOfB;
+        }
+
+        p.NextOfA = p.PrevOfA = p.NextOfB = p.PrevOfB = null;
     }
 
     private void Recycle(ContactPair p)
@@ -126,19 +256,64 @@ internal sealed class ContactTracker
 
     private void Send(ContactPair p, TriggerPhase phase)
     {
-        if (p.IsTrigger)
+        if (WantsCalls(p.A))
         {
-            ToSide(p.A, p.B, null, phase);
-            ToSide(p.B, p.A, null, phase);
+            ToSide(p, p.A, p.B, p.IsTrigger ? null : p.ForA, phase);
         }
-        else
+
+        if (WantsCalls(p.B))
         {
-            ToSide(p.A, p.B, p.ForA, phase);
-            ToSide(p.B, p.A, p.ForB, phase);
+            ToSide(p, p.B, p.A, p.IsTrigger ? null : p.ForB, phase);
         }
     }
 
-    private void ToSide(Collider self, Collider other, Collision? collision, TriggerPhase phase)
+    /// <summary>Whether any behaviour on the collider's object or its rigid body's object takes contact calls,
+    /// worked out again only when components come or go: most colliders (walls, the ground) have none.</summary>
+    internal static bool WantsCalls(Collider c)
+    {
+        var obj = c.OwnerOrNull;
+        if (obj is null)
+        {
+            return false;
+        }
+
+        var bodyObject = c.Body?.OwnerOrNull;
+        if (bodyObject == obj)
+        {
+            bodyObject = null;
+        }
+
+        int seen = obj.ComponentsVersion;
+        int bodySeen = bodyObject?.ComponentsVersion ?? -1;
+        if (seen != c.ListenersSeen || bodyObject != c.ListenersBodyObject || bodySeen != c.ListenersBodySeen)
+        {
+            c.ListenersSeen = seen;
+            c.ListenersBodyObject = bodyObject;
+            c.ListenersBodySeen = bodySeen;
+            c.HasListeners = HasContactBehaviour(obj) || (bodyObject is not null && HasContactBehaviour(bodyObject));
+        }
+
+        return c.HasListeners;
+    }
+
+    private static bool HasContactBehaviour(SceneObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b
+                && (b.Overrides(CallKind.TriggerEntered) || b.Overrides(CallKind.TriggerStaying) || b.Overrides(CallKind.TriggerLeft)
+                    || b.Overrides(CallKind.CollisionEntered) || b.Overrides(CallKind.CollisionStaying)
+                    || b.Overrides(CallKind.CollisionLeft)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void ToSide(ContactPair p, Collider self, Collider other, Collision? collision, TriggerPhase phase)
     {
         var obj = self.OwnerOrNull;
         if (obj is null)
@@ -146,14 +321,14 @@ internal sealed class ContactTracker
             return;
         }
 
-        ToObject(obj, other, collision, phase);
+        ToObject(p, obj, other, collision, phase);
         if (self.Body?.OwnerOrNull is { } bodyObject && bodyObject != obj)
         {
-            ToObject(bodyObject, other, collision, phase);
+            ToObject(p, bodyObject, other, collision, phase);
         }
     }
 
-    private void ToObject(SceneObject obj, Collider other, Collision? collision, TriggerPhase phase)
+    private void ToObject(ContactPair p, SceneObject obj, Collider other, Collision? collision, TriggerPhase phase)
     {
         var components = obj.Components;
         int n = components.Count;
@@ -170,6 +345,7 @@ internal sealed class ContactTracker
             }
             else
             {
+                p.Fill();
                 _world.Deliver(b, collision, phase);
             }
         }

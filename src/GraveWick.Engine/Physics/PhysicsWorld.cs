@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics.Geometry;
 
@@ -25,6 +26,8 @@ public sealed class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    private ColliderData[] _data = new ColliderData[64];
+    private BodyState[] _bodyState = new BodyState[16];
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _loose = new();
     private readonly List<Collider> _scratch = new();
@@ -34,7 +37,8 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _terrainCount;
     private int _queryStamp;
-    private int _stepStamp;
+    private float _step = 0.02f;
+    private bool _stepping;
     private int _seenPlacement = -1;
     private int _seenParents = -1;
     private bool _attachDirty = true;
@@ -294,7 +298,7 @@ public sealed class PhysicsWorld
 
     // ---- The step ----
 
-    /// <summary>One fixed step: integrate bodies, resolve contacts, then make the trigger and collision calls.</summary>
+    /// <summary>One fixed step: forces, contacts, velocities, moves, then the trigger and collision calls.</summary>
     internal void Step(float step)
     {
         if (!(step > 0f))
@@ -302,40 +306,54 @@ public sealed class PhysicsWorld
             return;
         }
 
+        _step = step;
         PrepareQueries(allowRebuild: false);
-        Integrate(step);
-        for (int i = 0; i < _colliders.Count; i++)
+        if (_bodyState.Length < _bodies.Count)
         {
-            _colliders[i].SyncShape();
+            _bodyState = new BodyState[Math.Max(_bodies.Count, _bodyState.Length * 2)];
         }
 
-        RebuildGrid();
-        _stepStamp++;
-        _solver.Begin();
-        var sink = new StepSink(this);
-        FindCandidates(ref sink, UseNaiveBroadphase);
-
-        _solver.Solve();
-        _tracker.Deliver(_stepStamp);
-    }
-
-    private void Integrate(float dt)
-    {
-        // Moves are worked out for every body before any is made, so the sweeps all see one picture.
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            if (!body.IsDynamic)
+            ref var state = ref _bodyState[i];
+            if (body.IsDynamic)
+            {
+                body.IntegrateVelocity(step, _gravity);
+                state.InvMass = 1f / body.Mass;
+            }
+            else
             {
                 body.ClearPending();
-                body.PendingMove = Vector3.Zero;
-                continue;
+                state.InvMass = 0f;
             }
 
-            body.IntegrateVelocity(dt, _gravity);
-            body.PendingMove = Sweep(body, body.Velocity * dt);
+            state.Velocity = body.Velocity;
+            state.Shift = Vector3.Zero;
         }
 
+        _stepping = true;
+        try
+        {
+            RebuildGrid();
+            _tracker.Begin();
+            var sink = new StepSink(this);
+            FindCandidates(ref sink, UseNaiveBroadphase);
+            _solver.Solve(_bodyState, step);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+
+        Move(step);
+        _tracker.Deliver();
+    }
+
+    /// <summary>Every dynamic body goes where its velocity (after the contacts) takes it, plus the push out of
+    /// anything it was found inside; each transform is written once.</summary>
+    private void Move(float dt)
+    {
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -344,10 +362,13 @@ public sealed class PhysicsWorld
                 continue;
             }
 
+            ref readonly var state = ref _bodyState[i];
+            body.Velocity = state.Velocity;
+            var move = state.Velocity * dt + state.Shift;
             var t = body.Transform;
-            if (body.PendingMove != Vector3.Zero)
+            if (move != Vector3.Zero)
             {
-                t.Position += body.PendingMove;
+                t.Position += move;
             }
 
             if (!body.FreezeRotation && body.AngularVelocity != Vector3.Zero)
@@ -357,121 +378,105 @@ public sealed class PhysicsWorld
         }
     }
 
-    /// <summary>A move longer than the body is thick could skip a wall: stop it where its middle would meet the first
-    /// solid, deep enough in that the contact is found and resolved this step.</summary>
-    private Vector3 Sweep(RigidBody body, Vector3 move)
-    {
-        float length2 = move.LengthSquared();
-        if (length2 == 0f)
-        {
-            return move;
-        }
-
-        Collider? lead = null;
-        float thickness = float.MaxValue;
-        for (int i = 0; i < body.Colliders.Count; i++)
-        {
-            var c = body.Colliders[i];
-            if (!c.IsTrigger && c.Shape.Thickness < thickness)
-            {
-                thickness = c.Shape.Thickness;
-                lead = c;
-            }
-        }
-
-        if (lead is null || length2 <= thickness * thickness)
-        {
-            return move;
-        }
-
-        float length = MathF.Sqrt(length2);
-        if (Cast(lead.Shape.Center, move, length, LayerMatrix.MaskFor(lead.Layer), body, out var hit))
-        {
-            float allowed = MathF.Max(0f, hit.Distance - 0.5f * thickness);
-            return move * (allowed / length);
-        }
-
-        return move;
-    }
-
     /// <summary>The pairs whose boxes come within the contact offset, one of them able to move: from the grid, or
     /// by testing every pair.</summary>
     internal void FindCandidates<T>(ref T sink, bool naive) where T : struct, IPairSink
     {
         if (!naive)
         {
-            _grid.FindPairs(ref sink, _colliders, _contactOffset);
+            _grid.FindPairs(ref sink, _contactOffset);
             return;
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        int count = _colliders.Count;
+        for (int i = 0; i < count; i++)
         {
-            var a = _colliders[i];
-            for (int j = i + 1; j < _colliders.Count; j++)
+            ref readonly var a = ref _data[i];
+            for (int j = i + 1; j < count; j++)
             {
-                var b = _colliders[j];
-                if ((a.Moving || b.Moving) && BroadphaseGrid.Near(a.Shape.Bounds, b.Shape.Bounds, _contactOffset))
+                ref readonly var b = ref _data[j];
+                if ((a.Moving || b.Moving)
+                    && BroadphaseGrid.Near(a.Shape.Bounds.Expanded(a.Reach), b.Shape.Bounds.Expanded(b.Reach), _contactOffset))
                 {
-                    sink.Candidate(a, b);
+                    sink.Candidate(i, j);
                 }
             }
         }
     }
 
-    /// <summary>The exact test of a candidate pair, and what follows from it.</summary>
-    internal void Examine(Collider a, Collider b)
+    /// <summary>The exact test of a candidate pair, and what follows from it. Kept out of line so the broadphase loops
+    /// stay small.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    internal void Examine(int ia, int ib)
     {
-        if (a.OwnerOrNull == b.OwnerOrNull)
-        {
-            return;
-        }
-
-        var ba = a.Body;
-        var bb = b.Body;
-        if ((ba is not null && ba == bb) || !LayerMatrix.Collides(a.Layer, b.Layer))
+        ref readonly var a = ref _data[ia];
+        ref readonly var b = ref _data[ib];
+        if (ReferenceEquals(a.Owner, b.Owner) || (a.Body is not null && ReferenceEquals(a.Body, b.Body))
+            || !LayerMatrix.Collides(a.Layer, b.Layer))
         {
             return;
         }
 
         if (a.Id > b.Id)
         {
-            (a, b) = (b, a);
-            (ba, bb) = (bb, ba);
+            Examine(b, a);
         }
+        else
+        {
+            Examine(a, b);
+        }
+    }
 
-        if (a.IsTrigger || b.IsTrigger)
+    private void Examine(in ColliderData a, in ColliderData b)
+    {
+        if (a.Trigger || b.Trigger)
         {
             if (Narrowphase.Overlap(a.Shape, b.Shape))
             {
-                _tracker.Touch(a, b, true, _stepStamp);
+                _tracker.Add(a.Collider, b.Collider, true, a.Listens || b.Listens);
             }
 
             return;
         }
 
-        if ((ba is null && bb is null) || !Narrowphase.Collide(a.Shape, b.Shape, _contactOffset, out var m))
+        if ((a.BodySlot < 0 && b.BodySlot < 0)
+            || !Narrowphase.Collide(a.Shape, b.Shape, _contactOffset + a.Reach + b.Reach, out var m))
         {
             return;
         }
 
-        var va = ba?.Velocity ?? Vector3.Zero;
-        var vb = bb?.Velocity ?? Vector3.Zero;
-        _tracker.Touch(a, b, false, _stepStamp).Fill(m, va, vb);
-        if (m.Separation >= 0f)
+        // Contacts are found before the bodies move: a gap that this step's approach closes is a contact now, so a
+        // fast body stops at a wall instead of passing it, and the collision is told with the speed it came in at.
+        var va = a.BodySlot < 0 ? Vector3.Zero : _bodyState[a.BodySlot].Velocity;
+        var vb = b.BodySlot < 0 ? Vector3.Zero : _bodyState[b.BodySlot].Velocity;
+        float approach = Vector3.Dot(va - vb, m.Normal) * _step;
+        if (MathF.Min(m.Separation, m.Separation + approach) > _contactOffset)
         {
+            // A gap this step does not close.
             return;
         }
 
-        var da = ba is { IsDynamic: true } ? ba : null;
-        var db = bb is { IsDynamic: true } ? bb : null;
-        if (da is null && db is null)
+        bool movesA = a.BodySlot >= 0 && _bodyState[a.BodySlot].InvMass > 0f;
+        bool movesB = b.BodySlot >= 0 && _bodyState[b.BodySlot].InvMass > 0f;
+        ref var touch = ref _tracker.Add(a.Collider, b.Collider, false, a.Listens || b.Listens);
+        touch.Manifold = m;
+        if (m.Separation > 0f)
+        {
+            // Where they will meet: on the surface of the side that stays put, else midway.
+            float towardA = !movesA ? 0.5f : !movesB ? -0.5f : 0f;
+            touch.Manifold.Shift(m.Normal * (towardA * m.Separation));
+        }
+
+        touch.VelocityA = va;
+        touch.VelocityB = vb;
+        if (!movesA && !movesB)
         {
             return;
         }
 
         var ma = a.Material ?? PhysicsMaterial.Default;
         var mb = b.Material ?? PhysicsMaterial.Default;
-        _solver.Add(da, db, va, vb, m.Normal, m.Separation, 0.5f * (ma.Friction + mb.Friction),
+        _solver.Add(_bodyState, a.BodySlot, b.BodySlot, m.Normal, m.Separation, 0.5f * (ma.Friction + mb.Friction),
             MathF.Max(ma.Bounciness, mb.Bounciness), _bounceThreshold);
     }
 
@@ -487,11 +492,16 @@ public sealed class PhysicsWorld
         c.Physics = this;
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
-        c.PairCount = 0;
         c.QueryStamp = 0;
         c.GridState = GridState.Loose;
         c.MarkShapeDirty();
         _colliders.Add(c);
+        if (_data.Length < _colliders.Count)
+        {
+            Array.Resize(ref _data, _data.Length * 2);
+        }
+
+        _data[c.Slot] = default;
         _loose.Add(c);
         if (c.IsTerrain)
         {
@@ -513,6 +523,8 @@ public sealed class PhysicsWorld
         _colliders[slot] = _colliders[last];
         _colliders[slot].Slot = slot;
         _colliders.RemoveAt(last);
+        _data[slot] = _data[last];
+        _data[last] = default;
         if (c.GridState == GridState.Loose)
         {
             _loose.Remove(c);
@@ -541,6 +553,10 @@ public sealed class PhysicsWorld
         body.Physics = this;
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        if (_bodyState.Length < _bodies.Count)
+        {
+            Array.Resize(ref _bodyState, _bodyState.Length * 2);
+        }
         _attachDirty = true;
     }
 
@@ -626,7 +642,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.SyncShape() && c.GridState == GridState.Cells && !c.FatBounds.Contains(c.Shape.Bounds))
+            if (c.SyncShape() && c.GridState == GridState.Cells && !_data[i].Fat.Contains(c.Shape.Bounds))
             {
                 c.GridState = GridState.Loose;
                 _loose.Add(c);
@@ -639,10 +655,60 @@ public sealed class PhysicsWorld
         }
     }
 
+    /// <summary>Copies what the step needs of every collider into the data array, then builds the grid from it.</summary>
     private void RebuildGrid()
     {
         RefreshAttachmentsIfNeeded();
-        _grid.Build(_colliders, _contactOffset);
+        int count = _colliders.Count;
+        _grid.BeginSizes();
+        for (int i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            ref var d = ref _data[i];
+            c.SyncShape();
+            if (!ReferenceEquals(d.Collider, c))
+            {
+                d.Collider = c;
+                d.Owner = c.OwnerOrNull;
+                d.Id = c.Id;
+                d.ShapeStamp = c.ShapeStamp - 1;
+            }
+
+            if (d.ShapeStamp != c.ShapeStamp)
+            {
+                d.Shape = c.Shape;
+                d.ShapeStamp = c.ShapeStamp;
+            }
+
+            if (!ReferenceEquals(d.Body, c.Body))
+            {
+                d.Body = c.Body;
+            }
+
+            var material = c.Material;
+            if (!ReferenceEquals(d.Material, material))
+            {
+                d.Material = material;
+            }
+
+            d.Layer = d.Owner!.Layer & 31;
+            d.Trigger = c.IsTrigger;
+            d.Moving = c.Moving;
+            if (d.Body is { } body)
+            {
+                d.BodySlot = body.Slot;
+                d.Reach = _stepping && _bodyState[body.Slot].InvMass > 0f ? _bodyState[body.Slot].Velocity.Length() * _step : 0f;
+            }
+            else
+            {
+                d.BodySlot = -1;
+                d.Reach = 0f;
+            }
+            d.Listens = ContactTracker.WantsCalls(c);
+            _grid.NoteSize(d.Shape.Bounds);
+        }
+
+        _grid.Build(_data, count, _contactOffset);
         _loose.Clear();
         _seenPlacement = Transform.PlacementChanges;
     }
@@ -698,6 +764,6 @@ public sealed class PhysicsWorld
 
         public StepSink(PhysicsWorld physics) => _physics = physics;
 
-        public void Candidate(Collider a, Collider b) => _physics.Examine(a, b);
+        public void Candidate(int a, int b) => _physics.Examine(a, b);
     }
 }
