@@ -6,7 +6,7 @@ namespace GraveWick.Engine.Physics;
 internal sealed partial class BroadphaseGrid
 {
     /// <summary>The colliders entered in the cells that <paramref name="box"/> covers (not the large ones).</summary>
-    public void VisitBox<T>(in Bounds box, ref T visitor) where T : struct, IColliderVisitor
+    public void VisitBox<T>(in Bounds box, ColliderData[] data, ref T visitor) where T : struct, IColliderVisitor
     {
         int x0 = CellX(box.Min.X);
         int x1 = CellX(box.Max.X);
@@ -21,7 +21,7 @@ internal sealed partial class BroadphaseGrid
                 int row = (z * _ny + y) * _nx;
                 for (int x = x0; x <= x1; x++)
                 {
-                    VisitCell(row + x, ref visitor);
+                    VisitCell(row + x, data, ref visitor);
                 }
             }
         }
@@ -31,7 +31,7 @@ internal sealed partial class BroadphaseGrid
     /// Walks the cells along a ray (unit direction) in order, cell by cell, and stops once the nearest hit found
     /// lies within the cells already walked.
     /// </summary>
-    public void Traverse<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IColliderVisitor
+    public void Traverse<T>(Vector3 origin, Vector3 dir, float maxDistance, ColliderData[] data, ref T visitor) where T : struct, IColliderVisitor
     {
         var gmin = _origin;
         var gmax = _origin + new Vector3(_nx, _ny, _nz) * _cellSize;
@@ -59,7 +59,7 @@ internal sealed partial class BroadphaseGrid
         float dz = sz != 0 ? _cellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
         while (true)
         {
-            VisitCell((z * _ny + y) * _nx + x, ref visitor);
+            VisitCell((z * _ny + y) * _nx + x, data, ref visitor);
             float exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
             if (visitor.Reach <= exit || exit > t1)
             {
@@ -96,13 +96,13 @@ internal sealed partial class BroadphaseGrid
         }
     }
 
-    private void VisitCell<T>(int cell, ref T visitor) where T : struct, IColliderVisitor
+    private void VisitCell<T>(int cell, ColliderData[] data, ref T visitor) where T : struct, IColliderVisitor
     {
         int end = _cellStart[cell + 1];
         for (int i = _cellStart[cell]; i < end; i++)
         {
             var c = _colliders[_entries[i].Index];
-            if (c.GridState == GridState.Cells && c.Physics is not null)
+            if (c.Physics is not null && data[c.Slot].State == GridState.Cells)
             {
                 visitor.Visit(c);
             }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.Intrinsics;
+using GraveWick.Engine.Physics.Geometry;
 
 namespace GraveWick.Engine.Physics;
 
@@ -41,11 +42,14 @@ internal sealed partial class BroadphaseGrid
 
     public List<Collider> Large => _large;
 
+    /// <summary>The colliders as listed at the last build (what a build index names).</summary>
+    public Collider[] Colliders => _colliders;
+
     public float CellSize => _cellSize;
 
     public int CellCount => _cells;
 
-    public void Build(ColliderData[] data, int count, float contactOffset)
+    public void Build(ColliderData[] data, WorldShape[] shapes, Bounds[] fat, int count, float contactOffset)
     {
         _large.Clear();
         if (_colliders.Length < count)
@@ -133,7 +137,7 @@ internal sealed partial class BroadphaseGrid
                 _colliders[i] = d.Collider;
             }
 
-            ref readonly var tight = ref d.Shape.Bounds;
+            ref readonly var tight = ref shapes[i].Bounds;
             ref var e = ref _all[i];
             var reach = Vector128.Create(d.Reach, d.Reach, d.Reach, 0f);
             e.Min = tight.Min.AsVector128() - reach;
@@ -148,7 +152,7 @@ internal sealed partial class BroadphaseGrid
 
             var fatMin = e.Min - margin;
             var fatMax = e.Max + margin;
-            d.Fat = Bounds.FromMinMax(fatMin.AsVector3(), fatMax.AsVector3());
+            fat[i] = Bounds.FromMinMax(fatMin.AsVector3(), fatMax.AsVector3());
             var lo = CellOf(fatMin, origin, inv, top);
             var hi = CellOf(fatMax, origin, inv, top);
             e.Cell0 = lo;
@@ -158,7 +162,7 @@ internal sealed partial class BroadphaseGrid
             int covered = span.GetElement(0) * span.GetElement(1) * span.GetElement(2);
             if (covered > MaxCellsPerCollider || CellsCovered(tight.Size, _inv) > MaxCellsPerCollider)
             {
-                d.Collider.GridState = GridState.Large;
+                d.State = GridState.Large;
                 e.LargeOrder = _large.Count;
                 if (_largeIndex.Length == _large.Count)
                 {
@@ -170,7 +174,7 @@ internal sealed partial class BroadphaseGrid
                 continue;
             }
 
-            d.Collider.GridState = GridState.Cells;
+            d.State = GridState.Cells;
             entries += covered;
             for (int z = lo.GetElement(2); z <= hi.GetElement(2); z++)
             {

@@ -35,7 +35,8 @@ public abstract class Collider : Component
     /// <summary>It can move into things: it belongs to a rigid body or is a character mover.</summary>
     [CloneSkip] internal bool Moving;
 
-    [CloneSkip] internal GridState GridState;
+    /// <summary>One number shared by the colliders of one object (see <see cref="PhysicsWorld"/>).</summary>
+    [CloneSkip] internal int OwnerKey;
     [CloneSkip] internal int QueryStamp;
     [CloneSkip] internal ContactPair? PairsAsFirst;
     [CloneSkip] internal ContactPair? PairsAsSecond;

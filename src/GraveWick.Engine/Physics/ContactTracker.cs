@@ -23,8 +23,9 @@ internal sealed class ContactTracker
     // hold dead pairs, and the next matching looks for them.
     private bool _mayHoldDead;
     private TouchRecord[] _records = new TouchRecord[64];
+    private ContactData[] _contacts = new ContactData[64];
     private int _recordCount;
-    private int _recordsUsed;
+    private int _contactCount;
     private int _live;
 
     public ContactTracker(World world) => _world = world;
@@ -33,31 +34,47 @@ internal sealed class ContactTracker
     public int Count => _live;
 
     /// <summary>Orders pairs by their colliders' ids (the order they entered the world), triggers after solids.</summary>
-    public static ulong KeyOf(Collider first, Collider second, bool trigger) =>
-        ((ulong)(uint)first.Id << 33) | ((ulong)(uint)second.Id << 1) | (trigger ? 1UL : 0UL);
+    public static ulong KeyOf(int firstId, int secondId, bool trigger) =>
+        ((ulong)(uint)firstId << 33) | ((ulong)(uint)secondId << 1) | (trigger ? 1UL : 0UL);
 
     /// <summary>A new step: nothing found touching yet.</summary>
     public void Begin()
     {
         _recordCount = 0;
+        _contactCount = 0;
         _sort.Clear();
     }
 
-    /// <summary>Notes a pair touching in this step (the first collider has the lower id); fill in the contact.</summary>
-    public ref TouchRecord Add(Collider a, Collider b, bool trigger, bool listens)
+    /// <summary>Notes a collider inside a trigger volume in this step (by places in the step's collider list; the
+    /// first has the lower id).</summary>
+    public void AddTrigger(int a, int idA, int b, int idB, bool listens) => Note(a, idA, b, idB, true, listens, -1);
+
+    /// <summary>Notes two solids touching in this step; fill in how.</summary>
+    public ref ContactData AddContact(int a, int idA, int b, int idB, bool listens)
+    {
+        if (_contactCount == _contacts.Length)
+        {
+            Array.Resize(ref _contacts, _contactCount * 2);
+        }
+
+        Note(a, idA, b, idB, false, listens, _contactCount);
+        return ref _contacts[_contactCount++];
+    }
+
+    private void Note(int a, int idA, int b, int idB, bool trigger, bool listens, int contact)
     {
         if (_recordCount == _records.Length)
         {
             Array.Resize(ref _records, _recordCount * 2);
         }
 
-        _sort.Add(KeyOf(a, b, trigger), _recordCount);
+        _sort.Add(KeyOf(idA, idB, trigger), _recordCount);
         ref var r = ref _records[_recordCount++];
         r.A = a;
         r.B = b;
+        r.Contact = contact;
         r.IsTrigger = trigger;
         r.Listens = listens;
-        return ref r;
     }
 
     /// <summary>
@@ -65,7 +82,7 @@ internal sealed class ContactTracker
     /// enter for new pairs, stay for kept ones, leave for those no longer touching. Walking two sorted lists side
     /// by side reads memory in order, which matters with thousands of pairs.
     /// </summary>
-    public void Deliver()
+    public void Deliver(Collider[] colliders)
     {
         _sort.Sort();
         var previous = _pairs;
@@ -116,14 +133,14 @@ internal sealed class ContactTracker
                 pair = previous[i++];
                 phase = TriggerPhase.Stay;
             }
-            else if (found.A.Physics is null || found.B.Physics is null)
+            else if (colliders[found.A].Physics is null || colliders[found.B].Physics is null)
             {
                 // One of them left the world during the calls made above.
                 continue;
             }
             else
             {
-                pair = Open(found.A, found.B, found.IsTrigger, key);
+                pair = Open(colliders[found.A], colliders[found.B], found.IsTrigger, key);
                 phase = TriggerPhase.Enter;
             }
 
@@ -133,9 +150,10 @@ internal sealed class ContactTracker
             // Most pairs (a zombie on the ground) have nobody to call: then the pair itself is not even read.
             if (found.Listens)
             {
-                if (!found.IsTrigger)
+                if (found.Contact >= 0)
                 {
-                    pair.Record(found.Manifold, found.VelocityA, found.VelocityB);
+                    ref readonly var contact = ref _contacts[found.Contact];
+                    pair.Record(contact.Manifold, contact.VelocityA, contact.VelocityB);
                 }
 
                 Send(pair, phase);
@@ -146,14 +164,6 @@ internal sealed class ContactTracker
         (_pairs, _next) = (_next, _pairs);
         (_keys, _nextKeys) = (_nextKeys, _keys);
         _next.Clear();
-
-        // Records past this step's count still point at colliders of a busier step: let those go.
-        if (_recordCount < _recordsUsed)
-        {
-            Array.Clear(_records, _recordCount, _recordsUsed - _recordCount);
-        }
-
-        _recordsUsed = _recordCount;
     }
 
     /// <summary>A collider left the world: each of its pairs leaves now.</summary>

@@ -39,7 +39,7 @@ public sealed partial class PhysicsWorld
             Results = results,
         };
         VisitOutsideCells(ref v);
-        _grid.Traverse(v.Origin, v.Direction, maxDistance, ref v);
+        _grid.Traverse(v.Origin, v.Direction, maxDistance, _data, ref v);
         SortByDistance(results);
         return results.Count;
     }
@@ -66,7 +66,7 @@ public sealed partial class PhysicsWorld
             Results = results,
         };
         VisitOutsideCells(ref v);
-        _grid.VisitBox(v.Probe.Bounds, ref v);
+        _grid.VisitBox(v.Probe.Bounds, _data, ref v);
         SortById(results);
         return results.Count;
     }
@@ -98,7 +98,7 @@ public sealed partial class PhysicsWorld
             Stamp = ++_queryStamp,
         };
         VisitOutsideCells(ref v);
-        _grid.Traverse(v.Origin, v.Direction, v.Best, ref v);
+        _grid.Traverse(v.Origin, v.Direction, v.Best, _data, ref v);
         if (v.Hit is null)
         {
             return false;
@@ -152,7 +152,7 @@ public sealed partial class PhysicsWorld
         v.Probe.Bounds = shape0.Bounds.Expanded(length + CharacterMover.SkinWidth);
         _scratch.Clear();
         VisitOutsideCells(ref v);
-        _grid.VisitBox(v.Probe.Bounds, ref v);
+        _grid.VisitBox(v.Probe.Bounds, _data, ref v);
 
         var offset = Vector3.Zero;
         var remaining = delta;

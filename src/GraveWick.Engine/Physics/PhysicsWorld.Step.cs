@@ -16,7 +16,9 @@ public sealed partial class PhysicsWorld
         }
 
         _step = step;
-        PrepareQueries(allowRebuild: false);
+
+        // The grid is built afresh below, from every collider as placed now: no need to look for moves first.
+        RefreshAttachmentsIfNeeded();
         if (_bodyState.Length < _bodies.Count)
         {
             _bodyState = new BodyState[Math.Max(_bodies.Count, _bodyState.Length * 2)];
@@ -56,7 +58,15 @@ public sealed partial class PhysicsWorld
         }
 
         Move(step);
-        _tracker.Deliver();
+        _delivering = true;
+        try
+        {
+            _tracker.Deliver(_grid.Colliders);
+        }
+        finally
+        {
+            _delivering = false;
+        }
     }
 
     /// <summary>Every dynamic body goes where its velocity (after the contacts) takes it, plus the push out of
@@ -105,7 +115,7 @@ public sealed partial class PhysicsWorld
             {
                 ref readonly var b = ref _data[j];
                 if ((a.Moving || b.Moving)
-                    && BroadphaseGrid.Near(a.Shape.Bounds.Expanded(a.Reach), b.Shape.Bounds.Expanded(b.Reach), _contactOffset))
+                    && BroadphaseGrid.Near(_shapes[i].Bounds.Expanded(a.Reach), _shapes[j].Bounds.Expanded(b.Reach), _contactOffset))
                 {
                     sink.Candidate(i, j);
                 }
@@ -116,40 +126,44 @@ public sealed partial class PhysicsWorld
     /// <summary>The exact test of a candidate pair, and what follows from it. Kept out of line so the broadphase loops
     /// stay small.</summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
-    internal void Examine(int ia, int ib)
+    internal void ExamineCandidate(int ia, int ib)
     {
         ref readonly var a = ref _data[ia];
         ref readonly var b = ref _data[ib];
-        if (ReferenceEquals(a.Owner, b.Owner) || (a.Body is not null && ReferenceEquals(a.Body, b.Body))
-            || !LayerMatrix.Collides(a.Layer, b.Layer))
+        if (a.OwnerKey == b.OwnerKey || (a.BodySlot >= 0 && a.BodySlot == b.BodySlot) || !LayerMatrix.Collides(a.Layer, b.Layer))
         {
             return;
         }
 
         if (a.Id > b.Id)
         {
-            Examine(b, a);
+            Examine(ib, ia);
         }
         else
         {
-            Examine(a, b);
+            Examine(ia, ib);
         }
     }
 
-    private void Examine(in ColliderData a, in ColliderData b)
+    /// <summary>The exact test of a pair of different objects and bodies, <paramref name="ia"/> the one that entered
+    /// the world first.</summary>
+    private void Examine(int ia, int ib)
     {
+        ref readonly var a = ref _data[ia];
+        ref readonly var b = ref _data[ib];
+        ref readonly var sa = ref _shapes[ia];
+        ref readonly var sb = ref _shapes[ib];
         if (a.Trigger || b.Trigger)
         {
-            if (Narrowphase.Overlap(a.Shape, b.Shape))
+            if (Narrowphase.Overlap(sa, sb))
             {
-                _tracker.Add(a.Collider, b.Collider, true, a.Listens || b.Listens);
+                _tracker.AddTrigger(ia, a.Id, ib, b.Id, a.Listens || b.Listens);
             }
 
             return;
         }
 
-        if ((a.BodySlot < 0 && b.BodySlot < 0)
-            || !Narrowphase.Collide(a.Shape, b.Shape, _contactOffset + a.Reach + b.Reach, out var m))
+        if ((a.BodySlot < 0 && b.BodySlot < 0) || !Narrowphase.Collide(sa, sb, _contactOffset + a.Reach + b.Reach, out var m))
         {
             return;
         }
@@ -167,7 +181,7 @@ public sealed partial class PhysicsWorld
 
         bool movesA = a.BodySlot >= 0 && _bodyState[a.BodySlot].InvMass > 0f;
         bool movesB = b.BodySlot >= 0 && _bodyState[b.BodySlot].InvMass > 0f;
-        ref var touch = ref _tracker.Add(a.Collider, b.Collider, false, a.Listens || b.Listens);
+        ref var touch = ref _tracker.AddContact(ia, a.Id, ib, b.Id, a.Listens || b.Listens);
         touch.Manifold = m;
         if (m.Separation > 0f)
         {
@@ -195,6 +209,6 @@ public sealed partial class PhysicsWorld
 
         public StepSink(PhysicsWorld physics) => _physics = physics;
 
-        public void Candidate(int a, int b) => _physics.Examine(a, b);
+        public void Candidate(int a, int b) => _physics.ExamineCandidate(a, b);
     }
 }

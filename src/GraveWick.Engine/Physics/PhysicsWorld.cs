@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics.Geometry;
 
 namespace GraveWick.Engine.Physics;
 
@@ -26,6 +27,8 @@ public sealed partial class PhysicsWorld
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
     private ColliderData[] _data = new ColliderData[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Bounds[] _fat = new Bounds[64];
     private BodyState[] _bodyState = new BodyState[16];
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _loose = new();
@@ -38,6 +41,9 @@ public sealed partial class PhysicsWorld
     private int _queryStamp;
     private float _step = 0.02f;
     private bool _stepping;
+
+    // While the step's calls are made, the grid's list of colliders names the colliders of the pairs being told.
+    private bool _delivering;
     private int _seenPlacement = -1;
     private int _seenParents = -1;
     private bool _attachDirty = true;
@@ -110,14 +116,16 @@ public sealed partial class PhysicsWorld
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
         c.QueryStamp = 0;
-        c.GridState = GridState.Loose;
         c.MarkShapeDirty();
         _colliders.Add(c);
         if (_data.Length < _colliders.Count)
         {
             Array.Resize(ref _data, _data.Length * 2);
+            Array.Resize(ref _shapes, _data.Length);
+            Array.Resize(ref _fat, _data.Length);
         }
 
+        // Loose until the next build puts it in the grid.
         _data[c.Slot] = default;
         _loose.Add(c);
         if (c.IsTerrain)
@@ -140,9 +148,12 @@ public sealed partial class PhysicsWorld
         _colliders[slot] = _colliders[last];
         _colliders[slot].Slot = slot;
         _colliders.RemoveAt(last);
+        bool loose = _data[slot].State == GridState.Loose;
         _data[slot] = _data[last];
+        _shapes[slot] = _shapes[last];
+        _fat[slot] = _fat[last];
         _data[last] = default;
-        if (c.GridState == GridState.Loose)
+        if (loose)
         {
             _loose.Remove(c);
         }
@@ -223,8 +234,25 @@ public sealed partial class PhysicsWorld
             var body = FindBody(c.Owner);
             c.Body = body;
             c.Moving = body is not null || c is CharacterMover;
+            c.OwnerKey = OwnerKeyOf(c.Owner);
             body?.Colliders.Add(c);
         }
+    }
+
+    /// <summary>The id of the first of an object's colliders in this world: one number for "the same object".</summary>
+    private int OwnerKeyOf(SceneObject obj)
+    {
+        int key = int.MaxValue;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.Physics == this && c.Id < key)
+            {
+                key = c.Id;
+            }
+        }
+
+        return key;
     }
 
     /// <summary>The nearest active rigid body on the object or a parent (any, for an object not running).</summary>
@@ -247,7 +275,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Brings the shapes up to date with the transforms before a query. Colliders that moved out of their
     /// grid cells are tested one by one until the next build; when many have, the grid is built again.</summary>
-    private void PrepareQueries(bool allowRebuild = true)
+    private void PrepareQueries()
     {
         RefreshAttachmentsIfNeeded();
         if (Transform.PlacementChanges == _seenPlacement)
@@ -259,14 +287,14 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.SyncShape() && c.GridState == GridState.Cells && !_data[i].Fat.Contains(c.Shape.Bounds))
+            if (c.SyncShape() && _data[i].State == GridState.Cells && !_fat[i].Contains(c.Shape.Bounds))
             {
-                c.GridState = GridState.Loose;
+                _data[i].State = GridState.Loose;
                 _loose.Add(c);
             }
         }
 
-        if (allowRebuild && _loose.Count > 32 && _loose.Count * 8 > _colliders.Count)
+        if (!_delivering && _loose.Count > 32 && _loose.Count * 8 > _colliders.Count)
         {
             RebuildGrid();
         }
@@ -286,20 +314,14 @@ public sealed partial class PhysicsWorld
             if (!ReferenceEquals(d.Collider, c))
             {
                 d.Collider = c;
-                d.Owner = c.OwnerOrNull;
                 d.Id = c.Id;
                 d.ShapeStamp = c.ShapeStamp - 1;
             }
 
             if (d.ShapeStamp != c.ShapeStamp)
             {
-                d.Shape = c.Shape;
+                _shapes[i] = c.Shape;
                 d.ShapeStamp = c.ShapeStamp;
-            }
-
-            if (!ReferenceEquals(d.Body, c.Body))
-            {
-                d.Body = c.Body;
             }
 
             var material = c.Material;
@@ -308,10 +330,11 @@ public sealed partial class PhysicsWorld
                 d.Material = material;
             }
 
-            d.Layer = d.Owner!.Layer & 31;
+            d.OwnerKey = c.OwnerKey;
+            d.Layer = c.Owner.Layer & 31;
             d.Trigger = c.IsTrigger;
             d.Moving = c.Moving;
-            if (d.Body is { } body)
+            if (c.Body is { } body)
             {
                 d.BodySlot = body.Slot;
                 d.Reach = _stepping && _bodyState[body.Slot].InvMass > 0f ? _bodyState[body.Slot].Velocity.Length() * _step : 0f;
@@ -321,11 +344,12 @@ public sealed partial class PhysicsWorld
                 d.BodySlot = -1;
                 d.Reach = 0f;
             }
+
             d.Listens = ContactTracker.WantsCalls(c);
-            _grid.NoteSize(d.Shape.Bounds);
+            _grid.NoteSize(_shapes[i].Bounds);
         }
 
-        _grid.Build(_data, count, _contactOffset);
+        _grid.Build(_data, _shapes, _fat, count, _contactOffset);
         _loose.Clear();
         _seenPlacement = Transform.PlacementChanges;
     }
