@@ -94,6 +94,9 @@ public sealed class SceneObject
     /// that want contact calls.</summary>
     internal int ComponentsVersion { get; private set; }
 
+    /// <summary>The same count over every object of the process: when it has not moved, no object's has.</summary>
+    internal static int AnyComponentsVersion { get; private set; }
+
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public SceneObject Root
@@ -195,6 +198,7 @@ public sealed class SceneObject
         c.AttachTo(this);
         _components.Add(c);
         ComponentsVersion++;
+        AnyComponentsVersion++;
         if (World is not null)
         {
             World.Index.AddComponent(c);
@@ -216,6 +220,7 @@ public sealed class SceneObject
         World?.Index.RemoveComponent(c);
         _components.RemoveAt(i);
         ComponentsVersion++;
+        AnyComponentsVersion++;
         World?.ComponentDestroyed(c);
     }
 
