@@ -13,7 +13,7 @@ internal static class PhysicsBenchScenes
     /// rigid body, walking at 2 to 4 units a second, bouncing off the walls and the others, with a trigger volume
     /// of reach (radius 1) around it, as the zombies carry.
     /// </summary>
-    public static World Crowd(int capsules, bool naive, int seed = 1)
+    public static World Crowd(int capsules, bool naive, bool listening = false, int seed = 1)
     {
         var world = new World(new WorldOptions { Seed = seed });
         world.Scenes.Register("Crowd", scene =>
@@ -42,6 +42,10 @@ internal static class PhysicsBenchScenes
                 rb.FreezeRotation = true;
                 float angle = rng.NextSingle() * MathF.Tau;
                 rb.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2f + 2f * rng.NextSingle());
+                if (listening)
+                {
+                    o.AddComponent<ZombieListener>();
+                }
             }
 
             return [];

@@ -4,8 +4,10 @@ using GraveWick.Engine.Core;
 namespace GraveWick.Bench.Physics;
 
 /// <summary>
-/// One physics step of a crowd of moving capsules (rigid bodies with a trigger each), with the grid and with the
-/// all-pairs search it replaces. The grid's cost should grow with the crowd, the naive search's with its square.
+/// One physics step of a horde of moving capsules (rigid bodies with a trigger each): with the grid, with the
+/// all-pairs search it replaces, and with the grid and a behaviour on every zombie taking its trigger and
+/// collision calls (as the game's zombies do). The grid's cost should grow with the horde, the naive search's
+/// with its square.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -15,16 +17,16 @@ public class PhysicsStepBenchmark
     [Params(100, 1_000, 10_000)]
     public int Capsules { get; set; }
 
-    [Params(false, true)]
-    public bool Naive { get; set; }
+    [Params(StepSetup.Grid, StepSetup.AllPairs, StepSetup.GridListening)]
+    public StepSetup Setup { get; set; }
 
     [GlobalSetup]
-    public void Setup()
+    public void Prepare()
     {
-        _world = PhysicsBenchScenes.Crowd(Capsules, Naive);
+        _world = PhysicsBenchScenes.Crowd(Capsules, naive: Setup == StepSetup.AllPairs, listening: Setup == StepSetup.GridListening);
 
         // Into the steady state: contacts made, pools and lists at their working size.
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 200; i++)
         {
             _world.Physics.Step(0.02f);
         }

@@ -41,8 +41,8 @@ public abstract class Collider : Component
     [CloneSkip] internal ContactPair? PairsAsFirst;
     [CloneSkip] internal ContactPair? PairsAsSecond;
 
-    // Whether its object (or its rigid body's object) has behaviours that take contact calls, as last seen.
-    [CloneSkip] internal bool HasListeners;
+    // The behaviours of its object (and its rigid body's object) that take contact calls, as last seen.
+    [CloneSkip] internal Behaviour[] Listeners = [];
     [CloneSkip] internal int ListenersSeen = -1;
     [CloneSkip] internal SceneObject? ListenersBodyObject;
     [CloneSkip] internal int ListenersBodySeen = -1;

@@ -56,15 +56,8 @@ internal sealed class ContactPair
         }
 
         _filled = true;
-        ref readonly var m = ref _manifold;
-        ForA.Set(A, B, _velocityA - _velocityB);
-        ForB.Set(B, A, _velocityB - _velocityA);
-        for (int i = 0; i < m.Count; i++)
-        {
-            var p = m.Point(i);
-            ForA.AddContact(new ContactPoint(p, m.Normal, m.Separation, A, B));
-            ForB.AddContact(new ContactPoint(p, -m.Normal, m.Separation, B, A));
-        }
+        ForA.Set(A, B, _manifold, fromFirst: true, _velocityA - _velocityB);
+        ForB.Set(B, A, _manifold, fromFirst: false, _velocityB - _velocityA);
     }
 
     public void Clear()

@@ -47,21 +47,22 @@ internal sealed class ContactTracker
 
     /// <summary>Notes a collider inside a trigger volume in this step (by places in the step's collider list; the
     /// first has the lower id).</summary>
-    public void AddTrigger(int a, int idA, int b, int idB, bool listens) => Note(a, idA, b, idB, true, listens, -1);
+    public void AddTrigger(int a, int idA, int b, int idB, bool listensA, bool listensB) =>
+        Note(a, idA, b, idB, true, listensA, listensB, -1);
 
     /// <summary>Notes two solids touching in this step; fill in how.</summary>
-    public ref ContactData AddContact(int a, int idA, int b, int idB, bool listens)
+    public ref ContactData AddContact(int a, int idA, int b, int idB, bool listensA, bool listensB)
     {
         if (_contactCount == _contacts.Length)
         {
             Array.Resize(ref _contacts, _contactCount * 2);
         }
 
-        Note(a, idA, b, idB, false, listens, _contactCount);
+        Note(a, idA, b, idB, false, listensA, listensB, _contactCount);
         return ref _contacts[_contactCount++];
     }
 
-    private void Note(int a, int idA, int b, int idB, bool trigger, bool listens, int contact)
+    private void Note(int a, int idA, int b, int idB, bool trigger, bool listensA, bool listensB, int contact)
     {
         if (_recordCount == _records.Length)
         {
@@ -74,7 +75,8 @@ internal sealed class ContactTracker
         r.B = b;
         r.Contact = contact;
         r.IsTrigger = trigger;
-        r.Listens = listens;
+        r.ListensA = listensA;
+        r.ListensB = listensB;
     }
 
     /// <summary>
@@ -113,7 +115,7 @@ internal sealed class ContactTracker
             {
                 var gone = previous[i++];
                 Retire(gone);
-                Send(gone, TriggerPhase.Leave);
+                Send(gone, TriggerPhase.Leave, WantsCalls(gone.A), WantsCalls(gone.B));
                 Recycle(gone);
                 continue;
             }
@@ -147,17 +149,14 @@ internal sealed class ContactTracker
             _nextKeys[_next.Count] = key;
             _next.Add(pair);
 
-            // Most pairs (a zombie on the ground) have nobody to call: then the pair itself is not even read.
-            if (found.Listens)
+            if (found.Contact >= 0)
             {
-                if (found.Contact >= 0)
-                {
-                    ref readonly var contact = ref _contacts[found.Contact];
-                    pair.Record(contact.Manifold, contact.VelocityA, contact.VelocityB);
-                }
-
-                Send(pair, phase);
+                ref readonly var contact = ref _contacts[found.Contact];
+                pair.Record(contact.Manifold, contact.VelocityA, contact.VelocityB);
             }
+
+            // The listeners were looked up in this step's sync; the ground's side (nobody) costs nothing.
+            Send(pair, phase, found.ListensA, found.ListensB);
         }
 
         // Pairs retired by calls made above stay listed as dead until the next step recycles them.
@@ -179,13 +178,13 @@ internal sealed class ContactTracker
         while (c.PairsAsFirst is { } first)
         {
             Retire(first);
-            Send(first, TriggerPhase.Leave);
+            Send(first, TriggerPhase.Leave, WantsCalls(first.A), WantsCalls(first.B));
         }
 
         while (c.PairsAsSecond is { } second)
         {
             Retire(second);
-            Send(second, TriggerPhase.Leave);
+            Send(second, TriggerPhase.Leave, WantsCalls(second.A), WantsCalls(second.B));
         }
     }
 
@@ -264,27 +263,32 @@ internal sealed class ContactTracker
         _pool.Push(p);
     }
 
-    private void Send(ContactPair p, TriggerPhase phase)
+    private void Send(ContactPair p, TriggerPhase phase, bool toA, bool toB)
     {
-        if (WantsCalls(p.A))
+        if (toA)
         {
-            ToSide(p, p.A, p.B, p.IsTrigger ? null : p.ForA, phase);
+            ToSide(p, p.A.Listeners, p.B, p.IsTrigger ? null : p.ForA, phase);
         }
 
-        if (WantsCalls(p.B))
+        if (toB)
         {
-            ToSide(p, p.B, p.A, p.IsTrigger ? null : p.ForB, phase);
+            ToSide(p, p.B.Listeners, p.A, p.IsTrigger ? null : p.ForB, phase);
         }
     }
 
-    /// <summary>Whether any behaviour on the collider's object or its rigid body's object takes contact calls,
-    /// worked out again only when components come or go: most colliders (walls, the ground) have none.</summary>
-    internal static bool WantsCalls(Collider c)
+    /// <summary>Whether any behaviour on the collider's object or its rigid body's object takes contact calls.</summary>
+    internal static bool WantsCalls(Collider c) => ListenersOf(c).Length > 0;
+
+    /// <summary>
+    /// The behaviours a collider's contact calls go to: those of its object that take any, then those of its rigid
+    /// body's object (a body feels its child colliders). Worked out again only when components come or go.
+    /// </summary>
+    private static Behaviour[] ListenersOf(Collider c)
     {
         var obj = c.OwnerOrNull;
         if (obj is null)
         {
-            return false;
+            return [];
         }
 
         var bodyObject = c.Body?.OwnerOrNull;
@@ -300,14 +304,34 @@ internal sealed class ContactTracker
             c.ListenersSeen = seen;
             c.ListenersBodyObject = bodyObject;
             c.ListenersBodySeen = bodySeen;
-            c.HasListeners = HasContactBehaviour(obj) || (bodyObject is not null && HasContactBehaviour(bodyObject));
+            int count = CountListeners(obj) + (bodyObject is null ? 0 : CountListeners(bodyObject));
+            if (count == 0)
+            {
+                c.Listeners = [];
+            }
+            else
+            {
+                var listeners = new Behaviour[count];
+                int n = CollectListeners(obj, listeners, 0);
+                if (bodyObject is not null)
+                {
+                    CollectListeners(bodyObject, listeners, n);
+                }
+
+                c.Listeners = listeners;
+            }
         }
 
-        return c.HasListeners;
+        return c.Listeners;
     }
 
-    private static bool HasContactBehaviour(SceneObject obj)
+    private static int CountListeners(SceneObject obj) => CollectListeners(obj, null, 0);
+
+    /// <summary>Writes an object's contact behaviours into <paramref name="into"/> from <paramref name="at"/> (or only
+    /// counts them); returns the place after the last.</summary>
+    private static int CollectListeners(SceneObject obj, Behaviour[]? into, int at)
     {
+        int n = 0;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -316,47 +340,34 @@ internal sealed class ContactTracker
                     || b.Overrides(CallKind.CollisionEntered) || b.Overrides(CallKind.CollisionStaying)
                     || b.Overrides(CallKind.CollisionLeft)))
             {
-                return true;
+                if (into is not null)
+                {
+                    into[at + n] = b;
+                }
+
+                n++;
             }
         }
 
-        return false;
+        return at + n;
     }
 
-    private void ToSide(ContactPair p, Collider self, Collider other, Collision? collision, TriggerPhase phase)
+    private void ToSide(ContactPair p, Behaviour[] listeners, Collider other, Collision? collision, TriggerPhase phase)
     {
-        var obj = self.OwnerOrNull;
-        if (obj is null)
+        if (collision is not null)
         {
-            return;
+            p.Fill();
         }
 
-        ToObject(p, obj, other, collision, phase);
-        if (self.Body?.OwnerOrNull is { } bodyObject && bodyObject != obj)
+        for (int i = 0; i < listeners.Length; i++)
         {
-            ToObject(p, bodyObject, other, collision, phase);
-        }
-    }
-
-    private void ToObject(ContactPair p, SceneObject obj, Collider other, Collision? collision, TriggerPhase phase)
-    {
-        var components = obj.Components;
-        int n = components.Count;
-        for (int i = 0; i < n && i < components.Count; i++)
-        {
-            if (components[i] is not Behaviour b)
-            {
-                continue;
-            }
-
             if (collision is null)
             {
-                _world.Deliver(b, other, phase);
+                _world.Deliver(listeners[i], other, phase);
             }
             else
             {
-                p.Fill();
-                _world.Deliver(b, collision, phase);
+                _world.Deliver(listeners[i], collision, phase);
             }
         }
     }

@@ -153,11 +153,13 @@ public sealed partial class PhysicsWorld
         ref readonly var b = ref _data[ib];
         ref readonly var sa = ref _shapes[ia];
         ref readonly var sb = ref _shapes[ib];
+        // Pairs nobody takes calls for are not kept: a behaviour added later sees them enter.
+        bool listens = a.Listens || b.Listens;
         if (a.Trigger || b.Trigger)
         {
-            if (Narrowphase.Overlap(sa, sb))
+            if (listens && Narrowphase.Overlap(sa, sb))
             {
-                _tracker.AddTrigger(ia, a.Id, ib, b.Id, a.Listens || b.Listens);
+                _tracker.AddTrigger(ia, a.Id, ib, b.Id, a.Listens, b.Listens);
             }
 
             return;
@@ -181,17 +183,21 @@ public sealed partial class PhysicsWorld
 
         bool movesA = a.BodySlot >= 0 && _bodyState[a.BodySlot].InvMass > 0f;
         bool movesB = b.BodySlot >= 0 && _bodyState[b.BodySlot].InvMass > 0f;
-        ref var touch = ref _tracker.AddContact(ia, a.Id, ib, b.Id, a.Listens || b.Listens);
-        touch.Manifold = m;
-        if (m.Separation > 0f)
+        if (listens)
         {
-            // Where they will meet: on the surface of the side that stays put, else midway.
-            float towardA = !movesA ? 0.5f : !movesB ? -0.5f : 0f;
-            touch.Manifold.Shift(m.Normal * (towardA * m.Separation));
+            ref var touch = ref _tracker.AddContact(ia, a.Id, ib, b.Id, a.Listens, b.Listens);
+            touch.Manifold = m;
+            if (m.Separation > 0f)
+            {
+                // Where they will meet: on the surface of the side that stays put, else midway.
+                float towardA = !movesA ? 0.5f : !movesB ? -0.5f : 0f;
+                touch.Manifold.Shift(m.Normal * (towardA * m.Separation));
+            }
+
+            touch.VelocityA = va;
+            touch.VelocityB = vb;
         }
 
-        touch.VelocityA = va;
-        touch.VelocityB = vb;
         if (!movesA && !movesB)
         {
             return;

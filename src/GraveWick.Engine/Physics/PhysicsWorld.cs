@@ -47,6 +47,8 @@ public sealed partial class PhysicsWorld
     private int _seenPlacement = -1;
     private int _seenParents = -1;
     private bool _attachDirty = true;
+    private bool _attachmentsChanged = true;
+    private int _seenComponents = -1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private float _contactOffset = 0.01f;
     private float _bounceThreshold = 1f;
@@ -91,7 +93,8 @@ public sealed partial class PhysicsWorld
 
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Pairs touching after the last step (solid contacts and colliders inside triggers).</summary>
+    /// <summary>Pairs touching after the last step (solid contacts and colliders inside triggers) that a behaviour on
+    /// either side takes calls for; pairs nobody listens to are not kept.</summary>
     public int ContactCount => _tracker.Count;
 
     /// <summary>Finds pairs by testing every collider against every other: the yardstick for the grid.</summary>
@@ -222,6 +225,7 @@ public sealed partial class PhysicsWorld
         }
 
         _attachDirty = false;
+        _attachmentsChanged = true;
         _seenParents = Transform.ParentChanges;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -306,6 +310,11 @@ public sealed partial class PhysicsWorld
         RefreshAttachmentsIfNeeded();
         int count = _colliders.Count;
         _grid.BeginSizes();
+
+        // Contact listeners change only when components come or go, or colliders change bodies.
+        bool listeners = _attachmentsChanged || SceneObject.AnyComponentsVersion != _seenComponents;
+        _attachmentsChanged = false;
+        _seenComponents = SceneObject.AnyComponentsVersion;
         for (int i = 0; i < count; i++)
         {
             var c = _colliders[i];
@@ -316,6 +325,11 @@ public sealed partial class PhysicsWorld
                 d.Collider = c;
                 d.Id = c.Id;
                 d.ShapeStamp = c.ShapeStamp - 1;
+                d.Listens = ContactTracker.WantsCalls(c);
+            }
+            else if (listeners)
+            {
+                d.Listens = ContactTracker.WantsCalls(c);
             }
 
             if (d.ShapeStamp != c.ShapeStamp)
@@ -345,7 +359,6 @@ public sealed partial class PhysicsWorld
                 d.Reach = 0f;
             }
 
-            d.Listens = ContactTracker.WantsCalls(c);
             _grid.NoteSize(_shapes[i].Bounds);
         }
 

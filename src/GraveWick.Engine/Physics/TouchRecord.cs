@@ -12,6 +12,7 @@ internal struct TouchRecord
 
     public bool IsTrigger;
 
-    /// <summary>Either side has behaviours that take contact calls.</summary>
-    public bool Listens;
+    /// <summary>The first side's, and the second side's, objects have behaviours that take contact calls.</summary>
+    public bool ListensA;
+    public bool ListensB;
 }

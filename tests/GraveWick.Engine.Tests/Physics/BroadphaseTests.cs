@@ -41,6 +41,12 @@ public class BroadphaseTests
                 o.Body(gravity: rng.Next(2) == 0, kinematic: rng.Next(4) == 0);
             }
 
+            // Pairs are kept only where a behaviour listens, as zombies and pick-ups do.
+            if (rng.Next(3) > 0)
+            {
+                o.AddComponent<Counter>();
+            }
+
             return o;
         }
 
@@ -75,6 +81,7 @@ public class BroadphaseTests
                         if ((x + z) % 3 == 0)
                         {
                             o.Body(gravity: false);
+                            o.AddComponent<Counter>();
                         }
                     }
                 }
