@@ -25,8 +25,11 @@ public class PhysicsStepBenchmark
     {
         _world = PhysicsBenchScenes.Crowd(Capsules, naive: Setup == StepSetup.AllPairs, listening: Setup == StepSetup.GridListening);
 
-        // Into the steady state: contacts made, pools and lists at their working size.
-        for (int i = 0; i < 200; i++)
+        // Into the steady state: contacts made, pools and lists at their working size (the busiest moment of a
+        // bouncing horde keeps creeping up for a while, and with it the pool of pairs). The all-pairs search
+        // takes a second a step at the largest size, and allocates nothing to warm up.
+        int warmUp = Setup == StepSetup.AllPairs ? 20 : 1500;
+        for (int i = 0; i < warmUp; i++)
         {
             _world.Physics.Step(0.02f);
         }

@@ -18,8 +18,6 @@ internal sealed partial class BroadphaseGrid
     public const int MaxCellsPerCollider = 64;
 
     private readonly int[] _histogram = new int[256];
-    private readonly Vector3[] _bucketMin = new Vector3[256];
-    private readonly Vector3[] _bucketMax = new Vector3[256];
     private readonly List<Collider> _large = new();
     private int[] _cellStart = new int[2];
     private int[] _cursor = new int[1];
@@ -39,6 +37,8 @@ internal sealed partial class BroadphaseGrid
     private int _nz = 1;
     private int _cells = 1;
     private float _margin;
+    private Vector3 _spanMin;
+    private Vector3 _spanMax;
 
     public List<Collider> Large => _large;
 
@@ -69,18 +69,8 @@ internal sealed partial class BroadphaseGrid
         int median = MedianBucket(count);
         float cell = MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
 
-        // The grid spans the colliders of about the typical size; bigger ones stick out and land in the border cells.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int e = 0; e < _histogram.Length && e <= median + 5; e++)
-        {
-            if (_histogram[e] > 0)
-            {
-                min = Vector3.Min(min, _bucketMin[e]);
-                max = Vector3.Max(max, _bucketMax[e]);
-            }
-        }
-
+        var min = _spanMin;
+        var max = _spanMax;
         if (min.X > max.X)
         {
             min = Vector3.Zero;
@@ -305,32 +295,23 @@ internal sealed partial class BroadphaseGrid
     /// <summary>Forgets the sizes noted for the last build.</summary>
     public void BeginSizes()
     {
-        for (int e = 0; e < _histogram.Length; e++)
-        {
-            if (_histogram[e] != 0)
-            {
-                _histogram[e] = 0;
-                _bucketMin[e] = new Vector3(float.MaxValue);
-                _bucketMax[e] = new Vector3(float.MinValue);
-            }
-        }
+        Array.Clear(_histogram);
+        _spanMin = new Vector3(float.MaxValue);
+        _spanMax = new Vector3(float.MinValue);
     }
 
-    /// <summary>Notes a collider's box for the next build: its size by power of two, and where those of each size lie.</summary>
-    public void NoteSize(in Bounds b)
+    /// <summary>Notes a collider's box for the next build: its size by power of two, and, unless it was too big for
+    /// cells last time, where it lies (the grid spans the others; big ones stick out into the border cells).</summary>
+    public void NoteSize(in Bounds b, bool wasLarge)
     {
         var s = b.Size;
         float size = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         int e = float.IsFinite(size) && size > 0f ? (BitConverter.SingleToInt32Bits(size) >> 23) & 0xff : 127;
-        if (_histogram[e]++ == 0)
+        _histogram[e]++;
+        if (!wasLarge)
         {
-            _bucketMin[e] = b.Min;
-            _bucketMax[e] = b.Max;
-        }
-        else
-        {
-            _bucketMin[e] = Vector3.Min(_bucketMin[e], b.Min);
-            _bucketMax[e] = Vector3.Max(_bucketMax[e], b.Max);
+            _spanMin = Vector3.Min(_spanMin, b.Min);
+            _spanMax = Vector3.Max(_spanMax, b.Max);
         }
     }
 

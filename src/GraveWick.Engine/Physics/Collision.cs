@@ -10,7 +10,7 @@ namespace GraveWick.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> _contacts = new(Manifold.MaxPoints);
+    private List<ContactPoint>? _contacts;
     private Manifold _manifold;
     private float _normalSign = 1f;
     private bool _listed;
@@ -46,6 +46,7 @@ public sealed class Collision
     {
         get
         {
+            _contacts ??= new List<ContactPoint>(Manifold.MaxPoints);
             if (!_listed)
             {
                 _listed = true;
@@ -87,7 +88,7 @@ public sealed class Collision
         _other = null;
         _manifold = default;
         _listed = false;
-        _contacts.Clear();
+        _contacts?.Clear();
     }
 
     public override string ToString() => $"{_collider} touching {_other}";

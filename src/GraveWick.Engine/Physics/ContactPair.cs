@@ -10,8 +10,9 @@ namespace GraveWick.Engine.Physics;
 /// </summary>
 internal sealed class ContactPair
 {
-    public readonly Collision ForA = new();
-    public readonly Collision ForB = new();
+    // Made on first use: pairs with a trigger never need them.
+    private Collision? _forA;
+    private Collision? _forB;
     public Collider A = null!;
     public Collider B = null!;
     public ulong Key;
@@ -28,6 +29,12 @@ internal sealed class ContactPair
     private Vector3 _velocityA;
     private Vector3 _velocityB;
     private bool _filled;
+
+    /// <summary>The collision as the first collider's side is told it.</summary>
+    public Collision ForA => _forA ??= new Collision();
+
+    /// <summary>The collision as the second collider's side is told it.</summary>
+    public Collision ForB => _forB ??= new Collision();
 
     public void Init(Collider a, Collider b, bool trigger, ulong key)
     {
@@ -65,7 +72,7 @@ internal sealed class ContactPair
         A = null!;
         B = null!;
         NextOfA = PrevOfA = NextOfB = PrevOfB = null;
-        ForA.Clear();
-        ForB.Clear();
+        _forA?.Clear();
+        _forB?.Clear();
     }
 }

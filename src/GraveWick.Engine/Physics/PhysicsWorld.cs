@@ -359,7 +359,7 @@ public sealed partial class PhysicsWorld
                 d.Reach = 0f;
             }
 
-            _grid.NoteSize(_shapes[i].Bounds);
+            _grid.NoteSize(_shapes[i].Bounds, d.State == GridState.Large);
         }
 
         _grid.Build(_data, _shapes, _fat, count, _contactOffset);
