@@ -9,9 +9,10 @@ internal static class PhysicsBenchScenes
 {
     /// <summary>
     /// A walled arena whose floor grows with the crowd, so the horde is equally dense at every size (one zombie
-    /// to 16 square units, about what a horde closing on the soldier looks like): each a capsule 1.8 tall on a
-    /// rigid body, walking at 2 to 4 units a second, bouncing off the walls and the others, with a trigger volume
-    /// of reach (radius 1) around it, as the zombies carry.
+    /// to 16 square units, about what a horde closing on the soldier looks like): each a capsule 1.8 tall standing
+    /// on the ground on a gravity-less rigid body, with a trigger volume of reach (radius 1) around it, as the
+    /// game's zombies carry, walking at 2 to 4 units a second. They bounce off the walls and each other without
+    /// losing speed, so the horde keeps moving however long the benchmark runs.
     /// </summary>
     public static World Crowd(int capsules, bool naive, bool listening = false, int seed = 1)
     {
@@ -39,6 +40,7 @@ internal static class PhysicsBenchScenes
                 reach.Radius = 1f;
                 reach.IsTrigger = true;
                 var rb = o.AddComponent<RigidBody>();
+                rb.UseGravity = false;
                 rb.FreezeRotation = true;
                 float angle = rng.NextSingle() * MathF.Tau;
                 rb.Velocity = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * (2f + 2f * rng.NextSingle());
@@ -52,6 +54,9 @@ internal static class PhysicsBenchScenes
         });
         world.Start("Crowd");
         world.Physics.UseNaiveBroadphase = naive;
+
+        // Every approach bounces, so no speed is lost to soft touches.
+        world.Physics.BounceThreshold = 0f;
         return world;
     }
 

@@ -6,13 +6,16 @@ namespace GraveWick.Engine.Physics;
 /// <summary>
 /// Two colliders that touch (or a collider inside a trigger volume), kept from step to step so the world can
 /// tell entering from staying and leaving. Pooled. Each pair is linked into a list of its first collider (the
-/// one with the lower id) and one of its second, so finding or dropping a collider's pairs costs only its own.
+/// one with the lower id) and one of its second, so dropping a collider's pairs costs only its own.
 /// </summary>
 internal sealed class ContactPair
 {
-    // Made on first use: pairs with a trigger never need them.
-    private Collision? _forA;
-    private Collision? _forB;
+    /// <summary>The collision as the first collider's side is told it.</summary>
+    public readonly Collision ForA = new();
+
+    /// <summary>The collision as the second collider's side is told it.</summary>
+    public readonly Collision ForB = new();
+
     public Collider A = null!;
     public Collider B = null!;
     public ulong Key;
@@ -29,12 +32,6 @@ internal sealed class ContactPair
     private Vector3 _velocityA;
     private Vector3 _velocityB;
     private bool _filled;
-
-    /// <summary>The collision as the first collider's side is told it.</summary>
-    public Collision ForA => _forA ??= new Collision();
-
-    /// <summary>The collision as the second collider's side is told it.</summary>
-    public Collision ForB => _forB ??= new Collision();
 
     public void Init(Collider a, Collider b, bool trigger, ulong key)
     {
@@ -72,7 +69,7 @@ internal sealed class ContactPair
         A = null!;
         B = null!;
         NextOfA = PrevOfA = NextOfB = PrevOfB = null;
-        _forA?.Clear();
-        _forB?.Clear();
+        ForA.Clear();
+        ForB.Clear();
     }
 }

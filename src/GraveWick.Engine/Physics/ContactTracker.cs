@@ -7,7 +7,7 @@ namespace GraveWick.Engine.Physics;
 /// in a step stays; one not found leaves. A collider that leaves the world (destroyed, deactivated, disabled)
 /// takes its pairs with it at once, with their leave calls, so a zombie killed inside a pick-up's trigger
 /// is not left "inside" it. Calls go to the behaviours of both objects, and for a collider on a child of a rigid
-/// body also to those of the body's object.
+/// body also to those of the body's object. Only pairs that a behaviour on either side listens to are kept.
 /// </summary>
 internal sealed class ContactTracker
 {
@@ -190,7 +190,16 @@ internal sealed class ContactTracker
 
     private ContactPair Open(Collider a, Collider b, bool trigger, ulong key)
     {
-        var pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        if (_pool.Count == 0)
+        {
+            // Room to spare: a busy moment a little busier than any before would otherwise allocate again.
+            for (int i = Math.Max(16, _live / 8); i > 0; i--)
+            {
+                _pool.Push(new ContactPair());
+            }
+        }
+
+        var pair = _pool.Pop();
         pair.Init(a, b, trigger, key);
         pair.NextOfA = a.PairsAsFirst;
         if (a.PairsAsFirst is not null)

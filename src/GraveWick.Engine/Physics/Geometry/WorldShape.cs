@@ -25,9 +25,6 @@ internal struct WorldShape
 
     public readonly Vector3 Center => Kind == ShapeKind.Round ? (A + B) * 0.5f : A;
 
-    /// <summary>The thinnest half-thickness of the shape: how far it can move in a step without skipping a wall.</summary>
-    public readonly float Thickness => Kind == ShapeKind.Round ? Radius : MathF.Min(Half.X, MathF.Min(Half.Y, Half.Z));
-
     public static WorldShape Round(Vector3 a, Vector3 b, float radius)
     {
         var r = new Vector3(radius);
@@ -95,17 +92,5 @@ internal struct WorldShape
         var d = point - c;
         float len = d.Length();
         return len <= Radius ? point : c + d * (Radius / len);
-    }
-
-    /// <summary>True when the point lies strictly inside.</summary>
-    public readonly bool ContainsPoint(Vector3 point)
-    {
-        if (Kind == ShapeKind.Box)
-        {
-            var l = Vector3.Abs(ToBox(point));
-            return l.X < Half.X && l.Y < Half.Y && l.Z < Half.Z;
-        }
-
-        return Vector3.DistanceSquared(Segments.ClosestPoint(A, B, point), point) < Radius * Radius;
     }
 }
