@@ -25,6 +25,7 @@ internal sealed partial class BroadphaseGrid
     private Collider[] _colliders = new Collider[64];
     private GridEntry[] _all = new GridEntry[64];
     private int[] _moving = new int[64];
+    private int[] _largeOrder = new int[64];
     private int[] _largeIndex = new int[8];
     private Vector128<int>[] _ranges = new Vector128<int>[128];
     private int _count;
@@ -58,6 +59,7 @@ internal sealed partial class BroadphaseGrid
             _colliders = new Collider[size];
             _all = new GridEntry[size];
             _moving = new int[size];
+            _largeOrder = new int[size];
         }
         else if (count < _count)
         {
@@ -130,22 +132,22 @@ internal sealed partial class BroadphaseGrid
             ref readonly var tight = ref shapes[i].Bounds;
             ref var e = ref _all[i];
             var reach = Vector128.Create(d.Reach, d.Reach, d.Reach, 0f);
-            e.Min = tight.Min.AsVector128() - reach;
-            e.Max = tight.Max.AsVector128() + reach;
-            e.Index = i;
-            e.Moving = d.Moving;
-            e.LargeOrder = -1;
+            var low = tight.Min.AsVector128() - reach;
+            var high = tight.Max.AsVector128() + reach;
+            e.Min = low.WithElement(3, d.Moving ? 1f : 0f);
+            e.Max = high.WithElement(3, 1f);
+            _largeOrder[i] = -1;
             if (d.Moving)
             {
                 _moving[_movingCount++] = i;
             }
 
-            var fatMin = e.Min - margin;
-            var fatMax = e.Max + margin;
+            var fatMin = low - margin;
+            var fatMax = high + margin;
             fat[i] = Bounds.FromMinMax(fatMin.AsVector3(), fatMax.AsVector3());
             var lo = CellOf(fatMin, origin, inv, top);
             var hi = CellOf(fatMax, origin, inv, top);
-            e.Cell0 = lo;
+            e.Cell0 = lo.WithElement(3, i);
             _ranges[2 * i] = lo;
             _ranges[2 * i + 1] = hi;
             var span = hi - lo + Vector128<int>.One;
@@ -153,7 +155,7 @@ internal sealed partial class BroadphaseGrid
             if (covered > MaxCellsPerCollider || CellsCovered(tight.Size, _inv) > MaxCellsPerCollider)
             {
                 d.State = GridState.Large;
-                e.LargeOrder = _large.Count;
+                _largeOrder[i] = _large.Count;
                 if (_largeIndex.Length == _large.Count)
                 {
                     Array.Resize(ref _largeIndex, _large.Count * 2);
@@ -193,7 +195,7 @@ internal sealed partial class BroadphaseGrid
         for (int i = 0; i < count; i++)
         {
             ref readonly var e = ref _all[i];
-            if (e.LargeOrder >= 0)
+            if (_largeOrder[i] >= 0)
             {
                 continue;
             }
@@ -241,7 +243,7 @@ internal sealed partial class BroadphaseGrid
                         var aMin = a.Min;
                         var aMax = a.Max;
                         bool aMoving = a.Moving;
-                        var aLow = Vector128.Equals(a.Cell0, here);
+                        var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
                         for (int j = i + 1; j < end; j++)
                         {
                             ref readonly var b = ref entries[j];
@@ -272,7 +274,8 @@ internal sealed partial class BroadphaseGrid
                 for (int i = 0; i < _count; i++)
                 {
                     ref readonly var c = ref _all[i];
-                    if (c.Index != l.Index && (c.LargeOrder < 0 || c.LargeOrder > li || !c.Moving) && IsNear(l, c, off))
+                    int order = _largeOrder[i];
+                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off))
                     {
                         sink.Candidate(l.Index, c.Index);
                     }
@@ -284,7 +287,7 @@ internal sealed partial class BroadphaseGrid
             for (int k = 0; k < _movingCount; k++)
             {
                 ref readonly var c = ref _all[_moving[k]];
-                if ((c.LargeOrder < 0 || !c.Moving) && IsNear(l, c, off))
+                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off))
                 {
                     sink.Candidate(l.Index, c.Index);
                 }
@@ -356,6 +359,9 @@ internal sealed partial class BroadphaseGrid
         Vector128.LessThanOrEqualAll(Gap(a.Min, a.Max, b.Min, b.Max), off);
 
     /// <summary>Per axis, how far apart two boxes are (negative where they overlap).</summary>
+    /// <summary>Set in the fourth lane only: the lane of the list place, which the cell comparison must not look at.</summary>
+    private static readonly Vector128<int> LastLane = Vector128.Create(0, 0, 0, -1);
+
     private static Vector128<float> Gap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
         Vector128.Max(aMin - bMax, bMin - aMax);
 

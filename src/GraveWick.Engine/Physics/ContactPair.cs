@@ -1,6 +1,3 @@
-using System.Numerics;
-using GraveWick.Engine.Physics.Geometry;
-
 namespace GraveWick.Engine.Physics;
 
 /// <summary>
@@ -27,12 +24,6 @@ internal sealed class ContactPair
     public ContactPair? NextOfB;
     public ContactPair? PrevOfB;
 
-    // How the solids touch this step; written out for the collision calls only when someone listens.
-    private Manifold _manifold;
-    private Vector3 _velocityA;
-    private Vector3 _velocityB;
-    private bool _filled;
-
     public void Init(Collider a, Collider b, bool trigger, ulong key)
     {
         A = a;
@@ -40,28 +31,6 @@ internal sealed class ContactPair
         Key = key;
         IsTrigger = trigger;
         Dead = false;
-        _filled = true;
-    }
-
-    public void Record(in Manifold m, Vector3 velocityA, Vector3 velocityB)
-    {
-        _manifold = m;
-        _velocityA = velocityA;
-        _velocityB = velocityB;
-        _filled = false;
-    }
-
-    /// <summary>The collision records of both sides, brought up to this step's contact.</summary>
-    public void Fill()
-    {
-        if (_filled)
-        {
-            return;
-        }
-
-        _filled = true;
-        ForA.Set(A, B, _manifold, fromFirst: true, _velocityA - _velocityB);
-        ForB.Set(B, A, _manifold, fromFirst: false, _velocityB - _velocityA);
     }
 
     public void Clear()

@@ -149,14 +149,37 @@ internal sealed class ContactTracker
             _nextKeys[_next.Count] = key;
             _next.Add(pair);
 
+            // The listeners were looked up in this step's sync; the ground's side (nobody) costs nothing, and a
+            // trigger pair is told without reading the pair at all.
+            var a = colliders[found.A];
+            var b = colliders[found.B];
             if (found.Contact >= 0)
             {
                 ref readonly var contact = ref _contacts[found.Contact];
-                pair.Record(contact.Manifold, contact.VelocityA, contact.VelocityB);
-            }
+                if (found.ListensA)
+                {
+                    pair.ForA.Set(a, b, contact.Manifold, fromFirst: true, contact.VelocityA - contact.VelocityB);
+                    ToSide(a.Listeners, b, pair.ForA, phase);
+                }
 
-            // The listeners were looked up in this step's sync; the ground's side (nobody) costs nothing.
-            Send(pair, phase, found.ListensA, found.ListensB);
+                if (found.ListensB)
+                {
+                    pair.ForB.Set(b, a, contact.Manifold, fromFirst: false, contact.VelocityB - contact.VelocityA);
+                    ToSide(b.Listeners, a, pair.ForB, phase);
+                }
+            }
+            else
+            {
+                if (found.ListensA)
+                {
+                    ToSide(a.Listeners, b, null, phase);
+                }
+
+                if (found.ListensB)
+                {
+                    ToSide(b.Listeners, a, null, phase);
+                }
+            }
         }
 
         // Pairs retired by calls made above stay listed as dead until the next step recycles them.
@@ -272,16 +295,17 @@ internal sealed class ContactTracker
         _pool.Push(p);
     }
 
+    /// <summary>A leave: the collision records hold the contact as last told.</summary>
     private void Send(ContactPair p, TriggerPhase phase, bool toA, bool toB)
     {
         if (toA)
         {
-            ToSide(p, p.A.Listeners, p.B, p.IsTrigger ? null : p.ForA, phase);
+            ToSide(p.A.Listeners, p.B, p.IsTrigger ? null : p.ForA, phase);
         }
 
         if (toB)
         {
-            ToSide(p, p.B.Listeners, p.A, p.IsTrigger ? null : p.ForB, phase);
+            ToSide(p.B.Listeners, p.A, p.IsTrigger ? null : p.ForB, phase);
         }
     }
 
@@ -361,13 +385,8 @@ internal sealed class ContactTracker
         return at + n;
     }
 
-    private void ToSide(ContactPair p, Behaviour[] listeners, Collider other, Collision? collision, TriggerPhase phase)
+    private void ToSide(Behaviour[] listeners, Collider other, Collision? collision, TriggerPhase phase)
     {
-        if (collision is not null)
-        {
-            p.Fill();
-        }
-
         for (int i = 0; i < listeners.Length; i++)
         {
             if (collision is null)
