@@ -252,6 +252,9 @@ public sealed class World
         FlushStarts();
         RunList(CallKind.AfterFrame);
         Audio.Update();
+
+        // What the host paints for the canvases, as the frame's work left them.
+        Ui.BuildDrawList();
     }
 
     /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
