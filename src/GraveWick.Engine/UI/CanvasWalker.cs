@@ -33,7 +33,12 @@ internal sealed class CanvasWalker
     {
         if (!_canvases.Contains(canvas))
         {
-            canvas.RegistrationOrder = ++_registrations;
+            // Switched off and on again, a canvas keeps its place among canvases of the same sort order.
+            if (canvas.RegistrationOrder == 0)
+            {
+                canvas.RegistrationOrder = ++_registrations;
+            }
+
             _canvases.Add(canvas);
         }
     }
@@ -214,7 +219,7 @@ internal sealed class CanvasWalker
             Add(CanvasDrawKind.SliderFill, screen with { Width = screen.Width * t }, slider.FillColor, o, value: t);
             if (slider.Interactable)
             {
-                float side = Math.Min(screen.Height, Math.Max(screen.Width, 0f));
+                float side = Math.Min(screen.Height, screen.Width);
                 var handle = new CanvasRect(screen.X + screen.Width * t - side * 0.5f, screen.Y, side, screen.Height);
                 Add(CanvasDrawKind.SliderHandle, handle, slider.HandleColor, o, value: t);
             }
