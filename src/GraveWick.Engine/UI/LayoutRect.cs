@@ -164,6 +164,17 @@ public sealed class LayoutRect : Component
         SizeDelta = Vector2.Zero;
     }
 
+    /// <summary>A new element (an object with a layout rectangle) as the last child of <paramref name="parent"/>,
+    /// so it draws on top of its siblings; it runs at once when the parent does.</summary>
+    public static LayoutRect Create(string name, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var o = new SceneObject(name);
+        var rect = o.AddComponent<LayoutRect>();
+        o.Transform.SetParent(parent, keepWorldPlacement: false);
+        return rect;
+    }
+
     /// <summary>Sets anchors, pivot, position and size in one go, as a scene builder lays an element out.</summary>
     public LayoutRect Place(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {

@@ -247,13 +247,14 @@ internal sealed class PointerRouter
 
     private void End(Press p, Vector2 position, bool cancelled)
     {
-        _presses.Remove(p);
         var target = p.Target;
+        var up = Event(p, position, Vector2.Zero);
+        _presses.Remove(p);
         p.Target = null;
         _pool.Push(p);
         if (!cancelled)
         {
-            _ui.Gui.AddRelease(_ui.ToGui(p.PressPosition), _ui.ToGui(position));
+            _ui.Gui.AddRelease(_ui.ToGui(up.PressPosition), _ui.ToGui(position));
         }
 
         if (!target.Exists())
@@ -261,7 +262,7 @@ internal sealed class PointerRouter
             return;
         }
 
-        Send(target, PointerPhase.Up, Event(p, position, Vector2.Zero));
+        Send(target, PointerPhase.Up, up);
         if (!cancelled && HandlerAt(position) == target)
         {
             Click(target);

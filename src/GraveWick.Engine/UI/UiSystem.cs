@@ -12,6 +12,16 @@ namespace GraveWick.Engine.UI;
 /// <see cref="PointerUp"/>, <see cref="Click"/>), which the touch controller of the game never sees:
 /// the desktop's mouse on a button, toggle or slider. Those are queued and delivered in stage 3 of the
 /// next frame, in the order sent. Positions are screen pixels, origin bottom-left, y up.</para>
+///
+/// <para>Which element a press lands on: the topmost shown element under it (canvases by sort order, then
+/// hierarchy order, later siblings and children on top) that takes pointers: one with an enabled image
+/// that receives pointers, a text label asked to, a button, toggle or slider the player can use, or, on an
+/// object with no image, a behaviour with pointer calls. A hidden image takes none, even with a behaviour
+/// beside it. The press then goes to the nearest object from that element up to its canvas that handles
+/// pointers (a usable widget, or a behaviour with pointer calls), so a knob hands its press to its stick;
+/// with none, the element swallows the press. That object gets the down, every drag and the up of the
+/// press, wherever the pointer goes; its button is clicked, or its toggle flipped, when the up is over it
+/// again; its slider follows the pointer from the down on.</para>
 /// </summary>
 public sealed class UiSystem
 {

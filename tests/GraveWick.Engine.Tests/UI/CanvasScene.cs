@@ -35,9 +35,7 @@ internal sealed class CanvasScene
     /// <summary>An element under the canvas (or under another element).</summary>
     public LayoutRect Add(string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, Transform? parent = null)
     {
-        var o = new SceneObject(name);
-        o.Transform.SetParent(parent ?? Canvas.Transform, keepWorldPlacement: false);
-        return o.AddComponent<LayoutRect>().Place(anchor, anchor, pivot, position, size);
+        return LayoutRect.Create(name, parent ?? Canvas.Transform).Place(anchor, anchor, pivot, position, size);
     }
 
     /// <summary>An image element laid out from its bottom-left corner at (x, y) with the given size, in canvas units.</summary>

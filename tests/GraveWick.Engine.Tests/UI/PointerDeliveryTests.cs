@@ -213,6 +213,26 @@ public class PointerDeliveryTests
     }
 
     [Fact]
+    public void APressWhoseElementIsDestroyedMidwayEndsQuietly()
+    {
+        var scene = CanvasScene.Create();
+        var belowLog = scene.Box("Below", 0, 0, 300, 300).AddComponent<PointerLog>();
+        var pad = scene.Box("Pad", 0, 0, 300, 300);
+        var log = pad.AddComponent<PointerLog>();
+
+        scene.Down(0, 100, 100);
+        scene.World.Destroy(pad.Owner);
+        scene.Frame();
+        scene.Move(0, 120, 100);
+        scene.Up(0, 120, 100);
+        scene.Tap(0, 100, 100);
+
+        Assert.Equal([PointerPhase.Down], log.Phases);
+        Assert.Equal([PointerPhase.Down, PointerPhase.Up], belowLog.Phases);
+        Assert.DoesNotContain(scene.World.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void AFingerTheSystemTookAwayEndsThePressWithoutAClick()
     {
         var scene = CanvasScene.Create();
