@@ -10,9 +10,9 @@ namespace GraveWick.Engine.Storage;
 /// whether a key exists, it just reads the default. Keys are case-sensitive.
 /// </para>
 /// <para>
-/// A write is seen at once by every later read and is on disk before the call returns, so a
-/// game killed by the OS, or by a player closing it from the task switcher, keeps it without a
-/// <see cref="Save"/>. Nothing here throws: a write that cannot reach the disk is logged and still
+/// A write is seen at once by every later read and is handed to the operating system before the
+/// call returns, so a game killed by the OS, or by a player closing it from the task switcher,
+/// keeps it without a <see cref="Save"/>. Nothing here throws: a write that cannot reach the disk is logged and still
 /// holds in memory until the game closes, because losing a statistic beats losing the game.
 /// </para>
 /// <para>Called from the main thread only, like all game code.</para>

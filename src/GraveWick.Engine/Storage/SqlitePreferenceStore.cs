@@ -127,20 +127,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         try
         {
             CreateOwnerOnly(path);
-            connection = new SqliteConnection(ConnectionString(path));
+            string? damage = PreferenceFileCheck.FindDamage(path);
+            if (damage is not null)
+            {
+                return (null, OpenProblem.Damaged, damage);
+            }
+
+            connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
-
-            string check = Scalar(connection, "PRAGMA quick_check;");
-            if (check != "ok")
-            {
-                return (null, OpenProblem.Damaged, $"integrity check: {check}");
-            }
-
-            string? mismatch = PreferenceSchema.Mismatch(connection);
-            if (mismatch is not null)
-            {
-                return (null, OpenProblem.Damaged, mismatch);
-            }
 
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -175,10 +169,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    internal static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
     {
         DataSource = path,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        Mode = mode,
 
         // Pooling would keep the file open after Dispose, and a damaged file must be closed
         // before it can be moved aside.
@@ -210,7 +204,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    private static string Scalar(SqliteConnection connection, string sql)
+    internal static string Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;
