@@ -284,7 +284,7 @@ public sealed class World
                 {
                     _delayedDestroys.RemoveAt(i);
                 }
-                else if (Time.GameTime >= at)
+                else if (Time.GameTimeReached(at))
                 {
                     _delayedDestroys.RemoveAt(i);
                     Destroy(target);
