@@ -168,7 +168,11 @@ public sealed class World
             return;
         }
 
-        target.Transform.Parent?.ChildList.Remove(target.Transform);
+        if (target.Transform.Parent is { } parent)
+        {
+            parent.ChildList.Remove(target.Transform);
+            parent.HierarchyChanged();
+        }
         target.Scene?.RemoveRoot(target);
         if (target.World is not null)
         {
