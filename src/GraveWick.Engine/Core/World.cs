@@ -168,7 +168,11 @@ public sealed class World
             return;
         }
 
-        target.Transform.Parent?.ChildList.Remove(target.Transform);
+        if (target.Transform.Parent is { } parent)
+        {
+            parent.ChildList.Remove(target.Transform);
+            parent.HierarchyChanged();
+        }
         target.Scene?.RemoveRoot(target);
         if (target.World is not null)
         {
@@ -287,7 +291,7 @@ public sealed class World
                 {
                     _delayedDestroys.RemoveAt(i);
                 }
-                else if (Time.GameTime >= at)
+                else if (Time.GameTimeReached(at))
                 {
                     _delayedDestroys.RemoveAt(i);
                     Destroy(target);
