@@ -239,7 +239,7 @@ internal sealed class CanvasWalker
             }
         }
 
-        if (label is not null && label.Text.Length > 0)
+        if (label is { Text.Length: > 0 })
         {
             _draw.Add(new CanvasDrawItem
             {
