@@ -305,6 +305,13 @@ public sealed class InputState
 
     internal void PhysicsStepSawTouches() => _physicsSawTouches = true;
 
+    /// <summary>
+    /// True once this frame's touches have been through a physics step (or time stands still, so none will
+    /// come). The canvas waits for it before it lets a new finger press an element: the touch controller
+    /// moves and shows the sticks in the physics step, and a press must land on the stick it placed.
+    /// </summary>
+    public bool TouchesSettled => _physicsSawTouches || _time is { TimeScale: <= 0f };
+
     internal void EndFrame()
     {
         // While time stands still (the game is paused) no physics step can come to see them, and a

@@ -119,7 +119,7 @@ internal sealed class PointerRouter
         var p = Find(direct: false, t.PressId);
         if (p is null)
         {
-            if (t.Phase == TouchPhase.Began)
+            if (t.Phase == TouchPhase.Began && _world.Input.TouchesSettled)
             {
                 // A finger goes down again only once lifted: an older press of it still open here was lifted
                 // before a physics step could show its end, so it ends first, in the order the player did it.

@@ -111,6 +111,8 @@ public class PointerDeliveryTests
         scene.World.Input.FingerDown(0, new Vector2(100, 100));
         scene.World.RunFrame(0.005f); // too short for a physics step: the "began" is kept
         Assert.Equal(TouchPhase.Began, scene.World.Input.GetTouch(0).Phase);
+        // The press waits for the physics step that places and shows the sticks under the finger.
+        Assert.Empty(log.Phases);
         scene.World.RunFrame(0.02f);
         Assert.Equal(TouchPhase.Began, scene.World.Input.GetTouch(0).Phase);
         scene.Frame();
