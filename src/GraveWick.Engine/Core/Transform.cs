@@ -24,6 +24,21 @@ public sealed class Transform : Component
 
     public int Version => _version;
 
+    /// <summary>Counts changes of the structure below this transform: a descendant added, removed or renamed.
+    /// Animation players re-resolve their track paths when it moves.</summary>
+    [CloneSkip] private int _hierarchyVersion;
+
+    internal int HierarchyVersion => _hierarchyVersion;
+
+    /// <summary>Tells this transform and every ancestor that the structure below them changed.</summary>
+    internal void HierarchyChanged()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t._hierarchyVersion++;
+        }
+    }
+
     public Transform? Parent
     {
         get => _parent;
@@ -304,10 +319,12 @@ public sealed class Transform : Component
         else
         {
             _parent._children.Remove(this);
+            _parent.HierarchyChanged();
         }
 
         _parent = parent;
         parent?._children.Add(this);
+        parent?.HierarchyChanged();
 
         if (keepWorldPlacement)
         {
