@@ -39,6 +39,7 @@ public static class DemoScene
     public static readonly Vector3 BeamStart = new(-7f, 0.6f, -4.5f);
     public static readonly Vector3 BeamEnd = new(7f, 0.6f, -4.5f);
     public static readonly Vector3 LabelPosition = new(0f, 4.2f, 3f);
+    public static readonly Vector3 FirstFigurePosition = new(-6.5f, 0f, 0f);
 
     public static IEnumerable<float> Build(Scene scene)
     {
@@ -71,7 +72,8 @@ public static class DemoScene
         wall.Transform.LocalScale = new Vector3(10f, 2f, 0.6f);
 
         var glass = scene.Create("Glass");
-        var glassRenderer = Draw(glass, PrimitiveShape.Cube, new Material("Glass", GlassColor, BlendMode.Transparent));
+        // Unlit, so what shows through it is its colour blended over the ground and nothing else.
+        var glassRenderer = Draw(glass, PrimitiveShape.Cube, new Material("Glass", GlassColor, BlendMode.Transparent) { Lit = false });
         glassRenderer.CastShadows = false;
         glass.Transform.Position = GlassPosition;
         glass.Transform.LocalScale = new Vector3(2f, 2f, 0.3f);
@@ -93,9 +95,10 @@ public static class DemoScene
         {
             int row = i / perRow, col = i % perRow;
             var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0f, 2.5f - row * spacing);
-            if (FigureCount <= 25 && i == 0)
+            if (FigureCount <= 25)
             {
-                at = new Vector3(-4f, 0f, 1f);
+                // A small yard: the first figure stands apart, so its shadow falls on bare ground.
+                at = i == 0 ? FirstFigurePosition : at + new Vector3(1.5f, 0f, 0f);
             }
 
             Figure(scene, $"Figure {i}", at, figureMaterial, walk, i * 0.13f);
