@@ -1,5 +1,4 @@
 using System.Numerics;
-using GraveWick.Engine.Rendering;
 
 namespace GraveWick.Desktop.Graphics;
 
@@ -32,17 +31,6 @@ internal readonly struct Frustum
     public bool Intersects(Vector3 centre, float radius) =>
         Distance(_left, centre) >= -radius && Distance(_right, centre) >= -radius && Distance(_bottom, centre) >= -radius
         && Distance(_top, centre) >= -radius && Distance(_near, centre) >= -radius && Distance(_far, centre) >= -radius;
-
-    /// <summary>Whether a renderer's mesh, by its bounding sphere in world space, can be in view.</summary>
-    public bool Intersects(MeshRenderer r, Mesh mesh)
-    {
-        var world = r.Transform.LocalToWorld;
-        var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
-        float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
-        float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
-            Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
-        return Intersects(centre, radius * scale);
-    }
 
     private static float Distance(Vector4 plane, Vector3 p) => plane.X * p.X + plane.Y * p.Y + plane.Z * p.Z + plane.W;
 }

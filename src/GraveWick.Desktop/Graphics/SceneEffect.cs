@@ -5,8 +5,8 @@ using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace GraveWick.Desktop.Graphics;
 
-/// <summary>The scene's effect with its three techniques: lit instanced meshes, the shadow-map depth pass,
-/// and unlit coloured geometry (lines).</summary>
+/// <summary>The scene's effect with its three techniques: lit meshes, the shadow-map depth pass, and unlit
+/// coloured geometry (lines).</summary>
 internal sealed class SceneEffect : IDisposable
 {
     private readonly Effect _effect;
@@ -64,22 +64,17 @@ internal sealed class SceneEffect : IDisposable
         int texture = b.Texture("Texture");
         int shadowMap = b.Texture("ShadowMap");
 
-        (string, byte, byte)[] instanced =
+        (string, byte, byte)[] world =
         [
             ("vs_v0", EffectBinary.Usage.Position, 0),
             ("vs_v1", EffectBinary.Usage.Normal, 0),
             ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0),
             ("vs_v3", EffectBinary.Usage.Color, 0),
-            ("vs_v4", EffectBinary.Usage.TextureCoordinate, 1),
-            ("vs_v5", EffectBinary.Usage.TextureCoordinate, 2),
-            ("vs_v6", EffectBinary.Usage.TextureCoordinate, 3),
-            ("vs_v7", EffectBinary.Usage.TextureCoordinate, 4),
-            ("vs_v8", EffectBinary.Usage.Color, 1),
         ];
         int vs = b.VertexSlots;
-        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs), instanced);
+        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs), world);
         int litPs = b.PixelShader("LitPS", SceneShaders.LitPixel(b.PixelSlots), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
-        int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), instanced);
+        int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
         int depthPs = b.PixelShader("DepthPS", SceneShaders.DepthPixel);
         int colorVs = b.VertexShader("ColorVS", SceneShaders.ColorVertex(vs),
             ("vs_v0", EffectBinary.Usage.Position, 0), ("vs_v1", EffectBinary.Usage.Color, 0), ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0));

@@ -6,36 +6,36 @@ using EngineColor = GraveWick.Engine.Rendering.Color;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
-using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace GraveWick.Desktop.Graphics;
 
 /// <summary>
 /// Draws the 3D scene: every active camera in depth order into its rectangle of the screen, with the
-/// directional lights, the shadow map of the first shadow-casting light (fitted to the main camera and
-/// shared by the others), solid meshes drawn instanced by mesh and surface, then see-through meshes from
-/// back to front, the line renderers and the floating texts. Nothing is allocated in a steady frame.
+/// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera
+/// and shared by the others). Meshes are placed in the world once a frame into one batch; each pass then
+/// draws index ranges of it: the casters into the shadow map, the solid meshes of a camera grouped by
+/// surface, then its see-through meshes from back to front, then the lines and the floating texts.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int MaxInstances = 16384;
-
     private readonly GraphicsDevice _device;
     private readonly SceneEffect _effect;
-    private readonly GpuMeshes _meshes;
     private readonly GpuTextures _textures;
     private readonly WorldTextPainter _texts;
-    private readonly DynamicVertexBuffer _instanceBuffer;
-    private readonly InstanceData[] _instances = new InstanceData[MaxInstances];
-    private int _instanceCount;
-    private readonly Dictionary<GroupKey, Group> _groups = new();
-    private readonly List<Group> _activeGroups = new();
-    private readonly List<Transparent> _transparent = new();
+    private readonly WorldBatch _batch;
+    private readonly IndexBatch _shadowIndices;
+    private readonly IndexBatch _cameraIndices;
     private readonly LineBatch _lines;
-    private readonly VertexBufferBinding[] _bindings = new VertexBufferBinding[2];
+    private readonly List<Placed> _placed = new();
+    private readonly Dictionary<GroupKey, List<int>> _groups = new();
+    private readonly List<(GroupKey Key, int Start, int Count)> _ranges = new();
+    private readonly List<(int Placed, float Distance)> _transparent = new();
+    private readonly TransparentOrder _transparentOrder = new();
     private RenderTarget2D? _shadowMap;
     private int _shadowSize;
     private readonly DepthStencilState _transparentDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false };
+    private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
+    private readonly BlendState _noColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
     private readonly BlendState _additive = new()
     {
         ColorSourceBlend = Blend.SourceAlpha,
@@ -43,11 +43,6 @@ internal sealed class SceneRenderer : IDisposable
         ColorDestinationBlend = Blend.One,
         AlphaDestinationBlend = Blend.One,
     };
-    private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
-    private readonly TransparentOrder _transparentOrder = new();
-
-    /// <summary>Counts of the last frame, for diagnostics and the benchmark.</summary>
-    public int DrawCalls { get; private set; }
 
     /// <summary>Which faces the main pass culls; the meshes wind clockwise seen from outside.</summary>
     public static readonly RasterizerState SolidRaster = RasterizerState.CullCounterClockwise;
@@ -58,31 +53,33 @@ internal sealed class SceneRenderer : IDisposable
         _textures = textures;
         _texts = texts;
         _effect = new SceneEffect(device);
-        _meshes = new GpuMeshes(device);
-        _instanceBuffer = new DynamicVertexBuffer(device, InstanceData.Declaration, MaxInstances, BufferUsage.WriteOnly);
+        _batch = new WorldBatch(device);
+        _shadowIndices = new IndexBatch(device);
+        _cameraIndices = new IndexBatch(device);
         _lines = new LineBatch(device);
     }
 
-    private readonly record struct GroupKey(GpuMeshes.Entry Mesh, Texture2D Texture, bool Lit, bool Receive);
+    /// <summary>Draw calls of the last frame, for diagnostics and the benchmark.</summary>
+    public int DrawCalls { get; private set; }
 
-    private sealed class Group
+    /// <summary>Triangles drawn in the last frame, over every pass.</summary>
+    public int Triangles { get; private set; }
+
+    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive);
+
+    /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world.</summary>
+    private readonly record struct Placed(MeshRenderer Renderer, Mesh Mesh, Material? Material, int FirstVertex, Vector3 Centre, float Radius);
+
+    private sealed class TransparentOrder : IComparer<(int Placed, float Distance)>
     {
-        public required GroupKey Key;
-        public readonly List<int> Members = new();
-        public int First;
-    }
-
-    private readonly record struct Transparent(MeshRenderer Renderer, float Distance);
-
-    private sealed class TransparentOrder : IComparer<Transparent>
-    {
-        public int Compare(Transparent a, Transparent b) => b.Distance.CompareTo(a.Distance);
+        public int Compare((int Placed, float Distance) a, (int Placed, float Distance) b) => b.Distance.CompareTo(a.Distance);
     }
 
     /// <summary>Draws every camera of the world into the current render target of the given size.</summary>
     public void Render(World world, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         var drawables = world.Display.Drawables;
         drawables.RefreshCameraOrder();
         var cameras = drawables.CamerasInDrawOrder;
@@ -98,8 +95,8 @@ internal sealed class SceneRenderer : IDisposable
         _effect.SetLights(Towards(light0), Radiance(light0), Towards(light1), Radiance(light1), new XnaVector3(ambient.R, ambient.G, ambient.B));
 
         var main = drawables.MainCamera ?? cameras[0];
-        bool shadows = shadowLight is not null && RenderShadowMap(drawables, main, main.AspectFor(width, height), shadowLight, quality);
-        if (!shadows)
+        PlaceMeshes(drawables, main, height);
+        if (shadowLight is null || !RenderShadowMap(main, main.AspectFor(width, height), shadowLight, quality))
         {
             _effect.SetShadow(0f, 0f, 0f, false, 0f);
         }
@@ -110,21 +107,60 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Places every mesh renderer in the batch, each at the detail its size on the main camera's
+    /// screen calls for.</summary>
+    private void PlaceMeshes(Drawables drawables, Camera main, int screenHeight)
+    {
+        _batch.Clear();
+        _placed.Clear();
+        var eye = main.Transform.Position;
+        var (_, _, _, viewportHeight) = main.Viewport.ToPixels(Math.Max(1, screenHeight), Math.Max(1, screenHeight));
+        float pixelsPerUnit = main.Orthographic
+            ? viewportHeight / (2f * Math.Max(1e-3f, main.OrthographicSize))
+            : viewportHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f));
+        foreach (var r in drawables.MeshRenderers)
+        {
+            if (r.Mesh is not { } mesh || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+            float pixels = 2f * radius * pixelsPerUnit / (main.Orthographic ? 1f : Math.Max(0.01f, Vector3.Distance(eye, centre)));
+            var drawn = mesh;
+            while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
+            {
+                drawn = coarser;
+            }
+
+            var material = r.SharedMaterial;
+            int first = _batch.Add(drawn, world, material?.DrawColor ?? EngineColor.White);
+            _placed.Add(new Placed(r, drawn, material, first, centre, radius));
+        }
+
+        _batch.Upload();
+    }
+
     private static (Light? Shadow, Light? First, Light? Second) PickLights(IReadOnlyList<Light> lights)
     {
         Light? shadow = null, first = null, second = null;
         foreach (var l in lights)
         {
-            if (shadow is null && l.CastsShadows)
+            if (l.CastsShadows)
             {
                 shadow = l;
+                break;
             }
         }
 
         first = shadow;
         foreach (var l in lights)
         {
-            if (l == first)
+            if (l == shadow)
             {
                 continue;
             }
@@ -164,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
         return new XnaVector3(light.Color.R * k, light.Color.G * k, light.Color.B * k);
     }
 
-    private bool RenderShadowMap(Drawables drawables, Camera main, float aspect, Light light, QualityLevel quality)
+    private bool RenderShadowMap(Camera main, float aspect, Light light, QualityLevel quality)
     {
         int size = quality.ShadowMapSize;
         if (_shadowMap is null || _shadowSize != size)
@@ -179,11 +215,18 @@ internal sealed class SceneRenderer : IDisposable
         float lowest = float.MaxValue;
         var rmin = new Vector2(float.MaxValue);
         var rmax = new Vector2(float.MinValue);
-        foreach (var r in drawables.MeshRenderers)
+        _shadowIndices.Clear();
+        foreach (var p in _placed)
         {
-            if (r.Mesh is { } m && r.ReceiveShadows)
+            var r = p.Renderer;
+            if (r.ReceiveShadows)
             {
-                ReceiverBounds(r, m, lightView, ref lowest, ref rmin, ref rmax);
+                ReceiverBounds(r, p.Mesh, lightView, ref lowest, ref rmin, ref rmax);
+            }
+
+            if (r.CastShadows && (p.Material is null || !p.Material.IsTransparent))
+            {
+                _shadowIndices.Add(p.FirstVertex, p.Mesh.Indices);
             }
         }
 
@@ -193,28 +236,23 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size, rmin, rmax);
-
         var previous = _device.GetRenderTargets();
         _device.SetRenderTarget(_shadowMap);
         _device.Clear(XnaColor.White);
-        _device.DepthStencilState = DepthStencilState.Default;
-        _device.BlendState = BlendState.Opaque;
-        _device.RasterizerState = RasterizerState.CullNone;
-        _effect.SetViewProjection(ToXna(lightViewProj));
-        BeginGroups();
-        foreach (var r in drawables.MeshRenderers)
+        if (_shadowIndices.Count > 0)
         {
-            var material = r.SharedMaterial;
-            if (r.CastShadows && r.Mesh is { } mesh && mesh.TriangleCount > 0 && (material is null || !material.IsTransparent))
-            {
-                AddToGroup(r, mesh, material, lit: true, receive: false);
-            }
+            _shadowIndices.Upload();
+            _device.DepthStencilState = DepthStencilState.Default;
+            _device.BlendState = BlendState.Opaque;
+            // Only the faces turned to the light make the silhouette; dropping the others early halves
+            // the triangles software OpenGL has to sort into tiles.
+            _device.RasterizerState = SolidRaster;
+            _effect.SetViewProjection(ToXna(lightViewProj));
+            _effect.ApplyDepth();
+            DrawRange(_shadowIndices, 0, _shadowIndices.Count);
         }
 
-        _effect.ApplyDepth();
-        DrawGroups();
         _device.SetRenderTargets(previous);
-
         _effect.SetLightViewProjection(ToXna(lightViewProj));
         _effect.SetShadowMap(_shadowMap);
         // A texel of slack in depth and a look-up offset of two texels along the normal keep lit surfaces
@@ -264,178 +302,133 @@ internal sealed class SceneRenderer : IDisposable
                 break;
             case CameraClear.SolidColor:
             case CameraClear.DepthOnly:
-                ClearViewport(camera.Clear == CameraClear.SolidColor ? c : (EngineColor?)null);
+                ClearViewport(camera.Clear == CameraClear.SolidColor ? c : null);
                 break;
         }
 
+        BuildCameraRanges(new Frustum(viewProj), camera.Transform.Position);
         _effect.SetViewProjection(ToXna(viewProj));
         // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
         _device.SamplerStates[1] = SamplerState.PointClamp;
-        var frustum = new Frustum(viewProj);
-        var eye = camera.Transform.Position;
-
-        // Solid meshes, instanced by mesh and surface.
+        int transparentFrom = _ranges.Count - _transparent.Count;
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _device.RasterizerState = SolidRaster;
-        BeginGroups();
-        _transparent.Clear();
-        foreach (var r in drawables.MeshRenderers)
+        for (int i = 0; i < _ranges.Count; i++)
         {
-            if (r.Mesh is not { } mesh || mesh.TriangleCount == 0 || !frustum.Intersects(r, mesh))
+            var (key, start, count) = _ranges[i];
+            if (i >= transparentFrom)
             {
-                continue;
-            }
-
-            var material = r.SharedMaterial;
-            if (material is not null && material.IsTransparent)
-            {
-                _transparent.Add(new Transparent(r, Vector3.DistanceSquared(eye, r.Transform.Position)));
-                continue;
-            }
-
-            AddToGroup(r, mesh, material, material?.Lit ?? true, r.ReceiveShadows);
-        }
-
-        DrawLitGroups();
-
-        // See-through meshes, back to front, one at a time.
-        if (_transparent.Count > 0)
-        {
-            _transparent.Sort(_transparentOrder);
-            _device.DepthStencilState = _transparentDepth;
-            foreach (var t in _transparent)
-            {
-                var material = t.Renderer.SharedMaterial!;
+                var material = _placed[_transparent[i - transparentFrom].Placed].Material!;
+                _device.DepthStencilState = _transparentDepth;
                 _device.BlendState = material.Blend == BlendMode.Additive ? _additive : BlendState.NonPremultiplied;
-                BeginGroups();
-                AddToGroup(t.Renderer, t.Renderer.Mesh!, material, material.Lit, t.Renderer.ReceiveShadows);
-                DrawLitGroups();
             }
+
+            _effect.SetSurface(key.Lit, key.Receive);
+            _effect.SetTexture(key.Texture);
+            _effect.ApplyLit();
+            DrawRange(_cameraIndices, start, count);
         }
 
-        // Lines, then floating texts.
         if (drawables.LineRenderers.Count > 0)
         {
             _device.DepthStencilState = _transparentDepth;
             _device.RasterizerState = RasterizerState.CullNone;
-            DrawCalls += _lines.Draw(drawables.LineRenderers, eye, _effect, _textures, _additive);
+            DrawCalls += _lines.Draw(drawables.LineRenderers, camera.Transform.Position, _effect, _textures, _additive);
         }
 
         if (drawables.Texts.Count > 0)
         {
-            DrawCalls += _texts.Draw(drawables.Texts, camera, view, viewProj);
+            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj);
         }
+    }
+
+    /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the
+    /// see-through ones from back to front, one range each.</summary>
+    private void BuildCameraRanges(Frustum frustum, Vector3 eye)
+    {
+        foreach (var list in _groups.Values)
+        {
+            list.Clear();
+        }
+
+        _transparent.Clear();
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            var p = _placed[i];
+            if (!frustum.Intersects(p.Centre, p.Radius))
+            {
+                continue;
+            }
+
+            if (p.Material is { IsTransparent: true })
+            {
+                _transparent.Add((i, Vector3.DistanceSquared(eye, p.Centre)));
+                continue;
+            }
+
+            var key = KeyOf(p);
+            if (!_groups.TryGetValue(key, out var list))
+            {
+                list = new List<int>();
+                _groups[key] = list;
+            }
+
+            list.Add(i);
+        }
+
+        _cameraIndices.Clear();
+        _ranges.Clear();
+        foreach (var (key, list) in _groups)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+
+            int start = _cameraIndices.Count;
+            foreach (int i in list)
+            {
+                _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            }
+
+            _ranges.Add((key, start, _cameraIndices.Count - start));
+        }
+
+        _transparent.Sort(_transparentOrder);
+        foreach (var (i, _) in _transparent)
+        {
+            int start = _cameraIndices.Count;
+            _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            _ranges.Add((KeyOf(_placed[i]), start, _cameraIndices.Count - start));
+        }
+
+        _cameraIndices.Upload();
+    }
+
+    private GroupKey KeyOf(in Placed p) =>
+        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows);
+
+    private void DrawRange(IndexBatch indices, int start, int count)
+    {
+        if (count < 3)
+        {
+            return;
+        }
+
+        _device.SetVertexBuffer(_batch.Buffer);
+        _device.Indices = indices.Buffer;
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+        DrawCalls++;
+        Triangles += count / 3;
     }
 
     private void ClearViewport(EngineColor? color)
     {
         _device.DepthStencilState = _clearDepth;
         _device.RasterizerState = RasterizerState.CullNone;
-        if (color is { } c)
-        {
-            _device.BlendState = BlendState.Opaque;
-            _lines.FillViewport(_effect, _textures, c);
-        }
-        else
-        {
-            _device.BlendState = NoColorWrites;
-            _lines.FillViewport(_effect, _textures, EngineColor.Black);
-        }
-
-        DrawCalls++;
-    }
-
-    private static readonly BlendState NoColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
-
-    private void BeginGroups()
-    {
-        foreach (var g in _activeGroups)
-        {
-            g.Members.Clear();
-        }
-
-        _activeGroups.Clear();
-        _instanceCount = 0;
-    }
-
-    private void AddToGroup(MeshRenderer r, Mesh mesh, Material? material, bool lit, bool receive)
-    {
-        if (_instanceCount >= MaxInstances)
-        {
-            return;
-        }
-
-        var gpu = _meshes.Get(mesh);
-        var texture = _textures.Get(material?.MainTexture);
-        var key = new GroupKey(gpu, texture, lit, receive);
-        if (!_groups.TryGetValue(key, out var group))
-        {
-            group = new Group { Key = key };
-            _groups[key] = group;
-        }
-
-        if (group.Members.Count == 0)
-        {
-            _activeGroups.Add(group);
-        }
-
-        var color = material?.DrawColor ?? EngineColor.White;
-        _instances[_instanceCount] = InstanceData.From(r.Transform.LocalToWorld, color);
-        group.Members.Add(_instanceCount);
-        _instanceCount++;
-    }
-
-    private readonly InstanceData[] _ordered = new InstanceData[MaxInstances];
-
-    /// <summary>Uploads the frame's instances, grouped, in one go.</summary>
-    private void UploadGroups()
-    {
-        int n = 0;
-        foreach (var g in _activeGroups)
-        {
-            g.First = n;
-            foreach (int i in g.Members)
-            {
-                _ordered[n++] = _instances[i];
-            }
-        }
-
-        if (n > 0)
-        {
-            _instanceBuffer.SetData(_ordered, 0, n, SetDataOptions.Discard);
-        }
-    }
-
-    private void DrawGroups()
-    {
-        UploadGroups();
-        foreach (var g in _activeGroups)
-        {
-            DrawGroup(g);
-        }
-    }
-
-    private void DrawLitGroups()
-    {
-        UploadGroups();
-        foreach (var g in _activeGroups)
-        {
-            _effect.SetSurface(g.Key.Lit, g.Key.Receive);
-            _effect.SetTexture(g.Key.Texture);
-            _effect.ApplyLit();
-            DrawGroup(g);
-        }
-    }
-
-    private void DrawGroup(Group g)
-    {
-        var mesh = g.Key.Mesh;
-        _bindings[0] = new VertexBufferBinding(mesh.Vertices, 0, 0);
-        _bindings[1] = new VertexBufferBinding(_instanceBuffer, g.First, 1);
-        _device.SetVertexBuffers(_bindings);
-        _device.Indices = mesh.Indices;
-        _device.DrawInstancedPrimitives(PrimitiveType.TriangleList, 0, 0, mesh.Triangles, g.Members.Count);
+        _device.BlendState = color is null ? _noColorWrites : BlendState.Opaque;
+        _lines.FillViewport(_effect, _textures, color ?? EngineColor.Black);
         DrawCalls++;
     }
 
@@ -450,12 +443,14 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _shadowMap?.Dispose();
-        _instanceBuffer.Dispose();
+        _batch.Dispose();
+        _shadowIndices.Dispose();
+        _cameraIndices.Dispose();
         _lines.Dispose();
-        _meshes.Dispose();
         _effect.Dispose();
         _transparentDepth.Dispose();
-        _additive.Dispose();
         _clearDepth.Dispose();
+        _noColorWrites.Dispose();
+        _additive.Dispose();
     }
 }

@@ -1,8 +1,8 @@
 namespace GraveWick.Desktop.Graphics;
 
 /// <summary>
-/// The GLSL of the scene's effect. Meshes are drawn instanced: each instance brings its world matrix as
-/// four rows and its colour. Direct light is computed per vertex; the shadow map is read per pixel so
+/// The GLSL of the scene's effect. Meshes arrive already placed in the world (the renderer batches them
+/// on the CPU), with their material's colour in the vertex colour. Direct light is computed per vertex; the shadow map is read per pixel so
 /// shadow edges stay crisp. Clip depth runs from 0 to 1 and MonoGame's position fix-up turns it into
 /// OpenGL's range and flips the picture when drawing into a render target.
 /// </summary>
@@ -22,32 +22,31 @@ internal static class SceneShaders
         	gl_Position.z = gl_Position.z * 2.0 - gl_Position.w;
         """;
 
-    /// <summary>The world position and normal of an instanced vertex, and its clip position.</summary>
-    private const string InstanceInputs = """
+    /// <summary>A vertex in world space: position, normal, texture coordinate and colour.</summary>
+    private const string WorldInputs = """
         attribute vec4 vs_v0;
         attribute vec4 vs_v1;
         attribute vec4 vs_v2;
         attribute vec4 vs_v3;
-        attribute vec4 vs_v4;
-        attribute vec4 vs_v5;
-        attribute vec4 vs_v6;
-        attribute vec4 vs_v7;
-        attribute vec4 vs_v8;
 
         vec4 worldPosition()
         {
-        	return vs_v0.x * vs_v4 + vs_v0.y * vs_v5 + vs_v0.z * vs_v6 + vs_v7;
+        	return vec4(vs_v0.xyz, 1.0);
         }
 
-        vec4 toClip(vec4 p, int first)
+        vec4 toClip(vec4 p)
         {
-        	return vec4(dot(p, vs_uniforms_vec4[first]), dot(p, vs_uniforms_vec4[first + 1]),
-        		dot(p, vs_uniforms_vec4[first + 2]), dot(p, vs_uniforms_vec4[first + 3]));
+        	return vec4(dot(p, vs_uniforms_vec4[0]), dot(p, vs_uniforms_vec4[1]), dot(p, vs_uniforms_vec4[2]), dot(p, vs_uniforms_vec4[3]));
+        }
+
+        vec4 toLight(vec4 p)
+        {
+        	return vec4(dot(p, vs_uniforms_vec4[4]), dot(p, vs_uniforms_vec4[5]), dot(p, vs_uniforms_vec4[6]), dot(p, vs_uniforms_vec4[7]));
         }
 
         """;
 
-    public static string LitVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + InstanceInputs + """
+    public static string LitVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + WorldInputs + """
         varying vec4 vFrontColor;
         varying vec4 vTexCoord0;
         varying vec4 vTexCoord1;
@@ -56,12 +55,8 @@ internal static class SceneShaders
         void main()
         {
         	vec4 wp = worldPosition();
-        	// Rows of scale times rotation: dividing by their squared length undoes the scale for normals.
-        	vec3 n = vs_v1.x * vs_v4.xyz / max(dot(vs_v4.xyz, vs_v4.xyz), 1e-8)
-        		+ vs_v1.y * vs_v5.xyz / max(dot(vs_v5.xyz, vs_v5.xyz), 1e-8)
-        		+ vs_v1.z * vs_v6.xyz / max(dot(vs_v6.xyz, vs_v6.xyz), 1e-8);
-        	n = normalize(n);
-        	vec4 base = vs_v3 * vs_v8;
+        	vec3 n = normalize(vs_v1.xyz);
+        	vec4 base = vs_v3;
         	vec4 options = vs_uniforms_vec4[14];
         	vec3 ambient = vs_uniforms_vec4[12].xyz + vs_uniforms_vec4[11].xyz * max(dot(n, vs_uniforms_vec4[10].xyz), 0.0);
         	vec3 direct = vs_uniforms_vec4[9].xyz * max(dot(n, vs_uniforms_vec4[8].xyz), 0.0);
@@ -74,9 +69,9 @@ internal static class SceneShaders
         	}
         	vTexCoord0 = vec4(vs_v2.xy, 0.0, 0.0);
         	// Looked up a little way out along the normal, so a lit surface never shadows itself.
-        	vec4 ls = toClip(wp + vec4(n * options.z, 0.0), 4);
+        	vec4 ls = toLight(wp + vec4(n * options.z, 0.0));
         	vTexCoord1 = vec4(ls.x * 0.5 + 0.5, 0.5 - ls.y * 0.5, ls.z, options.y);
-        	gl_Position = toClip(wp, 0);
+        	gl_Position = toClip(wp);
 
         """ + PosFixup + "}\n";
 
@@ -119,12 +114,12 @@ internal static class SceneShaders
         """;
 
     /// <summary>The shadow map pass: the light's clip depth, packed into the four bytes of a colour.</summary>
-    public static string DepthVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + InstanceInputs + """
+    public static string DepthVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + WorldInputs + """
         varying vec4 vTexCoord0;
 
         void main()
         {
-        	gl_Position = toClip(worldPosition(), 0);
+        	gl_Position = toClip(worldPosition());
         	vTexCoord0 = vec4(gl_Position.z, 0.0, 0.0, 0.0);
 
         """ + PosFixup + "}\n";

@@ -28,9 +28,8 @@ internal sealed class WorldTextPainter : IDisposable
         _face = face;
     }
 
-    public int Draw(IReadOnlyList<WorldText> texts, Camera camera, Matrix4x4 view, Matrix4x4 viewProj)
+    public int Draw(IReadOnlyList<WorldText> texts, Camera camera, Matrix4x4 viewProj)
     {
-        _ = view;
         int calls = 0;
         var face = _face();
         foreach (var t in texts)

@@ -73,6 +73,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         IsMouseVisible = true;
         IsFixedTimeStep = true;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 50.0);
+        // A window in the background keeps the game's pace (only minimising pauses it), so MonoGame
+        // must not doze between frames while it lacks the focus.
+        InactiveSleepTime = TimeSpan.Zero;
         Exiting += (_, _) => SendQuit();
         Activated += (_, _) => FocusChanged(true);
         Deactivated += (_, _) => FocusChanged(false);
@@ -144,17 +147,24 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             world.Display.CaptureScreenshot(_options.Screenshot);
         }
 
+        long t0 = Stopwatch.GetTimestamp();
         _input!.Feed(world, _frames, height, _focused && IsActive);
         ApplyCursor(world);
         world.Update(dt);
+        long t1 = Stopwatch.GetTimestamp();
 
         GraphicsDevice.SetRenderTarget(_frameTarget);
         DrawScene(world, width, height);
+        long t2 = Stopwatch.GetTimestamp();
         _gui!.PaintCanvas(world.Ui.DrawList);
         world.RunGui();
         _gui.PaintGui(world.Ui.Gui.Commands);
         _capture!.HasFrame = true;
         world.EndFrame();
+        long t3 = Stopwatch.GetTimestamp();
+        _spent.Update += t1 - t0;
+        _spent.Scene += t2 - t1;
+        _spent.Gui += t3 - t2;
         if (_frameTarget is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -167,6 +177,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _frames++;
+        if (_frames == 1)
+        {
+            _firstFrameDone = _clock.Elapsed;
+            _spent = default;
+        }
+
         base.Draw(gameTime);
         if ((_options.Frames > 0 && _frames >= _options.Frames) || world.App.QuitRequested)
         {
@@ -346,6 +362,30 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _quitSent = true;
         _session?.Quit();
+    }
+
+    /// <summary>Frames drawn after the first and the seconds they took (the first one pays for loading
+    /// and compiling), for the frame-rate line of an uncapped run.</summary>
+    public (long Frames, double Seconds) Drawn => (Math.Max(0, _frames - 1), (_clock.Elapsed - _firstFrameDone).TotalSeconds);
+
+    private TimeSpan _firstFrameDone;
+
+    private (long Update, long Scene, long Gui) _spent;
+
+    /// <summary>Milliseconds per frame spent updating the world, drawing the scene and the 2D layers, and
+    /// the rest (presenting, which waits for software rendering to finish, and the window's events), with
+    /// the triangles of the last frame.</summary>
+    public string FrameCosts
+    {
+        get
+        {
+            var (frames, seconds) = Drawn;
+            double perFrame = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
+            double update = _spent.Update * perFrame, scene = _spent.Scene * perFrame, gui = _spent.Gui * perFrame;
+            double rest = frames > 0 ? seconds * 1000.0 / frames - update - scene - gui : 0.0;
+            return FormattableString.Invariant(
+                $"update {update:0.00} ms, scene {scene:0.00} ms, 2D {gui:0.00} ms, the rest {rest:0.00} ms; {_scene?.Triangles ?? 0} triangles in {_scene?.DrawCalls ?? 0} draws");
+        }
     }
 
     protected override void Dispose(bool disposing)

@@ -63,6 +63,13 @@ public sealed class Mesh
 
     public Vector3 BoundsMax { get; private set; }
 
+    /// <summary>A simpler version of this mesh, drawn instead when it covers few pixels of the screen
+    /// (a figure across the yard); each may have a simpler one still. Null when there is none.</summary>
+    public Mesh? Coarser { get; set; }
+
+    /// <summary>The largest size on the screen, in pixels across, at which <see cref="Coarser"/> is drawn instead.</summary>
+    public float CoarserBelowPixels { get; set; }
+
     /// <summary>Counts edits, so the host uploads the mesh again after <see cref="MarkChanged"/>.</summary>
     public int Version { get; private set; }
 

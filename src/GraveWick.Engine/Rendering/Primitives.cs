@@ -4,12 +4,15 @@ namespace GraveWick.Engine.Rendering;
 
 /// <summary>
 /// The primitive meshes, made in code. <see cref="Get"/> hands out one shared mesh per shape (content is
-/// shared, as a designer's meshes are); <see cref="Create"/> makes a fresh one to edit.
+/// shared, as a designer's meshes are); <see cref="Create"/> makes a fresh one to edit. The round shapes
+/// come with coarser versions for when they are small on the screen.
 /// </summary>
 public static class Primitives
 {
-    private const int Slices = 20;
-    private const int SphereStacks = 10;
+    /// <summary>Slices around and stacks from pole to pole of the round shapes, finest first, with the
+    /// screen size in pixels across below which the next, coarser one is drawn.</summary>
+    private static readonly (int Slices, int Stacks, float Below)[] Details = [(20, 10, 120f), (12, 6, 60f), (8, 4, 0f)];
+
     private static readonly Dictionary<PrimitiveShape, Mesh> Shared = new();
     private static readonly Lock SharedLock = new();
 
@@ -27,16 +30,40 @@ public static class Primitives
         }
     }
 
-    public static Mesh Create(PrimitiveShape shape) => shape switch
+    public static Mesh Create(PrimitiveShape shape)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Revolve("Sphere", SphereProfile(0.5f, 0f, SphereStacks)),
-        PrimitiveShape.Capsule => Revolve("Capsule", CapsuleProfile()),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Plane => Plane(),
-        PrimitiveShape.Quad => Quad(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
-    };
+        if (shape is PrimitiveShape.Cube or PrimitiveShape.Plane or PrimitiveShape.Quad)
+        {
+            return shape switch
+            {
+                PrimitiveShape.Cube => Cube(),
+                PrimitiveShape.Plane => Plane(),
+                _ => Quad(),
+            };
+        }
+
+        if (shape is not (PrimitiveShape.Sphere or PrimitiveShape.Capsule or PrimitiveShape.Cylinder))
+        {
+            throw new ArgumentOutOfRangeException(nameof(shape));
+        }
+
+        Mesh? coarser = null;
+        for (int i = Details.Length - 1; i >= 0; i--)
+        {
+            var (slices, stacks, below) = Details[i];
+            var mesh = shape switch
+            {
+                PrimitiveShape.Sphere => Revolve("Sphere", SphereProfile(0.5f, 0f, stacks), slices),
+                PrimitiveShape.Capsule => Revolve("Capsule", CapsuleProfile(stacks), slices),
+                _ => Cylinder(slices),
+            };
+            mesh.Coarser = coarser;
+            mesh.CoarserBelowPixels = coarser is null ? 0f : below;
+            coarser = mesh;
+        }
+
+        return coarser!;
+    }
 
     private static Mesh Cube()
     {
@@ -94,29 +121,29 @@ public static class Primitives
         return d.ToMesh("Quad");
     }
 
-    private static Mesh Cylinder()
+    private static Mesh Cylinder(int slices)
     {
         var d = new MeshData();
         var side = new List<Ring> { new(0.5f, -1f, 1f, 0f, 0f), new(0.5f, 1f, 1f, 0f, 1f) };
-        RevolveInto(d, side);
-        Cap(d, 1f);
-        Cap(d, -1f);
+        RevolveInto(d, side, slices);
+        Cap(d, 1f, slices);
+        Cap(d, -1f, slices);
         return d.ToMesh("Cylinder");
     }
 
-    private static void Cap(MeshData d, float y)
+    private static void Cap(MeshData d, float y, int slices)
     {
         var n = new Vector3(0f, MathF.Sign(y), 0f);
         int centre = d.Vertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
         int first = d.Positions.Count;
-        for (int s = 0; s <= Slices; s++)
+        for (int s = 0; s <= slices; s++)
         {
-            float a = s / (float)Slices * MathF.Tau;
+            float a = s / (float)slices * MathF.Tau;
             float cx = MathF.Cos(a), cz = MathF.Sin(a);
             d.Vertex(new Vector3(cx * 0.5f, y, cz * 0.5f), n, new Vector2(0.5f + cx * 0.5f, 0.5f - cz * 0.5f));
         }
 
-        for (int s = 0; s < Slices; s++)
+        for (int s = 0; s < slices; s++)
         {
             d.Triangle(centre, first + s, first + s + 1);
         }
@@ -139,41 +166,41 @@ public static class Primitives
         return rings;
     }
 
-    private static List<Ring> CapsuleProfile()
+    private static List<Ring> CapsuleProfile(int stacks)
     {
         // A cylinder 1 unit tall between two half spheres of radius 0.5: 2 units in all.
-        var rings = SphereProfile(0.5f, -0.5f, SphereStacks / 2, -90f, 0f);
-        rings.AddRange(SphereProfile(0.5f, 0.5f, SphereStacks / 2, 0f, 90f));
+        var rings = SphereProfile(0.5f, -0.5f, stacks / 2, -90f, 0f);
+        rings.AddRange(SphereProfile(0.5f, 0.5f, stacks / 2, 0f, 90f));
         return rings;
     }
 
-    private static Mesh Revolve(string name, List<Ring> rings)
+    private static Mesh Revolve(string name, List<Ring> rings, int slices)
     {
         var d = new MeshData();
-        RevolveInto(d, rings);
+        RevolveInto(d, rings, slices);
         return d.ToMesh(name);
     }
 
-    private static void RevolveInto(MeshData d, List<Ring> rings)
+    private static void RevolveInto(MeshData d, List<Ring> rings, int slices)
     {
         float minY = rings.Min(r => r.Y), maxY = rings.Max(r => r.Y);
         int first = d.Positions.Count;
         foreach (var ring in rings)
         {
             float v = maxY > minY ? 1f - (ring.Y - minY) / (maxY - minY) : ring.V;
-            for (int s = 0; s <= Slices; s++)
+            for (int s = 0; s <= slices; s++)
             {
-                float a = s / (float)Slices * MathF.Tau;
+                float a = s / (float)slices * MathF.Tau;
                 float cx = MathF.Cos(a), cz = MathF.Sin(a);
                 var n = new Vector3(cx * ring.NormalR, ring.NormalY, cz * ring.NormalR);
-                d.Vertex(new Vector3(cx * ring.Radius, ring.Y, cz * ring.Radius), Vector3.Normalize(n), new Vector2(s / (float)Slices, v));
+                d.Vertex(new Vector3(cx * ring.Radius, ring.Y, cz * ring.Radius), Vector3.Normalize(n), new Vector2(s / (float)slices, v));
             }
         }
 
-        int row = Slices + 1;
+        int row = slices + 1;
         for (int r = 0; r + 1 < rings.Count; r++)
         {
-            for (int s = 0; s < Slices; s++)
+            for (int s = 0; s < slices; s++)
             {
                 int a = first + r * row + s;
                 d.QuadFace(a, a + 1, a + row + 1, a + row);

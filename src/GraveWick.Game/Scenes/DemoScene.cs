@@ -90,15 +90,21 @@ public static class DemoScene
         var walk = WalkClip();
         var figureMaterial = new Material("Figure", FigureColor);
         int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(FigureCount)));
-        float spacing = FigureCount > 25 ? 1.6f : 3f;
+        int rows = (FigureCount + perRow - 1) / perRow;
         for (int i = 0; i < FigureCount; i++)
         {
             int row = i / perRow, col = i % perRow;
-            var at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0f, 2.5f - row * spacing);
+            Vector3 at;
             if (FigureCount <= 25)
             {
                 // A small yard: the first figure stands apart, so its shadow falls on bare ground.
-                at = i == 0 ? FirstFigurePosition : at + new Vector3(1.5f, 0f, 0f);
+                at = i == 0 ? FirstFigurePosition : new Vector3((col - (perRow - 1) * 0.5f) * 3f + 1.5f, 0f, 2.5f - row * 3f);
+            }
+            else
+            {
+                // A crowd packed into the view.
+                const float spacing = 1.3f;
+                at = new Vector3((col - (perRow - 1) * 0.5f) * spacing, 0f, 3f + ((rows - 1) * 0.5f - row) * spacing);
             }
 
             Figure(scene, $"Figure {i}", at, figureMaterial, walk, i * 0.13f);
