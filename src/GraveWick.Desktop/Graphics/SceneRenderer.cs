@@ -105,6 +105,9 @@ internal sealed class SceneRenderer : IDisposable
         {
             DrawCamera(drawables, camera, width, height);
         }
+
+        // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
+        _device.Viewport = new Viewport(0, 0, width, height);
     }
 
     /// <summary>Places every mesh renderer in the batch, each at the detail its size on the main camera's

@@ -86,9 +86,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     public World? World => _session?.World;
 
-    /// <summary>Draw calls of the last frame (the benchmark reports them).</summary>
-    public int DrawCalls => _scene?.DrawCalls ?? 0;
-
     protected override void Initialize()
     {
         base.Initialize();

@@ -13,7 +13,8 @@ namespace GraveWick.Game.Scenes;
 /// "Demo": every kind of thing the host draws, on one screen, until the real scenes exist. A ground, lit
 /// capsule figures swinging their arms, a wall, a see-through pane, a beam, a floating label; on the
 /// canvas a volume slider, a button that plays the click and a toggle that switches the sun's shadows;
-/// and an immediate-mode GUI box with a button that plays a shot. Names and places are public so the
+/// an immediate-mode GUI box with a button that plays a shot; and a map camera drawing the yard from above
+/// into a corner. Names and places are public so the
 /// window tests can find each thing on the screen.
 /// </summary>
 public static class DemoScene
@@ -31,6 +32,11 @@ public static class DemoScene
     public static readonly Color LabelColor = new(1f, 0.9f, 0.1f);
     public static readonly Color SkyColor = new(0.12f, 0.14f, 0.22f);
     public static readonly Color GuiBoxColor = new(0.55f, 0.12f, 0.62f, 0.95f);
+
+    public static readonly Color MapClearColor = new(0.05f, 0.05f, 0.1f);
+
+    /// <summary>Where the map camera draws: a corner of the screen, in shares from the bottom-left.</summary>
+    public static readonly ViewportRect MapViewport = new(0.8f, 0.58f, 0.18f, 0.32f);
 
     /// <summary>The immediate-mode GUI box, in GUI pixels from the top-left.</summary>
     public static readonly ScreenRect GuiBox = new(20f, 20f, 220f, 110f);
@@ -51,6 +57,20 @@ public static class DemoScene
         cam.ClearColor = SkyColor;
         camera.Transform.Position = new Vector3(0f, 15f, -12f);
         camera.Transform.Rotation = Rotations.Euler(50f, 0f, 0f);
+
+        if (FigureCount <= 25)
+        {
+            // A map view looking straight down into the top-right corner, as the game's minimap does.
+            var map = scene.Create("Map Camera");
+            var mapCam = map.AddComponent<Camera>();
+            mapCam.Orthographic = true;
+            mapCam.OrthographicSize = 16f;
+            mapCam.Viewport = MapViewport;
+            mapCam.Depth = 1f;
+            mapCam.ClearColor = MapClearColor;
+            map.Transform.Position = new Vector3(0f, 30f, 0f);
+            map.Transform.Rotation = Rotations.Euler(90f, 0f, 0f);
+        }
 
         var sun = scene.Create("Sun");
         var light = sun.AddComponent<Light>();

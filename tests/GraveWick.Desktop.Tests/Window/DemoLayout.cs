@@ -49,6 +49,9 @@ internal sealed class DemoLayout
         var box = DemoScene.GuiBox;
         GuiBox = new Vector2(box.X + 6f, box.Y + box.Height - 6f);
         Button = Widget("Click Button");
+        var (mx, my, mw, mh) = DemoScene.MapViewport.ToPixels(Width, Height);
+        MapCentre = new Vector2(mx + mw * 0.5f, Height - (my + mh * 0.5f));
+        MapEdge = new Vector2(mx + 3f, Height - (my + mh * 0.5f));
         Toggle = Widget("Shadow Toggle");
     }
 
@@ -73,6 +76,12 @@ internal sealed class DemoLayout
     public Vector2 Button { get; }
 
     public Vector2 Toggle { get; }
+
+    /// <summary>The middle of the map camera's rectangle, which looks down on the ground's centre.</summary>
+    public Vector2 MapCentre { get; }
+
+    /// <summary>Just inside the map's left edge, beyond the ground: the map camera's own clear colour.</summary>
+    public Vector2 MapEdge { get; }
 
     public static DemoLayout Compute()
     {

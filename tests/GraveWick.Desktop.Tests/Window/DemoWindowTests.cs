@@ -127,6 +127,20 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
     }
 
     [Fact]
+    public void TheMapCameraDrawsTheYardFromAboveIntoItsCorner()
+    {
+        var shot = _runs.WithShadows;
+        var (cx, cy) = At(_runs.Layout.MapCentre);
+        var (ex, ey) = At(_runs.Layout.MapEdge);
+        var centre = shot.Around(cx, cy, 1);
+        var edge = shot.Around(ex, ey, 1);
+        var clear = Game.Scenes.DemoScene.MapClearColor;
+        Assert.True(centre.G > centre.R && centre.G > centre.B + 20, $"The map's middle at {cx},{cy} is {centre}, not the ground.");
+        Assert.True(Math.Abs(edge.R - clear.R8) <= 6 && Math.Abs(edge.G - clear.G8) <= 6 && Math.Abs(edge.B - clear.B8) <= 6,
+            $"The map's edge at {ex},{ey} is {edge}, not its clear colour.");
+    }
+
+    [Fact]
     public void AClickOnTheButtonReachesItsHandler()
     {
         Assert.Contains("Demo button clicked (1).", _runs.WithShadowsRun.Output, StringComparison.Ordinal);
