@@ -11,8 +11,8 @@ namespace GraveWick.Desktop.Graphics;
 
 /// <summary>
 /// Draws the 3D scene: every active camera in depth order into its rectangle of the screen, with the
-/// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera
-/// and shared by the others). Meshes are placed in the world once a frame into one batch; each pass then
+/// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera,
+/// shared by the others, and drawn at the end of the frame for the next one). Meshes are placed in the world once a frame into one batch; each pass then
 /// draws index ranges of it: the casters into the shadow map, the solid meshes of a camera grouped by
 /// surface, then its see-through meshes from back to front, then the lines and the floating texts.
 /// </summary>
@@ -32,6 +32,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
     private RenderTarget2D? _shadowMap;
+    private RenderTarget2D? _target;
+    private Light? _shadowFor;
     private int _shadowSize;
     private readonly DepthStencilState _transparentDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false };
     private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
@@ -67,17 +69,20 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive);
 
-    /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world.</summary>
-    private readonly record struct Placed(MeshRenderer Renderer, Mesh Mesh, Material? Material, int FirstVertex, Vector3 Centre, float Radius);
+    /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world, and the
+    /// coarsest version of its mesh that the shadow map draws (the same mesh when it has none).</summary>
+    private readonly record struct Placed(MeshRenderer Renderer, Mesh Mesh, Material? Material, int FirstVertex, Vector3 Centre, float Radius,
+        Mesh ShadowMesh, int ShadowFirstVertex);
 
     private sealed class TransparentOrder : IComparer<(int Placed, float Distance)>
     {
         public int Compare((int Placed, float Distance) a, (int Placed, float Distance) b) => b.Distance.CompareTo(a.Distance);
     }
 
-    /// <summary>Draws every camera of the world into the current render target of the given size.</summary>
-    public void Render(World world, int width, int height)
+    /// <summary>Draws every camera of the world into <paramref name="target"/> (null: the back buffer) of the given size.</summary>
+    public void Render(World world, RenderTarget2D? target, int width, int height)
     {
+        _target = target;
         DrawCalls = 0;
         Triangles = 0;
         var drawables = world.Display.Drawables;
@@ -96,14 +101,30 @@ internal sealed class SceneRenderer : IDisposable
 
         var main = drawables.MainCamera ?? cameras[0];
         PlaceMeshes(drawables, main, height);
-        if (shadowLight is null || !RenderShadowMap(main, main.AspectFor(width, height), shadowLight, quality))
+        float aspect = main.AspectFor(width, height);
+        if (shadowLight is null)
         {
             _effect.SetShadow(0f, 0f, 0f, false, 0f);
+            _shadowFor = null;
+        }
+        else if (_shadowFor != shadowLight || _shadowSize != quality.ShadowMapSize)
+        {
+            // No map of this light from the last frame (shadows just came on): make one now.
+            RenderShadowMap(main, aspect, shadowLight, quality);
         }
 
         foreach (var camera in cameras)
         {
             DrawCamera(drawables, camera, width, height);
+        }
+
+        // The map the next frame reads is drawn after this frame's cameras: software OpenGL then shades
+        // this frame's pixels while it sorts the casters' triangles, instead of waiting for the map before
+        // the first camera can start. Shadows trail their casters by one frame, a fiftieth of a second.
+        if (shadowLight is not null)
+        {
+            RenderShadowMap(main, aspect, shadowLight, quality);
+            _shadowFor = shadowLight;
         }
 
         // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
@@ -141,8 +162,17 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             var material = r.SharedMaterial;
-            int first = _batch.Add(drawn, world, material?.DrawColor ?? EngineColor.White);
-            _placed.Add(new Placed(r, drawn, material, first, centre, radius));
+            var tint = material?.DrawColor ?? EngineColor.White;
+            int first = _batch.Add(drawn, world, tint);
+            // A shadow's outline at the map's resolution needs no fine detail.
+            var shadowMesh = drawn;
+            while (shadowMesh.Coarser is { } c)
+            {
+                shadowMesh = c;
+            }
+
+            int shadowFirst = shadowMesh == drawn || !r.CastShadows ? first : _batch.Add(shadowMesh, world, tint);
+            _placed.Add(new Placed(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
         }
 
         _batch.Upload();
@@ -203,7 +233,7 @@ internal sealed class SceneRenderer : IDisposable
         return new XnaVector3(light.Color.R * k, light.Color.G * k, light.Color.B * k);
     }
 
-    private bool RenderShadowMap(Camera main, float aspect, Light light, QualityLevel quality)
+    private void RenderShadowMap(Camera main, float aspect, Light light, QualityLevel quality)
     {
         int size = quality.ShadowMapSize;
         if (_shadowMap is null || _shadowSize != size)
@@ -229,7 +259,7 @@ internal sealed class SceneRenderer : IDisposable
 
             if (r.CastShadows && (p.Material is null || !p.Material.IsTransparent))
             {
-                _shadowIndices.Add(p.FirstVertex, p.Mesh.Indices);
+                _shadowIndices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
             }
         }
 
@@ -239,7 +269,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size, rmin, rmax);
-        var previous = _device.GetRenderTargets();
         _device.SetRenderTarget(_shadowMap);
         _device.Clear(XnaColor.White);
         if (_shadowIndices.Count > 0)
@@ -255,7 +284,7 @@ internal sealed class SceneRenderer : IDisposable
             DrawRange(_shadowIndices, 0, _shadowIndices.Count);
         }
 
-        _device.SetRenderTargets(previous);
+        _device.SetRenderTarget(_target);
         _effect.SetLightViewProjection(ToXna(lightViewProj));
         _effect.SetShadowMap(_shadowMap);
         // A texel of slack in depth and a look-up offset of two texels along the normal keep lit surfaces
@@ -263,7 +292,6 @@ internal sealed class SceneRenderer : IDisposable
         float bias = texelWorld / Math.Max(1e-3f, depthRange);
         float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
         _effect.SetShadow(1f / size, bias, strength, quality.SoftShadows && light.Shadows == LightShadows.Soft, texelWorld * 2f);
-        return true;
     }
 
     private static void ReceiverBounds(MeshRenderer r, Mesh m, Matrix4x4 lightView, ref float lowest, ref Vector2 min, ref Vector2 max)

@@ -68,6 +68,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             IsFullScreen = options.Fullscreen,
         };
+        // The shadow map of the next frame is drawn after this frame's picture: switching targets must
+        // keep what is on the screen rather than wipe it.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
         Window.Title = "Grave Wick";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -194,19 +198,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         int samples = _multisampleBroken ? 0 : quality.AntiAliasing;
         if (scale >= 0.999f && samples == 0)
         {
-            _scene!.Render(world, width, height);
+            _scene!.Render(world, _frameTarget, width, height);
             return;
         }
 
         int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
         if (!EnsureSceneTarget(world, sw, sh, samples))
         {
-            _scene!.Render(world, width, height);
+            _scene!.Render(world, _frameTarget, width, height);
             return;
         }
 
         GraphicsDevice.SetRenderTarget(_sceneTarget);
-        _scene!.Render(world, sw, sh);
+        _scene!.Render(world, _sceneTarget, sw, sh);
         GraphicsDevice.SetRenderTarget(_frameTarget);
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
@@ -225,7 +229,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _sceneTarget = null;
         try
         {
-            _sceneTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, samples, RenderTargetUsage.DiscardContents);
+            _sceneTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, samples, RenderTargetUsage.PreserveContents);
             return true;
         }
         catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
