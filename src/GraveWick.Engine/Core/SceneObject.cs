@@ -48,6 +48,7 @@ public sealed class SceneObject
 
             World?.Index.Rename(this, _name, value);
             _name = value;
+            Transform.Parent?.HierarchyChanged();
         }
     }
 

@@ -24,6 +24,29 @@ public sealed class Transform : Component
 
     public int Version => _version;
 
+    /// <summary>Counts changes of the structure below this transform: a descendant added, removed or renamed.
+    /// Animation players re-resolve their track paths when it moves.</summary>
+    [CloneSkip] private int _hierarchyVersion;
+
+    internal int HierarchyVersion => _hierarchyVersion;
+
+    /// <summary>Tells this transform and every ancestor that the structure below them changed.</summary>
+    internal void HierarchyChanged()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t._hierarchyVersion++;
+        }
+    }
+
+    /// <summary>Counts placement changes of every transform in the process, so physics queries can tell
+    /// at a glance that nothing has moved since they last looked.</summary>
+    internal static int PlacementChanges;
+
+    /// <summary>Counts re-parentings of every transform in the process, so physics knows when a collider
+    /// may have come to belong to another rigid body.</summary>
+    internal static int ParentChanges;
+
     public Transform? Parent
     {
         get => _parent;
@@ -304,10 +327,12 @@ public sealed class Transform : Component
         else
         {
             _parent._children.Remove(this);
+            _parent.HierarchyChanged();
         }
 
         _parent = parent;
         parent?._children.Add(this);
+        parent?.HierarchyChanged();
 
         if (keepWorldPlacement)
         {
@@ -321,6 +346,7 @@ public sealed class Transform : Component
         }
 
         Invalidate();
+        ParentChanges++;
 
         if (parent is null)
         {
@@ -359,7 +385,11 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void Invalidate() => InvalidateFromParent();
+    private void Invalidate()
+    {
+        PlacementChanges++;
+        InvalidateFromParent();
+    }
 
     private void InvalidateFromParent()
     {

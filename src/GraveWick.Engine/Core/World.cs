@@ -168,7 +168,11 @@ public sealed class World
             return;
         }
 
-        target.Transform.Parent?.ChildList.Remove(target.Transform);
+        if (target.Transform.Parent is { } parent)
+        {
+            parent.ChildList.Remove(target.Transform);
+            parent.HierarchyChanged();
+        }
         target.Scene?.RemoveRoot(target);
         if (target.World is not null)
         {
@@ -252,6 +256,9 @@ public sealed class World
         FlushStarts();
         RunList(CallKind.AfterFrame);
         Audio.Update();
+
+        // What the host paints for the canvases, as the frame's work left them.
+        Ui.BuildDrawList();
     }
 
     /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
