@@ -17,7 +17,8 @@ public sealed class Enemy : Behaviour
 {
     public float GravityMult = 1.0f;
     public float Slip = 100.0f;
-    private float fallvelocity;
+    // The fall model's state is carried but never moves a chasing zombie: the chase alone sets its height.
+    private float fallvelocity = 0f;
     private Vector3 moveDirection;
     public Transform? Myself;
     public float Speed = 3.0f;
@@ -42,12 +43,19 @@ public sealed class Enemy : Behaviour
     private bool _isEnemyAttack;
     private float tempTime;
     public float DistanceToGround = 0.1f;
-    private bool isGrounded;
+    private bool isGrounded = false;
+
+    private const float TickSlack = 1e-5f;
 
     [CloneSkip] private readonly List<SceneObject> _players = new(1);
 
     /// <summary>Whether the player is in reach and the damage ticks run.</summary>
     public bool IsAttacking => _isEnemyAttack;
+
+    /// <summary>The fall model's speed and ground flag, kept for the body's designers; a chasing zombie never uses them.</summary>
+    public float FallVelocity => fallvelocity;
+
+    public bool WasGrounded => isGrounded;
 
     /// <summary>Seconds gathered towards the next damage tick.</summary>
     public float TempTime => tempTime;
@@ -57,8 +65,6 @@ public sealed class Enemy : Behaviour
         Myself ??= Transform;
         characterController = GetComponent<CharacterMover>();
         Model?.PlayQueued(IdlePose);
-        _ = fallvelocity;
-        _ = isGrounded;
     }
 
     private AnimationPlayer? Model => Myself?.Owner.GetComponent<AnimationPlayer>();
@@ -122,7 +128,9 @@ public sealed class Enemy : Behaviour
         }
 
         tempTime += Time.DeltaTime;
-        if (tempTime >= 0.1f)
+        // Five frames of 0.02 s add up to a hair under 0.1 in floats; without the slack a tick would take
+        // six frames at 50 frames a second and a zombie would bite a sixth less often than it should.
+        if (tempTime >= 0.1f - TickSlack)
         {
             tempTime = 0f;
             DecreaseHealthOfPlayer();
