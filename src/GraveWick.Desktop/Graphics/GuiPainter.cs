@@ -2,7 +2,6 @@ using GraveWick.Desktop.Text;
 using GraveWick.Engine.UI;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using EngineColor = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Desktop.Graphics;
 
@@ -41,11 +40,11 @@ internal sealed class GuiPainter : IDisposable
             var r = Pixels(item.Rect);
             if (item.Kind == CanvasDrawKind.Text)
             {
-                Text(_fonts.Get(item.Font), item.Text, r, ToXna(item.Color), item.FontSize, item.Alignment);
+                Text(_fonts.Get(item.Font), item.Text, r, SceneRenderer.ToXna(item.Color), item.FontSize, item.Alignment);
             }
             else if (r.Width > 0 && r.Height > 0)
             {
-                _batch.Draw(_textures.Get(item.Texture), r, ToXna(item.Color));
+                _batch.Draw(_textures.Get(item.Texture), r, SceneRenderer.ToXna(item.Color));
             }
         }
 
@@ -69,16 +68,16 @@ internal sealed class GuiPainter : IDisposable
             {
                 case GuiCommandKind.Box:
                 case GuiCommandKind.Button:
-                    Panel(r, ToXna(c.Color));
-                    Text(face, c.Text, Inset(r, 4), ToXna(c.TextColor), c.FontSize, c.Alignment);
+                    Panel(r, SceneRenderer.ToXna(c.Color));
+                    Text(face, c.Text, Inset(r, 4), SceneRenderer.ToXna(c.TextColor), c.FontSize, c.Alignment);
                     break;
                 case GuiCommandKind.Label:
-                    Text(face, c.Text, r, ToXna(c.TextColor), c.FontSize, c.Alignment);
+                    Text(face, c.Text, r, SceneRenderer.ToXna(c.TextColor), c.FontSize, c.Alignment);
                     break;
                 case GuiCommandKind.Texture:
                     if (c.Texture is not null && r.Width > 0 && r.Height > 0)
                     {
-                        _batch.Draw(_textures.Get(c.Texture), r, ToXna(c.Color));
+                        _batch.Draw(_textures.Get(c.Texture), r, SceneRenderer.ToXna(c.Color));
                     }
 
                     break;
@@ -124,8 +123,6 @@ internal sealed class GuiPainter : IDisposable
 
     private static Rectangle Pixels(ScreenRect s) =>
         new((int)MathF.Round(s.X), (int)MathF.Round(s.Y), (int)MathF.Round(s.Width), (int)MathF.Round(s.Height));
-
-    private static Color ToXna(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Dispose() => _batch.Dispose();
 }

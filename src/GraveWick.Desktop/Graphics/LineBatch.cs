@@ -89,8 +89,8 @@ internal sealed class LineBatch : IDisposable
             side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
             float wa = Lerp(line.StartWidth, line.EndWidth, ta) * 0.5f;
             float wb = Lerp(line.StartWidth, line.EndWidth, tb) * 0.5f;
-            var ca = ToXna(GraveWick.Engine.Rendering.Color.Lerp(line.StartColor, line.EndColor, ta));
-            var cb = ToXna(GraveWick.Engine.Rendering.Color.Lerp(line.StartColor, line.EndColor, tb));
+            var ca = SceneRenderer.ToXna(GraveWick.Engine.Rendering.Color.Lerp(line.StartColor, line.EndColor, ta));
+            var cb = SceneRenderer.ToXna(GraveWick.Engine.Rendering.Color.Lerp(line.StartColor, line.EndColor, tb));
             var a0 = a - side * wa;
             var a1 = a + side * wa;
             var b0 = b - side * wb;
@@ -110,7 +110,7 @@ internal sealed class LineBatch : IDisposable
     /// off) and the far depth.</summary>
     public void FillViewport(SceneEffect effect, GpuTextures textures, GraveWick.Engine.Rendering.Color color)
     {
-        var c = ToXna(color with { A = 1f });
+        var c = SceneRenderer.ToXna(color with { A = 1f });
         _vertices[0] = V(new Vector3(-1f, -1f, 1f), c, 0f, 0f);
         _vertices[1] = V(new Vector3(-1f, 1f, 1f), c, 0f, 0f);
         _vertices[2] = V(new Vector3(1f, 1f, 1f), c, 0f, 0f);
@@ -134,8 +134,6 @@ internal sealed class LineBatch : IDisposable
 
     private static VertexPositionColorTexture V(Vector3 p, XnaColor c, float u, float v) =>
         new(new XnaVector3(p.X, p.Y, p.Z), c, new XnaVector2(u, v));
-
-    private static XnaColor ToXna(GraveWick.Engine.Rendering.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
