@@ -27,7 +27,7 @@ public sealed class CameraShake : Behaviour
     [CloneSkip] private Vector3 _shakenPosition;
     [CloneSkip] private Quaternion _shakenRotation;
 
-    /// <summary>The ranges of the running (or last) shake, as limited by <see cref="maxAmount"/>.</summary>
+    /// <summary>The ranges of the running (or last) shake, as asked for; <see cref="maxAmount"/> limits what is applied.</summary>
     [field: CloneSkip] public float MinDisplacement { get; private set; }
 
     [field: CloneSkip] public float MaxDisplacement { get; private set; }
@@ -49,7 +49,7 @@ public sealed class CameraShake : Behaviour
     /// each axis, scaled down as the shake dies away.</summary>
     public void StartRandomShake(float minDisplacement, float maxDisplacement, float minRotation, float maxRotation)
     {
-        float md = Limit(minDisplacement), xd = Limit(maxDisplacement), mr = Limit(minRotation), xr = Limit(maxRotation);
+        float md = NoNaN(minDisplacement), xd = NoNaN(maxDisplacement), mr = NoNaN(minRotation), xr = NoNaN(maxRotation);
         if (IsShaking && Spread(md, xd) + Spread(mr, xr) < Spread(MinDisplacement, MaxDisplacement) + Spread(MinRotation, MaxRotation))
         {
             // A weaker blast during a stronger shake only prolongs it.
@@ -75,13 +75,13 @@ public sealed class CameraShake : Behaviour
         float fade = duration > 0f ? _timeLeft / duration : 0f;
         var random = Random;
         CurrentOffset = new Vector3(
-            random.Range(MinDisplacement, MaxDisplacement),
-            random.Range(MinDisplacement, MaxDisplacement),
-            random.Range(MinDisplacement, MaxDisplacement)) * fade;
+            random.Range(Limit(MinDisplacement), Limit(MaxDisplacement)),
+            random.Range(Limit(MinDisplacement), Limit(MaxDisplacement)),
+            random.Range(Limit(MinDisplacement), Limit(MaxDisplacement))) * fade;
         CurrentTurn = new Vector3(
-            random.Range(MinRotation, MaxRotation),
-            random.Range(MinRotation, MaxRotation),
-            random.Range(MinRotation, MaxRotation)) * fade;
+            random.Range(Limit(MinRotation), Limit(MaxRotation)),
+            random.Range(Limit(MinRotation), Limit(MaxRotation)),
+            random.Range(Limit(MinRotation), Limit(MaxRotation))) * fade;
 
         var t = Transform;
         _restPosition = t.LocalPosition;
@@ -141,7 +141,9 @@ public sealed class CameraShake : Behaviour
         }
     }
 
-    private float Limit(float amount) => float.IsFinite(amount) ? Math.Clamp(amount, -maxAmount, maxAmount) : (float.IsNaN(amount) ? 0f : MathF.CopySign(maxAmount, amount));
+    private float Limit(float amount) => Math.Clamp(amount, -MathF.Abs(maxAmount), MathF.Abs(maxAmount));
+
+    private static float NoNaN(float amount) => float.IsNaN(amount) ? 0f : amount;
 
     private static float Spread(float min, float max) => MathF.Abs(max - min);
 }
