@@ -39,6 +39,14 @@ public sealed class Transform : Component
         }
     }
 
+    /// <summary>Counts placement changes of every transform in the process, so physics queries can tell
+    /// at a glance that nothing has moved since they last looked.</summary>
+    internal static int PlacementChanges;
+
+    /// <summary>Counts re-parentings of every transform in the process, so physics knows when a collider
+    /// may have come to belong to another rigid body.</summary>
+    internal static int ParentChanges;
+
     public Transform? Parent
     {
         get => _parent;
@@ -338,6 +346,7 @@ public sealed class Transform : Component
         }
 
         Invalidate();
+        ParentChanges++;
 
         if (parent is null)
         {
@@ -376,7 +385,11 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void Invalidate() => InvalidateFromParent();
+    private void Invalidate()
+    {
+        PlacementChanges++;
+        InvalidateFromParent();
+    }
 
     private void InvalidateFromParent()
     {

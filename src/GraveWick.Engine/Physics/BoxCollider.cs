@@ -1,0 +1,41 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics.Geometry;
+
+namespace GraveWick.Engine.Physics;
+
+/// <summary>A box along the object's own axes: walls, crates, the ground.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _center;
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>The centre in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Finite(value);
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The full size along the object's own axes, before its scale.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set
+        {
+            _size = Vector3.Abs(Finite(value));
+            MarkShapeDirty();
+        }
+    }
+
+    internal override WorldShape ComputeShape(Transform t)
+    {
+        var c = Vector3.Transform(_center, t.LocalToWorld);
+        var half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
+        return WorldShape.Box(c, t.Rotation, half);
+    }
+}

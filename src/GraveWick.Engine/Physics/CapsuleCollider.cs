@@ -1,0 +1,93 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics.Geometry;
+
+namespace GraveWick.Engine.Physics;
+
+/// <summary>A pill: a cylinder with round ends, <see cref="Height"/> long from end to end along <see cref="Direction"/>.</summary>
+public sealed class CapsuleCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+    private float _height = 2f;
+    private CapsuleAxis _direction = CapsuleAxis.Y;
+
+    /// <summary>The centre in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Finite(value);
+            MarkShapeDirty();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = FiniteNonNegative(value);
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The length from end to end, round ends included; a height below twice the radius gives a ball.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = FiniteNonNegative(value);
+            MarkShapeDirty();
+        }
+    }
+
+    /// <summary>The local axis the capsule lies along.</summary>
+    public CapsuleAxis Direction
+    {
+        get => _direction;
+        set
+        {
+            _direction = value;
+            MarkShapeDirty();
+        }
+    }
+
+    internal override WorldShape ComputeShape(Transform t) => Capsule(t, _center, _radius, _height, _direction);
+
+    /// <summary>A capsule placed by a transform; the scale along its axis stretches its length, the larger of the
+    /// other two its radius.</summary>
+    internal static WorldShape Capsule(Transform t, Vector3 center, float radius, float height, CapsuleAxis axis)
+    {
+        var s = t.LossyScale;
+        Vector3 local;
+        float along;
+        float across;
+        switch (axis)
+        {
+            case CapsuleAxis.X:
+                local = Vector3.UnitX;
+                along = MathF.Abs(s.X);
+                across = MaxAbs(s.Y, s.Z);
+                break;
+            case CapsuleAxis.Z:
+                local = Vector3.UnitZ;
+                along = MathF.Abs(s.Z);
+                across = MaxAbs(s.X, s.Y);
+                break;
+            default:
+                local = Vector3.UnitY;
+                along = MathF.Abs(s.Y);
+                across = MaxAbs(s.X, s.Z);
+                break;
+        }
+
+        float r = radius * across;
+        float half = MathF.Max(0f, height * along * 0.5f - r);
+        var c = Vector3.Transform(center, t.LocalToWorld);
+        var dir = Vector3.Transform(local, t.Rotation) * half;
+        return WorldShape.Round(c - dir, c + dir, r);
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics.Geometry;
+
+namespace GraveWick.Engine.Physics;
+
+/// <summary>A ball; the largest scale component sets its world radius, so it stays round.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    /// <summary>The centre in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Finite(value);
+            MarkShapeDirty();
+        }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = FiniteNonNegative(value);
+            MarkShapeDirty();
+        }
+    }
+
+    internal override WorldShape ComputeShape(Transform t)
+    {
+        var c = Vector3.Transform(_center, t.LocalToWorld);
+        return WorldShape.Round(c, c, _radius * MaxAbs(t.LossyScale));
+    }
+}
