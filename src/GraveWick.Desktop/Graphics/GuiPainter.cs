@@ -7,67 +7,78 @@ using EngineColor = GraveWick.Engine.Rendering.Color;
 namespace GraveWick.Desktop.Graphics;
 
 /// <summary>
-/// Paints what the immediate-mode GUI recorded this frame, in pixels from the top-left: boxes are dark
-/// see-through panels with a light rim and their caption at the top, buttons light up under the mouse,
-/// labels are plain text, textures are stretched into their rectangles.
+/// Paints the 2D layers over the scene, in GUI pixels from the top-left: the canvases' drawing list
+/// (images, texts, slider and toggle parts, each a tinted rectangle or a text) and then what the
+/// immediate-mode GUI recorded (boxes with a rim and their caption, buttons in their state's colour,
+/// labels, stretched textures).
 /// </summary>
 internal sealed class GuiPainter : IDisposable
 {
-    private static readonly Color BoxFill = new(0, 0, 0, 150);
-    private static readonly Color ButtonFill = new(60, 60, 60, 210);
-    private static readonly Color ButtonHover = new(90, 90, 90, 230);
-    private static readonly Color ButtonPressed = new(40, 40, 40, 230);
-    private static readonly Color Rim = new(200, 200, 200, 140);
+    private static readonly Color Rim = new(200, 200, 200, 120);
 
     private readonly SpriteBatch _batch;
     private readonly GpuTextures _textures;
-    private readonly Func<TextFace> _face;
+    private readonly FontLibrary _fonts;
 
-    public GuiPainter(GraphicsDevice device, GpuTextures textures, Func<TextFace> face)
+    public GuiPainter(GraphicsDevice device, GpuTextures textures, FontLibrary fonts)
     {
         _batch = new SpriteBatch(device);
         _textures = textures;
-        _face = face;
+        _fonts = fonts;
     }
 
-    /// <summary>Paints the commands; the mouse (top-left origin) lights the button under it.</summary>
-    public void Paint(ImmediateGui gui, Point mouse, bool mouseHeld)
+    public void PaintCanvas(IReadOnlyList<CanvasDrawItem> items)
     {
-        var commands = gui.Commands;
+        if (items.Count == 0)
+        {
+            return;
+        }
+
+        Begin();
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var r = Pixels(item.Rect);
+            if (item.Kind == CanvasDrawKind.Text)
+            {
+                Text(_fonts.Get(item.Font), item.Text, r, ToXna(item.Color), item.FontSize, item.Alignment);
+            }
+            else if (r.Width > 0 && r.Height > 0)
+            {
+                _batch.Draw(_textures.Get(item.Texture), r, ToXna(item.Color));
+            }
+        }
+
+        _batch.End();
+    }
+
+    public void PaintGui(IReadOnlyList<GuiCommand> commands)
+    {
         if (commands.Count == 0)
         {
             return;
         }
 
-        var face = _face();
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        Begin();
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
-            var r = new Rectangle((int)MathF.Round(c.Rect.X), (int)MathF.Round(c.Rect.Y), (int)MathF.Round(c.Rect.Width), (int)MathF.Round(c.Rect.Height));
-            var tint = ToXna(c.Color);
+            var r = Pixels(c.Rect);
+            var face = _fonts.Get(c.Font);
             switch (c.Kind)
             {
                 case GuiCommandKind.Box:
-                    Panel(r, Multiply(BoxFill, tint));
-                    Caption(face, c.Text, r, tint, gui.FontSize, top: true);
-                    break;
                 case GuiCommandKind.Button:
-                    bool over = r.Contains(mouse);
-                    Panel(r, Multiply(over ? (mouseHeld ? ButtonPressed : ButtonHover) : ButtonFill, tint));
-                    Caption(face, c.Text, r, tint, gui.FontSize, top: false);
+                    Panel(r, ToXna(c.Color));
+                    Text(face, c.Text, Inset(r, 4), ToXna(c.TextColor), c.FontSize, c.Alignment);
                     break;
                 case GuiCommandKind.Label:
-                    if (!string.IsNullOrEmpty(c.Text))
-                    {
-                        face.Draw(_batch, c.Text, new Vector2(r.X, r.Y), tint, gui.FontSize);
-                    }
-
+                    Text(face, c.Text, r, ToXna(c.TextColor), c.FontSize, c.Alignment);
                     break;
                 case GuiCommandKind.Texture:
                     if (c.Texture is not null && r.Width > 0 && r.Height > 0)
                     {
-                        _batch.Draw(_textures.Get(c.Texture), r, tint);
+                        _batch.Draw(_textures.Get(c.Texture), r, ToXna(c.Color));
                     }
 
                     break;
@@ -77,8 +88,16 @@ internal sealed class GuiPainter : IDisposable
         _batch.End();
     }
 
+    private void Begin() =>
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+
     private void Panel(Rectangle r, Color fill)
     {
+        if (r.Width <= 0 || r.Height <= 0)
+        {
+            return;
+        }
+
         var white = _textures.White;
         _batch.Draw(white, r, fill);
         _batch.Draw(white, new Rectangle(r.X, r.Y, r.Width, 1), Rim);
@@ -87,20 +106,24 @@ internal sealed class GuiPainter : IDisposable
         _batch.Draw(white, new Rectangle(r.Right - 1, r.Y, 1, r.Height), Rim);
     }
 
-    private void Caption(TextFace face, string? text, Rectangle r, Color tint, float size, bool top)
+    private void Text(TextFace face, string? text, Rectangle r, Color color, float size, TextAlignment alignment)
     {
-        if (string.IsNullOrEmpty(text))
+        if (string.IsNullOrEmpty(text) || color.A == 0 || size <= 0f)
         {
             return;
         }
 
         var m = face.Measure(text, size);
-        float x = r.X + (r.Width - m.X) * 0.5f;
-        float y = top ? r.Y + 4f : r.Y + (r.Height - m.Y) * 0.5f;
-        face.Draw(_batch, text, new Vector2(MathF.Round(x), MathF.Round(y)), tint, size);
+        var (ax, ay) = WorldTextPainter.AnchorShare(alignment);
+        float x = r.X + (r.Width - m.X) * ax;
+        float y = r.Y + (r.Height - m.Y) * ay;
+        face.Draw(_batch, text, new Vector2(MathF.Round(x), MathF.Round(y)), color, size);
     }
 
-    private static Color Multiply(Color a, Color b) => new(a.R * b.R / 255, a.G * b.G / 255, a.B * b.B / 255, a.A * b.A / 255);
+    private static Rectangle Inset(Rectangle r, int by) => new(r.X + by, r.Y + by, Math.Max(0, r.Width - 2 * by), Math.Max(0, r.Height - 2 * by));
+
+    private static Rectangle Pixels(ScreenRect s) =>
+        new((int)MathF.Round(s.X), (int)MathF.Round(s.Y), (int)MathF.Round(s.Width), (int)MathF.Round(s.Height));
 
     private static Color ToXna(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
 

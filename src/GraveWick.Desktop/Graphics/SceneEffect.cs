@@ -112,14 +112,20 @@ internal sealed class SceneEffect : IDisposable
         _ambient.SetValue(ambient);
     }
 
+    private float _normalOffset;
+
     public void SetSurface(bool lit, bool receiveShadows) =>
-        _options.SetValue(new XnaVector4(lit ? 1f : 0f, receiveShadows ? 1f : 0f, 0f, 0f));
+        _options.SetValue(new XnaVector4(lit ? 1f : 0f, receiveShadows ? 1f : 0f, _normalOffset, 0f));
 
     public void SetTint(XnaVector4 tint) => _tint.SetValue(tint);
 
     /// <summary>Shadow look-up: the map's texel size, depth bias, strength (0 turns shadows off) and softness.</summary>
-    public void SetShadow(float texel, float bias, float strength, bool soft) =>
+    /// <param name="normalOffset">How far along the normal, in scene units, a surface looks itself up in the map.</param>
+    public void SetShadow(float texel, float bias, float strength, bool soft, float normalOffset)
+    {
         _shadow.SetValue(new XnaVector4(texel, bias, strength, soft ? 1f : 0f));
+        _normalOffset = normalOffset;
+    }
 
     public void SetTexture(Texture2D texture) => _texture.SetValue(texture);
 

@@ -101,7 +101,7 @@ internal sealed class SceneRenderer : IDisposable
         bool shadows = shadowLight is not null && RenderShadowMap(drawables, main, main.AspectFor(width, height), shadowLight, quality);
         if (!shadows)
         {
-            _effect.SetShadow(0f, 0f, 0f, false);
+            _effect.SetShadow(0f, 0f, 0f, false, 0f);
         }
 
         foreach (var camera in cameras)
@@ -174,12 +174,16 @@ internal sealed class SceneRenderer : IDisposable
             _shadowSize = size;
         }
 
+        // The lowest surface and the light-space bounds of everything that shows shadows.
+        var lightView = ShadowFit.LightView(light.Direction);
         float lowest = float.MaxValue;
+        var rmin = new Vector2(float.MaxValue);
+        var rmax = new Vector2(float.MinValue);
         foreach (var r in drawables.MeshRenderers)
         {
             if (r.Mesh is { } m && r.ReceiveShadows)
             {
-                lowest = Math.Min(lowest, WorldLowestY(r, m));
+                ReceiverBounds(r, m, lightView, ref lowest, ref rmin, ref rmax);
             }
         }
 
@@ -188,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
             lowest = 0f;
         }
 
-        var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size);
+        var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size, rmin, rmax);
 
         var previous = _device.GetRenderTargets();
         _device.SetRenderTarget(_shadowMap);
@@ -213,26 +217,27 @@ internal sealed class SceneRenderer : IDisposable
 
         _effect.SetLightViewProjection(ToXna(lightViewProj));
         _effect.SetShadowMap(_shadowMap);
-        // Two texels of slack in depth keeps lit surfaces from shadowing themselves.
-        float bias = Math.Max(0.0015f, texelWorld * 2.5f / Math.Max(1e-3f, depthRange));
+        // A texel of slack in depth and a look-up offset of two texels along the normal keep lit surfaces
+        // from shadowing themselves, whatever their slope to the light.
+        float bias = texelWorld / Math.Max(1e-3f, depthRange);
         float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        _effect.SetShadow(1f / size, bias, strength, quality.SoftShadows && light.Shadows == LightShadows.Soft);
+        _effect.SetShadow(1f / size, bias, strength, quality.SoftShadows && light.Shadows == LightShadows.Soft, texelWorld * 2f);
         return true;
     }
 
-    private static float WorldLowestY(MeshRenderer r, Mesh m)
+    private static void ReceiverBounds(MeshRenderer r, Mesh m, Matrix4x4 lightView, ref float lowest, ref Vector2 min, ref Vector2 max)
     {
         var world = r.Transform.LocalToWorld;
         var lo = m.BoundsMin;
         var hi = m.BoundsMax;
-        float y = float.MaxValue;
         for (int i = 0; i < 8; i++)
         {
-            var p = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
-            y = Math.Min(y, Vector3.Transform(p, world).Y);
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+            lowest = Math.Min(lowest, p.Y);
+            var l = Vector3.Transform(p, lightView);
+            min = Vector2.Min(min, new Vector2(l.X, l.Y));
+            max = Vector2.Max(max, new Vector2(l.X, l.Y));
         }
-
-        return y;
     }
 
     private void DrawCamera(Drawables drawables, Camera camera, int width, int height)
@@ -264,6 +269,8 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _effect.SetViewProjection(ToXna(viewProj));
+        // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
+        _device.SamplerStates[1] = SamplerState.PointClamp;
         var frustum = new Frustum(viewProj);
         var eye = camera.Transform.Position;
 

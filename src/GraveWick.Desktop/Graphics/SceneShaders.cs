@@ -73,7 +73,8 @@ internal static class SceneShaders
         		vTexCoord2 = vec4(0.0);
         	}
         	vTexCoord0 = vec4(vs_v2.xy, 0.0, 0.0);
-        	vec4 ls = toClip(wp, 4);
+        	// Looked up a little way out along the normal, so a lit surface never shadows itself.
+        	vec4 ls = toClip(wp + vec4(n * options.z, 0.0), 4);
         	vTexCoord1 = vec4(ls.x * 0.5 + 0.5, 0.5 - ls.y * 0.5, ls.z, options.y);
         	gl_Position = toClip(wp, 0);
 

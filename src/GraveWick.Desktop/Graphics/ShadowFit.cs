@@ -22,8 +22,10 @@ internal static class ShadowFit
     }
 
     /// <summary>The light's view-projection, and the size of one texel in scene units and in depth.</summary>
+    /// <param name="receiversMin">The light-space bounds of every surface that shows shadows: the map
+    /// need not cover more than them.</param>
     public static (Matrix4x4 ViewProjection, float TexelWorld, float DepthRange) Fit(Camera camera, float aspect, Vector3 lightDirection,
-        float shadowDistance, float lowestY, int mapSize)
+        float shadowDistance, float lowestY, int mapSize, Vector2 receiversMin, Vector2 receiversMax)
     {
         var view = LightView(lightDirection);
         var t = camera.Transform;
@@ -64,6 +66,21 @@ internal static class ShadowFit
 
             Extend(ref min, ref max, Vector3.Transform(a, view));
             Extend(ref min, ref max, Vector3.Transform(b, view));
+        }
+
+        if (receiversMin.X <= receiversMax.X && receiversMin.Y <= receiversMax.Y)
+        {
+            min.X = Math.Max(min.X, receiversMin.X);
+            min.Y = Math.Max(min.Y, receiversMin.Y);
+            max.X = Math.Min(max.X, receiversMax.X);
+            max.Y = Math.Min(max.Y, receiversMax.Y);
+            if (min.X > max.X || min.Y > max.Y)
+            {
+                // Nothing that shows shadows is in view; keep a small map around the view's centre.
+                var centre = (min + max) * 0.5f;
+                min.X = max.X = centre.X;
+                min.Y = max.Y = centre.Y;
+            }
         }
 
         // Square, texel-snapped bounds in the light's plane.

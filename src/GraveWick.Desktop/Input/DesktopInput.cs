@@ -1,4 +1,5 @@
 using Vector2 = System.Numerics.Vector2;
+using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
@@ -37,12 +38,12 @@ internal sealed class DesktopInput
     public RawInput Raw { get; private set; }
 
     /// <summary>Reads the devices (or the script) and feeds them into <paramref name="input"/>.</summary>
-    public void Feed(InputState input, long frame, int windowHeight, bool focused)
+    public void Feed(World world, long frame, int windowHeight, bool focused)
     {
         var raw = Read(windowHeight, focused);
         _script?.Apply(frame, ref raw);
         Raw = raw;
-        Feed(input, raw, focused || (_script?.Started ?? false));
+        Feed(world, raw, focused || (_script?.Started ?? false));
     }
 
     private static RawInput Read(int windowHeight, bool focused)
@@ -80,8 +81,9 @@ internal sealed class DesktopInput
     }
 
     /// <summary>Feeds one frame of device state; separate from the reading so tests can drive it.</summary>
-    internal void Feed(InputState input, in RawInput raw, bool focused)
+    internal void Feed(World world, in RawInput raw, bool focused)
     {
+        var input = world.Input;
         var keys = focused ? Keyboard.GetState() : default;
         foreach (var (device, engine) in KeyMap.Pairs)
         {
@@ -128,16 +130,19 @@ internal sealed class DesktopInput
 
         input.SetButton("Fire1", raw.MouseLeft || keys.IsKeyDown(Keys.LeftControl) || raw.PadA || raw.PadRightTrigger > 0.5f);
         input.SetButton("Cancel", raw.MouseRight || raw.PadB);
-        _scheme.Feed(input, raw);
+        _scheme.Feed(world, raw);
     }
 
     /// <summary>The window lost the focus: nothing may stay held.</summary>
-    public void Release(InputState input)
+    public void Release(World world)
     {
-        _scheme.Release(input);
-        input.ReleaseAll();
+        _scheme.Release(world);
+        world.Input.ReleaseAll();
         _hasLastMouse = false;
     }
+
+    /// <summary>The pointer was moved by the host (a locked cursor put back in the middle): no movement to report.</summary>
+    public void PointerWarped(Vector2 topLeft, int windowHeight) => _lastMouse = new Vector2(topLeft.X, windowHeight - topLeft.Y);
 
     private static float Axis(KeyboardState keys, Keys a, Keys b) => keys.IsKeyDown(a) || keys.IsKeyDown(b) ? 1f : 0f;
 

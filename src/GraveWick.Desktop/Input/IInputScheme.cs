@@ -1,4 +1,4 @@
-using GraveWick.Engine.Input;
+using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Input;
 
@@ -9,8 +9,8 @@ namespace GraveWick.Desktop.Input;
 /// </summary>
 internal interface IInputScheme
 {
-    void Feed(InputState input, in RawInput raw);
+    void Feed(World world, in RawInput raw);
 
     /// <summary>Lifts every finger the scheme holds (the window lost the focus).</summary>
-    void Release(InputState input);
+    void Release(World world);
 }

@@ -1,4 +1,4 @@
-using GraveWick.Engine.Input;
+using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Input;
 
@@ -8,8 +8,10 @@ internal sealed class TouchScheme : IInputScheme
     public const int MouseFinger = 0;
     private bool _down;
 
-    public void Feed(InputState input, in RawInput raw)
+    public void Feed(World world, in RawInput raw)
     {
+        ArgumentNullException.ThrowIfNull(world);
+        var input = world.Input;
         var at = raw.MouseBottomLeft;
         if (raw.MouseLeft && !_down)
         {
@@ -27,11 +29,12 @@ internal sealed class TouchScheme : IInputScheme
         }
     }
 
-    public void Release(InputState input)
+    public void Release(World world)
     {
+        ArgumentNullException.ThrowIfNull(world);
         if (_down)
         {
-            input.FingerCancel(MouseFinger);
+            world.Input.FingerCancel(MouseFinger);
             _down = false;
         }
     }

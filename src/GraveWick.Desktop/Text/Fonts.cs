@@ -64,7 +64,7 @@ internal static class Fonts
             }
         }
 
-        var matched = FromFontconfig();
+        var matched = Match("sans-serif", bold: false);
         if (matched is not null && seen.Add(matched))
         {
             yield return matched;
@@ -79,11 +79,18 @@ internal static class Fonts
         }
     }
 
-    private static string? FromFontconfig()
+    /// <summary>The TrueType file fontconfig picks for a family, or null (no fontconfig, or not TrueType).</summary>
+    public static string? Match(string family, bool bold)
     {
+        if (string.IsNullOrWhiteSpace(family) || family.Any(c => char.IsControl(c) || c is ':' or '='))
+        {
+            return null;
+        }
+
         try
         {
-            var start = new ProcessStartInfo("fc-match", ["--format=%{file}", "sans-serif:style=Regular:fontformat=TrueType"])
+            var pattern = $"{family}:style={(bold ? "Bold" : "Regular")}:fontformat=TrueType";
+            var start = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,

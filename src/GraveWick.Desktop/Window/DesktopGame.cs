@@ -29,7 +29,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private DesktopAudioOutput? _audio;
     private DesktopInput? _input;
     private GpuTextures? _textures;
-    private TextFace? _face;
+    private FontLibrary? _fonts;
     private WorldTextPainter? _worldTexts;
     private GuiPainter? _gui;
     private SceneRenderer? _scene;
@@ -101,11 +101,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var world = _session.World;
         _audio.SetWarningSink(world.Log.Warning);
         DesktopServices.Install(world.App, world.Log);
-        _input = new DesktopInput(new TouchScheme(), _script);
+        IInputScheme scheme = _options.Controls == "touch" ? new TouchScheme() : new DesktopScheme();
+        _input = new DesktopInput(scheme, _script);
         _textures = new GpuTextures(GraphicsDevice);
-        _face = Fonts.Load(GraphicsDevice, world.Log);
-        _worldTexts = new WorldTextPainter(GraphicsDevice, () => _face);
-        _gui = new GuiPainter(GraphicsDevice, _textures, () => _face);
+        _fonts = new FontLibrary(GraphicsDevice, world.Log);
+        _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
+        _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
         _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts);
         _blit = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(GraphicsDevice, () => _frameTarget);
@@ -143,22 +144,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             world.Display.CaptureScreenshot(_options.Screenshot);
         }
 
-        _input!.Feed(world.Input, _frames, height, _focused && IsActive);
+        _input!.Feed(world, _frames, height, _focused && IsActive);
         ApplyCursor(world);
         world.Update(dt);
 
         GraphicsDevice.SetRenderTarget(_frameTarget);
         DrawScene(world, width, height);
+        _gui!.PaintCanvas(world.Ui.DrawList);
         world.RunGui();
-        var raw = _input.Raw;
-        _gui!.Paint(world.Ui.Gui, new Point((int)raw.MouseTopLeft.X, (int)raw.MouseTopLeft.Y), raw.MouseLeft);
-        if (raw.MouseLeft == false && _wasMouseLeft)
-        {
-            // A click of the immediate-mode GUI is the release of the left button, in its top-left pixels.
-            world.Ui.Gui.ReportClick(raw.MouseTopLeft.X, raw.MouseTopLeft.Y);
-        }
-
-        _wasMouseLeft = raw.MouseLeft;
+        _gui.PaintGui(world.Ui.Gui.Commands);
         _capture!.HasFrame = true;
         world.EndFrame();
         if (_frameTarget is not null)
@@ -179,8 +173,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             Exit();
         }
     }
-
-    private bool _wasMouseLeft;
 
     private void DrawScene(World world, int width, int height)
     {
@@ -325,7 +317,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         if (!focused)
         {
-            _input?.Release(s.World.Input);
+            _input?.Release(s.World);
         }
 
         s.World.NotifyFocus(focused);
@@ -341,6 +333,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             int cx = GraphicsDevice.PresentationParameters.BackBufferWidth / 2;
             int cy = GraphicsDevice.PresentationParameters.BackBufferHeight / 2;
             Mouse.SetPosition(cx, cy);
+            _input?.PointerWarped(new System.Numerics.Vector2(cx, cy), GraphicsDevice.PresentationParameters.BackBufferHeight);
         }
     }
 
@@ -365,7 +358,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _scene?.Dispose();
             _gui?.Dispose();
             _worldTexts?.Dispose();
-            _face?.Dispose();
+            _fonts?.Dispose();
             _textures?.Dispose();
             _blit?.Dispose();
             _sceneTarget?.Dispose();
