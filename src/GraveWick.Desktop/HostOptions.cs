@@ -30,4 +30,10 @@ public sealed record HostOptions
 
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>A scripted mouse for tests of the real window ("30:press:640,360;32:release:640,360").</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Uncapped { get; init; }
 }

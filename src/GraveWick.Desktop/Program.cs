@@ -29,10 +29,12 @@ public static class Program
         controls.AcceptOnlyFromAmong("desktop", "touch");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+        var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped,
         };
         root.SetAction(result =>
         {
@@ -50,6 +52,8 @@ public static class Program
                 Controls = result.GetValue(controls) ?? "desktop",
                 Autoplay = result.GetValue(autoplay),
                 DebugKeys = result.GetValue(debugKeys),
+                InputScript = result.GetValue(inputScript),
+                Uncapped = result.GetValue(uncapped),
             };
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
         });
