@@ -387,6 +387,30 @@ public class WeaponFiringTests
     }
 
     [Fact]
+    public void Two_rifle_hits_on_a_zombie_s_arm_kill_it_through_the_health_on_its_root()
+    {
+        Game.Enemies.Health health = null!;
+        var arena = Run(s =>
+        {
+            var w = Gun(s, WeaponType.Raycast);
+            w.accuracy = 100f;
+            w.currentAccuracy = 100f;
+            var zombie = s.Create("Zombie");
+            zombie.Tag = "Enemy";
+            health = zombie.AddComponent<Game.Enemies.Health>();
+            var arm = new SceneObject("Arm");
+            arm.Transform.SetParent(zombie.Transform, keepWorldPlacement: false);
+            arm.Transform.LocalPosition = new Vector3(0f, 1f, 10f);
+            arm.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f, 2f, 1f);
+        });
+
+        arena.FramesUntil(() => !health.Owner.Exists());
+
+        Assert.True(health.dead);
+        Assert.Equal(2, arena.World.Log.CountOf("Changehealth called"));
+    }
+
+    [Fact]
     public void A_launch_without_a_projectile_logs_once_per_projectile_and_still_spends_a_round()
     {
         Weapon w = null!;
