@@ -30,15 +30,13 @@ public static class Effects
     public static SceneObject BloodSplash() => Flash("Blood Splash", Palette.Blood, 0.45f, 0.3f, 1.4f);
 
     /// <summary>An explosion: area damage that falls off with distance, a push, a camera shake, and a fireball.</summary>
-    public static SceneObject Blast(string name, float radius, float damage, float force, float violence = 0.5f)
+    /// <remarks>Its reach and damage are tuned with the weapon that fires it; the fireball is sized for a
+    /// blast of a few units.</remarks>
+    public static SceneObject Blast(string name)
     {
-        var o = Flash(name, Palette.Fire, radius * 0.35f, 0.55f, 2.6f);
-        var blast = o.AddComponent<Explosion>();
-        blast.explosionRadius = radius;
-        blast.damage = damage;
-        blast.explosionForce = force;
-        blast.cameraShakeViolence = violence;
-        var smoke = Flash(name + " Smoke", Palette.Smoke, radius * 0.5f, 1.1f, 2f);
+        var o = Flash(name, Palette.Fire, 1.4f, 0.55f, 2.6f);
+        o.AddComponent<Explosion>();
+        var smoke = Flash(name + " Smoke", Palette.Smoke, 2f, 1.1f, 2f);
         smoke.Transform.SetParent(o.Transform, keepWorldPlacement: false);
         smoke.Transform.LocalScale = Vector3.One;
         smoke.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);

@@ -70,7 +70,7 @@ public sealed class Hud
         var icons = new SceneObject[8];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(Arsenal.WeaponNames[i] + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
             image.Color = Palette.WeaponColors[i].WithAlpha(0.85f);
             image.ReceivesPointer = false;

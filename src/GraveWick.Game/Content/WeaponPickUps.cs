@@ -29,7 +29,7 @@ public static class WeaponPickUps
         var result = new SceneObject[Places.Length];
         for (int i = 0; i < Places.Length; i++)
         {
-            var pickUp = scene.Create(Arsenal.WeaponNames[i] + " Pick-up");
+            var pickUp = scene.Create(WeaponTunings.RackNames[i] + " Pick-up");
             pickUp.Tag = DualJoystickPlayerController.PickUpTags[i];
             pickUp.Transform.Position = Places[i];
             var trigger = pickUp.AddComponent<BoxCollider>();
@@ -39,7 +39,7 @@ public static class WeaponPickUps
             pickUp.Layer = GameLayers.IgnoreRaycast;
 
             var crate = Shapes.Part(pickUp, "Crate", new Vector3(0f, 0.7f, 0f), new Vector3(0.9f, 0.45f, 0.45f), PrimitiveShape.Cube,
-                new Material(Arsenal.WeaponNames[i] + " Crate", Palette.WeaponColors[i]));
+                new Material(WeaponTunings.RackNames[i] + " Crate", Palette.WeaponColors[i]));
             crate.AddComponent<Hover>();
             Shapes.Part(crate, "Gun", new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.3f, 0.25f), PrimitiveShape.Cube, Palette.GunMetal);
 

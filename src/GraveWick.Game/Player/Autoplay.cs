@@ -22,6 +22,7 @@ public sealed class Autoplay
     private readonly List<SceneObject> _found = new();
     private float _wanderAngle;
     private int _frames;
+    private int _aimFrames;
 
     /// <summary>What the sticks should do this frame: the movement and the aim (null: let go).</summary>
     public (Vector2? Move, Vector2? Aim) Decide(World world)
@@ -57,9 +58,16 @@ public sealed class Autoplay
         }
 
         Vector2? aim = null;
+        bool blocked = false;
         if (nearest is not null && nearestDistance < FireRange)
         {
-            aim = Vector2.Normalize(Flat(nearest.Transform.Position) - at + new Vector2(0.001f, 0f));
+            var towards = Flat(nearest.Transform.Position) - at + new Vector2(0.001f, 0f);
+            blocked = !InSight(world, soldier.Transform.Position, nearest);
+            aim = blocked ? null : Trigger(world, VirtualSticks.StickFor(towards));
+        }
+        else
+        {
+            _aimFrames = 0;
         }
 
         Vector2 move;
@@ -68,6 +76,12 @@ public sealed class Autoplay
             // Back away, sliding sideways so as not to walk straight into a wall or a grave.
             var away = Vector2.Normalize(threat);
             move = Vector2.Normalize(away + new Vector2(-away.Y, away.X) * 0.6f);
+        }
+        else if (nearest is not null && nearestDistance < FireRange)
+        {
+            // A zombie in range: stand and shoot; step sideways when a grave is in the way.
+            var towards = Vector2.Normalize(Flat(nearest.Transform.Position) - at + new Vector2(0.001f, 0f));
+            move = blocked ? new Vector2(-towards.Y, towards.X) : towards * (nearestDistance > FireRange * 0.7f ? 0.5f : 0f);
         }
         else if (NearestPickUp(world, at) is { } pickUp)
         {
@@ -90,7 +104,51 @@ public sealed class Autoplay
             move = new Vector2(-move.Y, move.X);
         }
 
-        return (move, aim);
+        return (VirtualSticks.StickFor(move) * Math.Min(1f, move.Length()), aim);
+    }
+
+    /// <summary>
+    /// A semi-automatic weapon fires once per press and a charged one when let go, so for those the aim is
+    /// held for a while and released for a few frames, as a person's thumb would; automatic weapons and the
+    /// beam are simply held.
+    /// </summary>
+    private Vector2? Trigger(World world, Vector2 aim)
+    {
+        var weapon = world.Index.FindFirst<Weapons.WeaponSystem>()?.SelectedWeaponComponent;
+        int hold = weapon switch
+        {
+            { warmup: true } => 60,
+            { auto: Weapons.Auto.Semi } => 8,
+            _ => int.MaxValue,
+        };
+        _aimFrames++;
+        if (_aimFrames <= hold)
+        {
+            return aim;
+        }
+
+        if (_aimFrames > hold + 3)
+        {
+            _aimFrames = 0;
+        }
+
+        return null;
+    }
+
+    /// <summary>Whether a shot from the soldier's muzzle height would reach the zombie rather than a grave.</summary>
+    private static bool InSight(World world, Vector3 from, SceneObject zombie)
+    {
+        var eye = from + new Vector3(0f, Content.SoldierModel.MuzzleHeight, 0f);
+        var target = zombie.Transform.Position + new Vector3(0f, Content.SoldierModel.MuzzleHeight, 0f);
+        var d = target - eye;
+        float distance = d.Length();
+        if (distance < 1e-3f)
+        {
+            return true;
+        }
+
+        return !world.Physics.Raycast(eye + d / distance * 1.2f, d / distance, distance, Engine.Physics.Layers.DefaultRaycast, out var hit)
+            || hit.Collider!.Owner.Root.Tag == "Enemy";
     }
 
     private Vector2? NearestPickUp(World world, Vector2 at)

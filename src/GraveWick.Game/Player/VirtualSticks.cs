@@ -78,7 +78,24 @@ public sealed class VirtualSticks
 
         var ground = origin + direction * t;
         var aim = new Vector2(ground.X - at.X, ground.Z - at.Z);
-        return aim.LengthSquared() < 0.01f ? null : Vector2.Normalize(aim);
+        return aim.LengthSquared() < 0.01f ? null : StickFor(aim);
+    }
+
+    /// <summary>
+    /// The stick value that makes the soldier face (or walk) exactly along a ground direction (x, z). The
+    /// controller scales a stick value by its angle, (x·|cos θ|, y·|sin θ|), which keeps the axes and the
+    /// diagonals true but bends the directions between them towards the nearer axis; a device that knows
+    /// where it wants to point puts the finger where the bend lands on it.
+    /// </summary>
+    public static Vector2 StickFor(Vector2 direction)
+    {
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return Vector2.Zero;
+        }
+
+        var d = Vector2.Normalize(direction);
+        return Vector2.Normalize(new Vector2(MathF.CopySign(MathF.Sqrt(MathF.Abs(d.X)), d.X), MathF.CopySign(MathF.Sqrt(MathF.Abs(d.Y)), d.Y)));
     }
 
     private static void Hold(World world, Finger finger, LayoutRect? stick, Vector2? direction)
