@@ -29,6 +29,7 @@ public sealed class GameSession : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
+        Game.GameSettings.DebugKeys = options.DebugKeys;
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
         var store = Stores.Open(dataDir, log);

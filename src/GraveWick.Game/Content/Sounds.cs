@@ -28,6 +28,56 @@ public static class Sounds
     private static readonly Lazy<AudioClip> PickUpClip = new(() => Make("pick up", 0.25f, (t, _) =>
         MathF.Sin(2f * MathF.PI * (600f + 1200f * t) * t) * MathF.Exp(-t * 10f) * 0.4f));
 
+    private static readonly Lazy<AudioClip> PistolClip = new(() => Make("pistol", 0.22f, (t, r) =>
+        Noise(r) * MathF.Exp(-t * 30f) * 0.6f + MathF.Sin(2f * MathF.PI * 160f * t) * MathF.Exp(-t * 40f) * 0.4f));
+
+    private static readonly Lazy<AudioClip> RifleClip = new(() => Make("rifle", 0.14f, (t, r) =>
+        Noise(r) * MathF.Exp(-t * 45f) * 0.55f + MathF.Sin(2f * MathF.PI * 120f * t) * MathF.Exp(-t * 50f) * 0.35f));
+
+    private static readonly Lazy<AudioClip> ShotgunClip = new(() => Make("shotgun", 0.45f, (t, r) =>
+        Noise(r) * MathF.Exp(-t * 12f) * 0.8f + MathF.Sin(2f * MathF.PI * 70f * t) * MathF.Exp(-t * 15f) * 0.5f));
+
+    private static readonly Lazy<AudioClip> ThumpClip = new(() => Make("launcher", 0.3f, (t, r) =>
+        MathF.Sin(2f * MathF.PI * (90f - 120f * t) * t) * MathF.Exp(-t * 12f) * 0.8f + Noise(r) * MathF.Exp(-t * 40f) * 0.2f));
+
+    private static readonly Lazy<AudioClip> BeamClip = new(() => Make("beam hum", 1f, (t, _) =>
+        (MathF.Sin(2f * MathF.PI * 220f * t) * 0.5f + MathF.Sin(2f * MathF.PI * 331f * t) * 0.3f) * (0.7f + 0.3f * MathF.Sin(2f * MathF.PI * 8f * t)) * 0.3f));
+
+    private static readonly Lazy<AudioClip> RailClip = new(() => Make("rail", 0.6f, (t, r) =>
+        MathF.Sin(2f * MathF.PI * (2400f - 3600f * t) * t) * MathF.Exp(-t * 6f) * 0.4f + Noise(r) * MathF.Exp(-t * 20f) * 0.3f));
+
+    private static readonly Lazy<AudioClip> RocketClip = new(() => Make("rocket", 0.7f, (t, r) =>
+        Noise(r) * (1f - t / 0.7f) * 0.45f + MathF.Sin(2f * MathF.PI * 60f * t) * MathF.Exp(-t * 5f) * 0.3f));
+
+    private static readonly Lazy<AudioClip> BlastClip = new(() => Make("explosion", 1.4f, (t, r) =>
+        Noise(r) * MathF.Exp(-t * 3.5f) * 0.9f + MathF.Sin(2f * MathF.PI * 45f * t) * MathF.Exp(-t * 4f) * 0.6f));
+
+    private static readonly Lazy<AudioClip> ReloadClip = new(() => Make("reload", 0.3f, (t, _) =>
+        (t < 0.05f || (t > 0.18f && t < 0.23f) ? MathF.Sin(2f * MathF.PI * 2500f * t) * 0.3f : 0f)));
+
+    private static readonly Lazy<AudioClip> DryClip = new(() => Make("dry fire", 0.05f, (t, _) =>
+        MathF.Sin(2f * MathF.PI * 3000f * t) * MathF.Exp(-t * 120f) * 0.4f));
+
+    public static AudioClip Pistol => PistolClip.Value;
+
+    public static AudioClip Rifle => RifleClip.Value;
+
+    public static AudioClip Shotgun => ShotgunClip.Value;
+
+    public static AudioClip Launcher => ThumpClip.Value;
+
+    public static AudioClip BeamHum => BeamClip.Value;
+
+    public static AudioClip Rail => RailClip.Value;
+
+    public static AudioClip Rocket => RocketClip.Value;
+
+    public static AudioClip Blast => BlastClip.Value;
+
+    public static AudioClip Reload => ReloadClip.Value;
+
+    public static AudioClip DryFire => DryClip.Value;
+
     public static AudioClip Click => ClickClip.Value;
 
     public static AudioClip Warning => WarningClip.Value;

@@ -2,6 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Animation;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
+using GraveWick.Engine.Rendering;
 using GraveWick.Game.Enemies;
 
 namespace GraveWick.Game.Content;
@@ -33,11 +34,18 @@ public static class ZombieTemplate
 
         var model = Part(root, ModelName, Vector3.Zero);
         var body = Part(model, "Body", new Vector3(0f, 1.0f, 0f));
-        Part(body, "Head", new Vector3(0f, 0.55f, 0.05f));
-        Part(body, "ArmL", new Vector3(-0.3f, 0.35f, 0f));
-        Part(body, "ArmR", new Vector3(0.3f, 0.35f, 0f));
-        Part(model, "LegL", new Vector3(-0.15f, 0.55f, 0f));
-        Part(model, "LegR", new Vector3(0.15f, 0.55f, 0f));
+        Shapes.Part(body, "Torso", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.32f, 0.3f), PrimitiveShape.Capsule, Palette.ZombieRags);
+        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0.05f));
+        Shapes.Part(head, "Skull", Vector3.Zero, new Vector3(0.3f, 0.33f, 0.3f), PrimitiveShape.Sphere, Palette.ZombieSkin);
+        Shapes.Part(head, "Jaw", new Vector3(0f, -0.12f, 0.1f), new Vector3(0.16f, 0.07f, 0.1f), PrimitiveShape.Cube, Palette.Blood);
+        var armL = Part(body, "ArmL", new Vector3(-0.32f, 0.38f, 0f));
+        Shapes.Part(armL, "ArmL Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, Palette.ZombieSkin);
+        var armR = Part(body, "ArmR", new Vector3(0.32f, 0.38f, 0f));
+        Shapes.Part(armR, "ArmR Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, Palette.ZombieSkin);
+        var legL = Part(model, "LegL", new Vector3(-0.15f, 0.9f, 0f));
+        Shapes.Part(legL, "LegL Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, Palette.ZombieTrousers);
+        var legR = Part(model, "LegR", new Vector3(0.15f, 0.9f, 0f));
+        Shapes.Part(legR, "LegR Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, Palette.ZombieTrousers);
         var player = model.AddComponent<AnimationPlayer>();
         player.AddClip(RunClip());
         player.AddClip(IdleClip());
