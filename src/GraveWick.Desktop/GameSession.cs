@@ -44,7 +44,7 @@ public sealed class GameSession : IDisposable
         world.Display.Width = options.Width;
         world.Display.Height = options.Height;
         GameScenes.Register(world);
-        var session = new GameSession(world, store, dataDir);
+        var session = new GameSession(world, store, dataDir) { _reportPath = options.Report };
         if (!world.Start(options.Scene ?? GameScenes.FirstScene))
         {
             session.Dispose();
@@ -54,8 +54,34 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Ends the run: every quit call, then the store is saved and closed.</summary>
-    public void Quit() => World.NotifyQuit();
+    /// <summary>Ends the run: the report if one was asked for, every quit call, then the store is saved.</summary>
+    public void Quit()
+    {
+        if (_reportPath is not null)
+        {
+            WriteReport(_reportPath);
+            _reportPath = null;
+        }
+
+        World.NotifyQuit();
+    }
+
+    private string? _reportPath;
+
+    private void WriteReport(string path)
+    {
+        try
+        {
+            var json = System.Text.Json.JsonSerializer.Serialize(Game.GameState.GameReport.Describe(World), ReportJson);
+            File.WriteAllText(path, json);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"The report couldn't be written to '{path}': {ex.Message}");
+        }
+    }
+
+    private static readonly System.Text.Json.JsonSerializerOptions ReportJson = new() { WriteIndented = true };
 
     public void Dispose()
     {

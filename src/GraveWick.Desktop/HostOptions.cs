@@ -34,6 +34,9 @@ public sealed record HostOptions
     /// <summary>A scripted mouse for tests of the real window ("30:press:640,360;32:release:640,360").</summary>
     public string? InputScript { get; init; }
 
+    /// <summary>Where to write the game's state as JSON when the run ends.</summary>
+    public string? Report { get; init; }
+
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

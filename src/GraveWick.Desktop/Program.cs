@@ -30,11 +30,12 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
         var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
+        var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped, report,
         };
         root.SetAction(result =>
         {
@@ -54,6 +55,7 @@ public static class Program
                 DebugKeys = result.GetValue(debugKeys),
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),
+                Report = result.GetValue(report),
             };
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
         });

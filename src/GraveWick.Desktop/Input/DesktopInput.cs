@@ -10,8 +10,8 @@ namespace GraveWick.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the mouse and the game pads each frame and feeds the engine: keys, the named axes
 /// "Horizontal" and "Vertical" (arrows and W/A/S/D, or the pad's left stick), "Mouse X" and "Mouse Y"
-/// (mouse movement), the named buttons "Fire1" and "Cancel" (the right mouse button or the pad's B; never
-/// Escape, which is the back key), the mouse position and buttons, and the touches of the control scheme.
+/// (mouse movement), the named button "Cancel" (the right mouse button or the pad's B; never Escape, which
+/// is the back key; "Fire1" is held while the aim stick is, whatever holds it), the mouse position and buttons, and the touches of the control scheme.
 /// The pad's start button is the back key too. Pads are polled every frame, so one plugged in mid-game
 /// simply starts to count.
 /// </summary>
@@ -87,7 +87,7 @@ internal sealed class DesktopInput
         var keys = focused ? Keyboard.GetState() : default;
         foreach (var (device, engine) in KeyMap.Pairs)
         {
-            bool down = keys.IsKeyDown(device);
+            bool down = keys.IsKeyDown(device) || (raw.ScriptedKeys?.Contains(device) ?? false);
             if (engine == EngineKey.Escape)
             {
                 down |= raw.PadStart;
@@ -96,8 +96,8 @@ internal sealed class DesktopInput
             input.SetKey(engine, down);
         }
 
-        float h = Axis(keys, Keys.Right, Keys.D) - Axis(keys, Keys.Left, Keys.A);
-        float v = Axis(keys, Keys.Up, Keys.W) - Axis(keys, Keys.Down, Keys.S);
+        float h = Axis(input, EngineKey.RightArrow, EngineKey.D) - Axis(input, EngineKey.LeftArrow, EngineKey.A);
+        float v = Axis(input, EngineKey.UpArrow, EngineKey.W) - Axis(input, EngineKey.DownArrow, EngineKey.S);
         var stick = DeadZone(raw.PadLeftStick);
         if (MathF.Abs(stick.X) > MathF.Abs(h))
         {
@@ -128,7 +128,7 @@ internal sealed class DesktopInput
         input.SetMouseButton(1, raw.MouseRight);
         input.SetMouseButton(2, raw.MouseMiddle);
 
-        input.SetButton("Fire1", raw.MouseLeft || keys.IsKeyDown(Keys.LeftControl) || raw.PadA || raw.PadRightTrigger > 0.5f);
+        // "Fire1" follows the aim stick, whichever device holds it (the control scheme's sticks set it).
         input.SetButton("Cancel", raw.MouseRight || raw.PadB);
         _scheme.Feed(world, raw);
     }
@@ -144,7 +144,7 @@ internal sealed class DesktopInput
     /// <summary>The pointer was moved by the host (a locked cursor put back in the middle): no movement to report.</summary>
     public void PointerWarped(Vector2 topLeft, int windowHeight) => _lastMouse = new Vector2(topLeft.X, windowHeight - topLeft.Y);
 
-    private static float Axis(KeyboardState keys, Keys a, Keys b) => keys.IsKeyDown(a) || keys.IsKeyDown(b) ? 1f : 0f;
+    private static float Axis(InputState input, EngineKey a, EngineKey b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
 
     private static Vector2 DeadZone(Vector2 v) => v.Length() < StickDeadZone ? Vector2.Zero : v;
 }

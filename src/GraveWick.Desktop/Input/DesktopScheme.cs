@@ -1,20 +1,28 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
+using GraveWick.Game.Player;
 
 namespace GraveWick.Desktop.Input;
 
 /// <summary>
-/// The desktop's mouse: a left press on a button, toggle or slider of the canvas works it as a pointer
-/// (a click, a drag of the slider); anywhere else the mouse is finger 0, as in the touch scheme, for the
-/// on-screen sticks. The player's controls add the keys' and the mouse's virtual fingers on the sticks here.
+/// The desktop's controls, as virtual fingers on the on-screen sticks: W/A/S/D or the arrow keys hold a
+/// finger on the movement stick, moved from its centre by the key direction (diagonals normalised); holding
+/// the left mouse button holds a finger on the aim stick, placed so that the soldier aims where the mouse
+/// points and fires while it is held. A left press on a button, toggle or slider of the canvas works that
+/// widget instead (a click, a drag of the slider). A game pad's sticks drive the sticks too.
 /// </summary>
 internal sealed class DesktopScheme : IInputScheme
 {
     /// <summary>The canvas pointer of the mouse, apart from every finger's identifier.</summary>
     public const int MousePointer = 1000;
 
-    private readonly TouchScheme _touch = new();
+    private readonly StickDriver _driver;
     private bool _held;
     private bool _onWidget;
+    private Vector2? _lastAim;
+
+    public DesktopScheme(StickDriver driver) => _driver = driver;
 
     public void Feed(World world, in RawInput raw)
     {
@@ -28,7 +36,6 @@ internal sealed class DesktopScheme : IInputScheme
             if (_onWidget)
             {
                 ui.PointerDown(MousePointer, at);
-                return;
             }
         }
         else if (!raw.MouseLeft && _held)
@@ -38,28 +45,50 @@ internal sealed class DesktopScheme : IInputScheme
             {
                 _onWidget = false;
                 ui.PointerUp(MousePointer, at);
-                return;
             }
         }
         else if (_held && _onWidget)
         {
             ui.PointerMove(MousePointer, at);
-            return;
         }
 
-        _touch.Feed(world, raw);
+        Vector2? aim = null;
+        if (_held && !_onWidget)
+        {
+            // With the cursor right on the soldier there is no direction: keep the last one.
+            aim = VirtualSticks.AimAt(world, at) ?? _lastAim ?? new Vector2(0f, 1f);
+            _lastAim = aim;
+        }
+        else
+        {
+            _lastAim = null;
+        }
+
+        _driver.Drive(world, raw, KeyDirection(world.Input), aim);
     }
+
+    /// <summary>The movement keys as a stick value: each axis from its pair of keys, diagonals normalised.</summary>
+    internal static Vector2? KeyDirection(InputState input)
+    {
+        float x = (Held(input, Key.D, Key.RightArrow) ? 1f : 0f) - (Held(input, Key.A, Key.LeftArrow) ? 1f : 0f);
+        float y = (Held(input, Key.W, Key.UpArrow) ? 1f : 0f) - (Held(input, Key.S, Key.DownArrow) ? 1f : 0f);
+        var d = new Vector2(x, y);
+        return d == Vector2.Zero ? null : Vector2.Normalize(d);
+    }
+
+    private static bool Held(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b);
 
     public void Release(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
         if (_held && _onWidget)
         {
-            world.Ui.PointerUp(MousePointer, new System.Numerics.Vector2(-1f, -1f));
+            world.Ui.PointerUp(MousePointer, new Vector2(-1f, -1f));
         }
 
         _held = false;
         _onWidget = false;
-        _touch.Release(world);
+        _lastAim = null;
+        _driver.Release(world);
     }
 }

@@ -24,6 +24,9 @@ internal struct RawInput
     public bool PadB;
     public bool PadStart;
 
+    /// <summary>Keys a test script holds down, on top of the keyboard.</summary>
+    public IReadOnlySet<Microsoft.Xna.Framework.Input.Keys>? ScriptedKeys;
+
     /// <summary>The mouse as the engine wants it: origin bottom-left, y up.</summary>
     public readonly Vector2 MouseBottomLeft => new(MouseTopLeft.X, WindowHeight - MouseTopLeft.Y);
 }

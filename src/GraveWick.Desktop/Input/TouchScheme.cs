@@ -2,11 +2,15 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Input;
 
-/// <summary>The mouse as finger 0: pressing the left button puts the finger down, moving drags it, releasing lifts it.</summary>
+/// <summary>The mouse as finger 0, exactly as a finger on a phone: pressing the left button puts the finger
+/// down, moving drags it, releasing lifts it. A game pad's sticks still drive the on-screen sticks.</summary>
 internal sealed class TouchScheme : IInputScheme
 {
     public const int MouseFinger = 0;
+    private readonly StickDriver _driver;
     private bool _down;
+
+    public TouchScheme(StickDriver driver) => _driver = driver;
 
     public void Feed(World world, in RawInput raw)
     {
@@ -27,6 +31,8 @@ internal sealed class TouchScheme : IInputScheme
             input.FingerUp(MouseFinger, at);
             _down = false;
         }
+
+        _driver.Drive(world, raw, null, null);
     }
 
     public void Release(World world)
@@ -37,5 +43,7 @@ internal sealed class TouchScheme : IInputScheme
             world.Input.FingerCancel(MouseFinger);
             _down = false;
         }
+
+        _driver.Release(world);
     }
 }

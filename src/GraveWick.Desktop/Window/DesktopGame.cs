@@ -105,7 +105,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var world = _session.World;
         _audio.SetWarningSink(world.Log.Warning);
         DesktopServices.Install(world.App, world.Log);
-        IInputScheme scheme = _options.Controls == "touch" ? new TouchScheme() : new DesktopScheme();
+        var driver = new StickDriver(_options.Autoplay);
+        IInputScheme scheme = _options.Controls == "touch" ? new TouchScheme(driver) : new DesktopScheme(driver);
         _input = new DesktopInput(scheme, _script);
         _textures = new GpuTextures(GraphicsDevice);
         _fonts = new FontLibrary(GraphicsDevice, world.Log);

@@ -8,8 +8,8 @@ namespace GraveWick.Game.Player;
 /// Holds virtual fingers on the two on-screen sticks, so that keys, a mouse, a game pad or the built-in
 /// player move and aim the soldier through exactly the touches, pointer events and touch controller a
 /// finger on a phone goes through. A direction of length up to 1 holds the stick at that deflection;
-/// null lifts the finger. While the aim stick is held the named button "Fire1" is held too, so a charged
-/// weapon fires when it is let go.
+/// null lifts the finger. While the aim stick is held, by these fingers or any other, the named button
+/// "Fire1" is held too, so a charged weapon fires when it is let go.
 /// </summary>
 public sealed class VirtualSticks
 {
@@ -40,8 +40,11 @@ public sealed class VirtualSticks
     {
         ArgumentNullException.ThrowIfNull(world);
         Hold(world, _left, world.Index.FindFirst<LeftJoystick>()?.GetComponent<LayoutRect>(), left);
-        Hold(world, _right, world.Index.FindFirst<RightJoystick>()?.GetComponent<LayoutRect>(), right);
-        world.Input.SetButton("Fire1", _right.Down);
+        var aimStick = world.Index.FindFirst<RightJoystick>();
+        Hold(world, _right, aimStick?.GetComponent<LayoutRect>(), right);
+        // Whatever holds the aim stick (these fingers, a real one, the mouse as a finger) holds "Fire1", so a
+        // charged weapon fires when it is let go.
+        world.Input.SetButton("Fire1", _right.Down || (aimStick?.IsHeld ?? false));
     }
 
     /// <summary>Lifts both fingers (focus lost, controls handed to another device).</summary>

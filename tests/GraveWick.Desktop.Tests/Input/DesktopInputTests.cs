@@ -39,7 +39,7 @@ public class DesktopInputTests
     public void InTheTouchSchemeTheMouseIsFingerZeroWithYUp()
     {
         var world = Demo();
-        var input = new DesktopInput(new TouchScheme(), null);
+        var input = new DesktopInput(new TouchScheme(new StickDriver(autoplay: false)), null);
         var phases = new List<(TouchPhase Phase, Vector2 At)>();
         void Record()
         {
@@ -76,7 +76,7 @@ public class DesktopInputTests
         var controls = world.Index.FindFirst<DemoScene.DemoControls>()!;
         var bounds = world.Index.FindByName("Click Button")!.GetComponent<LayoutRect>()!.ScreenBounds;
         var centre = new Vector2(bounds.Center.X, Height - bounds.Center.Y);
-        var input = new DesktopInput(new DesktopScheme(), null);
+        var input = new DesktopInput(new DesktopScheme(new StickDriver(autoplay: false)), null);
         bool touched = false;
         for (int i = 0; i < 6; i++)
         {
@@ -88,9 +88,9 @@ public class DesktopInputTests
         Assert.Equal(1, controls.Clicks);
         Assert.False(touched);
 
-        // Off the widgets the mouse is a finger again (for the sticks).
+        // Off the widgets the mouse aims through the sticks; this yard has none, so nothing is touched.
         Step(world, input, Mouse(640f, 300f, true));
-        Assert.Equal(1, world.Input.TouchCount);
+        Assert.Equal(0, world.Input.TouchCount);
         Step(world, input, Mouse(640f, 300f, false), 2);
         Assert.Equal(1, controls.Clicks);
     }
@@ -99,7 +99,7 @@ public class DesktopInputTests
     public void TheNamedAxesAndButtonsFollowTheMouseAndThePad()
     {
         var world = Demo();
-        var input = new DesktopInput(new TouchScheme(), null);
+        var input = new DesktopInput(new TouchScheme(new StickDriver(autoplay: false)), null);
         Step(world, input, Mouse(100f, 100f, false));
         var raw = Mouse(120f, 90f, false);
         raw.MouseRight = true;
@@ -125,7 +125,7 @@ public class DesktopInputTests
     public void LosingTheFocusLetsGoOfEverything()
     {
         var world = Demo();
-        var input = new DesktopInput(new TouchScheme(), null);
+        var input = new DesktopInput(new TouchScheme(new StickDriver(autoplay: false)), null);
         Step(world, input, Mouse(640f, 300f, true));
         Assert.True(world.Input.GetMouseButton(0));
         input.Release(world);
