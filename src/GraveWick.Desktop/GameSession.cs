@@ -23,6 +23,14 @@ public sealed class GameSession : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>The control scheme of this run: the one asked for (which is remembered), else the one
+    /// remembered from an earlier run, else "desktop". Kept apart from the game's own keys.</summary>
+    public string ControlScheme { get; private init; } = DesktopControls;
+
+    public const string DesktopControls = "desktop";
+    public const string TouchControls = "touch";
+    private const string ControlsSetting = "controls";
+
     /// <summary>Creates the world and loads the first scene. Null (with the reason logged) when the scene
     /// asked for does not exist.</summary>
     public static GameSession? Start(HostOptions options, TextWriter console, Engine.Audio.IAudioOutput? audio = null)
@@ -44,7 +52,18 @@ public sealed class GameSession : IDisposable
         world.Display.Width = options.Width;
         world.Display.Height = options.Height;
         GameScenes.Register(world);
-        var session = new GameSession(world, store, dataDir) { _reportPath = options.Report };
+        string scheme = options.Controls ?? store.GetSetting(ControlsSetting) ?? DesktopControls;
+        if (scheme is not (DesktopControls or TouchControls))
+        {
+            scheme = DesktopControls;
+        }
+
+        if (options.Controls is not null)
+        {
+            store.SetSetting(ControlsSetting, scheme);
+        }
+
+        var session = new GameSession(world, store, dataDir) { _reportPath = options.Report, ControlScheme = scheme };
         if (!world.Start(options.Scene ?? GameScenes.FirstScene))
         {
             session.Dispose();

@@ -23,8 +23,9 @@ public sealed record HostOptions
     /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger).</summary>
-    public string Controls { get; init; } = "desktop";
+    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps
+    /// the scheme chosen last time.</summary>
+    public string? Controls { get; init; }
 
     public bool Autoplay { get; init; }
 

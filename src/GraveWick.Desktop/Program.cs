@@ -25,7 +25,7 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
-        var controls = new Option<string>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks.", DefaultValueFactory = _ => "desktop" };
+        var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
         controls.AcceptOnlyFromAmong("desktop", "touch");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
@@ -50,7 +50,7 @@ public static class Program
                 Height = Math.Max(240, result.GetValue(height)),
                 Fullscreen = result.GetValue(fullscreen),
                 Screenshot = result.GetValue(screenshot),
-                Controls = result.GetValue(controls) ?? "desktop",
+                Controls = result.GetValue(controls),
                 Autoplay = result.GetValue(autoplay),
                 DebugKeys = result.GetValue(debugKeys),
                 InputScript = result.GetValue(inputScript),

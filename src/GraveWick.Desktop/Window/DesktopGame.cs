@@ -106,7 +106,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _audio.SetWarningSink(world.Log.Warning);
         DesktopServices.Install(world.App, world.Log);
         var driver = new StickDriver(_options.Autoplay);
-        IInputScheme scheme = _options.Controls == "touch" ? new TouchScheme(driver) : new DesktopScheme(driver);
+        IInputScheme scheme = _session.ControlScheme == GameSession.TouchControls ? new TouchScheme(driver) : new DesktopScheme(driver);
         _input = new DesktopInput(scheme, _script);
         _textures = new GpuTextures(GraphicsDevice);
         _fonts = new FontLibrary(GraphicsDevice, world.Log);
