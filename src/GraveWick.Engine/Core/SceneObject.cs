@@ -91,6 +91,13 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>Counts additions and removals of components, so physics can remember which objects have behaviours
+    /// that want contact calls.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The same count over every object of the process: when it has not moved, no object's has.</summary>
+    internal static int AnyComponentsVersion { get; private set; }
+
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public SceneObject Root
@@ -191,6 +198,8 @@ public sealed class SceneObject
 
         c.AttachTo(this);
         _components.Add(c);
+        ComponentsVersion++;
+        AnyComponentsVersion++;
         if (World is not null)
         {
             World.Index.AddComponent(c);
@@ -211,6 +220,8 @@ public sealed class SceneObject
         c.RefreshActive();
         World?.Index.RemoveComponent(c);
         _components.RemoveAt(i);
+        ComponentsVersion++;
+        AnyComponentsVersion++;
         World?.ComponentDestroyed(c);
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
+using GraveWick.Engine.Physics.Geometry;
 
 namespace GraveWick.Engine.Physics;
 
@@ -7,10 +9,10 @@ namespace GraveWick.Engine.Physics;
 /// (the median size, rounded up to a power of two), so a cell holds a handful of them whatever their scale.
 /// Each collider is entered, padded a little, in the cells it covers; colliders that would cover too many cells
 /// (the ground, a long wall) go to a separate list tested against everything, so they cost one test per
-/// moving collider instead of thousands of cell entries. Pairs are reported once: only by the cell that holds
-/// the lowest corner of their overlap.
+/// moving collider instead of thousands of cell entries. Pairs are reported once: only by the lowest cell both
+/// cover. A moving body's box is grown by how far it can go in the step, so what it will reach is found too.
 /// </summary>
-internal sealed class BroadphaseGrid
+internal sealed partial class BroadphaseGrid
 {
     /// <summary>A collider covering more cells than this is kept in the large list.</summary>
     public const int MaxCellsPerCollider = 64;
@@ -19,7 +21,14 @@ internal sealed class BroadphaseGrid
     private readonly List<Collider> _large = new();
     private int[] _cellStart = new int[2];
     private int[] _cursor = new int[1];
-    private Collider[] _entries = new Collider[64];
+    private GridEntry[] _entries = new GridEntry[64];
+    private Collider[] _colliders = new Collider[64];
+    private GridEntry[] _all = new GridEntry[64];
+    private int[] _moving = new int[64];
+    private int[] _largeIndex = new int[8];
+    private Vector128<int>[] _ranges = new Vector128<int>[128];
+    private int _count;
+    private int _movingCount;
     private Vector3 _origin;
     private float _cellSize = 1f;
     private float _inv = 1f;
@@ -28,32 +37,40 @@ internal sealed class BroadphaseGrid
     private int _nz = 1;
     private int _cells = 1;
     private float _margin;
+    private Vector3 _spanMin;
+    private Vector3 _spanMax;
 
     public List<Collider> Large => _large;
+
+    /// <summary>The colliders as listed at the last build (what a build index names).</summary>
+    public Collider[] Colliders => _colliders;
 
     public float CellSize => _cellSize;
 
     public int CellCount => _cells;
 
-    public void Build(List<Collider> colliders, float contactOffset)
+    public void Build(ColliderData[] data, WorldShape[] shapes, Bounds[] fat, int count, float contactOffset)
     {
         _large.Clear();
-        int count = colliders.Count;
-        float cell = TypicalSize(colliders);
-
-        // Bounds of everything small enough for cells, measured with the first guess of the cell size.
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int i = 0; i < count; i++)
+        if (_colliders.Length < count)
         {
-            ref readonly var b = ref colliders[i].Shape.Bounds;
-            if (CellsCovered(b.Size, 1f / cell) <= MaxCellsPerCollider)
-            {
-                min = Vector3.Min(min, b.Min);
-                max = Vector3.Max(max, b.Max);
-            }
+            int size = Math.Max(count, _colliders.Length * 2);
+            _colliders = new Collider[size];
+            _all = new GridEntry[size];
+            _moving = new int[size];
+        }
+        else if (count < _count)
+        {
+            // Drop references left from a busier step, so destroyed colliders can go.
+            Array.Clear(_colliders, count, _count - count);
         }
 
+        _count = count;
+        int median = MedianBucket(count);
+        float cell = MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
+
+        var min = _spanMin;
+        var max = _spanMax;
         if (min.X > max.X)
         {
             min = Vector3.Zero;
@@ -90,36 +107,71 @@ internal sealed class BroadphaseGrid
             _cursor = new int[_cellStart.Length];
         }
 
+        if (_ranges.Length < count * 2)
+        {
+            _ranges = new Vector128<int>[Math.Max(count * 2, _ranges.Length * 2)];
+        }
+
         Array.Clear(_cellStart, 0, _cells + 1);
+        var origin = _origin.AsVector128();
+        var inv = Vector128.Create(_inv);
+        var top = Vector128.Create(_nx - 1, _ny - 1, _nz - 1, 0);
+        var margin = Vector128.Create(_margin, _margin, _margin, 0f);
         int entries = 0;
+        _movingCount = 0;
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            var fat = c.Shape.Bounds.Expanded(_margin);
-            c.FatBounds = fat;
-            c.CellX0 = CellX(fat.Min.X);
-            c.CellY0 = CellY(fat.Min.Y);
-            c.CellZ0 = CellZ(fat.Min.Z);
-            c.CellX1 = CellX(fat.Max.X);
-            c.CellY1 = CellY(fat.Max.Y);
-            c.CellZ1 = CellZ(fat.Max.Z);
-            int covered = (c.CellX1 - c.CellX0 + 1) * (c.CellY1 - c.CellY0 + 1) * (c.CellZ1 - c.CellZ0 + 1);
-            if (covered > MaxCellsPerCollider || CellsCovered(c.Shape.Bounds.Size, _inv) > MaxCellsPerCollider)
+            ref var d = ref data[i];
+            if (!ReferenceEquals(_colliders[i], d.Collider))
             {
-                c.GridState = GridState.Large;
-                c.CellX0 = _large.Count;
-                _large.Add(c);
+                _colliders[i] = d.Collider;
+            }
+
+            ref readonly var tight = ref shapes[i].Bounds;
+            ref var e = ref _all[i];
+            var reach = Vector128.Create(d.Reach, d.Reach, d.Reach, 0f);
+            e.Min = tight.Min.AsVector128() - reach;
+            e.Max = tight.Max.AsVector128() + reach;
+            e.Index = i;
+            e.Moving = d.Moving;
+            e.LargeOrder = -1;
+            if (d.Moving)
+            {
+                _moving[_movingCount++] = i;
+            }
+
+            var fatMin = e.Min - margin;
+            var fatMax = e.Max + margin;
+            fat[i] = Bounds.FromMinMax(fatMin.AsVector3(), fatMax.AsVector3());
+            var lo = CellOf(fatMin, origin, inv, top);
+            var hi = CellOf(fatMax, origin, inv, top);
+            e.Cell0 = lo;
+            _ranges[2 * i] = lo;
+            _ranges[2 * i + 1] = hi;
+            var span = hi - lo + Vector128<int>.One;
+            int covered = span.GetElement(0) * span.GetElement(1) * span.GetElement(2);
+            if (covered > MaxCellsPerCollider || CellsCovered(tight.Size, _inv) > MaxCellsPerCollider)
+            {
+                d.State = GridState.Large;
+                e.LargeOrder = _large.Count;
+                if (_largeIndex.Length == _large.Count)
+                {
+                    Array.Resize(ref _largeIndex, _large.Count * 2);
+                }
+
+                _largeIndex[_large.Count] = i;
+                _large.Add(d.Collider);
                 continue;
             }
 
-            c.GridState = GridState.Cells;
+            d.State = GridState.Cells;
             entries += covered;
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            for (int z = lo.GetElement(2); z <= hi.GetElement(2); z++)
             {
-                for (int y = c.CellY0; y <= c.CellY1; y++)
+                for (int y = lo.GetElement(1); y <= hi.GetElement(1); y++)
                 {
                     int row = (z * _ny + y) * _nx;
-                    for (int x = c.CellX0; x <= c.CellX1; x++)
+                    for (int x = lo.GetElement(0); x <= hi.GetElement(0); x++)
                     {
                         _cellStart[row + x + 1]++;
                     }
@@ -134,31 +186,28 @@ internal sealed class BroadphaseGrid
 
         if (_entries.Length < entries)
         {
-            _entries = new Collider[Math.Max(entries, _entries.Length * 2)];
-        }
-        else if (entries < _entries.Length)
-        {
-            // Drop references left from a busier step, so destroyed colliders can go.
-            Array.Clear(_entries, entries, _entries.Length - entries);
+            _entries = new GridEntry[Math.Max(entries, _entries.Length * 2)];
         }
 
         Array.Copy(_cellStart, _cursor, _cells);
         for (int i = 0; i < count; i++)
         {
-            var c = colliders[i];
-            if (c.GridState != GridState.Cells)
+            ref readonly var e = ref _all[i];
+            if (e.LargeOrder >= 0)
             {
                 continue;
             }
 
-            for (int z = c.CellZ0; z <= c.CellZ1; z++)
+            var lo = _ranges[2 * i];
+            var hi = _ranges[2 * i + 1];
+            for (int z = lo.GetElement(2); z <= hi.GetElement(2); z++)
             {
-                for (int y = c.CellY0; y <= c.CellY1; y++)
+                for (int y = lo.GetElement(1); y <= hi.GetElement(1); y++)
                 {
                     int row = (z * _ny + y) * _nx;
-                    for (int x = c.CellX0; x <= c.CellX1; x++)
+                    for (int x = lo.GetElement(0); x <= hi.GetElement(0); x++)
                     {
-                        _entries[_cursor[row + x]++] = c;
+                        _entries[_cursor[row + x]++] = e;
                     }
                 }
             }
@@ -166,199 +215,122 @@ internal sealed class BroadphaseGrid
     }
 
     /// <summary>Every pair of colliders whose boxes come within <paramref name="offset"/> of each other, once each,
-    /// skipping pairs where neither can move.</summary>
-    public void FindPairs<T>(ref T sink, List<Collider> all, float offset) where T : struct, IPairSink
+    /// skipping pairs where neither can move. The colliders are as they were at the last build.</summary>
+    public void FindPairs<T>(ref T sink, float offset) where T : struct, IPairSink
     {
-        float half = 0.5f * offset;
-        for (int cell = 0; cell < _cells; cell++)
+        var entries = _entries;
+        var off = Vector128.Create(offset, offset, offset, 0f);
+        int cell = 0;
+        for (int z = 0; z < _nz; z++)
         {
-            int start = _cellStart[cell];
-            int end = _cellStart[cell + 1];
-            for (int i = start; i < end; i++)
+            for (int y = 0; y < _ny; y++)
             {
-                var a = _entries[i];
-                ref readonly var ab = ref a.Shape.Bounds;
-                for (int j = i + 1; j < end; j++)
+                for (int x = 0; x < _nx; x++, cell++)
                 {
-                    var b = _entries[j];
-                    if (!a.Moving && !b.Moving)
+                    int start = _cellStart[cell];
+                    int end = _cellStart[cell + 1];
+                    if (end - start < 2)
                     {
                         continue;
                     }
 
-                    ref readonly var bb = ref b.Shape.Bounds;
-                    if (!Near(ab, bb, offset))
+                    var here = Vector128.Create(x, y, z, 0);
+                    for (int i = start; i < end; i++)
                     {
-                        continue;
-                    }
+                        ref readonly var a = ref entries[i];
+                        var aMin = a.Min;
+                        var aMax = a.Max;
+                        bool aMoving = a.Moving;
+                        var aLow = Vector128.Equals(a.Cell0, here);
+                        for (int j = i + 1; j < end; j++)
+                        {
+                            ref readonly var b = ref entries[j];
+                            if (!aMoving && !b.Moving)
+                            {
+                                continue;
+                            }
 
-                    // Report only from the cell holding the lowest corner of the overlap.
-                    var corner = Vector3.Max(ab.Min, bb.Min) - new Vector3(half);
-                    if (IndexOf(corner) == cell)
-                    {
-                        sink.Candidate(a, b);
+                            // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
+                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32();
+                            var low = aLow | Vector128.Equals(b.Cell0, here);
+                            if ((near & low) == Vector128<int>.AllBitsSet)
+                            {
+                                sink.Candidate(a.Index, b.Index);
+                            }
+                        }
                     }
                 }
             }
         }
 
+        // A large collider against every collider that can move, or, when it can move itself, against all.
         for (int li = 0; li < _large.Count; li++)
         {
-            var l = _large[li];
-            ref readonly var lb = ref l.Shape.Bounds;
-            for (int i = 0; i < all.Count; i++)
+            ref readonly var l = ref _all[_largeIndex[li]];
+            if (l.Moving)
             {
-                var c = all[i];
-                if (c == l || (!l.Moving && !c.Moving) || (c.GridState == GridState.Large && c.CellX0 <= li))
+                for (int i = 0; i < _count; i++)
                 {
-                    continue;
+                    ref readonly var c = ref _all[i];
+                    if (c.Index != l.Index && (c.LargeOrder < 0 || c.LargeOrder > li || !c.Moving) && IsNear(l, c, off))
+                    {
+                        sink.Candidate(l.Index, c.Index);
+                    }
                 }
 
-                if (Near(lb, c.Shape.Bounds, offset))
-                {
-                    sink.Candidate(l, c);
-                }
+                continue;
             }
-        }
-    }
 
-    /// <summary>The colliders entered in the cells that <paramref name="box"/> covers (not the large ones).</summary>
-    public void VisitBox<T>(in Bounds box, ref T visitor) where T : struct, IColliderVisitor
-    {
-        int x0 = CellX(box.Min.X);
-        int x1 = CellX(box.Max.X);
-        int y0 = CellY(box.Min.Y);
-        int y1 = CellY(box.Max.Y);
-        int z0 = CellZ(box.Min.Z);
-        int z1 = CellZ(box.Max.Z);
-        for (int z = z0; z <= z1; z++)
-        {
-            for (int y = y0; y <= y1; y++)
+            for (int k = 0; k < _movingCount; k++)
             {
-                int row = (z * _ny + y) * _nx;
-                for (int x = x0; x <= x1; x++)
+                ref readonly var c = ref _all[_moving[k]];
+                if ((c.LargeOrder < 0 || !c.Moving) && IsNear(l, c, off))
                 {
-                    VisitCell(row + x, ref visitor);
+                    sink.Candidate(l.Index, c.Index);
                 }
             }
         }
     }
 
-    /// <summary>
-    /// Walks the cells along a ray (unit direction) in order, cell by cell, and stops once the nearest hit found
-    /// lies within the cells already walked.
-    /// </summary>
-    public void Traverse<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IColliderVisitor
+    /// <summary>Forgets the sizes noted for the last build.</summary>
+    public void BeginSizes()
     {
-        var gmin = _origin;
-        var gmax = _origin + new Vector3(_nx, _ny, _nz) * _cellSize;
-        float t0 = 0f;
-        float t1 = maxDistance;
-        if (!Clip(origin.X, dir.X, gmin.X, gmax.X, ref t0, ref t1)
-            || !Clip(origin.Y, dir.Y, gmin.Y, gmax.Y, ref t0, ref t1)
-            || !Clip(origin.Z, dir.Z, gmin.Z, gmax.Z, ref t0, ref t1))
-        {
-            return;
-        }
-
-        var p = origin + dir * t0;
-        int x = CellX(p.X);
-        int y = CellY(p.Y);
-        int z = CellZ(p.Z);
-        int sx = dir.X > 0f ? 1 : dir.X < 0f ? -1 : 0;
-        int sy = dir.Y > 0f ? 1 : dir.Y < 0f ? -1 : 0;
-        int sz = dir.Z > 0f ? 1 : dir.Z < 0f ? -1 : 0;
-        float nextX = Boundary(origin.X, dir.X, _origin.X, x, sx);
-        float nextY = Boundary(origin.Y, dir.Y, _origin.Y, y, sy);
-        float nextZ = Boundary(origin.Z, dir.Z, _origin.Z, z, sz);
-        float dx = sx != 0 ? _cellSize / MathF.Abs(dir.X) : float.PositiveInfinity;
-        float dy = sy != 0 ? _cellSize / MathF.Abs(dir.Y) : float.PositiveInfinity;
-        float dz = sz != 0 ? _cellSize / MathF.Abs(dir.Z) : float.PositiveInfinity;
-        while (true)
-        {
-            VisitCell((z * _ny + y) * _nx + x, ref visitor);
-            float exit = MathF.Min(nextX, MathF.Min(nextY, nextZ));
-            if (visitor.Reach <= exit || exit > t1)
-            {
-                return;
-            }
-
-            if (nextX <= nextY && nextX <= nextZ)
-            {
-                x += sx;
-                nextX += dx;
-                if ((uint)x >= (uint)_nx)
-                {
-                    return;
-                }
-            }
-            else if (nextY <= nextZ)
-            {
-                y += sy;
-                nextY += dy;
-                if ((uint)y >= (uint)_ny)
-                {
-                    return;
-                }
-            }
-            else
-            {
-                z += sz;
-                nextZ += dz;
-                if ((uint)z >= (uint)_nz)
-                {
-                    return;
-                }
-            }
-        }
-    }
-
-    private void VisitCell<T>(int cell, ref T visitor) where T : struct, IColliderVisitor
-    {
-        int end = _cellStart[cell + 1];
-        for (int i = _cellStart[cell]; i < end; i++)
-        {
-            var c = _entries[i];
-            if (c.GridState == GridState.Cells && c.Physics is not null)
-            {
-                visitor.Visit(c);
-            }
-        }
-    }
-
-    /// <summary>The median collider size rounded up to a power of two: a cell fits a typical collider.</summary>
-    private float TypicalSize(List<Collider> colliders)
-    {
-        int count = colliders.Count;
-        if (count == 0)
-        {
-            return 1f;
-        }
-
         Array.Clear(_histogram);
-        for (int i = 0; i < count; i++)
-        {
-            var s = colliders[i].Shape.Bounds.Size;
-            float size = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-            int exponent = float.IsFinite(size) && size > 0f ? (BitConverter.SingleToInt32Bits(size) >> 23) & 0xff : 127;
-            _histogram[exponent]++;
-        }
+        _spanMin = new Vector3(float.MaxValue);
+        _spanMax = new Vector3(float.MinValue);
+    }
 
+    /// <summary>Notes a collider's box for the next build: its size by power of two, and, unless it was too big for
+    /// cells last time, where it lies (the grid spans the others; big ones stick out into the border cells).</summary>
+    public void NoteSize(in Bounds b, bool wasLarge)
+    {
+        var s = b.Size;
+        float size = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        int e = float.IsFinite(size) && size > 0f ? (BitConverter.SingleToInt32Bits(size) >> 23) & 0xff : 127;
+        _histogram[e]++;
+        if (!wasLarge)
+        {
+            _spanMin = Vector3.Min(_spanMin, b.Min);
+            _spanMax = Vector3.Max(_spanMax, b.Max);
+        }
+    }
+
+    /// <summary>The power-of-two bucket of the median collider size: a cell is that size rounded up, so it fits a
+    /// typical collider.</summary>
+    private int MedianBucket(int count)
+    {
         int half = (count + 1) / 2;
         int seen = 0;
-        int median = 127;
         for (int e = 0; e < _histogram.Length; e++)
         {
             seen += _histogram[e];
-            if (seen >= half)
+            if (seen >= half && seen > 0)
             {
-                median = e;
-                break;
+                return e;
             }
         }
 
-        // Sizes in [2^(e-127), 2^(e-126)); keep cells between a centimetre-scale and a kilometre-scale.
-        return MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
+        return 127;
     }
 
     private static int CellsCovered(Vector3 size, float inv)
@@ -372,58 +344,28 @@ internal sealed class BroadphaseGrid
 
     private static int Dim(float extent, float cell) => Math.Max(1, (int)MathF.Ceiling(Math.Min(extent / cell, 1e7f)));
 
-    internal static bool Near(in Bounds a, in Bounds b, float offset) =>
-        a.Min.X <= b.Max.X + offset && b.Min.X <= a.Max.X + offset
-        && a.Min.Y <= b.Max.Y + offset && b.Min.Y <= a.Max.Y + offset
-        && a.Min.Z <= b.Max.Z + offset && b.Min.Z <= a.Max.Z + offset;
-
-    private int IndexOf(Vector3 p) => (CellZ(p.Z) * _ny + CellY(p.Y)) * _nx + CellX(p.X);
-
-    private int CellX(float v) => Cell(v, _origin.X, _nx);
-
-    private int CellY(float v) => Cell(v, _origin.Y, _ny);
-
-    private int CellZ(float v) => Cell(v, _origin.Z, _nz);
-
-    private int Cell(float v, float origin, int n)
+    /// <summary>True when the boxes come within <paramref name="offset"/> of each other on every axis. The gap is
+    /// worked out the same way whichever box comes first, so every search agrees to the last bit.</summary>
+    internal static bool Near(in Bounds a, in Bounds b, float offset)
     {
-        float f = (v - origin) * _inv;
-        if (!(f >= 0f))
-        {
-            return 0;
-        }
-
-        return f >= n ? n - 1 : (int)f;
+        var gap = Gap(a.Min.AsVector128(), a.Max.AsVector128(), b.Min.AsVector128(), b.Max.AsVector128());
+        return Vector128.LessThanOrEqualAll(gap, Vector128.Create(offset, offset, offset, 0f));
     }
 
-    private float Boundary(float o, float d, float origin, int cell, int step)
+    private static bool IsNear(in GridEntry a, in GridEntry b, Vector128<float> off) =>
+        Vector128.LessThanOrEqualAll(Gap(a.Min, a.Max, b.Min, b.Max), off);
+
+    /// <summary>Per axis, how far apart two boxes are (negative where they overlap).</summary>
+    private static Vector128<float> Gap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
+        Vector128.Max(aMin - bMax, bMin - aMax);
+
+    /// <summary>The cell holding a point, clamped to the grid (points outside land in the border cells).</summary>
+    private static Vector128<int> CellOf(Vector128<float> p, Vector128<float> origin, Vector128<float> inv, Vector128<int> top)
     {
-        if (step == 0)
-        {
-            return float.PositiveInfinity;
-        }
-
-        float edge = origin + (cell + (step > 0 ? 1 : 0)) * _cellSize;
-        return (edge - o) / d;
-    }
-
-    private static bool Clip(float o, float d, float min, float max, ref float t0, ref float t1)
-    {
-        if (MathF.Abs(d) < 1e-12f)
-        {
-            return o >= min && o <= max;
-        }
-
-        float inv = 1f / d;
-        float a = (min - o) * inv;
-        float b = (max - o) * inv;
-        if (a > b)
-        {
-            (a, b) = (b, a);
-        }
-
-        t0 = MathF.Max(t0, a);
-        t1 = MathF.Min(t1, b);
-        return t0 <= t1;
+        var f = Vector128.Floor((p - origin) * inv);
+        // Not a number, or far outside the grid: keep the conversion in range before clamping.
+        f = Vector128.ConditionalSelect(Vector128.Equals(f, f), f, Vector128<float>.Zero);
+        f = Vector128.Min(Vector128.Max(f, Vector128<float>.Zero), Vector128.Create(1e7f));
+        return Vector128.Min(Vector128.ConvertToInt32(f), top);
     }
 }

@@ -62,23 +62,26 @@ public sealed class CapsuleCollider : Collider
     internal static WorldShape Capsule(Transform t, Vector3 center, float radius, float height, CapsuleAxis axis)
     {
         var s = t.LossyScale;
-        Vector3 local;
+        var q = t.Rotation;
+        Vector3 dir;
         float along;
         float across;
+
+        // The local axis turned into world axes (a column of the rotation), without a quaternion product.
         switch (axis)
         {
             case CapsuleAxis.X:
-                local = Vector3.UnitX;
+                dir = new Vector3(1f - 2f * (q.Y * q.Y + q.Z * q.Z), 2f * (q.X * q.Y + q.W * q.Z), 2f * (q.X * q.Z - q.W * q.Y));
                 along = MathF.Abs(s.X);
                 across = MaxAbs(s.Y, s.Z);
                 break;
             case CapsuleAxis.Z:
-                local = Vector3.UnitZ;
+                dir = new Vector3(2f * (q.X * q.Z + q.W * q.Y), 2f * (q.Y * q.Z - q.W * q.X), 1f - 2f * (q.X * q.X + q.Y * q.Y));
                 along = MathF.Abs(s.Z);
                 across = MaxAbs(s.X, s.Y);
                 break;
             default:
-                local = Vector3.UnitY;
+                dir = new Vector3(2f * (q.X * q.Y - q.W * q.Z), 1f - 2f * (q.X * q.X + q.Z * q.Z), 2f * (q.Y * q.Z + q.W * q.X));
                 along = MathF.Abs(s.Y);
                 across = MaxAbs(s.X, s.Z);
                 break;
@@ -86,8 +89,8 @@ public sealed class CapsuleCollider : Collider
 
         float r = radius * across;
         float half = MathF.Max(0f, height * along * 0.5f - r);
-        var c = Vector3.Transform(center, t.LocalToWorld);
-        var dir = Vector3.Transform(local, t.Rotation) * half;
+        var c = center == Vector3.Zero ? t.Position : Vector3.Transform(center, t.LocalToWorld);
+        dir *= half;
         return WorldShape.Round(c - dir, c + dir, r);
     }
 }

@@ -26,22 +26,26 @@ public abstract class Collider : Component
     [CloneSkip] private int _syncedVersion = int.MinValue;
     [CloneSkip] private bool _shapeDirty = true;
 
+    /// <summary>Counts recomputations of <see cref="Shape"/>, so copies of it can tell they are out of date.</summary>
+    [CloneSkip] internal int ShapeStamp;
+
     /// <summary>The rigid body this collider moves with, as last worked out by the physics world.</summary>
     [CloneSkip] internal RigidBody? Body;
 
     /// <summary>It can move into things: it belongs to a rigid body or is a character mover.</summary>
     [CloneSkip] internal bool Moving;
 
-    [CloneSkip] internal GridState GridState;
-    [CloneSkip] internal Bounds FatBounds;
-    [CloneSkip] internal int CellX0;
-    [CloneSkip] internal int CellY0;
-    [CloneSkip] internal int CellZ0;
-    [CloneSkip] internal int CellX1;
-    [CloneSkip] internal int CellY1;
-    [CloneSkip] internal int CellZ1;
+    /// <summary>One number shared by the colliders of one object (see <see cref="PhysicsWorld"/>).</summary>
+    [CloneSkip] internal int OwnerKey;
     [CloneSkip] internal int QueryStamp;
-    [CloneSkip] internal int PairCount;
+    [CloneSkip] internal ContactPair? PairsAsFirst;
+    [CloneSkip] internal ContactPair? PairsAsSecond;
+
+    // The behaviours of its object (and its rigid body's object) that take contact calls, as last seen.
+    [CloneSkip] internal Behaviour[] Listeners = [];
+    [CloneSkip] internal int ListenersSeen = -1;
+    [CloneSkip] internal SceneObject? ListenersBodyObject;
+    [CloneSkip] internal int ListenersBodySeen = -1;
 
     /// <summary>A trigger volume reports contacts but stops nothing and is never hit by queries.</summary>
     public bool IsTrigger
@@ -141,6 +145,7 @@ public abstract class Collider : Component
         _syncedVersion = v;
         _shapeDirty = false;
         Shape = ComputeShape(t);
+        ShapeStamp++;
         return true;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics.Geometry;
 
 namespace GraveWick.Engine.Physics;
 
@@ -9,7 +10,10 @@ namespace GraveWick.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> _contacts = new(4);
+    private List<ContactPoint>? _contacts;
+    private Manifold _manifold;
+    private float _normalSign = 1f;
+    private bool _listed;
     private Collider? _collider;
     private Collider? _other;
 
@@ -34,28 +38,57 @@ public sealed class Collision
     /// <summary>This side's velocity minus the other's, as they met (before the contact changed them).</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
-    /// <summary>The contact points (one to four). Never empty during a call.</summary>
-    public IReadOnlyList<ContactPoint> Contacts => _contacts;
+    /// <summary>How many points they touch at (one to four; never none during a call).</summary>
+    public int ContactCount => _manifold.Count;
 
-    public int ContactCount => _contacts.Count;
+    /// <summary>The contact points (one to four).</summary>
+    public IReadOnlyList<ContactPoint> Contacts
+    {
+        get
+        {
+            _contacts ??= new List<ContactPoint>(Manifold.MaxPoints);
+            if (!_listed)
+            {
+                _listed = true;
+                _contacts.Clear();
+                for (int i = 0; i < _manifold.Count; i++)
+                {
+                    _contacts.Add(GetContact(i));
+                }
+            }
 
-    public ContactPoint GetContact(int index) => _contacts[index];
+            return _contacts;
+        }
+    }
 
-    internal void Set(Collider own, Collider other, Vector3 relativeVelocity)
+    public ContactPoint GetContact(int index)
+    {
+        if ((uint)index >= (uint)_manifold.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {_manifold.Count} contact points.");
+        }
+
+        return new ContactPoint(_manifold.Point(index), _manifold.Normal * _normalSign, _manifold.Separation, _collider!, _other!);
+    }
+
+    /// <summary>Takes the contact as seen from the first collider (<paramref name="fromFirst"/>) or the second.</summary>
+    internal void Set(Collider own, Collider other, in Manifold manifold, bool fromFirst, Vector3 relativeVelocity)
     {
         _collider = own;
         _other = other;
+        _manifold = manifold;
+        _normalSign = fromFirst ? 1f : -1f;
         RelativeVelocity = relativeVelocity;
-        _contacts.Clear();
+        _listed = false;
     }
-
-    internal void AddContact(in ContactPoint point) => _contacts.Add(point);
 
     internal void Clear()
     {
         _collider = null;
         _other = null;
-        _contacts.Clear();
+        _manifold = default;
+        _listed = false;
+        _contacts?.Clear();
     }
 
     public override string ToString() => $"{_collider} touching {_other}";

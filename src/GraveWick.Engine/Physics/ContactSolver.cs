@@ -3,10 +3,12 @@ using System.Numerics;
 namespace GraveWick.Engine.Physics;
 
 /// <summary>
-/// Resolves the overlaps found in a step. First positions: each overlapping body is pushed out along the
-/// contact normal (shared by mass between two dynamic bodies), a few passes so a body in a corner settles.
-/// Then velocities: the approaching speed along the normal is cancelled (or turned round by the bounce),
-/// and friction takes off sideways speed up to the friction share of that impulse. Contacts do not spin bodies.
+/// Resolves the contacts found at the start of a step, before the bodies move. Overlaps (a body put inside a
+/// wall by setting its position) are pushed out along the contact normal, shared by mass between two dynamic
+/// bodies, a few passes so a body in a corner settles. Then velocities: a body may close a gap but no more, so
+/// it ends the step touching, not inside; where it hits hard enough it bounces; and friction takes off
+/// sideways speed up to the friction share of the stopping impulse. Contacts do not spin bodies. Velocities and
+/// pushes are worked on in the step's body states, which the move that ends the step hands back to the bodies.
 /// </summary>
 internal sealed class ContactSolver
 {
@@ -15,75 +17,62 @@ internal sealed class ContactSolver
 
     private SolverContact[] _contacts = new SolverContact[64];
     private int _count;
-    private int _stamp;
-    private readonly List<RigidBody> _shifted = new();
 
     public int Count => _count;
 
-    public void Begin() => _stamp++;
-
-    /// <summary>A contact to resolve; <paramref name="a"/> and <paramref name="b"/> are the dynamic bodies (null: immovable).</summary>
-    public void Add(RigidBody? a, RigidBody? b, Vector3 velocityA, Vector3 velocityB, Vector3 normal, float separation,
-        float friction, float bounce, float bounceThreshold)
+    /// <summary>A contact to resolve between body states <paramref name="a"/> and <paramref name="b"/> (−1: none),
+    /// at least one of them dynamic.</summary>
+    public void Add(BodyState[] bodies, int a, int b, Vector3 normal, float separation, float friction, float bounce,
+        float bounceThreshold)
     {
         if (_count == _contacts.Length)
         {
             Array.Resize(ref _contacts, _count * 2);
         }
 
-        Track(a);
-        Track(b);
-        float invA = a is null ? 0f : 1f / a.Mass;
-        float invB = b is null ? 0f : 1f / b.Mass;
-        float approach = Vector3.Dot(velocityA - velocityB, normal);
+        float invA = a < 0 ? 0f : bodies[a].InvMass;
+        float invB = b < 0 ? 0f : bodies[b].InvMass;
+        var va = a < 0 ? Vector3.Zero : bodies[a].Velocity;
+        var vb = b < 0 ? Vector3.Zero : bodies[b].Velocity;
+        float approach = Vector3.Dot(va - vb, normal);
         ref var c = ref _contacts[_count++];
         c.A = a;
         c.B = b;
-        c.FixedVelocityA = a is null ? velocityA : Vector3.Zero;
-        c.FixedVelocityB = b is null ? velocityB : Vector3.Zero;
         c.Normal = normal;
         c.Separation = separation;
         c.InvMassA = invA;
         c.InvMassB = invB;
         c.InvMassSum = invA + invB;
         c.Friction = friction;
-        c.TargetSpeed = approach < -bounceThreshold ? -bounce * approach : 0f;
+        c.Approach = approach;
+        c.Bounce = approach < -bounceThreshold ? -bounce * approach : 0f;
         c.NormalImpulse = 0f;
         c.TangentImpulse = Vector3.Zero;
     }
 
-    public void Solve()
+    public void Solve(BodyState[] bodies, float dt)
     {
-        SolvePositions();
-        SolveVelocities();
-        for (int i = 0; i < _shifted.Count; i++)
+        for (int i = 0; i < _count; i++)
         {
-            var body = _shifted[i];
-            if (body.SolverShift != Vector3.Zero && body.Physics is not null)
+            ref var c = ref _contacts[i];
+            if (c.Separation > 0f)
             {
-                var t = body.Transform;
-                t.Position += body.SolverShift;
+                // Close the gap by the end of the step, and no further; bounce only off a hit that happens now.
+                float close = -c.Separation / dt;
+                c.TargetSpeed = c.Approach < close && c.Bounce > 0f ? c.Bounce : close;
             }
-
-            body.SolverShift = Vector3.Zero;
+            else
+            {
+                c.TargetSpeed = c.Bounce;
+            }
         }
 
-        _shifted.Clear();
-        Array.Clear(_contacts, 0, _count);
+        SolvePositions(bodies);
+        SolveVelocities(bodies);
         _count = 0;
     }
 
-    private void Track(RigidBody? body)
-    {
-        if (body is not null && body.SolverStamp != _stamp)
-        {
-            body.SolverStamp = _stamp;
-            body.SolverShift = Vector3.Zero;
-            _shifted.Add(body);
-        }
-    }
-
-    private void SolvePositions()
+    private void SolvePositions(BodyState[] bodies)
     {
         for (int pass = 0; pass < PositionPasses; pass++)
         {
@@ -91,7 +80,12 @@ internal sealed class ContactSolver
             for (int i = 0; i < _count; i++)
             {
                 ref var c = ref _contacts[i];
-                var shift = (c.A?.SolverShift ?? Vector3.Zero) - (c.B?.SolverShift ?? Vector3.Zero);
+                if (c.Separation >= 0f && pass == 0)
+                {
+                    continue;
+                }
+
+                var shift = (c.A < 0 ? Vector3.Zero : bodies[c.A].Shift) - (c.B < 0 ? Vector3.Zero : bodies[c.B].Shift);
                 float sep = c.Separation + Vector3.Dot(shift, c.Normal);
                 if (sep >= 0f)
                 {
@@ -99,14 +93,14 @@ internal sealed class ContactSolver
                 }
 
                 float push = -sep / c.InvMassSum;
-                if (c.A is not null)
+                if (c.A >= 0)
                 {
-                    c.A.SolverShift += c.Normal * (push * c.InvMassA);
+                    bodies[c.A].Shift += c.Normal * (push * c.InvMassA);
                 }
 
-                if (c.B is not null)
+                if (c.B >= 0)
                 {
-                    c.B.SolverShift -= c.Normal * (push * c.InvMassB);
+                    bodies[c.B].Shift -= c.Normal * (push * c.InvMassB);
                 }
 
                 worst = MathF.Max(worst, -sep);
@@ -119,15 +113,16 @@ internal sealed class ContactSolver
         }
     }
 
-    private void SolveVelocities()
+    private void SolveVelocities(BodyState[] bodies)
     {
         for (int pass = 0; pass < VelocityPasses; pass++)
         {
+            float change = 0f;
             for (int i = 0; i < _count; i++)
             {
                 ref var c = ref _contacts[i];
-                var va = c.A?.Velocity ?? c.FixedVelocityA;
-                var vb = c.B?.Velocity ?? c.FixedVelocityB;
+                var va = c.A < 0 ? Vector3.Zero : bodies[c.A].Velocity;
+                var vb = c.B < 0 ? Vector3.Zero : bodies[c.B].Velocity;
                 var rel = va - vb;
                 float vn = Vector3.Dot(rel, c.Normal);
                 float total = MathF.Max(0f, c.NormalImpulse + (c.TargetSpeed - vn) / c.InvMassSum);
@@ -142,30 +137,35 @@ internal sealed class ContactSolver
                 float len2 = tangentTotal.LengthSquared();
                 if (len2 > limit * limit)
                 {
-                    tangentTotal *= limit / MathF.Sqrt(len2);
+                    tangentTotal = len2 > 0f ? tangentTotal * (limit / MathF.Sqrt(len2)) : Vector3.Zero;
                 }
 
                 impulse += tangentTotal - c.TangentImpulse;
                 c.TangentImpulse = tangentTotal;
-                if (c.A is not null)
+                change = MathF.Max(change, impulse.LengthSquared());
+                if (c.A >= 0)
                 {
-                    c.A.Velocity += impulse * c.InvMassA;
+                    bodies[c.A].Velocity += impulse * c.InvMassA;
                 }
 
-                if (c.B is not null)
+                if (c.B >= 0)
                 {
-                    c.B.Velocity -= impulse * c.InvMassB;
+                    bodies[c.B].Velocity -= impulse * c.InvMassB;
                 }
+            }
+
+            // Settled: a body with one contact (the usual zombie on the ground) needs one pass.
+            if (change < 1e-12f)
+            {
+                break;
             }
         }
     }
 
     private struct SolverContact
     {
-        public RigidBody? A;
-        public RigidBody? B;
-        public Vector3 FixedVelocityA;
-        public Vector3 FixedVelocityB;
+        public int A;
+        public int B;
         public Vector3 Normal;
         public float Separation;
         public float InvMassA;
@@ -173,6 +173,8 @@ internal sealed class ContactSolver
         public float InvMassSum;
         public float Friction;
         public float TargetSpeed;
+        public float Approach;
+        public float Bounce;
         public float NormalImpulse;
         public Vector3 TangentImpulse;
     }

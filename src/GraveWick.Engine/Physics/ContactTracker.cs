@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.Physics;
@@ -13,109 +12,249 @@ namespace GraveWick.Engine.Physics;
 internal sealed class ContactTracker
 {
     private readonly World _world;
-    private readonly Dictionary<long, ContactPair> _byKey = new();
-    private readonly List<ContactPair> _pairs = new();
     private readonly Stack<ContactPair> _pool = new();
+    private readonly PairKeySort _sort = new();
+    private List<ContactPair> _pairs = new();
+    private List<ContactPair> _next = new();
+    private ulong[] _keys = new ulong[64];
+    private ulong[] _nextKeys = new ulong[64];
+
+    // Set when pairs were retired outside the step's own matching (a collider left the world): then the lists may
+    // hold dead pairs, and the next matching looks for them.
+    private bool _mayHoldDead;
+    private TouchRecord[] _records = new TouchRecord[64];
+    private ContactData[] _contacts = new ContactData[64];
+    private int _recordCount;
+    private int _contactCount;
+    private int _live;
 
     public ContactTracker(World world) => _world = world;
 
     /// <summary>Pairs touching now.</summary>
-    public int Count => _byKey.Count;
+    public int Count => _live;
 
-    public static long KeyOf(Collider a, Collider b, bool trigger)
+    /// <summary>Orders pairs by their colliders' ids (the order they entered the world), triggers after solids.</summary>
+    public static ulong KeyOf(int firstId, int secondId, bool trigger) =>
+        ((ulong)(uint)firstId << 33) | ((ulong)(uint)secondId << 1) | (trigger ? 1UL : 0UL);
+
+    /// <summary>A new step: nothing found touching yet.</summary>
+    public void Begin()
     {
-        long lo = Math.Min(a.Id, b.Id);
-        long hi = Math.Max(a.Id, b.Id);
-        long key = (lo << 32) | hi;
-        return trigger ? key | long.MinValue : key;
+        _recordCount = 0;
+        _contactCount = 0;
+        _sort.Clear();
     }
 
-    /// <summary>Marks the pair as touching in this step (the first collider has the lower id).</summary>
-    public ContactPair Touch(Collider a, Collider b, bool trigger, int stamp)
+    /// <summary>Notes a collider inside a trigger volume in this step (by places in the step's collider list; the
+    /// first has the lower id).</summary>
+    public void AddTrigger(int a, int idA, int b, int idB, bool listensA, bool listensB) =>
+        Note(a, idA, b, idB, true, listensA, listensB, -1);
+
+    /// <summary>Notes two solids touching in this step; fill in how.</summary>
+    public ref ContactData AddContact(int a, int idA, int b, int idB, bool listensA, bool listensB)
     {
-        long key = KeyOf(a, b, trigger);
-        ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(_byKey, key, out bool exists);
-        if (!exists || slot is null)
+        if (_contactCount == _contacts.Length)
         {
-            var p = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
-            p.Init(a, b, key, trigger);
-            slot = p;
-            _pairs.Add(p);
-            a.PairCount++;
-            b.PairCount++;
+            Array.Resize(ref _contacts, _contactCount * 2);
         }
 
-        slot.Stamp = stamp;
-        return slot;
+        Note(a, idA, b, idB, false, listensA, listensB, _contactCount);
+        return ref _contacts[_contactCount++];
     }
 
-    /// <summary>The calls of one step: enter for new pairs, stay for kept ones, leave for those not touched.</summary>
-    public void Deliver(int stamp)
+    private void Note(int a, int idA, int b, int idB, bool trigger, bool listensA, bool listensB, int contact)
     {
-        int w = 0;
-        int n = _pairs.Count;
-        for (int r = 0; r < n; r++)
+        if (_recordCount == _records.Length)
         {
-            var p = _pairs[r];
-            if (p.Dead)
+            Array.Resize(ref _records, _recordCount * 2);
+        }
+
+        _sort.Add(KeyOf(idA, idB, trigger), _recordCount);
+        ref var r = ref _records[_recordCount++];
+        r.A = a;
+        r.B = b;
+        r.Contact = contact;
+        r.IsTrigger = trigger;
+        r.ListensA = listensA;
+        r.ListensB = listensB;
+    }
+
+    /// <summary>
+    /// Matches this step's touching pairs with last step's, both in key order, and makes the calls in that order:
+    /// enter for new pairs, stay for kept ones, leave for those no longer touching. Walking two sorted lists side
+    /// by side reads memory in order, which matters with thousands of pairs.
+    /// </summary>
+    public void Deliver(Collider[] colliders)
+    {
+        _sort.Sort();
+        var previous = _pairs;
+        var previousKeys = _keys;
+        int previousCount = previous.Count;
+        if (_nextKeys.Length < previousCount + _sort.Count)
+        {
+            _nextKeys = new ulong[Math.Max(previousCount + _sort.Count, _nextKeys.Length * 2)];
+        }
+
+        _next.Clear();
+        bool mayHoldDead = _mayHoldDead;
+        _mayHoldDead = false;
+        int i = 0;
+        int j = 0;
+        ulong last = ulong.MaxValue;
+        while (i < previousCount || j < _sort.Count)
+        {
+            ulong oldKey = i < previousCount ? previousKeys[i] : ulong.MaxValue;
+            if (oldKey != ulong.MaxValue && (mayHoldDead || _mayHoldDead) && previous[i].Dead)
             {
-                Recycle(p);
+                Recycle(previous[i++]);
                 continue;
             }
 
-            if (p.Stamp != stamp)
+            ulong key = j < _sort.Count ? _sort.KeyAt(j) : ulong.MaxValue;
+            if (oldKey < key)
             {
-                Retire(p);
-                Send(p, TriggerPhase.Leave);
-                Recycle(p);
+                var gone = previous[i++];
+                Retire(gone);
+                Send(gone, TriggerPhase.Leave, WantsCalls(gone.A), WantsCalls(gone.B));
+                Recycle(gone);
                 continue;
             }
 
-            var phase = p.IsNew ? TriggerPhase.Enter : TriggerPhase.Stay;
-            p.IsNew = false;
-            _pairs[w++] = p;
-            Send(p, phase);
+            ref var found = ref _records[_sort.ItemAt(j)];
+            j++;
+            if (key == last)
+            {
+                continue;
+            }
+
+            last = key;
+            ContactPair pair;
+            TriggerPhase phase;
+            if (oldKey == key)
+            {
+                pair = previous[i++];
+                phase = TriggerPhase.Stay;
+            }
+            else if (colliders[found.A].Physics is null || colliders[found.B].Physics is null)
+            {
+                // One of them left the world during the calls made above.
+                continue;
+            }
+            else
+            {
+                pair = Open(colliders[found.A], colliders[found.B], found.IsTrigger, key);
+                phase = TriggerPhase.Enter;
+            }
+
+            _nextKeys[_next.Count] = key;
+            _next.Add(pair);
+
+            if (found.Contact >= 0)
+            {
+                ref readonly var contact = ref _contacts[found.Contact];
+                pair.Record(contact.Manifold, contact.VelocityA, contact.VelocityB);
+            }
+
+            // The listeners were looked up in this step's sync; the ground's side (nobody) costs nothing.
+            Send(pair, phase, found.ListensA, found.ListensB);
         }
 
         // Pairs retired by calls made above stay listed as dead until the next step recycles them.
-        _pairs.RemoveRange(w, n - w);
+        (_pairs, _next) = (_next, _pairs);
+        (_keys, _nextKeys) = (_nextKeys, _keys);
+        _next.Clear();
     }
 
     /// <summary>A collider left the world: each of its pairs leaves now.</summary>
     public void RemoveAllFor(Collider c)
     {
-        if (c.PairCount == 0)
+        if (c.PairsAsFirst is null && c.PairsAsSecond is null)
         {
             return;
         }
 
-        // Calls made here may retire further pairs, but never add or move any.
-        for (int i = 0; i < _pairs.Count && c.PairCount > 0; i++)
+        _mayHoldDead = true;
+        // Always the head: calls made here may retire further pairs.
+        while (c.PairsAsFirst is { } first)
         {
-            var p = _pairs[i];
-            if (!p.Dead && (p.A == c || p.B == c))
-            {
-                Retire(p);
-                Send(p, TriggerPhase.Leave);
-            }
+            Retire(first);
+            Send(first, TriggerPhase.Leave, WantsCalls(first.A), WantsCalls(first.B));
+        }
+
+        while (c.PairsAsSecond is { } second)
+        {
+            Retire(second);
+            Send(second, TriggerPhase.Leave, WantsCalls(second.A), WantsCalls(second.B));
         }
     }
 
-    /// <summary>The keys of the pairs touching now, for tests that compare broadphases.</summary>
-    internal void CopyKeys(List<long> into)
+    private ContactPair Open(Collider a, Collider b, bool trigger, ulong key)
     {
-        foreach (var key in _byKey.Keys)
+        var pair = _pool.Count > 0 ? _pool.Pop() : new ContactPair();
+        pair.Init(a, b, trigger, key);
+        pair.NextOfA = a.PairsAsFirst;
+        if (a.PairsAsFirst is not null)
         {
-            into.Add(key);
+            a.PairsAsFirst.PrevOfA = pair;
+        }
+
+        a.PairsAsFirst = pair;
+        pair.NextOfB = b.PairsAsSecond;
+        if (b.PairsAsSecond is not null)
+        {
+            b.PairsAsSecond.PrevOfB = pair;
+        }
+
+        b.PairsAsSecond = pair;
+        _live++;
+        return pair;
+    }
+
+    /// <summary>The pairs touching now as (lower id, higher id, trigger), for tests that compare broadphases.</summary>
+    internal void CopyPairs(List<(int, int, bool)> into)
+    {
+        foreach (var p in _pairs)
+        {
+            if (!p.Dead)
+            {
+                into.Add((p.A.Id, p.B.Id, p.IsTrigger));
+            }
         }
     }
 
     private void Retire(ContactPair p)
     {
         p.Dead = true;
-        _byKey.Remove(p.Key);
-        p.A.PairCount--;
-        p.B.PairCount--;
+        _live--;
+        if (p.PrevOfA is null)
+        {
+            p.A.PairsAsFirst = p.NextOfA;
+        }
+        else
+        {
+            p.PrevOfA.NextOfA = p.NextOfA;
+        }
+
+        if (p.NextOfA is not null)
+        {
+            p.NextOfA.PrevOfA = p.PrevOfA;
+        }
+
+        if (p.PrevOfB is null)
+        {
+            p.B.PairsAsSecond = p.NextOfB;
+        }
+        else
+        {
+            p.PrevOfB.NextOfB = p.NextOfB;
+        }
+
+        if (p.NextOfB is not null)
+        {
+            p.NextOfB.PrevOfB = p.PrevOfB;
+        }
+
+        p.NextOfA = p.PrevOfA = p.NextOfB = p.PrevOfB = null;
     }
 
     private void Recycle(ContactPair p)
@@ -124,53 +263,111 @@ internal sealed class ContactTracker
         _pool.Push(p);
     }
 
-    private void Send(ContactPair p, TriggerPhase phase)
+    private void Send(ContactPair p, TriggerPhase phase, bool toA, bool toB)
     {
-        if (p.IsTrigger)
+        if (toA)
         {
-            ToSide(p.A, p.B, null, phase);
-            ToSide(p.B, p.A, null, phase);
+            ToSide(p, p.A.Listeners, p.B, p.IsTrigger ? null : p.ForA, phase);
         }
-        else
+
+        if (toB)
         {
-            ToSide(p.A, p.B, p.ForA, phase);
-            ToSide(p.B, p.A, p.ForB, phase);
+            ToSide(p, p.B.Listeners, p.A, p.IsTrigger ? null : p.ForB, phase);
         }
     }
 
-    private void ToSide(Collider self, Collider other, Collision? collision, TriggerPhase phase)
+    /// <summary>Whether any behaviour on the collider's object or its rigid body's object takes contact calls.</summary>
+    internal static bool WantsCalls(Collider c) => ListenersOf(c).Length > 0;
+
+    /// <summary>
+    /// The behaviours a collider's contact calls go to: those of its object that take any, then those of its rigid
+    /// body's object (a body feels its child colliders). Worked out again only when components come or go.
+    /// </summary>
+    private static Behaviour[] ListenersOf(Collider c)
     {
-        var obj = self.OwnerOrNull;
+        var obj = c.OwnerOrNull;
         if (obj is null)
         {
-            return;
+            return [];
         }
 
-        ToObject(obj, other, collision, phase);
-        if (self.Body?.OwnerOrNull is { } bodyObject && bodyObject != obj)
+        var bodyObject = c.Body?.OwnerOrNull;
+        if (bodyObject == obj)
         {
-            ToObject(bodyObject, other, collision, phase);
+            bodyObject = null;
         }
-    }
 
-    private void ToObject(SceneObject obj, Collider other, Collision? collision, TriggerPhase phase)
-    {
-        var components = obj.Components;
-        int n = components.Count;
-        for (int i = 0; i < n && i < components.Count; i++)
+        int seen = obj.ComponentsVersion;
+        int bodySeen = bodyObject?.ComponentsVersion ?? -1;
+        if (seen != c.ListenersSeen || bodyObject != c.ListenersBodyObject || bodySeen != c.ListenersBodySeen)
         {
-            if (components[i] is not Behaviour b)
+            c.ListenersSeen = seen;
+            c.ListenersBodyObject = bodyObject;
+            c.ListenersBodySeen = bodySeen;
+            int count = CountListeners(obj) + (bodyObject is null ? 0 : CountListeners(bodyObject));
+            if (count == 0)
             {
-                continue;
-            }
-
-            if (collision is null)
-            {
-                _world.Deliver(b, other, phase);
+                c.Listeners = [];
             }
             else
             {
-                _world.Deliver(b, collision, phase);
+                var listeners = new Behaviour[count];
+                int n = CollectListeners(obj, listeners, 0);
+                if (bodyObject is not null)
+                {
+                    CollectListeners(bodyObject, listeners, n);
+                }
+
+                c.Listeners = listeners;
+            }
+        }
+
+        return c.Listeners;
+    }
+
+    private static int CountListeners(SceneObject obj) => CollectListeners(obj, null, 0);
+
+    /// <summary>Writes an object's contact behaviours into <paramref name="into"/> from <paramref name="at"/> (or only
+    /// counts them); returns the place after the last.</summary>
+    private static int CollectListeners(SceneObject obj, Behaviour[]? into, int at)
+    {
+        int n = 0;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b
+                && (b.Overrides(CallKind.TriggerEntered) || b.Overrides(CallKind.TriggerStaying) || b.Overrides(CallKind.TriggerLeft)
+                    || b.Overrides(CallKind.CollisionEntered) || b.Overrides(CallKind.CollisionStaying)
+                    || b.Overrides(CallKind.CollisionLeft)))
+            {
+                if (into is not null)
+                {
+                    into[at + n] = b;
+                }
+
+                n++;
+            }
+        }
+
+        return at + n;
+    }
+
+    private void ToSide(ContactPair p, Behaviour[] listeners, Collider other, Collision? collision, TriggerPhase phase)
+    {
+        if (collision is not null)
+        {
+            p.Fill();
+        }
+
+        for (int i = 0; i < listeners.Length; i++)
+        {
+            if (collision is null)
+            {
+                _world.Deliver(listeners[i], other, phase);
+            }
+            else
+            {
+                _world.Deliver(listeners[i], collision, phase);
             }
         }
     }

@@ -11,7 +11,6 @@ internal struct NearestRayVisitor : IColliderVisitor
     public float Best;
     public int Mask;
     public int Stamp;
-    public RigidBody? IgnoreBody;
     public Collider? Hit;
     public Vector3 Normal;
 
@@ -25,7 +24,7 @@ internal struct NearestRayVisitor : IColliderVisitor
         }
 
         c.QueryStamp = Stamp;
-        if (c.IsTrigger || !Layers.Includes(Mask, c.Layer) || (IgnoreBody is not null && c.Body == IgnoreBody))
+        if (c.IsTrigger || !Layers.Includes(Mask, c.Layer))
         {
             return;
         }

@@ -8,10 +8,11 @@ namespace GraveWick.Engine.Physics;
 /// The physics of a world: the colliders and rigid bodies of the running scene, stepped at the fixed step by
 /// the frame loop, and the queries game code asks of it (ray casts, sphere overlaps).
 ///
-/// <para><b>A step</b>: dynamic bodies take their forces and gravity and move (a fast one is stopped short of
-/// the first solid on its way, so a rocket does not pass through a wall); every collider is placed from its
-/// transform and the broadphase grid is rebuilt; touching pairs are found; overlapping bodies are pushed
-/// apart and their approaching speed cancelled or bounced; then the trigger and collision calls are made.</para>
+/// <para><b>A step</b>: dynamic bodies take their forces and gravity; every collider is placed from its transform
+/// and the broadphase grid is rebuilt; touching pairs are found where the bodies are now, counting a gap this
+/// step's approach would close (so a rocket stops at a wall instead of passing it); contacts push overlapping
+/// bodies apart and stop or bounce their approach; each dynamic body moves once; then the trigger and collision
+/// calls are made, in the order the colliders entered the world.</para>
 ///
 /// <para><b>Who touches whom.</b> Colliders of the same object or the same rigid body never do, nor colliders
 /// whose layers the <see cref="LayerMatrix"/> keeps apart. A trigger volume reports colliders (solid or
@@ -21,10 +22,14 @@ namespace GraveWick.Engine.Physics;
 ///
 /// <para><b>Queries</b> see the colliders where they are when asked, never trigger volumes, and take a layer mask.</para>
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     private readonly World _world;
     private readonly List<Collider> _colliders = new();
+    private ColliderData[] _data = new ColliderData[64];
+    private WorldShape[] _shapes = new WorldShape[64];
+    private Bounds[] _fat = new Bounds[64];
+    private BodyState[] _bodyState = new BodyState[16];
     private readonly List<RigidBody> _bodies = new();
     private readonly List<Collider> _loose = new();
     private readonly List<Collider> _scratch = new();
@@ -34,10 +39,16 @@ public sealed class PhysicsWorld
     private int _nextId;
     private int _terrainCount;
     private int _queryStamp;
-    private int _stepStamp;
+    private float _step = 0.02f;
+    private bool _stepping;
+
+    // While the step's calls are made, the grid's list of colliders names the colliders of the pairs being told.
+    private bool _delivering;
     private int _seenPlacement = -1;
     private int _seenParents = -1;
     private bool _attachDirty = true;
+    private bool _attachmentsChanged = true;
+    private int _seenComponents = -1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
     private float _contactOffset = 0.01f;
     private float _bounceThreshold = 1f;
@@ -82,7 +93,8 @@ public sealed class PhysicsWorld
 
     public int BodyCount => _bodies.Count;
 
-    /// <summary>Pairs touching after the last step (solid contacts and colliders inside triggers).</summary>
+    /// <summary>Pairs touching after the last step (solid contacts and colliders inside triggers) that a behaviour on
+    /// either side takes calls for; pairs nobody listens to are not kept.</summary>
     public int ContactCount => _tracker.Count;
 
     /// <summary>Finds pairs by testing every collider against every other: the yardstick for the grid.</summary>
@@ -93,387 +105,6 @@ public sealed class PhysicsWorld
     internal List<Collider> ActiveColliders => _colliders;
 
     internal ContactTracker Contacts => _tracker;
-
-    // ---- Queries ----
-
-    /// <summary>
-    /// The first solid a ray meets within <paramref name="maxDistance"/> (which may be infinite) on the layers of
-    /// <paramref name="layerMask"/>. A ray starting inside a collider does not hit that collider.
-    /// </summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
-        Cast(origin, direction, maxDistance, layerMask, null, out hit);
-
-    /// <summary>As the other overload, against <see cref="Layers.DefaultRaycast"/>.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit) =>
-        Cast(origin, direction, maxDistance, Layers.DefaultRaycast, null, out hit);
-
-    /// <summary>Every solid a ray meets within <paramref name="maxDistance"/>, nearest first, into
-    /// <paramref name="results"/> (cleared first). Returns how many.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, List<RaycastHit> results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!ValidRay(direction, maxDistance))
-        {
-            return 0;
-        }
-
-        PrepareQueries();
-        var v = new AllRayVisitor
-        {
-            Origin = origin,
-            Direction = Vector3.Normalize(direction),
-            MaxDistance = maxDistance,
-            Mask = layerMask,
-            Stamp = ++_queryStamp,
-            Results = results,
-        };
-        VisitOutsideCells(ref v);
-        _grid.Traverse(v.Origin, v.Direction, maxDistance, ref v);
-        SortByDistance(results);
-        return results.Count;
-    }
-
-    /// <summary>
-    /// Every solid touching the sphere, on the layers of <paramref name="layerMask"/>, into
-    /// <paramref name="results"/> (cleared first), in the order the colliders entered the world. Returns how many.
-    /// </summary>
-    public int OverlapSphere(Vector3 centre, float radius, int layerMask, List<Collider> results)
-    {
-        ArgumentNullException.ThrowIfNull(results);
-        results.Clear();
-        if (!float.IsFinite(radius) || radius < 0f || !IsFinite(centre))
-        {
-            return 0;
-        }
-
-        PrepareQueries();
-        var v = new OverlapVisitor
-        {
-            Probe = WorldShape.Round(centre, centre, radius),
-            Mask = layerMask,
-            Stamp = ++_queryStamp,
-            Results = results,
-        };
-        VisitOutsideCells(ref v);
-        _grid.VisitBox(v.Probe.Bounds, ref v);
-        SortById(results);
-        return results.Count;
-    }
-
-    /// <summary>As the list overload, into a new array.</summary>
-    public Collider[] OverlapSphere(Vector3 centre, float radius, int layerMask = Layers.All)
-    {
-        OverlapSphere(centre, radius, layerMask, _scratch);
-        var found = _scratch.ToArray();
-        _scratch.Clear();
-        return found;
-    }
-
-    internal bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, RigidBody? ignore, out RaycastHit hit)
-    {
-        hit = default;
-        if (!ValidRay(direction, maxDistance) || !IsFinite(origin))
-        {
-            return false;
-        }
-
-        PrepareQueries();
-        var v = new NearestRayVisitor
-        {
-            Origin = origin,
-            Direction = Vector3.Normalize(direction),
-            Best = maxDistance,
-            Mask = layerMask,
-            Stamp = ++_queryStamp,
-            IgnoreBody = ignore,
-        };
-        VisitOutsideCells(ref v);
-        _grid.Traverse(v.Origin, v.Direction, v.Best, ref v);
-        if (v.Hit is null)
-        {
-            return false;
-        }
-
-        hit = new RaycastHit(v.Hit, origin + v.Direction * v.Best, v.Normal, v.Best);
-        return true;
-    }
-
-    /// <summary>The large colliders and those not in the grid's cells since its last build, one by one.</summary>
-    private void VisitOutsideCells<T>(ref T visitor) where T : struct, IColliderVisitor
-    {
-        var large = _grid.Large;
-        for (int i = 0; i < large.Count; i++)
-        {
-            if (large[i].Physics is not null)
-            {
-                visitor.Visit(large[i]);
-            }
-        }
-
-        for (int i = 0; i < _loose.Count; i++)
-        {
-            visitor.Visit(_loose[i]);
-        }
-    }
-
-    // ---- The character mover ----
-
-    /// <summary>Moves a character mover in small steps, pushing it out of the solids it meets and taking the part
-    /// of the move that goes into them away, so what is left slides along them. Returns the distance moved.</summary>
-    internal Vector3 MoveCharacter(CharacterMover mover, Vector3 delta, float groundCos, out CollisionFlags flags)
-    {
-        flags = CollisionFlags.None;
-        PrepareQueries();
-        mover.SyncShape();
-        var shape0 = mover.Shape;
-        var start = mover.Transform.Position;
-        float length = delta.Length();
-        float stepLength = MathF.Max(shape0.Radius * 0.5f, 0.02f);
-        int steps = Math.Clamp((int)MathF.Ceiling(length / stepLength), 1, 64);
-
-        var v = new OverlapVisitor
-        {
-            Probe = shape0.Moved(Vector3.Zero),
-            Mask = LayerMatrix.MaskFor(mover.Layer),
-            Stamp = ++_queryStamp,
-            Results = _scratch,
-            Self = mover,
-            SelfBody = mover.Body,
-            BoxesOnly = true,
-        };
-        v.Probe.Bounds = shape0.Bounds.Expanded(length + CharacterMover.SkinWidth);
-        _scratch.Clear();
-        VisitOutsideCells(ref v);
-        _grid.VisitBox(v.Probe.Bounds, ref v);
-
-        var offset = Vector3.Zero;
-        var remaining = delta;
-        for (int k = 0; k < steps; k++)
-        {
-            var part = remaining / (steps - k);
-            offset += part;
-            remaining -= part;
-            for (int pass = 0; pass < 4; pass++)
-            {
-                bool pushed = false;
-                for (int i = 0; i < _scratch.Count; i++)
-                {
-                    var shape = shape0.Moved(offset);
-                    if (!Narrowphase.Collide(shape, _scratch[i].Shape, CharacterMover.SkinWidth, out var m))
-                    {
-                        continue;
-                    }
-
-                    flags |= m.Normal.Y >= groundCos ? CollisionFlags.Below
-                        : m.Normal.Y <= -groundCos ? CollisionFlags.Above : CollisionFlags.Sides;
-                    if (m.Separation < 0f)
-                    {
-                        offset += m.Normal * -m.Separation;
-                        float into = Vector3.Dot(remaining, m.Normal);
-                        if (into < 0f)
-                        {
-                            remaining -= m.Normal * into;
-                        }
-
-                        pushed = true;
-                    }
-                }
-
-                if (!pushed)
-                {
-                    break;
-                }
-            }
-        }
-
-        _scratch.Clear();
-        mover.Transform.Position = start + offset;
-        return offset;
-    }
-
-    // ---- The step ----
-
-    /// <summary>One fixed step: integrate bodies, resolve contacts, then make the trigger and collision calls.</summary>
-    internal void Step(float step)
-    {
-        if (!(step > 0f))
-        {
-            return;
-        }
-
-        PrepareQueries(allowRebuild: false);
-        Integrate(step);
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            _colliders[i].SyncShape();
-        }
-
-        RebuildGrid();
-        _stepStamp++;
-        _solver.Begin();
-        var sink = new StepSink(this);
-        FindCandidates(ref sink, UseNaiveBroadphase);
-
-        _solver.Solve();
-        _tracker.Deliver(_stepStamp);
-    }
-
-    private void Integrate(float dt)
-    {
-        // Moves are worked out for every body before any is made, so the sweeps all see one picture.
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.IsDynamic)
-            {
-                body.ClearPending();
-                body.PendingMove = Vector3.Zero;
-                continue;
-            }
-
-            body.IntegrateVelocity(dt, _gravity);
-            body.PendingMove = Sweep(body, body.Velocity * dt);
-        }
-
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            if (!body.IsDynamic)
-            {
-                continue;
-            }
-
-            var t = body.Transform;
-            if (body.PendingMove != Vector3.Zero)
-            {
-                t.Position += body.PendingMove;
-            }
-
-            if (!body.FreezeRotation && body.AngularVelocity != Vector3.Zero)
-            {
-                t.Rotation = body.IntegrateRotation(t.Rotation, dt);
-            }
-        }
-    }
-
-    /// <summary>A move longer than the body is thick could skip a wall: stop it where its middle would meet the first
-    /// solid, deep enough in that the contact is found and resolved this step.</summary>
-    private Vector3 Sweep(RigidBody body, Vector3 move)
-    {
-        float length2 = move.LengthSquared();
-        if (length2 == 0f)
-        {
-            return move;
-        }
-
-        Collider? lead = null;
-        float thickness = float.MaxValue;
-        for (int i = 0; i < body.Colliders.Count; i++)
-        {
-            var c = body.Colliders[i];
-            if (!c.IsTrigger && c.Shape.Thickness < thickness)
-            {
-                thickness = c.Shape.Thickness;
-                lead = c;
-            }
-        }
-
-        if (lead is null || length2 <= thickness * thickness)
-        {
-            return move;
-        }
-
-        float length = MathF.Sqrt(length2);
-        if (Cast(lead.Shape.Center, move, length, LayerMatrix.MaskFor(lead.Layer), body, out var hit))
-        {
-            float allowed = MathF.Max(0f, hit.Distance - 0.5f * thickness);
-            return move * (allowed / length);
-        }
-
-        return move;
-    }
-
-    /// <summary>The pairs whose boxes come within the contact offset, one of them able to move: from the grid, or
-    /// by testing every pair.</summary>
-    internal void FindCandidates<T>(ref T sink, bool naive) where T : struct, IPairSink
-    {
-        if (!naive)
-        {
-            _grid.FindPairs(ref sink, _colliders, _contactOffset);
-            return;
-        }
-
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var a = _colliders[i];
-            for (int j = i + 1; j < _colliders.Count; j++)
-            {
-                var b = _colliders[j];
-                if ((a.Moving || b.Moving) && BroadphaseGrid.Near(a.Shape.Bounds, b.Shape.Bounds, _contactOffset))
-                {
-                    sink.Candidate(a, b);
-                }
-            }
-        }
-    }
-
-    /// <summary>The exact test of a candidate pair, and what follows from it.</summary>
-    internal void Examine(Collider a, Collider b)
-    {
-        if (a.OwnerOrNull == b.OwnerOrNull)
-        {
-            return;
-        }
-
-        var ba = a.Body;
-        var bb = b.Body;
-        if ((ba is not null && ba == bb) || !LayerMatrix.Collides(a.Layer, b.Layer))
-        {
-            return;
-        }
-
-        if (a.Id > b.Id)
-        {
-            (a, b) = (b, a);
-            (ba, bb) = (bb, ba);
-        }
-
-        if (a.IsTrigger || b.IsTrigger)
-        {
-            if (Narrowphase.Overlap(a.Shape, b.Shape))
-            {
-                _tracker.Touch(a, b, true, _stepStamp);
-            }
-
-            return;
-        }
-
-        if ((ba is null && bb is null) || !Narrowphase.Collide(a.Shape, b.Shape, _contactOffset, out var m))
-        {
-            return;
-        }
-
-        var va = ba?.Velocity ?? Vector3.Zero;
-        var vb = bb?.Velocity ?? Vector3.Zero;
-        _tracker.Touch(a, b, false, _stepStamp).Fill(m, va, vb);
-        if (m.Separation >= 0f)
-        {
-            return;
-        }
-
-        var da = ba is { IsDynamic: true } ? ba : null;
-        var db = bb is { IsDynamic: true } ? bb : null;
-        if (da is null && db is null)
-        {
-            return;
-        }
-
-        var ma = a.Material ?? PhysicsMaterial.Default;
-        var mb = b.Material ?? PhysicsMaterial.Default;
-        _solver.Add(da, db, va, vb, m.Normal, m.Separation, 0.5f * (ma.Friction + mb.Friction),
-            MathF.Max(ma.Bounciness, mb.Bounciness), _bounceThreshold);
-    }
 
     // ---- Keeping up with the scene ----
 
@@ -487,11 +118,18 @@ public sealed class PhysicsWorld
         c.Physics = this;
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
-        c.PairCount = 0;
         c.QueryStamp = 0;
-        c.GridState = GridState.Loose;
         c.MarkShapeDirty();
         _colliders.Add(c);
+        if (_data.Length < _colliders.Count)
+        {
+            Array.Resize(ref _data, _data.Length * 2);
+            Array.Resize(ref _shapes, _data.Length);
+            Array.Resize(ref _fat, _data.Length);
+        }
+
+        // Loose until the next build puts it in the grid.
+        _data[c.Slot] = default;
         _loose.Add(c);
         if (c.IsTerrain)
         {
@@ -513,7 +151,12 @@ public sealed class PhysicsWorld
         _colliders[slot] = _colliders[last];
         _colliders[slot].Slot = slot;
         _colliders.RemoveAt(last);
-        if (c.GridState == GridState.Loose)
+        bool loose = _data[slot].State == GridState.Loose;
+        _data[slot] = _data[last];
+        _shapes[slot] = _shapes[last];
+        _fat[slot] = _fat[last];
+        _data[last] = default;
+        if (loose)
         {
             _loose.Remove(c);
         }
@@ -541,6 +184,10 @@ public sealed class PhysicsWorld
         body.Physics = this;
         body.Slot = _bodies.Count;
         _bodies.Add(body);
+        if (_bodyState.Length < _bodies.Count)
+        {
+            Array.Resize(ref _bodyState, _bodyState.Length * 2);
+        }
         _attachDirty = true;
     }
 
@@ -578,6 +225,7 @@ public sealed class PhysicsWorld
         }
 
         _attachDirty = false;
+        _attachmentsChanged = true;
         _seenParents = Transform.ParentChanges;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -590,8 +238,25 @@ public sealed class PhysicsWorld
             var body = FindBody(c.Owner);
             c.Body = body;
             c.Moving = body is not null || c is CharacterMover;
+            c.OwnerKey = OwnerKeyOf(c.Owner);
             body?.Colliders.Add(c);
         }
+    }
+
+    /// <summary>The id of the first of an object's colliders in this world: one number for "the same object".</summary>
+    private int OwnerKeyOf(SceneObject obj)
+    {
+        int key = int.MaxValue;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.Physics == this && c.Id < key)
+            {
+                key = c.Id;
+            }
+        }
+
+        return key;
     }
 
     /// <summary>The nearest active rigid body on the object or a parent (any, for an object not running).</summary>
@@ -614,7 +279,7 @@ public sealed class PhysicsWorld
 
     /// <summary>Brings the shapes up to date with the transforms before a query. Colliders that moved out of their
     /// grid cells are tested one by one until the next build; when many have, the grid is built again.</summary>
-    private void PrepareQueries(bool allowRebuild = true)
+    private void PrepareQueries()
     {
         RefreshAttachmentsIfNeeded();
         if (Transform.PlacementChanges == _seenPlacement)
@@ -626,78 +291,80 @@ public sealed class PhysicsWorld
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            if (c.SyncShape() && c.GridState == GridState.Cells && !c.FatBounds.Contains(c.Shape.Bounds))
+            if (c.SyncShape() && _data[i].State == GridState.Cells && !_fat[i].Contains(c.Shape.Bounds))
             {
-                c.GridState = GridState.Loose;
+                _data[i].State = GridState.Loose;
                 _loose.Add(c);
             }
         }
 
-        if (allowRebuild && _loose.Count > 32 && _loose.Count * 8 > _colliders.Count)
+        if (!_delivering && _loose.Count > 32 && _loose.Count * 8 > _colliders.Count)
         {
             RebuildGrid();
         }
     }
 
+    /// <summary>Copies what the step needs of every collider into the data array, then builds the grid from it.</summary>
     private void RebuildGrid()
     {
         RefreshAttachmentsIfNeeded();
-        _grid.Build(_colliders, _contactOffset);
+        int count = _colliders.Count;
+        _grid.BeginSizes();
+
+        // Contact listeners change only when components come or go, or colliders change bodies.
+        bool listeners = _attachmentsChanged || SceneObject.AnyComponentsVersion != _seenComponents;
+        _attachmentsChanged = false;
+        _seenComponents = SceneObject.AnyComponentsVersion;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _colliders[i];
+            ref var d = ref _data[i];
+            c.SyncShape();
+            if (!ReferenceEquals(d.Collider, c))
+            {
+                d.Collider = c;
+                d.Id = c.Id;
+                d.ShapeStamp = c.ShapeStamp - 1;
+                d.Listens = ContactTracker.WantsCalls(c);
+            }
+            else if (listeners)
+            {
+                d.Listens = ContactTracker.WantsCalls(c);
+            }
+
+            if (d.ShapeStamp != c.ShapeStamp)
+            {
+                _shapes[i] = c.Shape;
+                d.ShapeStamp = c.ShapeStamp;
+            }
+
+            var material = c.Material;
+            if (!ReferenceEquals(d.Material, material))
+            {
+                d.Material = material;
+            }
+
+            d.OwnerKey = c.OwnerKey;
+            d.Layer = c.Owner.Layer & 31;
+            d.Trigger = c.IsTrigger;
+            d.Moving = c.Moving;
+            if (c.Body is { } body)
+            {
+                d.BodySlot = body.Slot;
+                d.Reach = _stepping && _bodyState[body.Slot].InvMass > 0f ? _bodyState[body.Slot].Velocity.Length() * _step : 0f;
+            }
+            else
+            {
+                d.BodySlot = -1;
+                d.Reach = 0f;
+            }
+
+            _grid.NoteSize(_shapes[i].Bounds, d.State == GridState.Large);
+        }
+
+        _grid.Build(_data, _shapes, _fat, count, _contactOffset);
         _loose.Clear();
         _seenPlacement = Transform.PlacementChanges;
     }
 
-    private static bool ValidRay(Vector3 direction, float maxDistance) =>
-        IsFinite(direction) && direction.LengthSquared() > 1e-12f && !float.IsNaN(maxDistance) && maxDistance >= 0f;
-
-    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    private static void SortByDistance(List<RaycastHit> hits)
-    {
-        for (int i = 1; i < hits.Count; i++)
-        {
-            var h = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].Distance > h.Distance)
-            {
-                hits[j + 1] = hits[j];
-                j--;
-            }
-
-            hits[j + 1] = h;
-        }
-    }
-
-    private static void SortById(List<Collider> colliders)
-    {
-        if (colliders.Count > 16)
-        {
-            colliders.Sort(ById);
-            return;
-        }
-
-        for (int i = 1; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            int j = i - 1;
-            while (j >= 0 && colliders[j].Id > c.Id)
-            {
-                colliders[j + 1] = colliders[j];
-                j--;
-            }
-
-            colliders[j + 1] = c;
-        }
-    }
-
-    private static readonly Comparison<Collider> ById = static (a, b) => a.Id.CompareTo(b.Id);
-
-    private readonly struct StepSink : IPairSink
-    {
-        private readonly PhysicsWorld _physics;
-
-        public StepSink(PhysicsWorld physics) => _physics = physics;
-
-        public void Candidate(Collider a, Collider b) => _physics.Examine(a, b);
-    }
 }

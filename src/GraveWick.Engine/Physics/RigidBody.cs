@@ -34,12 +34,6 @@ public sealed class RigidBody : Component
     [CloneSkip] private Vector3 _pendingAcceleration;
     [CloneSkip] private Vector3 _pendingAngularAcceleration;
 
-    // The move worked out for this step, made once every body's is known.
-    [CloneSkip] internal Vector3 PendingMove;
-
-    // Contact solving within one step.
-    [CloneSkip] internal Vector3 SolverShift;
-    [CloneSkip] internal int SolverStamp;
 
     public float Mass
     {

@@ -33,7 +33,7 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeShape(Transform t)
     {
-        var c = Vector3.Transform(_center, t.LocalToWorld);
+        var c = _center == Vector3.Zero ? t.Position : Vector3.Transform(_center, t.LocalToWorld);
         return WorldShape.Round(c, c, _radius * MaxAbs(t.LossyScale));
     }
 }

@@ -9,10 +9,12 @@ public class BroadphaseTests
 {
     private struct PairSet : IPairSink
     {
+        public List<Collider> Colliders;
         public HashSet<(int, int)> Pairs;
 
-        public readonly void Candidate(Collider a, Collider b)
+        public readonly void Candidate(int i, int j)
         {
+            var (a, b) = (Colliders[i], Colliders[j]);
             Assert.True(Pairs.Add((Math.Min(a.Id, b.Id), Math.Max(a.Id, b.Id))), $"{a} and {b} reported twice");
         }
     }
@@ -37,6 +39,12 @@ public class BroadphaseTests
             if (rng.Next(2) == 0)
             {
                 o.Body(gravity: rng.Next(2) == 0, kinematic: rng.Next(4) == 0);
+            }
+
+            // Pairs are kept only where a behaviour listens, as zombies and pick-ups do.
+            if (rng.Next(3) > 0)
+            {
+                o.AddComponent<Counter>();
             }
 
             return o;
@@ -73,6 +81,7 @@ public class BroadphaseTests
                         if ((x + z) % 3 == 0)
                         {
                             o.Body(gravity: false);
+                            o.AddComponent<Counter>();
                         }
                     }
                 }
@@ -115,8 +124,8 @@ public class BroadphaseTests
         for (int step = 0; step < 10; step++)
         {
             world.Frames(1);
-            var grid = new PairSet { Pairs = new() };
-            var naive = new PairSet { Pairs = new() };
+            var grid = new PairSet { Colliders = world.Physics.ActiveColliders, Pairs = new() };
+            var naive = new PairSet { Colliders = world.Physics.ActiveColliders, Pairs = new() };
             world.Physics.FindCandidates(ref grid, naive: false);
             world.Physics.FindCandidates(ref naive, naive: true);
             Assert.NotEmpty(naive.Pairs);
@@ -134,10 +143,10 @@ public class BroadphaseTests
         withGrid.Frames(1);
         naive.Frames(1);
 
-        var a = new List<long>();
-        var b = new List<long>();
-        withGrid.Physics.Contacts.CopyKeys(a);
-        naive.Physics.Contacts.CopyKeys(b);
+        var a = new List<(int, int, bool)>();
+        var b = new List<(int, int, bool)>();
+        withGrid.Physics.Contacts.CopyPairs(a);
+        naive.Physics.Contacts.CopyPairs(b);
         Assert.NotEmpty(b);
         Assert.Equal(b.Order(), a.Order());
     }

@@ -185,4 +185,21 @@ public class TriggerTests
         Assert.Equal(["enter Pick-up"], armLog.Calls);
         Assert.Equal(["enter Pick-up"], bodyLog.Calls);
     }
+
+    [Fact]
+    public void ABehaviourAddedWhileSomethingIsInsideSeesItEnter()
+    {
+        SceneObject pickUp = null!;
+        var world = TestScenes.Run(s =>
+        {
+            pickUp = s.Box("Pick-up", Vector3.Zero, new Vector3(2f), trigger: true);
+            s.Sphere("Soldier", Vector3.Zero, 0.5f).Body(gravity: false);
+        });
+        world.Frames(3);
+        Assert.Equal(0, world.Physics.ContactCount);
+
+        var log = pickUp.AddComponent<ContactLog>();
+        world.Frames(2);
+        Assert.Equal(["enter Soldier", "stay Soldier"], log.Calls);
+    }
 }

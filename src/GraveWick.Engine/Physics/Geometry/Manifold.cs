@@ -50,6 +50,15 @@ internal struct Manifold
         _ => P3,
     };
 
+    /// <summary>Moves every point by <paramref name="offset"/>.</summary>
+    public void Shift(Vector3 offset)
+    {
+        P0 += offset;
+        P1 += offset;
+        P2 += offset;
+        P3 += offset;
+    }
+
     /// <summary>The same contact seen from the other shape.</summary>
     public readonly Manifold Flipped()
     {

@@ -26,8 +26,26 @@ internal static class Narrowphase
         return BoxBox(a, b, margin, out m);
     }
 
-    /// <summary>True when the shapes overlap or touch.</summary>
-    public static bool Overlap(in WorldShape a, in WorldShape b) => Collide(a, b, 0f, out var m) && m.Separation <= 0f;
+    /// <summary>True when the shapes overlap or touch (no contact details: what triggers and blasts need).</summary>
+    public static bool Overlap(in WorldShape a, in WorldShape b)
+    {
+        if (a.Kind == ShapeKind.Round && b.Kind == ShapeKind.Round)
+        {
+            Segments.ClosestPoints(a.A, a.B, b.A, b.B, out var ca, out var cb);
+            float reach = a.Radius + b.Radius;
+            return Vector3.DistanceSquared(ca, cb) <= reach * reach;
+        }
+
+        if (a.Kind == ShapeKind.Round || b.Kind == ShapeKind.Round)
+        {
+            ref readonly var r = ref a.Kind == ShapeKind.Round ? ref a : ref b;
+            ref readonly var box = ref a.Kind == ShapeKind.Round ? ref b : ref a;
+            Segments.ClosestToBoxQuick(box.ToBox(r.A), box.ToBox(r.B), box.Half, out float dist2);
+            return dist2 <= r.Radius * r.Radius;
+        }
+
+        return Collide(a, b, 0f, out var m) && m.Separation <= 0f;
+    }
 
     private static bool RoundRound(in WorldShape a, in WorldShape b, float margin, out Manifold m)
     {
@@ -66,7 +84,7 @@ internal static class Narrowphase
         var p = box.ToBox(r.A);
         var q = box.ToBox(r.B);
         var dir = q - p;
-        float t = Segments.ClosestToBox(p, dir, box.Half, out float dist2);
+        float t = Segments.ClosestToBoxQuick(p, q, box.Half, out float dist2);
         float reach = r.Radius + margin;
         if (dist2 > reach * reach)
         {

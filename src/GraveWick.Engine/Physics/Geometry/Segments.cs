@@ -73,6 +73,64 @@ internal static class Segments
     }
 
     /// <summary>
+    /// As <see cref="ClosestToBox"/> for segment p–q, with the common cases first: a ball (no length), and a
+    /// segment wholly over one face (a capsule standing or lying on the ground), whose nearest point is an end.
+    /// </summary>
+    public static float ClosestToBoxQuick(Vector3 p, Vector3 q, Vector3 h, out float distanceSquared)
+    {
+        var d = q - p;
+        if (d == Vector3.Zero)
+        {
+            distanceSquared = OutsideSquared(p, h);
+            return 0f;
+        }
+
+        if (OverFace(p.Y, q.Y, h.Y, p.X, q.X, h.X, p.Z, q.Z, h.Z, out float gp, out float gq)
+            || OverFace(p.X, q.X, h.X, p.Y, q.Y, h.Y, p.Z, q.Z, h.Z, out gp, out gq)
+            || OverFace(p.Z, q.Z, h.Z, p.X, q.X, h.X, p.Y, q.Y, h.Y, out gp, out gq))
+        {
+            if (gq < gp)
+            {
+                distanceSquared = gq * gq;
+                return 1f;
+            }
+
+            distanceSquared = gp * gp;
+            return 0f;
+        }
+
+        return ClosestToBox(p, d, h, out distanceSquared);
+    }
+
+    /// <summary>Both ends beyond the same face along one axis and inside the box's extent along the other two:
+    /// the gaps of the two ends to that face.</summary>
+    private static bool OverFace(float p, float q, float h, float p1, float q1, float h1, float p2, float q2, float h2,
+        out float gapP, out float gapQ)
+    {
+        gapP = gapQ = 0f;
+        if (MathF.Abs(p1) > h1 || MathF.Abs(q1) > h1 || MathF.Abs(p2) > h2 || MathF.Abs(q2) > h2)
+        {
+            return false;
+        }
+
+        if (p > h && q > h)
+        {
+            gapP = p - h;
+            gapQ = q - h;
+            return true;
+        }
+
+        if (p < -h && q < -h)
+        {
+            gapP = -h - p;
+            gapQ = -h - q;
+            return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>
     /// The parameter t in [0, 1] of the point of segment p + t·d nearest to the box [−h, h] (box axes). The squared
     /// distance is piecewise quadratic in t, with pieces changing where a coordinate crosses a face plane; the
     /// minimum of each piece is exact, so this needs no iteration.
