@@ -346,7 +346,10 @@ public sealed class Transform : Component
         }
 
         Invalidate();
-        ParentChanges++;
+        if (SubtreeHasPhysics())
+        {
+            ParentChanges++;
+        }
 
         if (parent is null)
         {
@@ -385,20 +388,49 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void Invalidate()
+    private bool SubtreeHasPhysics()
     {
-        PlacementChanges++;
-        InvalidateFromParent();
+        if (PhysicsComponents > 0)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].SubtreeHasPhysics())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    private void InvalidateFromParent()
+    /// <summary>Colliders and rigid bodies on this transform's own object. Physics only needs to hear of moves
+    /// and re-parentings of subtrees that hold some: a bullet hole stuck on a wall or an effect flying about
+    /// must not make every query look at every collider again.</summary>
+    [CloneSkip] internal int PhysicsComponents;
+
+    private void Invalidate()
+    {
+        if (InvalidateFromParent())
+        {
+            PlacementChanges++;
+        }
+    }
+
+    /// <summary>Marks this subtree's world placement stale; true when it holds any physics.</summary>
+    private bool InvalidateFromParent()
     {
         _version++;
         _dirty = true;
+        bool physics = PhysicsComponents > 0;
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].InvalidateFromParent();
+            physics |= _children[i].InvalidateFromParent();
         }
+
+        return physics;
     }
 
     private void EnsureWorld()
