@@ -23,11 +23,21 @@ public sealed record HostOptions
     /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger).</summary>
-    public string Controls { get; init; } = "desktop";
+    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps
+    /// the scheme chosen last time.</summary>
+    public string? Controls { get; init; }
 
     public bool Autoplay { get; init; }
 
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
+
+    /// <summary>A scripted mouse for tests of the real window ("30:press:640,360;32:release:640,360").</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Where to write the game's state as JSON when the run ends.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
+    public bool Uncapped { get; init; }
 }

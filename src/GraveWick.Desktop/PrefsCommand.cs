@@ -1,5 +1,6 @@
 using System.Text.Json;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop;
 

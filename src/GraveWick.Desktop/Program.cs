@@ -25,14 +25,17 @@ public static class Program
         var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
-        var controls = new Option<string>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks.", DefaultValueFactory = _ => "desktop" };
+        var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
         controls.AcceptOnlyFromAmong("desktop", "touch");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+        var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
+        var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
+        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped, report,
         };
         root.SetAction(result =>
         {
@@ -47,9 +50,12 @@ public static class Program
                 Height = Math.Max(240, result.GetValue(height)),
                 Fullscreen = result.GetValue(fullscreen),
                 Screenshot = result.GetValue(screenshot),
-                Controls = result.GetValue(controls) ?? "desktop",
+                Controls = result.GetValue(controls),
                 Autoplay = result.GetValue(autoplay),
                 DebugKeys = result.GetValue(debugKeys),
+                InputScript = result.GetValue(inputScript),
+                Uncapped = result.GetValue(uncapped),
+                Report = result.GetValue(report),
             };
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
         });

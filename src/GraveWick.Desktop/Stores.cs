@@ -6,10 +6,5 @@ namespace GraveWick.Desktop;
 /// <summary>Opens the preference store of a data folder.</summary>
 internal static class Stores
 {
-    public static IPreferenceStore Open(string dataDirectory, Log log)
-    {
-        _ = dataDirectory;
-        _ = log;
-        return new InMemoryPreferenceStore();
-    }
+    public static IPreferenceStore Open(string dataDirectory, Log log) => PreferenceStores.Open(dataDirectory, log);
 }

@@ -1,2 +1,2 @@
-// The engine keeps per-type caches and the game keeps static state; tests run one at a time.
+// The engine keeps per-type caches shared by every world and the game keeps static state; tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

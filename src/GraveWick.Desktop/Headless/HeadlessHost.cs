@@ -1,3 +1,5 @@
+using GraveWick.Game.Player;
+
 namespace GraveWick.Desktop.Headless;
 
 /// <summary>
@@ -19,12 +21,20 @@ public static class HeadlessHost
         }
 
         var world = session.World;
+        var autoplay = options.Autoplay ? new Autoplay() : null;
+        var sticks = new VirtualSticks();
         long frames = options.Frames > 0 ? options.Frames : long.MaxValue;
         for (long i = 0; i < frames && !world.App.QuitRequested; i++)
         {
             if (options.Screenshot is not null && i == frames - 1)
             {
                 world.Display.CaptureScreenshot(options.Screenshot);
+            }
+
+            if (autoplay is not null)
+            {
+                var (move, aim) = autoplay.Decide(world);
+                sticks.Drive(world, move, aim);
             }
 
             world.RunFrame(FrameStep);

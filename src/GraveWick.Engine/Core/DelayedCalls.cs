@@ -103,7 +103,7 @@ public sealed class DelayedCalls
                 continue;
             }
 
-            if (e.IssuedFrame < time.FrameCount && time.GameTime >= e.At)
+            if (e.IssuedFrame < time.FrameCount && time.GameTimeReached(e.At))
             {
                 _due.Add(e);
             }

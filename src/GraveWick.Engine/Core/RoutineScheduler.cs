@@ -108,8 +108,8 @@ public sealed class RoutineScheduler
             bool ready = r.Current.Kind switch
             {
                 WaitKind.NextFrame => true,
-                WaitKind.ScaledSeconds => time.GameTime >= r.ResumeAt,
-                WaitKind.RealSeconds => time.RealTime >= r.ResumeAt,
+                WaitKind.ScaledSeconds => time.GameTimeReached(r.ResumeAt),
+                WaitKind.RealSeconds => time.RealTimeReached(r.ResumeAt),
                 WaitKind.Until => Check(r),
                 _ => false,
             };

@@ -48,6 +48,7 @@ public sealed class SceneObject
 
             World?.Index.Rename(this, _name, value);
             _name = value;
+            Transform.Parent?.HierarchyChanged();
         }
     }
 
@@ -197,6 +198,11 @@ public sealed class SceneObject
 
         c.AttachTo(this);
         _components.Add(c);
+        if (c is Physics.Collider or Physics.RigidBody)
+        {
+            Transform.PhysicsComponents++;
+        }
+
         ComponentsVersion++;
         AnyComponentsVersion++;
         if (World is not null)
@@ -219,6 +225,11 @@ public sealed class SceneObject
         c.RefreshActive();
         World?.Index.RemoveComponent(c);
         _components.RemoveAt(i);
+        if (c is Physics.Collider or Physics.RigidBody)
+        {
+            Transform.PhysicsComponents--;
+        }
+
         ComponentsVersion++;
         AnyComponentsVersion++;
         World?.ComponentDestroyed(c);

@@ -44,6 +44,17 @@ public sealed class Time
 
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>
+    /// Slack when a wait compares clocks: frame steps are floats, so five steps of 0.02 s add up to a hair
+    /// under 0.1 s, and without it a 0.1 s wait would take six frames at 50 frames a second.
+    /// </summary>
+    public const double WaitTolerance = 1e-4;
+
+    /// <summary>True once scaled time has reached <paramref name="at"/> (within <see cref="WaitTolerance"/>).</summary>
+    public bool GameTimeReached(double at) => GameTime >= at - WaitTolerance;
+
+    public bool RealTimeReached(double at) => RealTime >= at - WaitTolerance;
+
     /// <summary>The longest real frame step that the loop accepts, so a stall does not become a jump.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 

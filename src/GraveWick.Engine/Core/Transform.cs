@@ -24,6 +24,21 @@ public sealed class Transform : Component
 
     public int Version => _version;
 
+    /// <summary>Counts changes of the structure below this transform: a descendant added, removed or renamed.
+    /// Animation players re-resolve their track paths when it moves.</summary>
+    [CloneSkip] private int _hierarchyVersion;
+
+    internal int HierarchyVersion => _hierarchyVersion;
+
+    /// <summary>Tells this transform and every ancestor that the structure below them changed.</summary>
+    internal void HierarchyChanged()
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            t._hierarchyVersion++;
+        }
+    }
+
     /// <summary>Counts placement changes of every transform in the process, so physics queries can tell
     /// at a glance that nothing has moved since they last looked.</summary>
     internal static int PlacementChanges;
@@ -312,10 +327,12 @@ public sealed class Transform : Component
         else
         {
             _parent._children.Remove(this);
+            _parent.HierarchyChanged();
         }
 
         _parent = parent;
         parent?._children.Add(this);
+        parent?.HierarchyChanged();
 
         if (keepWorldPlacement)
         {
@@ -329,7 +346,10 @@ public sealed class Transform : Component
         }
 
         Invalidate();
-        ParentChanges++;
+        if (SubtreeHasPhysics())
+        {
+            ParentChanges++;
+        }
 
         if (parent is null)
         {
@@ -368,20 +388,49 @@ public sealed class Transform : Component
         return false;
     }
 
-    private void Invalidate()
+    private bool SubtreeHasPhysics()
     {
-        PlacementChanges++;
-        InvalidateFromParent();
+        if (PhysicsComponents > 0)
+        {
+            return true;
+        }
+
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].SubtreeHasPhysics())
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
-    private void InvalidateFromParent()
+    /// <summary>Colliders and rigid bodies on this transform's own object. Physics only needs to hear of moves
+    /// and re-parentings of subtrees that hold some: a bullet hole stuck on a wall or an effect flying about
+    /// must not make every query look at every collider again.</summary>
+    [CloneSkip] internal int PhysicsComponents;
+
+    private void Invalidate()
+    {
+        if (InvalidateFromParent())
+        {
+            PlacementChanges++;
+        }
+    }
+
+    /// <summary>Marks this subtree's world placement stale; true when it holds any physics.</summary>
+    private bool InvalidateFromParent()
     {
         _version++;
         _dirty = true;
+        bool physics = PhysicsComponents > 0;
         for (int i = 0; i < _children.Count; i++)
         {
-            _children[i].InvalidateFromParent();
+            physics |= _children[i].InvalidateFromParent();
         }
+
+        return physics;
     }
 
     private void EnsureWorld()

@@ -168,7 +168,11 @@ public sealed class World
             return;
         }
 
-        target.Transform.Parent?.ChildList.Remove(target.Transform);
+        if (target.Transform.Parent is { } parent)
+        {
+            parent.ChildList.Remove(target.Transform);
+            parent.HierarchyChanged();
+        }
         target.Scene?.RemoveRoot(target);
         if (target.World is not null)
         {
@@ -252,6 +256,9 @@ public sealed class World
         FlushStarts();
         RunList(CallKind.AfterFrame);
         Audio.Update();
+
+        // What the host paints for the canvases, as the frame's work left them.
+        Ui.BuildDrawList();
     }
 
     /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
@@ -284,7 +291,7 @@ public sealed class World
                 {
                     _delayedDestroys.RemoveAt(i);
                 }
-                else if (Time.GameTime >= at)
+                else if (Time.GameTimeReached(at))
                 {
                     _delayedDestroys.RemoveAt(i);
                     Destroy(target);
@@ -479,119 +486,51 @@ public sealed class World
     }
 
     /// <summary>Calls a behaviour's trigger, collision or pointer operation, catching what it throws.
-    /// Calls go only to active behaviours that override them, after their before-first-frame call.</summary>
-    public void Deliver(Behaviour b, Collider other, TriggerPhase phase)
+    /// Calls go only to active behaviours that override them, after their before-first-frame call; a leave
+    /// reaches a behaviour that is being switched off or destroyed too, so it hears that the contact ended.
+    /// True when a call was made.</summary>
+    public bool Deliver(Behaviour b, Collider other, TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => DeliverEvent(b, CallKind.TriggerEntered, false, other, static (x, o) => x.CallTriggerEntered(o)),
+        TriggerPhase.Stay => DeliverEvent(b, CallKind.TriggerStaying, false, other, static (x, o) => x.CallTriggerStaying(o)),
+        _ => DeliverEvent(b, CallKind.TriggerLeft, true, other, static (x, o) => x.CallTriggerLeft(o)),
+    };
+
+    public bool Deliver(Behaviour b, Collision collision, TriggerPhase phase) => phase switch
+    {
+        TriggerPhase.Enter => DeliverEvent(b, CallKind.CollisionEntered, false, collision, static (x, c) => x.CallCollisionEntered(c)),
+        TriggerPhase.Stay => DeliverEvent(b, CallKind.CollisionStaying, false, collision, static (x, c) => x.CallCollisionStaying(c)),
+        _ => DeliverEvent(b, CallKind.CollisionLeft, true, collision, static (x, c) => x.CallCollisionLeft(c)),
+    };
+
+    public bool Deliver(Behaviour b, PointerEvent e, PointerPhase phase) => phase switch
+    {
+        PointerPhase.Down => DeliverEvent(b, CallKind.PointerDown, false, e, static (x, p) => x.CallPointerDown(p)),
+        PointerPhase.Drag => DeliverEvent(b, CallKind.PointerDrag, false, e, static (x, p) => x.CallPointerDrag(p)),
+        _ => DeliverEvent(b, CallKind.PointerUp, false, e, static (x, p) => x.CallPointerUp(p)),
+    };
+
+    private bool DeliverEvent<T>(Behaviour b, CallKind kind, bool evenIfInactive, T argument, Action<Behaviour, T> call)
     {
         ArgumentNullException.ThrowIfNull(b);
-        var kind = phase switch
+        if (!b.Overrides(kind) || (!evenIfInactive && !b.IsActive))
         {
-            TriggerPhase.Enter => CallKind.TriggerEntered,
-            TriggerPhase.Stay => CallKind.TriggerStaying,
-            _ => CallKind.TriggerLeft,
-        };
-        if (!b.Overrides(kind) || (phase != TriggerPhase.Leave && !b.IsActive))
-        {
-            return;
+            return false;
         }
 
         EnsureStarted(b);
         try
         {
-            switch (phase)
-            {
-                case TriggerPhase.Enter:
-                    b.CallTriggerEntered(other);
-                    break;
-                case TriggerPhase.Stay:
-                    b.CallTriggerStaying(other);
-                    break;
-                default:
-                    b.CallTriggerLeft(other);
-                    break;
-            }
+            call(b, argument);
         }
-#pragma warning disable CA1031
+#pragma warning disable CA1031 // one faulty component must not stop the others
         catch (Exception ex)
 #pragma warning restore CA1031
         {
             ReportException(b, kind.ToString(), ex);
         }
-    }
 
-    public void Deliver(Behaviour b, Collision collision, TriggerPhase phase)
-    {
-        ArgumentNullException.ThrowIfNull(b);
-        var kind = phase switch
-        {
-            TriggerPhase.Enter => CallKind.CollisionEntered,
-            TriggerPhase.Stay => CallKind.CollisionStaying,
-            _ => CallKind.CollisionLeft,
-        };
-        if (!b.Overrides(kind) || (phase != TriggerPhase.Leave && !b.IsActive))
-        {
-            return;
-        }
-
-        EnsureStarted(b);
-        try
-        {
-            switch (phase)
-            {
-                case TriggerPhase.Enter:
-                    b.CallCollisionEntered(collision);
-                    break;
-                case TriggerPhase.Stay:
-                    b.CallCollisionStaying(collision);
-                    break;
-                default:
-                    b.CallCollisionLeft(collision);
-                    break;
-            }
-        }
-#pragma warning disable CA1031
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            ReportException(b, kind.ToString(), ex);
-        }
-    }
-
-    public void Deliver(Behaviour b, PointerEvent e, PointerPhase phase)
-    {
-        ArgumentNullException.ThrowIfNull(b);
-        var kind = phase switch
-        {
-            PointerPhase.Down => CallKind.PointerDown,
-            PointerPhase.Drag => CallKind.PointerDrag,
-            _ => CallKind.PointerUp,
-        };
-        if (!b.Overrides(kind) || !b.IsActive)
-        {
-            return;
-        }
-
-        EnsureStarted(b);
-        try
-        {
-            switch (phase)
-            {
-                case PointerPhase.Down:
-                    b.CallPointerDown(e);
-                    break;
-                case PointerPhase.Drag:
-                    b.CallPointerDrag(e);
-                    break;
-                default:
-                    b.CallPointerUp(e);
-                    break;
-            }
-        }
-#pragma warning disable CA1031
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            ReportException(b, kind.ToString(), ex);
-        }
+        return true;
     }
 
     internal void Invoke(Behaviour b, CallKind kind)

@@ -35,12 +35,15 @@ public sealed class InputState
     private readonly List<Finger> _fingers = new();
     private readonly List<Touch> _touches = new();
     private bool _physicsSawTouches;
+    private int _nextPressId;
+    private Time? _time;
     private Vector2 _mousePosition;
     private Vector2 _mouseFramePosition;
 
     private sealed class Finger
     {
         public int Id;
+        public int PressId;
         public Vector2 Position;
         public Vector2 FrameStart;
         public bool BeganPending;
@@ -122,7 +125,7 @@ public sealed class InputState
             return;
         }
 
-        _fingers.Add(new Finger { Id = id, Position = position, FrameStart = position, BeganPending = true });
+        _fingers.Add(new Finger { Id = id, PressId = ++_nextPressId, Position = position, FrameStart = position, BeganPending = true });
     }
 
     public void FingerMove(int id, Vector2 position)
@@ -253,7 +256,7 @@ public sealed class InputState
 
     internal void BeginFrame(Time time)
     {
-        _ = time;
+        _time = time;
         _down.Clear();
         _up.Clear();
         _down.UnionWith(_pressedPending);
@@ -296,15 +299,25 @@ public sealed class InputState
                 phase = f.Position != f.FrameStart ? TouchPhase.Moved : TouchPhase.Stationary;
             }
 
-            _touches.Add(new Touch(f.Id, f.Position, f.Position - f.FrameStart, phase));
+            _touches.Add(new Touch(f.Id, f.Position, f.Position - f.FrameStart, phase) { PressId = f.PressId });
         }
     }
 
     internal void PhysicsStepSawTouches() => _physicsSawTouches = true;
 
+    /// <summary>
+    /// True once this frame's touches have been through a physics step (or time stands still, so none will
+    /// come). The canvas waits for it before it lets a new finger press an element: the touch controller
+    /// moves and shows the sticks in the physics step, and a press must land on the stick it placed.
+    /// </summary>
+    public bool TouchesSettled => _physicsSawTouches || _time is { TimeScale: <= 0f };
+
     internal void EndFrame()
     {
-        if (!_physicsSawTouches)
+        // While time stands still (the game is paused) no physics step can come to see them, and a
+        // finger kept "began" for ever would never end for the canvas buttons of the pause screen.
+        bool timeStopped = _time is { TimeScale: <= 0f };
+        if (!_physicsSawTouches && !timeStopped)
         {
             // No physics step ran: keep every "began" and "ended" for the next frame.
             return;

@@ -18,6 +18,15 @@ public sealed class Display
         FrameSource = new HeadlessFrameBuffer(this);
     }
 
+    /// <summary>The scene's active cameras, lights, renderers and floating texts.</summary>
+    public Drawables Drawables { get; } = new();
+
+    /// <summary>The quality table and the level in use.</summary>
+    public QualitySettings Quality { get; } = new();
+
+    /// <summary>The light that reaches every surface, shadowed or not.</summary>
+    public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.45f);
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;

@@ -1,25 +1,43 @@
 namespace GraveWick.Engine.Storage;
 
-/// <summary>Placeholder until the storage branch lands.</summary>
+/// <summary>
+/// A store that forgets everything when the game closes: for tests, and for a run whose data
+/// folder cannot be written, so the game still plays and keeps its values until it quits.
+/// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
-    private readonly Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private readonly PreferenceValues _values = new();
 
-    public string Location => "in memory";
+    public InMemoryPreferenceStore()
+        : this("in memory")
+    {
+    }
 
-    public int GetInt(string key) => _values.TryGetValue(key, out var v) && v is int i ? i : 0;
+    /// <param name="location">What <see cref="Location"/> says, e.g. why the game fell back to memory.</param>
+    public InMemoryPreferenceStore(string location)
+    {
+        Location = location;
+    }
 
-    public void SetInt(string key, int value) => _values[key] = value;
+    public string Location { get; }
 
-    public float GetFloat(string key) => _values.TryGetValue(key, out var v) && v is float f ? f : 0f;
+    public int GetInt(string key) => _values.GetInt(key);
 
-    public void SetFloat(string key, float value) => _values[key] = value;
+    public void SetInt(string key, int value) => _values.Set(key, StoredPreference.OfInt(value));
+
+    public float GetFloat(string key) => _values.GetFloat(key);
+
+    public void SetFloat(string key, float value) => _values.Set(key, StoredPreference.OfFloat(value));
 
     public void Save()
     {
     }
 
-    public IReadOnlyDictionary<string, object> ReadAll() => new Dictionary<string, object>(_values);
+    public IReadOnlyDictionary<string, object> ReadAll() => _values.ReadAll();
+
+    public string? GetSetting(string name) => _values.GetSetting(name);
+
+    public void SetSetting(string name, string value) => _values.SetSetting(name, value);
 
     public void Dispose()
     {

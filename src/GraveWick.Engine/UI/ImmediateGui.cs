@@ -1,3 +1,4 @@
+using System.Numerics;
 using GraveWick.Engine.Rendering;
 
 namespace GraveWick.Engine.UI;
@@ -6,29 +7,36 @@ namespace GraveWick.Engine.UI;
 /// The immediate-mode GUI: behaviours call it from their GUI pass to draw boxes, buttons, labels and
 /// stretched textures. Coordinates are pixels with the origin at the top-left, y down. What is drawn is
 /// recorded as commands for the host to paint (headless runs keep the record).
+///
+/// <para>A button is clicked when a pointer that went down inside it is released inside it: a finger
+/// lifted (not cancelled) or a host pointer released this frame, or a click the host reports. Each click
+/// goes to the first button of the pass that it lands on.</para>
 /// </summary>
 public sealed class ImmediateGui
 {
     private readonly List<GuiCommand> _commands = new();
-    private readonly List<(float X, float Y)> _clicks = new();
+    private readonly List<(Vector2 Start, Vector2 End, bool Used)> _clicks = new();
+
+    internal UiSystem? Owner { get; init; }
 
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    /// <summary>The colour that textures and boxes are tinted with.</summary>
+    /// <summary>The colour that textures, boxes and buttons are tinted with.</summary>
     public Color Tint { get; set; } = Color.White;
 
-    /// <summary>Font size of labels, boxes and buttons, in pixels.</summary>
-    public float FontSize { get; set; } = 16f;
+    public GuiSkin Skin { get; set; } = new();
 
-    /// <summary>The commands of the last finished pass.</summary>
+    /// <summary>The commands of the last finished pass (of the pass in progress while it runs).</summary>
     public IReadOnlyList<GuiCommand> Commands => _commands;
 
     public bool InPass { get; private set; }
 
-    /// <summary>A click (pointer released) at a GUI position since the last pass; the host or a test reports it.</summary>
-    public void ReportClick(float x, float y) => _clicks.Add((x, y));
+    /// <summary>A click (a press and its release) at a GUI position; the next pass's buttons see it.</summary>
+    public void ReportClick(float x, float y) => _clicks.Add((new Vector2(x, y), new Vector2(x, y), false));
+
+    internal void AddRelease(Vector2 start, Vector2 end) => _clicks.Add((start, end, false));
 
     internal void BeginPass(int width, int height)
     {
@@ -44,23 +52,35 @@ public sealed class ImmediateGui
         _clicks.Clear();
     }
 
-    public void Box(ScreenRect rect, string? text = null) => _commands.Add(new GuiCommand(GuiCommandKind.Box, rect, text, null, Tint));
+    public void Box(ScreenRect rect, string? text = null) => Add(GuiCommandKind.Box, rect, text, null, Skin.Box, Skin.Box.Background, GuiControlState.Normal);
 
-    public void Label(ScreenRect rect, string text) => _commands.Add(new GuiCommand(GuiCommandKind.Label, rect, text, null, Tint));
+    public void Label(ScreenRect rect, string text) => Add(GuiCommandKind.Label, rect, text, null, Skin.Label, Color.Clear, GuiControlState.Normal);
 
-    /// <summary>Draws a button; true in the pass after a click landed on it.</summary>
+    /// <summary>Draws a button; true in the pass where a click landed on it.</summary>
     public bool Button(ScreenRect rect, string text)
     {
-        _commands.Add(new GuiCommand(GuiCommandKind.Button, rect, text, null, Tint));
-        foreach (var (x, y) in _clicks)
+        bool clicked = false;
+        for (int i = 0; i < _clicks.Count; i++)
         {
-            if (rect.Contains(x, y))
+            var (start, end, used) = _clicks[i];
+            if (!used && Inside(rect, start) && Inside(rect, end))
             {
-                return true;
+                _clicks[i] = (start, end, true);
+                clicked = true;
+                break;
             }
         }
 
-        return false;
+        var style = Skin.Button;
+        var state = StateOf(rect);
+        var background = state switch
+        {
+            GuiControlState.Pressed => style.PressedBackground,
+            GuiControlState.Hover => style.HoverBackground,
+            _ => style.Background,
+        };
+        Add(GuiCommandKind.Button, rect, text, null, style, background, state);
+        return clicked;
     }
 
     /// <summary>Draws a texture stretched into the rectangle; nothing for a missing texture.</summary>
@@ -71,6 +91,43 @@ public sealed class ImmediateGui
             return;
         }
 
-        _commands.Add(new GuiCommand(GuiCommandKind.Texture, rect, null, texture, Tint));
+        _commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = rect, Texture = texture, Color = Tint });
+    }
+
+    private void Add(GuiCommandKind kind, ScreenRect rect, string? text, Texture? texture, GuiStyle style, Color background, GuiControlState state) =>
+        _commands.Add(new GuiCommand
+        {
+            Kind = kind,
+            Rect = rect,
+            Text = text,
+            Texture = texture,
+            Color = CanvasWalker.Multiply(background, Tint),
+            TextColor = style.TextColor,
+            FontSize = style.FontSize,
+            Font = style.Font,
+            Alignment = style.Alignment,
+            State = state,
+        });
+
+    private static bool Inside(ScreenRect rect, Vector2 p) => rect.Contains(p.X, p.Y);
+
+    private GuiControlState StateOf(ScreenRect rect)
+    {
+        if (Owner is null)
+        {
+            return GuiControlState.Normal;
+        }
+
+        var router = Owner.Router;
+        for (int i = 0; i < router.ActiveCount; i++)
+        {
+            var (start, current) = router.ActivePress(i);
+            if (Inside(rect, Owner.ToGui(start)) && Inside(rect, Owner.ToGui(current)))
+            {
+                return GuiControlState.Pressed;
+            }
+        }
+
+        return Inside(rect, Owner.ToGui(Owner.World.Input.MousePosition)) ? GuiControlState.Hover : GuiControlState.Normal;
     }
 }

@@ -1,10 +1,14 @@
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
 
 namespace GraveWick.Engine.UI;
 
 /// <summary>
 /// A slider with a value from <see cref="MinValue"/> to <see cref="MaxValue"/> (0 to 1 unless set).
 /// Every change of the value calls the listeners, whether the player dragged it or code set it.
+/// A press on it and every drag set the value from the pointer's place along its width (left end the
+/// minimum). It draws its track, the filled part up to the value and, while interactable, a handle; a
+/// progress or health bar is a slider that is not interactable.
 /// </summary>
 public sealed class Slider : Component
 {
@@ -16,6 +20,13 @@ public sealed class Slider : Component
 
     /// <summary>Handlers bound in the scene; called with the new value (or without one).</summary>
     public List<Handler> OnValueChanged = new();
+
+    /// <summary>False: the player cannot move it, it shows no handle and pointers pass through it.</summary>
+    public bool Interactable = true;
+
+    public Color TrackColor = new(0.25f, 0.25f, 0.25f, 0.85f);
+    public Color FillColor = new(0.85f, 0.85f, 0.85f);
+    public Color HandleColor = Color.White;
 
     public float Value
     {

@@ -1,8 +1,13 @@
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
 
 namespace GraveWick.Engine.UI;
 
-/// <summary>An on/off switch. Every change calls the listeners, whether clicked or set by code.</summary>
+/// <summary>
+/// An on/off switch; a click flips it. Every change calls the listeners, whether clicked or set by code.
+/// It draws a square box at the left end of its rectangle (as tall as the rectangle) with a check mark
+/// while on; a caption is a text label beside it.
+/// </summary>
 public sealed class Toggle : Component
 {
     private bool _isOn;
@@ -10,6 +15,12 @@ public sealed class Toggle : Component
 
     /// <summary>Handlers bound in the scene; called with the new state (or without one).</summary>
     public List<Handler> OnValueChanged = new();
+
+    /// <summary>False ignores clicks (code can still set it).</summary>
+    public bool Interactable = true;
+
+    public Color BoxColor = Color.White;
+    public Color CheckColor = new(0.15f, 0.15f, 0.15f);
 
     public bool IsOn
     {

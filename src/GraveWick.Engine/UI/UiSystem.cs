@@ -1,24 +1,97 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.UI;
 
-/// <summary>The canvas side of a world: pointer-event delivery to canvas elements and the immediate-mode GUI.</summary>
+/// <summary>
+/// The canvas side of a world: the canvases and their drawing list, the pointer-event delivery to canvas
+/// elements (frame stage 3), and the immediate-mode GUI.
+///
+/// <para>Pointers come from the touches of the frame (every finger, each to its own element) and from
+/// pointers the host sends straight to the canvas (<see cref="PointerDown"/>, <see cref="PointerMove"/>,
+/// <see cref="PointerUp"/>, <see cref="Click"/>), which the touch controller of the game never sees:
+/// the desktop's mouse on a button, toggle or slider. Those are queued and delivered in stage 3 of the
+/// next frame, in the order sent. Positions are screen pixels, origin bottom-left, y up.</para>
+///
+/// <para>Which element a press lands on: the topmost shown element under it (canvases by sort order, then
+/// hierarchy order, later siblings and children on top) that takes pointers: one with an enabled image
+/// that receives pointers, a text label asked to, a button, toggle or slider the player can use, or, on an
+/// object with no image, a behaviour with pointer calls. A hidden image takes none, even with a behaviour
+/// beside it. The press then goes to the nearest object from that element up to its canvas that handles
+/// pointers (a usable widget, or a behaviour with pointer calls), so a knob hands its press to its stick;
+/// with none, the element swallows the press. That object gets the down, every drag and the up of the
+/// press, wherever the pointer goes; its button is clicked, or its toggle flipped, when the up is over it
+/// again; its slider follows the pointer from the down on.</para>
+/// </summary>
 public sealed class UiSystem
 {
     private readonly World _world;
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Walker = new CanvasWalker();
+        Router = new PointerRouter(world, this);
+        Gui = new ImmediateGui { Owner = this };
+    }
 
     internal World World => _world;
 
-    public ImmediateGui Gui { get; } = new();
+    internal CanvasWalker Walker { get; }
+
+    internal PointerRouter Router { get; }
+
+    public ImmediateGui Gui { get; }
+
+    /// <summary>The running canvases, in the order they came in (drawing order is by sort order).</summary>
+    public IReadOnlyList<Canvas> Canvases => Walker.Canvases;
+
+    /// <summary>
+    /// What to paint for the canvases, bottom first, as built at the end of the last update (after all
+    /// per-frame work) or by <see cref="BuildDrawList"/>. The list is refilled in place each frame.
+    /// </summary>
+    public IReadOnlyList<CanvasDrawItem> DrawList => Walker.Draw;
+
+    /// <summary>Fills <see cref="DrawList"/> from the canvases as they are now.</summary>
+    public void BuildDrawList()
+    {
+        Walker.Walk(withDraw: true);
+        var mouse = _world.Input.MousePosition;
+        Walker.TintButtonFaces(Router.HandlerAt(mouse), Router);
+    }
+
+    /// <summary>The object a press at a screen point would reach (the nearest pointer handler from the
+    /// topmost element that takes pointers), or null when it would land on no canvas element.</summary>
+    public SceneObject? PointerTargetAt(Vector2 screenPoint)
+    {
+        Walker.Walk(withDraw: false);
+        return Router.HandlerAt(screenPoint);
+    }
+
+    /// <summary>Whether a press at a screen point would reach a button, toggle or slider that the player
+    /// can use (the desktop scheme makes a left press there a click instead of aiming).</summary>
+    public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint));
+
+    /// <summary>A plain click at a screen point: a press and its release in the same place, next stage 3.</summary>
+    public void Click(Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Click, PointerRouter.ClickPointerId, screenPoint);
+
+    /// <summary>A host pointer (not a finger) goes down on the canvas.</summary>
+    public void PointerDown(int pointerId, Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Down, pointerId, screenPoint);
+
+    public void PointerMove(int pointerId, Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Move, pointerId, screenPoint);
+
+    public void PointerUp(int pointerId, Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Up, pointerId, screenPoint);
+
+    internal void Register(Canvas canvas) => Walker.Register(canvas);
+
+    internal void Unregister(Canvas canvas) => Walker.Unregister(canvas);
+
+    internal Vector2 ToGui(Vector2 screenPoint) => new(screenPoint.X, _world.Display.Height - screenPoint.Y);
 
     internal void BeginFrame()
     {
     }
 
     /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer.</summary>
-    internal void DeliverPointerEvents()
-    {
-    }
+    internal void DeliverPointerEvents() => Router.Deliver();
 }

@@ -4,7 +4,7 @@ namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// The build list, in its fixed order: the splash (index 0), "StartScreen" (1), "Grave Wick Scene 2" (2)
-/// and "GameOver" (3). Scenes load each other by these names and indices.
+/// and "GameOver" (3). Scenes load each other by these names and indices. "Demo" follows them.
 /// </summary>
 public static class GameScenes
 {
@@ -24,5 +24,7 @@ public static class GameScenes
         world.Scenes.Register(StartScreen, StartScreenScene.Build);
         world.Scenes.Register(GamePlay, GamePlayScene.Build);
         world.Scenes.Register(GameOver, GameOverScene.Build);
+        // Not part of the game: every kind of drawing on one screen, for the window's tests and benchmark.
+        world.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }
 }

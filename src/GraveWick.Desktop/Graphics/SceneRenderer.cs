@@ -1,0 +1,487 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
+using Microsoft.Xna.Framework.Graphics;
+using EngineColor = GraveWick.Engine.Rendering.Color;
+using XnaColor = Microsoft.Xna.Framework.Color;
+using XnaMatrix = Microsoft.Xna.Framework.Matrix;
+using XnaVector3 = Microsoft.Xna.Framework.Vector3;
+
+namespace GraveWick.Desktop.Graphics;
+
+/// <summary>
+/// Draws the 3D scene: every active camera in depth order into its rectangle of the screen, with the
+/// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera,
+/// shared by the others, and drawn at the end of the frame for the next one). Meshes are placed in the world once a frame into one batch; each pass then
+/// draws index ranges of it: the casters into the shadow map, the solid meshes of a camera grouped by
+/// surface, then its see-through meshes from back to front, then the lines and the floating texts.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private readonly GraphicsDevice _device;
+    private readonly SceneEffect _effect;
+    private readonly GpuTextures _textures;
+    private readonly WorldTextPainter _texts;
+    private readonly WorldBatch _batch;
+    private readonly IndexBatch _shadowIndices;
+    private readonly IndexBatch _cameraIndices;
+    private readonly LineBatch _lines;
+    private readonly List<Placed> _placed = new();
+    private readonly Dictionary<GroupKey, List<int>> _groups = new();
+    private readonly List<(GroupKey Key, int Start, int Count)> _ranges = new();
+    private readonly List<(int Placed, float Distance)> _transparent = new();
+    private readonly TransparentOrder _transparentOrder = new();
+    private RenderTarget2D? _shadowMap;
+    private RenderTarget2D? _target;
+    private Light? _shadowFor;
+    private int _shadowSize;
+    private readonly DepthStencilState _transparentDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false };
+    private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
+    private readonly BlendState _noColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
+    private readonly BlendState _additive = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        AlphaSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    /// <summary>Which faces the main pass culls; the meshes wind clockwise seen from outside.</summary>
+    public static readonly RasterizerState SolidRaster = RasterizerState.CullCounterClockwise;
+
+    public SceneRenderer(GraphicsDevice device, GpuTextures textures, WorldTextPainter texts)
+    {
+        _device = device;
+        _textures = textures;
+        _texts = texts;
+        _effect = new SceneEffect(device);
+        _batch = new WorldBatch(device);
+        _shadowIndices = new IndexBatch(device);
+        _cameraIndices = new IndexBatch(device);
+        _lines = new LineBatch(device);
+    }
+
+    /// <summary>Draw calls of the last frame, for diagnostics and the benchmark.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles drawn in the last frame, over every pass.</summary>
+    public int Triangles { get; private set; }
+
+    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive);
+
+    /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world, and the
+    /// coarsest version of its mesh that the shadow map draws (the same mesh when it has none).</summary>
+    private readonly record struct Placed(MeshRenderer Renderer, Mesh Mesh, Material? Material, int FirstVertex, Vector3 Centre, float Radius,
+        Mesh ShadowMesh, int ShadowFirstVertex);
+
+    private sealed class TransparentOrder : IComparer<(int Placed, float Distance)>
+    {
+        public int Compare((int Placed, float Distance) a, (int Placed, float Distance) b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    /// <summary>Draws every camera of the world into <paramref name="target"/> (null: the back buffer) of the given size.</summary>
+    public void Render(World world, RenderTarget2D? target, int width, int height)
+    {
+        _target = target;
+        DrawCalls = 0;
+        Triangles = 0;
+        var drawables = world.Display.Drawables;
+        drawables.RefreshCameraOrder();
+        var cameras = drawables.CamerasInDrawOrder;
+        if (cameras.Count == 0)
+        {
+            _device.Clear(XnaColor.Black);
+            return;
+        }
+
+        var quality = world.Display.Quality.Current;
+        var (shadowLight, light0, light1) = PickLights(drawables.Lights);
+        var ambient = world.Display.AmbientLight;
+        _effect.SetLights(Towards(light0), Radiance(light0), Towards(light1), Radiance(light1), new XnaVector3(ambient.R, ambient.G, ambient.B));
+
+        var main = drawables.MainCamera ?? cameras[0];
+        PlaceMeshes(drawables, main, height);
+        float aspect = main.AspectFor(width, height);
+        if (shadowLight is null)
+        {
+            _effect.SetShadow(0f, 0f, 0f, false, 0f);
+            _shadowFor = null;
+        }
+        else if (_shadowFor != shadowLight || _shadowSize != quality.ShadowMapSize)
+        {
+            // No map of this light from the last frame (shadows just came on): make one now.
+            RenderShadowMap(main, aspect, shadowLight, quality);
+        }
+
+        foreach (var camera in cameras)
+        {
+            DrawCamera(drawables, camera, width, height);
+        }
+
+        // The map the next frame reads is drawn after this frame's cameras: software OpenGL then shades
+        // this frame's pixels while it sorts the casters' triangles, instead of waiting for the map before
+        // the first camera can start. Shadows trail their casters by one frame, a fiftieth of a second.
+        if (shadowLight is not null)
+        {
+            RenderShadowMap(main, aspect, shadowLight, quality);
+            _shadowFor = shadowLight;
+        }
+
+        // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
+        _device.Viewport = new Viewport(0, 0, width, height);
+    }
+
+    /// <summary>Places every mesh renderer in the batch, each at the detail its size on the main camera's
+    /// screen calls for.</summary>
+    private void PlaceMeshes(Drawables drawables, Camera main, int screenHeight)
+    {
+        _batch.Clear();
+        _placed.Clear();
+        var eye = main.Transform.Position;
+        var (_, _, _, viewportHeight) = main.Viewport.ToPixels(Math.Max(1, screenHeight), Math.Max(1, screenHeight));
+        float pixelsPerUnit = main.Orthographic
+            ? viewportHeight / (2f * Math.Max(1e-3f, main.OrthographicSize))
+            : viewportHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f));
+        foreach (var r in drawables.MeshRenderers)
+        {
+            if (r.Mesh is not { } mesh || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, world);
+            float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+                Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+            float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
+            float pixels = 2f * radius * pixelsPerUnit / (main.Orthographic ? 1f : Math.Max(0.01f, Vector3.Distance(eye, centre)));
+            var drawn = mesh;
+            while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
+            {
+                drawn = coarser;
+            }
+
+            var material = r.SharedMaterial;
+            var tint = material?.DrawColor ?? EngineColor.White;
+            int first = _batch.Add(drawn, world, tint);
+            // A shadow's outline at the map's resolution needs no fine detail.
+            var shadowMesh = drawn;
+            while (shadowMesh.Coarser is { } c)
+            {
+                shadowMesh = c;
+            }
+
+            int shadowFirst = shadowMesh == drawn || !r.CastShadows ? first : _batch.Add(shadowMesh, world, tint);
+            _placed.Add(new Placed(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
+        }
+
+        _batch.Upload();
+    }
+
+    private static (Light? Shadow, Light? First, Light? Second) PickLights(IReadOnlyList<Light> lights)
+    {
+        Light? shadow = null, first = null, second = null;
+        foreach (var l in lights)
+        {
+            if (l.CastsShadows)
+            {
+                shadow = l;
+                break;
+            }
+        }
+
+        first = shadow;
+        foreach (var l in lights)
+        {
+            if (l == shadow)
+            {
+                continue;
+            }
+
+            if (first is null)
+            {
+                first = l;
+            }
+            else if (second is null)
+            {
+                second = l;
+            }
+        }
+
+        return (shadow, first, second);
+    }
+
+    private static XnaVector3 Towards(Light? light)
+    {
+        if (light is null)
+        {
+            return XnaVector3.Up;
+        }
+
+        var d = -light.Direction;
+        return new XnaVector3(d.X, d.Y, d.Z);
+    }
+
+    private static XnaVector3 Radiance(Light? light)
+    {
+        if (light is null)
+        {
+            return XnaVector3.Zero;
+        }
+
+        float k = Math.Max(0f, light.Intensity);
+        return new XnaVector3(light.Color.R * k, light.Color.G * k, light.Color.B * k);
+    }
+
+    private void RenderShadowMap(Camera main, float aspect, Light light, QualityLevel quality)
+    {
+        int size = quality.ShadowMapSize;
+        if (_shadowMap is null || _shadowSize != size)
+        {
+            _shadowMap?.Dispose();
+            _shadowMap = new RenderTarget2D(_device, size, size, false, SurfaceFormat.Color, DepthFormat.Depth24);
+            _shadowSize = size;
+        }
+
+        // The lowest surface and the light-space bounds of everything that shows shadows.
+        var lightView = ShadowFit.LightView(light.Direction);
+        float lowest = float.MaxValue;
+        var rmin = new Vector2(float.MaxValue);
+        var rmax = new Vector2(float.MinValue);
+        _shadowIndices.Clear();
+        foreach (var p in _placed)
+        {
+            var r = p.Renderer;
+            if (r.ReceiveShadows)
+            {
+                ReceiverBounds(r, p.Mesh, lightView, ref lowest, ref rmin, ref rmax);
+            }
+
+            if (r.CastShadows && (p.Material is null || !p.Material.IsTransparent))
+            {
+                _shadowIndices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
+            }
+        }
+
+        if (lowest == float.MaxValue)
+        {
+            lowest = 0f;
+        }
+
+        var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size, rmin, rmax);
+        _device.SetRenderTarget(_shadowMap);
+        _device.Clear(XnaColor.White);
+        if (_shadowIndices.Count > 0)
+        {
+            _shadowIndices.Upload();
+            _device.DepthStencilState = DepthStencilState.Default;
+            _device.BlendState = BlendState.Opaque;
+            // Only the faces turned to the light make the silhouette; dropping the others early halves
+            // the triangles software OpenGL has to sort into tiles.
+            _device.RasterizerState = SolidRaster;
+            _effect.SetViewProjection(ToXna(lightViewProj));
+            _effect.ApplyDepth();
+            DrawRange(_shadowIndices, 0, _shadowIndices.Count);
+        }
+
+        _device.SetRenderTarget(_target);
+        _effect.SetLightViewProjection(ToXna(lightViewProj));
+        _effect.SetShadowMap(_shadowMap);
+        // A texel of slack in depth and a look-up offset of two texels along the normal keep lit surfaces
+        // from shadowing themselves, whatever their slope to the light.
+        float bias = texelWorld / Math.Max(1e-3f, depthRange);
+        float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
+        _effect.SetShadow(1f / size, bias, strength, quality.SoftShadows && light.Shadows == LightShadows.Soft, texelWorld * 2f);
+    }
+
+    private static void ReceiverBounds(MeshRenderer r, Mesh m, Matrix4x4 lightView, ref float lowest, ref Vector2 min, ref Vector2 max)
+    {
+        var world = r.Transform.LocalToWorld;
+        var lo = m.BoundsMin;
+        var hi = m.BoundsMax;
+        for (int i = 0; i < 8; i++)
+        {
+            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
+            lowest = Math.Min(lowest, p.Y);
+            var l = Vector3.Transform(p, lightView);
+            min = Vector2.Min(min, new Vector2(l.X, l.Y));
+            max = Vector2.Max(max, new Vector2(l.X, l.Y));
+        }
+    }
+
+    private void DrawCamera(Drawables drawables, Camera camera, int width, int height)
+    {
+        var (px, py, pw, ph) = camera.Viewport.ToPixels(width, height);
+        if (pw <= 0 || ph <= 0)
+        {
+            return;
+        }
+
+        // The engine's rectangles start at the bottom; the device's at the top.
+        _device.Viewport = new Viewport(px, height - py - ph, pw, ph);
+        bool full = pw == width && ph == height;
+        var view = camera.ViewMatrix;
+        var viewProj = view * camera.ProjectionMatrix(pw / (float)ph);
+        var c = camera.ClearColor;
+        switch (camera.Clear)
+        {
+            case CameraClear.SolidColor when full:
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ToXna(c), 1f, 0);
+                break;
+            case CameraClear.DepthOnly when full:
+                _device.Clear(ClearOptions.DepthBuffer, XnaColor.Black, 1f, 0);
+                break;
+            case CameraClear.SolidColor:
+            case CameraClear.DepthOnly:
+                ClearViewport(camera.Clear == CameraClear.SolidColor ? c : null);
+                break;
+        }
+
+        BuildCameraRanges(new Frustum(viewProj), camera.Transform.Position);
+        _effect.SetViewProjection(ToXna(viewProj));
+        // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
+        _device.SamplerStates[1] = SamplerState.PointClamp;
+        int transparentFrom = _ranges.Count - _transparent.Count;
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.Opaque;
+        _device.RasterizerState = SolidRaster;
+        for (int i = 0; i < _ranges.Count; i++)
+        {
+            var (key, start, count) = _ranges[i];
+            if (i >= transparentFrom)
+            {
+                var material = _placed[_transparent[i - transparentFrom].Placed].Material!;
+                _device.DepthStencilState = _transparentDepth;
+                _device.BlendState = material.Blend == BlendMode.Additive ? _additive : BlendState.NonPremultiplied;
+            }
+
+            _effect.SetSurface(key.Lit, key.Receive);
+            _effect.SetTexture(key.Texture);
+            _effect.ApplyLit();
+            DrawRange(_cameraIndices, start, count);
+        }
+
+        if (drawables.LineRenderers.Count > 0)
+        {
+            _device.DepthStencilState = _transparentDepth;
+            _device.RasterizerState = RasterizerState.CullNone;
+            DrawCalls += _lines.Draw(drawables.LineRenderers, camera.Transform.Position, _effect, _textures, _additive);
+        }
+
+        if (drawables.Texts.Count > 0)
+        {
+            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj);
+        }
+    }
+
+    /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the
+    /// see-through ones from back to front, one range each.</summary>
+    private void BuildCameraRanges(Frustum frustum, Vector3 eye)
+    {
+        foreach (var list in _groups.Values)
+        {
+            list.Clear();
+        }
+
+        _transparent.Clear();
+        for (int i = 0; i < _placed.Count; i++)
+        {
+            var p = _placed[i];
+            if (!frustum.Intersects(p.Centre, p.Radius))
+            {
+                continue;
+            }
+
+            if (p.Material is { IsTransparent: true })
+            {
+                _transparent.Add((i, Vector3.DistanceSquared(eye, p.Centre)));
+                continue;
+            }
+
+            var key = KeyOf(p);
+            if (!_groups.TryGetValue(key, out var list))
+            {
+                list = new List<int>();
+                _groups[key] = list;
+            }
+
+            list.Add(i);
+        }
+
+        _cameraIndices.Clear();
+        _ranges.Clear();
+        foreach (var (key, list) in _groups)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+
+            int start = _cameraIndices.Count;
+            foreach (int i in list)
+            {
+                _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            }
+
+            _ranges.Add((key, start, _cameraIndices.Count - start));
+        }
+
+        _transparent.Sort(_transparentOrder);
+        foreach (var (i, _) in _transparent)
+        {
+            int start = _cameraIndices.Count;
+            _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            _ranges.Add((KeyOf(_placed[i]), start, _cameraIndices.Count - start));
+        }
+
+        _cameraIndices.Upload();
+    }
+
+    private GroupKey KeyOf(in Placed p) =>
+        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows);
+
+    private void DrawRange(IndexBatch indices, int start, int count)
+    {
+        if (count < 3)
+        {
+            return;
+        }
+
+        _device.SetVertexBuffer(_batch.Buffer);
+        _device.Indices = indices.Buffer;
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+        DrawCalls++;
+        Triangles += count / 3;
+    }
+
+    private void ClearViewport(EngineColor? color)
+    {
+        _device.DepthStencilState = _clearDepth;
+        _device.RasterizerState = RasterizerState.CullNone;
+        _device.BlendState = color is null ? _noColorWrites : BlendState.Opaque;
+        _lines.FillViewport(_effect, _textures, color ?? EngineColor.Black);
+        DrawCalls++;
+    }
+
+    internal static XnaMatrix ToXna(in Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    internal static XnaColor ToXna(EngineColor c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    public void Dispose()
+    {
+        _shadowMap?.Dispose();
+        _batch.Dispose();
+        _shadowIndices.Dispose();
+        _cameraIndices.Dispose();
+        _lines.Dispose();
+        _effect.Dispose();
+        _transparentDepth.Dispose();
+        _clearDepth.Dispose();
+        _noColorWrites.Dispose();
+        _additive.Dispose();
+    }
+}

@@ -1,0 +1,417 @@
+using System.Diagnostics;
+using GraveWick.Desktop.Audio;
+using GraveWick.Desktop.Graphics;
+using GraveWick.Desktop.Input;
+using GraveWick.Desktop.Platform;
+using GraveWick.Desktop.Text;
+using GraveWick.Engine.Core;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace GraveWick.Desktop.Window;
+
+/// <summary>
+/// The game in a window. Each MonoGame frame is one engine frame, in the documented order: input is fed,
+/// the world updates, the 3D scene and the canvas are drawn, the immediate-mode GUI pass runs and is
+/// painted, and the end of the frame takes the captures from the drawn back buffer before it is shown.
+/// Window events become the application's: minimise and restore its pause and resume, focus its focus
+/// changes, closing its quit.
+/// </summary>
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+{
+    private readonly HostOptions _options;
+    private readonly bool _offscreen;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Stopwatch _clock = new();
+    private readonly InputScript? _script;
+    private GameSession? _session;
+    private DesktopAudioOutput? _audio;
+    private DesktopInput? _input;
+    private GpuTextures? _textures;
+    private FontLibrary? _fonts;
+    private WorldTextPainter? _worldTexts;
+    private GuiPainter? _gui;
+    private SceneRenderer? _scene;
+    private FrameCapture? _capture;
+    private RenderTarget2D? _frameTarget;
+    private RenderTarget2D? _sceneTarget;
+    private SpriteBatch? _blit;
+    private long _frames;
+    private TimeSpan _lastFrame;
+    private bool _minimized;
+    private bool _focused = true;
+    private bool _quitSent;
+    private bool _multisampleBroken;
+    private int _appliedTarget = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private bool _fullscreenKeyHeld;
+
+    public DesktopGame(HostOptions options, bool offscreen)
+    {
+        _options = options;
+        _offscreen = offscreen;
+        if (options.InputScript is not null)
+        {
+            _script = InputScript.Parse(options.InputScript);
+        }
+
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            // Multisampling of the window itself fails under a virtual screen; quality levels multisample
+            // the scene's own render target instead, where a failure only turns it off.
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = false,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+        };
+        // The shadow map of the next frame is drawn after this frame's picture: switching targets must
+        // keep what is on the screen rather than wipe it.
+        _graphics.PreparingDeviceSettings += (_, e) =>
+            e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        Window.Title = "Grave Wick";
+        Window.AllowUserResizing = true;
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 50.0);
+        // A window in the background keeps the game's pace (only minimising pauses it), so MonoGame
+        // must not doze between frames while it lacks the focus.
+        InactiveSleepTime = TimeSpan.Zero;
+        Exiting += (_, _) => SendQuit();
+        Activated += (_, _) => FocusChanged(true);
+        Deactivated += (_, _) => FocusChanged(false);
+    }
+
+    /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
+    public int ExitCode { get; private set; }
+
+    public World? World => _session?.World;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
+        _session = GameSession.Start(_options, Console.Out, _audio);
+        if (_session is null)
+        {
+            ExitCode = 1;
+            Exit();
+            return;
+        }
+
+        var world = _session.World;
+        _audio.SetWarningSink(world.Log.Warning);
+        DesktopServices.Install(world.App, world.Log);
+        var driver = new StickDriver(_options.Autoplay);
+        IInputScheme scheme = _session.ControlScheme == GameSession.TouchControls ? new TouchScheme(driver) : new DesktopScheme(driver);
+        _input = new DesktopInput(scheme, _script);
+        _textures = new GpuTextures(GraphicsDevice);
+        _fonts = new FontLibrary(GraphicsDevice, world.Log);
+        _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
+        _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts);
+        _blit = new SpriteBatch(GraphicsDevice);
+        _capture = new FrameCapture(GraphicsDevice, () => _frameTarget);
+        world.Display.FrameSource = _capture;
+        _clock.Start();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // The engine's frame runs in Draw, once per shown frame; MonoGame may call Update more often.
+    }
+
+    protected override bool BeginDraw() => _session is not null && base.BeginDraw();
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var session = _session!;
+        var world = session.World;
+        var now = _clock.Elapsed;
+        float dt = _frames == 0 ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
+        _lastFrame = now;
+
+        ApplyPacing(world);
+        HandleWindowKeys();
+        UpdateMinimized(world);
+        int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
+        int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        world.Display.Width = width;
+        world.Display.Height = height;
+        EnsureFrameTarget(width, height);
+
+        bool last = _options.Frames > 0 && _frames == _options.Frames - 1;
+        if (last && _options.Screenshot is not null)
+        {
+            world.Display.CaptureScreenshot(_options.Screenshot);
+        }
+
+        long t0 = Stopwatch.GetTimestamp();
+        _input!.Feed(world, _frames, height, _focused && IsActive);
+        ApplyCursor(world);
+        world.Update(dt);
+        long t1 = Stopwatch.GetTimestamp();
+
+        GraphicsDevice.SetRenderTarget(_frameTarget);
+        DrawScene(world, width, height);
+        long t2 = Stopwatch.GetTimestamp();
+        _gui!.PaintCanvas(world.Ui.DrawList);
+        world.RunGui();
+        _gui.PaintGui(world.Ui.Gui.Commands);
+        _capture!.HasFrame = true;
+        world.EndFrame();
+        long t3 = Stopwatch.GetTimestamp();
+        _spent.Update += t1 - t0;
+        _spent.Scene += t2 - t1;
+        _spent.Gui += t3 - t2;
+        if (_frameTarget is not null)
+        {
+            GraphicsDevice.SetRenderTarget(null);
+            if (!_offscreen)
+            {
+                _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+                _blit.Draw(_frameTarget, Vector2.Zero, Color.White);
+                _blit.End();
+            }
+        }
+
+        _frames++;
+        if (_frames == 1)
+        {
+            _firstFrameDone = _clock.Elapsed;
+            _spent = default;
+        }
+
+        base.Draw(gameTime);
+        if ((_options.Frames > 0 && _frames >= _options.Frames) || world.App.QuitRequested)
+        {
+            Exit();
+        }
+    }
+
+    private void DrawScene(World world, int width, int height)
+    {
+        var quality = world.Display.Quality.Current;
+        float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
+        int samples = _multisampleBroken ? 0 : quality.AntiAliasing;
+        if (scale >= 0.999f && samples == 0)
+        {
+            _scene!.Render(world, _frameTarget, width, height);
+            return;
+        }
+
+        int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
+        if (!EnsureSceneTarget(world, sw, sh, samples))
+        {
+            _scene!.Render(world, _frameTarget, width, height);
+            return;
+        }
+
+        GraphicsDevice.SetRenderTarget(_sceneTarget);
+        _scene!.Render(world, _sceneTarget, sw, sh);
+        GraphicsDevice.SetRenderTarget(_frameTarget);
+        GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
+        _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
+        _blit.Draw(_sceneTarget, new Rectangle(0, 0, width, height), Color.White);
+        _blit.End();
+    }
+
+    private bool EnsureSceneTarget(World world, int width, int height, int samples)
+    {
+        if (_sceneTarget is { } t && t.Width == width && t.Height == height && t.MultiSampleCount == samples)
+        {
+            return true;
+        }
+
+        _sceneTarget?.Dispose();
+        _sceneTarget = null;
+        try
+        {
+            _sceneTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, samples, RenderTargetUsage.PreserveContents);
+            return true;
+        }
+        catch (Exception ex) when (ex is NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            if (samples > 0)
+            {
+                _multisampleBroken = true;
+                world.Log.Warning($"Multisampling is not available here ({ex.Message}); anti-aliasing is off.");
+                return EnsureSceneTarget(world, width, height, 0);
+            }
+
+            world.Log.Warning($"The scene could not be drawn at a reduced resolution ({ex.Message}).");
+            return false;
+        }
+    }
+
+    private void EnsureFrameTarget(int width, int height)
+    {
+        if (!_offscreen)
+        {
+            return;
+        }
+
+        if (_frameTarget is { } t && t.Width == width && t.Height == height)
+        {
+            return;
+        }
+
+        _frameTarget?.Dispose();
+        _frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+    }
+
+    private void ApplyPacing(World world)
+    {
+        int target = world.Display.TargetFrameRate;
+        int vsync = world.Display.VSyncCount;
+        if (_options.Uncapped)
+        {
+            target = 0;
+            vsync = 0;
+        }
+
+        if (target == _appliedTarget && vsync == _appliedVSync)
+        {
+            return;
+        }
+
+        _appliedTarget = target;
+        _appliedVSync = vsync;
+        var interval = FramePacing.FrameInterval(target);
+        IsFixedTimeStep = interval is not null;
+        if (interval is { } i)
+        {
+            TargetElapsedTime = i;
+        }
+
+        bool sync = FramePacing.UseVerticalSync(vsync, target, Sdl.RefreshRate(Window.Handle));
+        if (_graphics.SynchronizeWithVerticalRetrace != sync)
+        {
+            _graphics.SynchronizeWithVerticalRetrace = sync;
+            _graphics.ApplyChanges();
+        }
+    }
+
+    private void HandleWindowKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        bool toggle = keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter));
+        if (toggle && !_fullscreenKeyHeld && IsActive)
+        {
+            _graphics.ToggleFullScreen();
+        }
+
+        _fullscreenKeyHeld = toggle;
+    }
+
+    private void UpdateMinimized(World world)
+    {
+        bool minimized = Sdl.IsMinimized(Window.Handle);
+        if (minimized == _minimized)
+        {
+            return;
+        }
+
+        _minimized = minimized;
+        world.NotifyPause(minimized);
+    }
+
+    private void FocusChanged(bool focused)
+    {
+        if (_focused == focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        if (_session is not { } s)
+        {
+            return;
+        }
+
+        if (!focused)
+        {
+            _input?.Release(s.World);
+        }
+
+        s.World.NotifyFocus(focused);
+    }
+
+    private void ApplyCursor(World world)
+    {
+        var input = world.Input;
+        IsMouseVisible = input.CursorVisible && !input.CursorLocked;
+        if (input.CursorLocked && _focused && _script is null)
+        {
+            // Keep the pointer in the middle, so mouse movement never runs out at the window's edge.
+            int cx = GraphicsDevice.PresentationParameters.BackBufferWidth / 2;
+            int cy = GraphicsDevice.PresentationParameters.BackBufferHeight / 2;
+            Mouse.SetPosition(cx, cy);
+            _input?.PointerWarped(new System.Numerics.Vector2(cx, cy), GraphicsDevice.PresentationParameters.BackBufferHeight);
+        }
+    }
+
+    private void SendQuit()
+    {
+        if (_quitSent)
+        {
+            return;
+        }
+
+        _quitSent = true;
+        _session?.Quit();
+    }
+
+    /// <summary>Frames drawn after the first and the seconds they took (the first one pays for loading
+    /// and compiling), for the frame-rate line of an uncapped run.</summary>
+    public (long Frames, double Seconds) Drawn => (Math.Max(0, _frames - 1), (_clock.Elapsed - _firstFrameDone).TotalSeconds);
+
+    private TimeSpan _firstFrameDone;
+
+    private (long Update, long Scene, long Gui) _spent;
+
+    /// <summary>Milliseconds per frame spent updating the world, drawing the scene and the 2D layers, and
+    /// the rest (presenting, which waits for software rendering to finish, and the window's events), with
+    /// the triangles of the last frame.</summary>
+    public string FrameCosts
+    {
+        get
+        {
+            var (frames, seconds) = Drawn;
+            double perFrame = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
+            double update = _spent.Update * perFrame, scene = _spent.Scene * perFrame, gui = _spent.Gui * perFrame;
+            double rest = frames > 0 ? seconds * 1000.0 / frames - update - scene - gui : 0.0;
+            return FormattableString.Invariant(
+                $"update {update:0.00} ms, scene {scene:0.00} ms, 2D {gui:0.00} ms, the rest {rest:0.00} ms; {_scene?.Triangles ?? 0} triangles in {_scene?.DrawCalls ?? 0} draws");
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            SendQuit();
+            // Sound first, then what the graphics device holds, then the device; the session last.
+            _audio?.Dispose();
+            _scene?.Dispose();
+            _gui?.Dispose();
+            _worldTexts?.Dispose();
+            _fonts?.Dispose();
+            _textures?.Dispose();
+            _blit?.Dispose();
+            _sceneTarget?.Dispose();
+            _frameTarget?.Dispose();
+        }
+
+        base.Dispose(disposing);
+        if (disposing)
+        {
+            _session?.Dispose();
+            _session = null;
+        }
+    }
+}

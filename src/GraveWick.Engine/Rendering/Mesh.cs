@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace GraveWick.Engine.Rendering;
+
+/// <summary>
+/// Triangles made in code: positions, normals, texture coordinates and vertex colours, and indices in
+/// threes. Front faces wind clockwise seen from outside (the view the game's axes give: x right, y up,
+/// z forward). Vertex colours multiply the material's colour, so one mesh can carry several colours.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, Color[] colors, int[] indices)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(uvs);
+        ArgumentNullException.ThrowIfNull(colors);
+        ArgumentNullException.ThrowIfNull(indices);
+        if (normals.Length != positions.Length || uvs.Length != positions.Length || colors.Length != positions.Length)
+        {
+            throw new ArgumentException("Every vertex needs a position, a normal, a texture coordinate and a colour.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException("Indices come in threes.", nameof(indices));
+        }
+
+        foreach (int i in indices)
+        {
+            if ((uint)i >= (uint)positions.Length)
+            {
+                throw new ArgumentException($"Index {i} names no vertex.", nameof(indices));
+            }
+        }
+
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Colors = colors;
+        Indices = indices;
+        RecalculateBounds();
+    }
+
+    public string Name { get; }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[] Uvs { get; }
+
+    public Color[] Colors { get; }
+
+    public int[] Indices { get; }
+
+    public int VertexCount => Positions.Length;
+
+    public int TriangleCount => Indices.Length / 3;
+
+    public Vector3 BoundsMin { get; private set; }
+
+    public Vector3 BoundsMax { get; private set; }
+
+    /// <summary>A simpler version of this mesh, drawn instead when it covers few pixels of the screen
+    /// (a figure across the yard); each may have a simpler one still. Null when there is none.</summary>
+    public Mesh? Coarser { get; set; }
+
+    /// <summary>The largest size on the screen, in pixels across, at which <see cref="Coarser"/> is drawn instead.</summary>
+    public float CoarserBelowPixels { get; set; }
+
+    /// <summary>Counts edits, so the host uploads the mesh again after <see cref="MarkChanged"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Call after changing the arrays in place.</summary>
+    public void MarkChanged()
+    {
+        RecalculateBounds();
+        Version++;
+    }
+
+    private void RecalculateBounds()
+    {
+        if (Positions.Length == 0)
+        {
+            BoundsMin = BoundsMax = Vector3.Zero;
+            return;
+        }
+
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in Positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+
+        BoundsMin = min;
+        BoundsMax = max;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,267 @@
+using GraveWick.Engine.Core;
+using Microsoft.Data.Sqlite;
+
+namespace GraveWick.Engine.Storage;
+
+/// <summary>
+/// The preference store of the desktop game: one SQLite file in WAL mode with synchronous=NORMAL,
+/// one upsert per write. A committed WAL frame survives the process being killed, so every set is
+/// kept without a save; <see cref="Save"/> checkpoints, which also makes it survive a power cut.
+/// Open it through <see cref="PreferenceStores.Open"/>, which deals with damaged files.
+/// </summary>
+public sealed class SqlitePreferenceStore : IPreferenceStore
+{
+    public const string FileName = "prefs.db";
+
+    private readonly SqliteConnection _connection;
+    private readonly PreferenceValues _values;
+    private readonly Log _log;
+
+    // Prepared once: the game writes a few keys a second (the clock ticks, every kill counts).
+    private readonly SqliteCommand _upsertInt;
+    private readonly SqliteCommand _upsertFloat;
+    private readonly SqliteCommand _upsertSetting;
+    private readonly SqliteCommand _checkpoint;
+
+    private bool _failureReported;
+    private bool _closed;
+
+    private SqlitePreferenceStore(string path, SqliteConnection connection, PreferenceValues values, Log log)
+    {
+        Location = path;
+        _connection = connection;
+        _values = values;
+        _log = log;
+        _upsertInt = Prepare("""
+            INSERT INTO prefs (key, type, value) VALUES ($key, 'int', $value)
+            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
+            """, SqliteType.Integer);
+        _upsertFloat = Prepare("""
+            INSERT INTO prefs (key, type, value) VALUES ($key, 'float', $value)
+            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
+            """, SqliteType.Real);
+        _upsertSetting = Prepare("""
+            INSERT INTO host_settings (name, value) VALUES ($key, $value)
+            ON CONFLICT (name) DO UPDATE SET value = excluded.value;
+            """, SqliteType.Text);
+        _checkpoint = _connection.CreateCommand();
+        _checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
+    }
+
+    public string Location { get; }
+
+    public int GetInt(string key) => _values.GetInt(key);
+
+    public float GetFloat(string key) => _values.GetFloat(key);
+
+    public string? GetSetting(string name) => _values.GetSetting(name);
+
+    public IReadOnlyDictionary<string, object> ReadAll() => _values.ReadAll();
+
+    public void SetInt(string key, int value)
+    {
+        _values.Set(key, StoredPreference.OfInt(value));
+        Write(_upsertInt, key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        _values.Set(key, StoredPreference.OfFloat(value));
+        // SQLite has no NaN; it is kept as NULL, which reads back as NaN.
+        Write(_upsertFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+    }
+
+    public void SetSetting(string name, string value)
+    {
+        _values.SetSetting(name, value);
+        Write(_upsertSetting, name, value);
+    }
+
+    public void Save()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        try
+        {
+            // A reader elsewhere can leave the checkpoint partial; the writes are still safe in the WAL.
+            _checkpoint.ExecuteNonQuery();
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            ReportFailure($"Could not save preferences to {Location} ({e.Message}).");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        _closed = true;
+        try
+        {
+            _upsertInt.Dispose();
+            _upsertFloat.Dispose();
+            _upsertSetting.Dispose();
+            _checkpoint.Dispose();
+            _connection.Dispose();
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            _log.Error($"Could not close preferences file {Location} ({e.Message}).");
+        }
+    }
+
+    /// <summary>
+    /// Opens the file, checks it and loads it. Never throws: what went wrong comes back as the
+    /// problem, so the caller can move a damaged file aside or fall back to memory.
+    /// </summary>
+    internal static (SqlitePreferenceStore? Store, OpenProblem Problem, string Reason) Open(string path, Log log)
+    {
+        SqliteConnection? connection = null;
+        try
+        {
+            CreateOwnerOnly(path);
+            string? damage = PreferenceFileCheck.FindDamage(path);
+            if (damage is not null)
+            {
+                return (null, OpenProblem.Damaged, damage);
+            }
+
+            connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+            connection.Open();
+
+            string mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                return (null, OpenProblem.Unusable, $"the journal stays in {mode} mode");
+            }
+
+            Execute(connection, "PRAGMA synchronous=NORMAL;");
+            PreferenceSchema.Create(connection);
+
+            // A file that opens but cannot take a write (read-only file or folder) shows it here,
+            // at start-up, instead of on the first score the player makes.
+            Execute(connection, "BEGIN IMMEDIATE; DELETE FROM prefs WHERE 0; COMMIT;");
+
+            var values = new PreferenceValues();
+            PreferenceSchema.Load(connection, values, log);
+            var store = new SqlitePreferenceStore(path, connection, values, log);
+            connection = null;
+            return (store, OpenProblem.None, string.Empty);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SQLitePCL.raw.SQLITE_NOTADB or SQLitePCL.raw.SQLITE_CORRUPT)
+        {
+            return (null, OpenProblem.Damaged, e.Message);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            return (null, OpenProblem.Unusable, e.Message);
+        }
+        finally
+        {
+            connection?.Dispose();
+        }
+    }
+
+    internal static string ConnectionString(string path, SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = mode,
+
+        // Pooling would keep the file open after Dispose, and a damaged file must be closed
+        // before it can be moved aside.
+        Pooling = false,
+
+        // A second copy of the game writing the same file holds the lock for microseconds; a
+        // lock held for longer must not freeze the frame, so the write gives up and is reported.
+        DefaultTimeout = 1,
+    }.ToString();
+
+    private static void CreateOwnerOnly(string path)
+    {
+        // SQLite would create the file with the umask's permissions (usually world-readable),
+        // and gives its -wal and -shm files the permissions of the database file.
+        if (OperatingSystem.IsWindows() || File.Exists(path))
+        {
+            return;
+        }
+
+        var options = new FileStreamOptions
+        {
+            Mode = FileMode.OpenOrCreate,
+            Access = FileAccess.Write,
+            Share = FileShare.ReadWrite | FileShare.Delete,
+            UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite,
+        };
+        using (new FileStream(path, options))
+        {
+        }
+    }
+
+    internal static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    internal static bool IsStorageFailure(Exception e) =>
+        e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
+
+    private SqliteCommand Prepare(string sql, SqliteType valueType)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.Add("$key", SqliteType.Text);
+        command.Parameters.Add("$value", valueType);
+        command.Prepare();
+        return command;
+    }
+
+    private void Write(SqliteCommand upsert, string key, object value)
+    {
+        if (_closed)
+        {
+            ReportFailure($"Could not write \"{key}\" to {Location} (the store is closed); it holds in memory for this run.");
+            return;
+        }
+
+        try
+        {
+            upsert.Parameters[0].Value = key;
+            upsert.Parameters[1].Value = value;
+            upsert.ExecuteNonQuery();
+            _failureReported = false;
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            ReportFailure($"Could not write \"{key}\" to {Location} ({e.Message}); it holds in memory for this run.");
+        }
+    }
+
+    // The game writes several keys a second; a disk that refuses them is reported once, and again
+    // only if it came back in between.
+    private void ReportFailure(string message)
+    {
+        if (_failureReported)
+        {
+            return;
+        }
+
+        _failureReported = true;
+        _log.Error(message);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
+
+namespace GraveWick.Game.Content;
+
+/// <summary>
+/// A flash, a splash or a burst of fire: grows (or shrinks) from its start size to its end size and fades
+/// out over its life, then removes itself. Effects are spawned at every hit, so they must never linger.
+/// </summary>
+public sealed class EffectFade : Behaviour
+{
+    public float life = 0.2f;
+    public float startScale = 1f;
+    public float endScale = 0.2f;
+
+    [CloneSkip] private float _age;
+    [CloneSkip] private Vector3 _baseScale;
+    [CloneSkip] private Renderer? _renderer;
+    [CloneSkip] private Color _baseColor;
+
+    protected override void BeforeFirstFrame()
+    {
+        _baseScale = Transform.LocalScale;
+        _renderer = GetComponent<Renderer>();
+        if (_renderer?.SharedMaterial is not null)
+        {
+            _baseColor = _renderer.Material.Color;
+        }
+
+        Apply(0f);
+    }
+
+    protected override void EveryFrame()
+    {
+        _age += Time.DeltaTime;
+        if (_age >= life)
+        {
+            Destroy(Owner);
+            return;
+        }
+
+        Apply(_age / life);
+    }
+
+    private void Apply(float t)
+    {
+        Transform.LocalScale = _baseScale * (startScale + (endScale - startScale) * t);
+        if (_renderer?.SharedMaterial is not null)
+        {
+            _renderer.Material.Color = _baseColor.WithAlpha(_baseColor.A * (1f - t));
+        }
+    }
+}

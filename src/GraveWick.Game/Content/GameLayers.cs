@@ -1,0 +1,24 @@
+namespace GraveWick.Game.Content;
+
+/// <summary>The physics layers of the game-play scene.</summary>
+public static class GameLayers
+{
+    /// <summary>Everything solid: ground, walls, gravestones, bodies.</summary>
+    public const int Default = 0;
+
+    /// <summary>Not hit by weapon rays (the engine's default ray-cast layers leave it out).</summary>
+    public const int IgnoreRaycast = 2;
+
+    /// <summary>Shells and other small debris: they fall and bounce on the level but stop no bullet and push no one.</summary>
+    public const int Debris = 8;
+
+    /// <summary>The camera rig's marker on the ground, found by explosions so they can shake the view; it
+    /// collides with nothing.</summary>
+    public const int CameraMarker = 9;
+
+    /// <summary>Shots in flight: they hit zombies and the level, never the soldier who fired them.</summary>
+    public const int Projectiles = 10;
+
+    /// <summary>The soldier.</summary>
+    public const int Player = 11;
+}

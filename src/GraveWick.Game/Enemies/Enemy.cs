@@ -1,0 +1,167 @@
+using System.Numerics;
+using GraveWick.Engine.Animation;
+using GraveWick.Engine.Audio;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
+using GraveWick.Game.GameState;
+
+namespace GraveWick.Game.Enemies;
+
+/// <summary>
+/// A zombie's movement and attack: it walks straight at the player a fixed step per frame, turns to face
+/// it, plays its run, idle and attack clips, and while the player stands in its reach takes a point of
+/// the player's health every 0.1 s. The freeze power-up writes <see cref="state"/>, the pause page
+/// <see cref="_isGamePuase"/>.
+/// </summary>
+public sealed class Enemy : Behaviour
+{
+    public float GravityMult = 1.0f;
+    public float Slip = 100.0f;
+    // The fall model's state is carried but never moves a chasing zombie: the chase alone sets its height.
+    private float fallvelocity = 0f;
+    private Vector3 moveDirection;
+    public Transform? Myself;
+    public float Speed = 3.0f;
+    public AudioClip[] footstepSound = [];
+    public Vector3 targetPosition;
+    public int timethink;
+    public string RunPose = "Run";
+    public string IdlePose = "Idle";
+    public string AttackPose = "Attack";
+
+    /// <summary>0 normal, 1 frozen.</summary>
+    public int state;
+
+    public bool _isGamePuase;
+    private CharacterMover? characterController;
+
+    /// <summary>The most the zombie moves in one frame, in scene units (per frame, not per second).</summary>
+    public float speedTemp;
+
+    public string PlayerTag = "Player";
+    public bool _isMoveEnemy;
+    private bool _isEnemyAttack;
+    private float tempTime;
+    public float DistanceToGround = 0.1f;
+    private bool isGrounded = false;
+
+    private const float TickSlack = 1e-5f;
+
+    [CloneSkip] private readonly List<SceneObject> _players = new(1);
+
+    /// <summary>Whether the player is in reach and the damage ticks run.</summary>
+    public bool IsAttacking => _isEnemyAttack;
+
+    /// <summary>The fall model's speed and ground flag, kept for the body's designers; a chasing zombie never uses them.</summary>
+    public float FallVelocity => fallvelocity;
+
+    public bool WasGrounded => isGrounded;
+
+    /// <summary>Seconds gathered towards the next damage tick.</summary>
+    public float TempTime => tempTime;
+
+    protected override void BeforeFirstFrame()
+    {
+        Myself ??= Transform;
+        characterController = GetComponent<CharacterMover>();
+        Model?.PlayQueued(IdlePose);
+    }
+
+    private AnimationPlayer? Model => Myself?.Owner.GetComponent<AnimationPlayer>();
+
+    protected override void AfterFrame()
+    {
+        _players.Clear();
+        Game.Index.FindAllWithTag(PlayerTag, _players);
+        if (state == 1)
+        {
+            Model?.Stop();
+            moveDirection = Vector3.Zero;
+            return;
+        }
+
+        if (state != 0 || _isGamePuase)
+        {
+            return;
+        }
+
+        Model?.CrossFade(RunPose, 0.3f);
+        foreach (var player in _players)
+        {
+            if (!_isMoveEnemy)
+            {
+                break;
+            }
+
+            var p = player.Transform.Position;
+            var target = new Vector3(p.X, 0f, p.Z);
+            Transform.Position = MoveTowards(Transform.Position, target, speedTemp);
+            var look = p - Transform.Position;
+            if (look.LengthSquared() > 1e-12f)
+            {
+                Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.LookRotation(look), 10f * Time.DeltaTime);
+            }
+        }
+
+        targetPosition.Y = Transform.Position.Y;
+    }
+
+    /// <summary>The point reached from <paramref name="from"/> towards <paramref name="to"/> by at most
+    /// <paramref name="step"/>; the target itself when it is nearer than that.</summary>
+    public static Vector3 MoveTowards(Vector3 from, Vector3 to, float step)
+    {
+        var d = to - from;
+        float length = d.Length();
+        if (length <= step || length < 1e-9f)
+        {
+            return to;
+        }
+
+        return from + d / length * step;
+    }
+
+    protected override void EveryFrame()
+    {
+        if (!_isEnemyAttack)
+        {
+            return;
+        }
+
+        tempTime += Time.DeltaTime;
+        // Five frames of 0.02 s add up to a hair under 0.1 in floats; without the slack a tick would take
+        // six frames at 50 frames a second and a zombie would bite a sixth less often than it should.
+        if (tempTime >= 0.1f - TickSlack)
+        {
+            tempTime = 0f;
+            DecreaseHealthOfPlayer();
+        }
+    }
+
+    protected override void TriggerStaying(Collider other)
+    {
+        if (other.Tag != "Player")
+        {
+            return;
+        }
+
+        _isMoveEnemy = false;
+        Model?.CrossFade(AttackPose, 1.5f);
+        _isEnemyAttack = true;
+    }
+
+    protected override void TriggerLeft(Collider other)
+    {
+        if (other.Tag != "Player")
+        {
+            return;
+        }
+
+        Model?.CrossFade(RunPose, 0.3f);
+        _isMoveEnemy = true;
+        _isEnemyAttack = false;
+    }
+
+    public void DecreaseHealthOfPlayer() => FindFirst<ScoreManager>()?.Total_Health(1);
+
+    public bool GroundChecking() => GroundCheck.IsGrounded(this, characterController, DistanceToGround);
+}
