@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
 using GraveWick.Engine.Physics.Geometry;
 
@@ -134,8 +135,8 @@ internal sealed partial class BroadphaseGrid
             var reach = Vector128.Create(d.Reach, d.Reach, d.Reach, 0f);
             var low = tight.Min.AsVector128() - reach;
             var high = tight.Max.AsVector128() + reach;
-            e.Min = low.WithElement(3, d.Moving ? 1f : 0f);
-            e.Max = high.WithElement(3, 1f);
+            e.Min = low.AsInt32().WithElement(3, GridFlags.GroupOf(d)).AsSingle();
+            e.Max = high.AsInt32().WithElement(3, GridFlags.Of(d)).AsSingle();
             _largeOrder[i] = -1;
             if (d.Moving)
             {
@@ -188,7 +189,8 @@ internal sealed partial class BroadphaseGrid
 
         if (_entries.Length < entries)
         {
-            _entries = new GridEntry[Math.Max(entries, _entries.Length * 2)];
+            // Room to spare: the count wobbles with the crowd, and every step must not allocate.
+            _entries = new GridEntry[Math.Max(entries + entries / 2, _entries.Length * 2)];
         }
 
         Array.Copy(_cellStart, _cursor, _cells);
@@ -242,20 +244,15 @@ internal sealed partial class BroadphaseGrid
                         ref readonly var a = ref entries[i];
                         var aMin = a.Min;
                         var aMax = a.Max;
-                        bool aMoving = a.Moving;
                         var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
                         for (int j = i + 1; j < end; j++)
                         {
                             ref readonly var b = ref entries[j];
-                            if (!aMoving && !b.Moving)
-                            {
-                                continue;
-                            }
 
                             // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
-                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32();
+                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
                             var low = aLow | Vector128.Equals(b.Cell0, here);
-                            if ((near & low) == Vector128<int>.AllBitsSet)
+                            if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
                             {
                                 sink.Candidate(a.Index, b.Index);
                             }
@@ -275,7 +272,7 @@ internal sealed partial class BroadphaseGrid
                 {
                     ref readonly var c = ref _all[i];
                     int order = _largeOrder[i];
-                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off))
+                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
                     {
                         sink.Candidate(l.Index, c.Index);
                     }
@@ -287,7 +284,7 @@ internal sealed partial class BroadphaseGrid
             for (int k = 0; k < _movingCount; k++)
             {
                 ref readonly var c = ref _all[_moving[k]];
-                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off))
+                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
                 {
                     sink.Candidate(l.Index, c.Index);
                 }
@@ -355,13 +352,15 @@ internal sealed partial class BroadphaseGrid
         return Vector128.LessThanOrEqualAll(gap, Vector128.Create(offset, offset, offset, 0f));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsNear(in GridEntry a, in GridEntry b, Vector128<float> off) =>
-        Vector128.LessThanOrEqualAll(Gap(a.Min, a.Max, b.Min, b.Max), off);
+        (Vector128.LessThanOrEqual(Gap(a.Min, a.Max, b.Min, b.Max), off).AsInt32() | LastLane) == Vector128<int>.AllBitsSet;
 
-    /// <summary>Per axis, how far apart two boxes are (negative where they overlap).</summary>
-    /// <summary>Set in the fourth lane only: the lane of the list place, which the cell comparison must not look at.</summary>
+    /// <summary>Set in the fourth lane only: the lane of the flags and the list place, which the box and cell
+    /// comparisons must not look at.</summary>
     private static readonly Vector128<int> LastLane = Vector128.Create(0, 0, 0, -1);
 
+    /// <summary>Per axis, how far apart two boxes are (negative where they overlap).</summary>
     private static Vector128<float> Gap(Vector128<float> aMin, Vector128<float> aMax, Vector128<float> bMin, Vector128<float> bMax) =>
         Vector128.Max(aMin - bMax, bMin - aMax);
 

@@ -97,8 +97,8 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>The pairs whose boxes come within the contact offset, one of them able to move: from the grid, or
-    /// by testing every pair.</summary>
+    /// <summary>The pairs whose boxes come within the contact offset that could lead to anything (see
+    /// <see cref="GridFlags.Wanted(int, int, int, int)"/>): from the grid, or by testing every pair.</summary>
     internal void FindCandidates<T>(ref T sink, bool naive) where T : struct, IPairSink
     {
         if (!naive)
@@ -114,7 +114,7 @@ public sealed partial class PhysicsWorld
             for (int j = i + 1; j < count; j++)
             {
                 ref readonly var b = ref _data[j];
-                if ((a.Moving || b.Moving)
+                if (GridFlags.Wanted(a, b)
                     && BroadphaseGrid.Near(_shapes[i].Bounds.Expanded(a.Reach), _shapes[j].Bounds.Expanded(b.Reach), _contactOffset))
                 {
                     sink.Candidate(i, j);
