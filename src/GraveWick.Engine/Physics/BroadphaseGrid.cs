@@ -9,13 +9,14 @@ namespace GraveWick.Engine.Physics;
 /// A uniform grid over the colliders, rebuilt every physics step. The cell size follows the typical collider
 /// (the median size, rounded up to a power of two), so a cell holds a handful of them whatever their scale.
 /// Each collider is entered, padded a little, in the cells it covers; colliders that would cover too many cells
-/// (the ground, a long wall) go to a separate list tested against everything, so they cost one test per
-/// moving collider instead of thousands of cell entries. Pairs are reported once: only by the lowest cell both
+/// (the ground; a long wall, unless the crowd is big enough that its cells cost less) go to a separate list tested
+/// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are reported once: only by the lowest cell both
 /// cover. A moving body's box is grown by how far it can go in the step, so what it will reach is found too.
 /// </summary>
 internal sealed partial class BroadphaseGrid
 {
-    /// <summary>A collider covering more cells than this is kept in the large list.</summary>
+    /// <summary>A collider covering more cells than this is kept in the large list (or more than an eighth of the
+    /// number of colliders, when that is more).</summary>
     public const int MaxCellsPerCollider = 64;
 
     private readonly int[] _histogram = new int[256];
@@ -122,6 +123,10 @@ internal sealed partial class BroadphaseGrid
         var margin = Vector128.Create(_margin, _margin, _margin, 0f);
         int entries = 0;
         _movingCount = 0;
+
+        // A large collider costs a test against every collider that can move; in cells, a few per cell it covers.
+        // So a long wall around a big horde goes into its cells, and only what covers much of the level stays out.
+        int largeCells = Math.Max(MaxCellsPerCollider, count / 8);
         for (int i = 0; i < count; i++)
         {
             ref var d = ref data[i];
@@ -153,7 +158,7 @@ internal sealed partial class BroadphaseGrid
             _ranges[2 * i + 1] = hi;
             var span = hi - lo + Vector128<int>.One;
             int covered = span.GetElement(0) * span.GetElement(1) * span.GetElement(2);
-            if (covered > MaxCellsPerCollider || CellsCovered(tight.Size, _inv) > MaxCellsPerCollider)
+            if (covered > largeCells || CellsCovered(tight.Size, _inv) > largeCells)
             {
                 d.State = GridState.Large;
                 _largeOrder[i] = _large.Count;
