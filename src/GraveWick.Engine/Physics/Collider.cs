@@ -22,12 +22,9 @@ public abstract class Collider : Component
     [CloneSkip] internal PhysicsWorld? Physics;
     [CloneSkip] internal int Id;
     [CloneSkip] internal int Slot = -1;
-    [CloneSkip] internal WorldShape Shape;
+    [CloneSkip] private WorldShape _ownShape;
     [CloneSkip] private int _syncedVersion = int.MinValue;
     [CloneSkip] private bool _shapeDirty = true;
-
-    /// <summary>Counts recomputations of <see cref="Shape"/>, so copies of it can tell they are out of date.</summary>
-    [CloneSkip] internal int ShapeStamp;
 
     /// <summary>The rigid body this collider moves with, as last worked out by the physics world.</summary>
     [CloneSkip] internal RigidBody? Body;
@@ -132,6 +129,17 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>The shape placed in world space as last synced. In a world it lives in the world's array of shapes,
+    /// which the step reads side by side, so placing a moving collider writes it once, not once here and again there.</summary>
+    internal ref WorldShape Shape
+    {
+        get
+        {
+            var physics = Physics;
+            return ref physics is null ? ref _ownShape : ref physics.ShapeAt(Slot);
+        }
+    }
+
     /// <summary>Brings the world shape up to date with the transform; true when it changed.</summary>
     internal bool SyncShape()
     {
@@ -145,7 +153,6 @@ public abstract class Collider : Component
         _syncedVersion = v;
         _shapeDirty = false;
         Shape = ComputeShape(t);
-        ShapeStamp++;
         return true;
     }
 

@@ -3,7 +3,7 @@ namespace GraveWick.Engine.Physics;
 /// <summary>
 /// What a step needs of one collider besides its shape, copied into one array in the sync pass: the pair search,
 /// the exact tests and the calls then read a few neighbouring bytes instead of objects strewn over the heap, which
-/// is what keeps a step with ten thousand bodies from waiting on memory. The shapes sit in an array of their own.
+/// is what keeps a step with ten thousand bodies from waiting on memory. The shapes sit in an array of their own, where the colliders keep them.
 /// </summary>
 internal struct ColliderData
 {
@@ -21,9 +21,6 @@ internal struct ColliderData
 
     /// <summary>How far its rigid body can move this step: its box is grown by this for the pair search.</summary>
     public float Reach;
-
-    /// <summary>The collider's <see cref="Collider.ShapeStamp"/> when its shape was copied.</summary>
-    public int ShapeStamp;
 
     public GridState State;
     public bool Trigger;

@@ -119,7 +119,6 @@ public sealed partial class PhysicsWorld
         c.Id = ++_nextId;
         c.Slot = _colliders.Count;
         c.QueryStamp = 0;
-        c.MarkShapeDirty();
         _colliders.Add(c);
         if (_data.Length < _colliders.Count)
         {
@@ -127,6 +126,9 @@ public sealed partial class PhysicsWorld
             Array.Resize(ref _shapes, _data.Length);
             Array.Resize(ref _fat, _data.Length);
         }
+
+        // Placed afresh into its slot of the world's shapes.
+        c.MarkShapeDirty();
 
         // Loose until the next build puts it in the grid.
         _data[c.Slot] = default;
@@ -168,6 +170,9 @@ public sealed partial class PhysicsWorld
 
         c.Physics = null;
         c.Slot = -1;
+
+        // Back in its own shape, placed again when next asked.
+        c.MarkShapeDirty();
         _attachDirty = true;
 
         // Out of every structure first, so the leave calls see a world without it.
@@ -209,6 +214,9 @@ public sealed partial class PhysicsWorld
         body.Colliders.Clear();
         _attachDirty = true;
     }
+
+    /// <summary>Where the collider in <paramref name="slot"/> keeps its shape.</summary>
+    internal ref WorldShape ShapeAt(int slot) => ref _shapes[slot];
 
     internal void TerrainChanged(int delta) => _terrainCount += delta;
 
@@ -324,18 +332,11 @@ public sealed partial class PhysicsWorld
             {
                 d.Collider = c;
                 d.Id = c.Id;
-                d.ShapeStamp = c.ShapeStamp - 1;
                 d.Listens = ContactTracker.WantsCalls(c);
             }
             else if (listeners)
             {
                 d.Listens = ContactTracker.WantsCalls(c);
-            }
-
-            if (d.ShapeStamp != c.ShapeStamp)
-            {
-                _shapes[i] = c.Shape;
-                d.ShapeStamp = c.ShapeStamp;
             }
 
             var material = c.Material;
