@@ -32,10 +32,10 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape(Transform t)
+    internal override void ComputeShape(Transform t, out WorldShape shape)
     {
         var c = Vector3.Transform(_center, t.LocalToWorld);
         var half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
-        return WorldShape.Box(c, t.Rotation, half);
+        WorldShape.Box(out shape, c, t.Rotation, half);
     }
 }

@@ -55,11 +55,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape(Transform t) => Capsule(t, _center, _radius, _height, _direction);
+    internal override void ComputeShape(Transform t, out WorldShape shape) => Capsule(out shape, t, _center, _radius, _height, _direction);
 
     /// <summary>A capsule placed by a transform; the scale along its axis stretches its length, the larger of the
     /// other two its radius.</summary>
-    internal static WorldShape Capsule(Transform t, Vector3 center, float radius, float height, CapsuleAxis axis)
+    internal static void Capsule(out WorldShape shape, Transform t, Vector3 center, float radius, float height, CapsuleAxis axis)
     {
         var s = t.LossyScale;
         var q = t.Rotation;
@@ -91,6 +91,6 @@ public sealed class CapsuleCollider : Collider
         float half = MathF.Max(0f, height * along * 0.5f - r);
         var c = center == Vector3.Zero ? t.Position : Vector3.Transform(center, t.LocalToWorld);
         dir *= half;
-        return WorldShape.Round(c - dir, c + dir, r);
+        WorldShape.Round(out shape, c - dir, c + dir, r);
     }
 }

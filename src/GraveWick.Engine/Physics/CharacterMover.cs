@@ -97,5 +97,6 @@ public sealed class CharacterMover : Collider
         return flags;
     }
 
-    internal override WorldShape ComputeShape(Transform t) => CapsuleCollider.Capsule(t, _center, _radius, _height, CapsuleAxis.Y);
+    internal override void ComputeShape(Transform t, out WorldShape shape) =>
+        CapsuleCollider.Capsule(out shape, t, _center, _radius, _height, CapsuleAxis.Y);
 }

@@ -152,7 +152,7 @@ public abstract class Collider : Component
 
         _syncedVersion = v;
         _shapeDirty = false;
-        Shape = ComputeShape(t);
+        ComputeShape(t, out Shape);
         return true;
     }
 
@@ -163,7 +163,8 @@ public abstract class Collider : Component
         Physics?.ShapeEdited();
     }
 
-    internal abstract WorldShape ComputeShape(Transform t);
+    /// <summary>Places the shape by the transform, written straight into <paramref name="shape"/>.</summary>
+    internal abstract void ComputeShape(Transform t, out WorldShape shape);
 
     internal override void OnEngineActivate() => World?.Physics.Add(this);
 

@@ -31,9 +31,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override WorldShape ComputeShape(Transform t)
+    internal override void ComputeShape(Transform t, out WorldShape shape)
     {
         var c = _center == Vector3.Zero ? t.Position : Vector3.Transform(_center, t.LocalToWorld);
-        return WorldShape.Round(c, c, _radius * MaxAbs(t.LossyScale));
+        WorldShape.Round(out shape, c, c, _radius * MaxAbs(t.LossyScale));
     }
 }

@@ -27,35 +27,39 @@ internal struct WorldShape
 
     public static WorldShape Round(Vector3 a, Vector3 b, float radius)
     {
-        var r = new Vector3(radius);
-        return new WorldShape
-        {
-            Kind = ShapeKind.Round,
-            A = a,
-            B = b,
-            Radius = radius,
-            Bounds = Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r),
-        };
+        Round(out var s, a, b, radius);
+        return s;
     }
 
-    public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 half)
+    /// <summary>A round shape written straight where it is kept (a collider's slot in the world's shapes), without
+    /// a copy on the way: placing every moving collider every step is what this is for.</summary>
+    public static void Round(out WorldShape s, Vector3 a, Vector3 b, float radius)
+    {
+        var r = new Vector3(radius);
+        s = default;
+        s.Kind = ShapeKind.Round;
+        s.A = a;
+        s.B = b;
+        s.Radius = radius;
+        s.Bounds = Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
+    }
+
+    public static void Box(out WorldShape s, Vector3 center, Quaternion rotation, Vector3 half)
     {
         var m = Matrix4x4.CreateFromQuaternion(rotation);
         var ax = new Vector3(m.M11, m.M12, m.M13);
         var ay = new Vector3(m.M21, m.M22, m.M23);
         var az = new Vector3(m.M31, m.M32, m.M33);
         var ext = Vector3.Abs(ax) * half.X + Vector3.Abs(ay) * half.Y + Vector3.Abs(az) * half.Z;
-        return new WorldShape
-        {
-            Kind = ShapeKind.Box,
-            A = center,
-            B = center,
-            AxisX = ax,
-            AxisY = ay,
-            AxisZ = az,
-            Half = half,
-            Bounds = Bounds.FromMinMax(center - ext, center + ext),
-        };
+        s = default;
+        s.Kind = ShapeKind.Box;
+        s.A = center;
+        s.B = center;
+        s.AxisX = ax;
+        s.AxisY = ay;
+        s.AxisZ = az;
+        s.Half = half;
+        s.Bounds = Bounds.FromMinMax(center - ext, center + ext);
     }
 
     /// <summary>The same shape moved by <paramref name="offset"/>.</summary>
