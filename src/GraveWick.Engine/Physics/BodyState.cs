@@ -12,4 +12,7 @@ internal struct BodyState
 
     /// <summary>0 for a body contacts cannot move (kinematic).</summary>
     public float InvMass;
+
+    /// <summary>The step this state was made for.</summary>
+    public int Step;
 }

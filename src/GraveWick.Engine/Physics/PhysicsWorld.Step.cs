@@ -16,6 +16,7 @@ public sealed partial class PhysicsWorld
         }
 
         _step = step;
+        _stepCount++;
 
         // The grid is built afresh below, from every collider as placed now: no need to look for moves first.
         RefreshAttachmentsIfNeeded();
@@ -24,29 +25,19 @@ public sealed partial class PhysicsWorld
             _bodyState = new BodyState[Math.Max(_bodies.Count, _bodyState.Length * 2)];
         }
 
-        for (int i = 0; i < _bodies.Count; i++)
-        {
-            var body = _bodies[i];
-            ref var state = ref _bodyState[i];
-            if (body.IsDynamic)
-            {
-                body.IntegrateVelocity(step, _gravity);
-                state.InvMass = 1f / body.Mass;
-            }
-            else
-            {
-                body.ClearPending();
-                state.InvMass = 0f;
-            }
-
-            state.Velocity = body.Velocity;
-            state.Shift = Vector3.Zero;
-        }
-
         _stepping = true;
         try
         {
+            // The build prepares the bodies of the colliders it meets; then those without colliders.
             RebuildGrid();
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                if (_bodyState[i].Step != _stepCount)
+                {
+                    PrepareBody(i);
+                }
+            }
+
             _tracker.Begin();
             var sink = new StepSink(this);
             FindCandidates(ref sink, UseNaiveBroadphase);
@@ -67,6 +58,29 @@ public sealed partial class PhysicsWorld
         {
             _delivering = false;
         }
+    }
+
+    /// <summary>A body takes its forces and gravity for the step, and its state for the contacts is set up. Done as
+    /// the grid build meets the body's first collider, while the body is at hand, rather than in a pass of its own
+    /// over every body: with thousands of them, each pass over objects strewn over the heap waits on memory.</summary>
+    private void PrepareBody(int slot)
+    {
+        var body = _bodies[slot];
+        ref var state = ref _bodyState[slot];
+        if (body.IsDynamic)
+        {
+            body.IntegrateVelocity(_step, _gravity);
+            state.InvMass = 1f / body.Mass;
+        }
+        else
+        {
+            body.ClearPending();
+            state.InvMass = 0f;
+        }
+
+        state.Velocity = body.Velocity;
+        state.Shift = Vector3.Zero;
+        state.Step = _stepCount;
     }
 
     /// <summary>Every dynamic body goes where its velocity (after the contacts) takes it, plus the push out of

@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
     private int _terrainCount;
     private int _queryStamp;
     private float _step = 0.02f;
+    private int _stepCount;
     private bool _stepping;
 
     // While the step's calls are made, the grid's list of colliders names the colliders of the pairs being told.
@@ -351,8 +352,22 @@ public sealed partial class PhysicsWorld
             d.Moving = c.Moving;
             if (c.Body is { } body)
             {
-                d.BodySlot = body.Slot;
-                d.Reach = _stepping && _bodyState[body.Slot].InvMass > 0f ? _bodyState[body.Slot].Velocity.Length() * _step : 0f;
+                int slot = body.Slot;
+                d.BodySlot = slot;
+                d.Reach = 0f;
+                if (_stepping)
+                {
+                    ref readonly var state = ref _bodyState[slot];
+                    if (state.Step != _stepCount)
+                    {
+                        PrepareBody(slot);
+                    }
+
+                    if (state.InvMass > 0f)
+                    {
+                        d.Reach = state.Velocity.Length() * _step;
+                    }
+                }
             }
             else
             {
