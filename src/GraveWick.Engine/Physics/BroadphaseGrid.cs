@@ -10,8 +10,9 @@ namespace GraveWick.Engine.Physics;
 /// (the median size, rounded up to a power of two), so a cell holds a handful of them whatever their scale.
 /// Each collider is entered, padded a little, in the cells it covers; colliders that would cover too many cells
 /// (the ground; a long wall, unless the crowd is big enough that its cells cost less) go to a separate list tested
-/// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are reported once: only by the lowest cell both
-/// cover. A moving body's box is grown by how far it can go in the step, so what it will reach is found too.
+/// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are
+/// reported once: only by the lowest cell both cover. A moving body's box is grown by how far it can go in the step,
+/// so what it will reach is found too.
 /// </summary>
 internal sealed partial class BroadphaseGrid
 {
