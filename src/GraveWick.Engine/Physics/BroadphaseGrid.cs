@@ -159,7 +159,10 @@ internal sealed partial class BroadphaseGrid
             _ranges[2 * i + 1] = hi;
             var span = hi - lo + Vector128<int>.One;
             int covered = span.GetElement(0) * span.GetElement(1) * span.GetElement(2);
-            if (covered > largeCells || CellsCovered(tight.Size, _inv) > largeCells)
+            // A box cut off at the grid's border covers fewer cells than its size says: then the size decides. Inside
+            // the grid the padded box covers at least as many cells as its size, so that test is needless there.
+            bool atBorder = ((Vector128.Equals(lo, Vector128<int>.Zero) | Vector128.Equals(hi, top)).ExtractMostSignificantBits() & 7) != 0;
+            if (covered > largeCells || (atBorder && CellsCovered(tight.Size, _inv) > largeCells))
             {
                 d.State = GridState.Large;
                 _largeOrder[i] = _large.Count;
