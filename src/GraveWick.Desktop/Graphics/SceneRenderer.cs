@@ -164,9 +164,10 @@ internal sealed class SceneRenderer : IDisposable
             var material = r.SharedMaterial;
             var tint = material?.DrawColor ?? EngineColor.White;
             int first = _batch.Add(drawn, world, tint);
-            // A shadow's outline at the map's resolution needs no fine detail.
+            // A shadow's outline at the map's resolution needs less detail than the lit surface: two levels
+            // coarser than what the camera shows, as far as the mesh has levels.
             var shadowMesh = drawn;
-            while (shadowMesh.Coarser is { } c)
+            for (int level = 0; level < 2 && shadowMesh.Coarser is { } c; level++)
             {
                 shadowMesh = c;
             }

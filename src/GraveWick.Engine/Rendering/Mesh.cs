@@ -67,7 +67,9 @@ public sealed class Mesh
     /// (a figure across the yard); each may have a simpler one still. Null when there is none.</summary>
     public Mesh? Coarser { get; set; }
 
-    /// <summary>The largest size on the screen, in pixels across, at which <see cref="Coarser"/> is drawn instead.</summary>
+    /// <summary>The largest size on the screen, in pixels across, at which <see cref="Coarser"/> is drawn instead;
+    /// 0 never on the screen, and the coarser versions then only cast shadows (two levels coarser than
+    /// the surface the camera shows).</summary>
     public float CoarserBelowPixels { get; set; }
 
     /// <summary>Counts edits, so the host uploads the mesh again after <see cref="MarkChanged"/>.</summary>

@@ -10,8 +10,10 @@ namespace GraveWick.Engine.Rendering;
 public static class Primitives
 {
     /// <summary>Slices around and stacks from pole to pole of the round shapes, finest first, with the
-    /// screen size in pixels across below which the next, coarser one is drawn.</summary>
-    private static readonly (int Slices, int Stacks, float Below)[] Details = [(20, 10, 120f), (12, 6, 60f), (8, 4, 0f)];
+    /// screen size in pixels across below which the next, coarser one is drawn. The last is never drawn
+    /// on the screen (the one before it never gives way to it): it only casts shadows, whose outlines at the
+    /// shadow map's resolution need less detail than a lit surface.</summary>
+    private static readonly (int Slices, int Stacks, float Below)[] Details = [(20, 10, 120f), (12, 6, 60f), (8, 4, 0f), (6, 3, 0f)];
 
     private static readonly Dictionary<PrimitiveShape, Mesh> Shared = new();
     private static readonly Lock SharedLock = new();
