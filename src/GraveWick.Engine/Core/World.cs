@@ -360,50 +360,14 @@ public sealed class World
     private void Broadcast(CallKind kind, bool value)
     {
         FlushStarts();
-        var list = _lists[(int)kind];
-        int n = list.BeginPass();
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var b = list[i];
-                if (b is null)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    switch (kind)
-                    {
-                        case CallKind.AppPaused:
-                            b.CallAppPaused(value);
-                            break;
-                        case CallKind.AppFocusChanged:
-                            b.CallAppFocusChanged(value);
-                            break;
-                        default:
-                            b.CallAppQuitting();
-                            break;
-                    }
-                }
-#pragma warning disable CA1031
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    ReportException(b, kind.ToString(), ex);
-                }
-            }
-        }
-        finally
-        {
-            list.EndPass();
-        }
+        RunList(kind, value);
     }
 
     // ---- Calls into behaviours ----
 
-    private void RunList(CallKind kind)
+    /// <summary>Makes one kind of call on every behaviour that takes it; <paramref name="value"/> is the
+    /// argument of the application's pause and focus calls.</summary>
+    private void RunList(CallKind kind, bool value = false)
     {
         var list = _lists[(int)kind];
         int n = list.BeginPass();
@@ -432,6 +396,15 @@ public sealed class World
                             break;
                         case CallKind.DrawGui:
                             b.CallDrawGui();
+                            break;
+                        case CallKind.AppPaused:
+                            b.CallAppPaused(value);
+                            break;
+                        case CallKind.AppFocusChanged:
+                            b.CallAppFocusChanged(value);
+                            break;
+                        case CallKind.AppQuitting:
+                            b.CallAppQuitting();
                             break;
                     }
                 }
