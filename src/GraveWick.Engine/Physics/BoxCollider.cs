@@ -7,19 +7,7 @@ namespace GraveWick.Engine.Physics;
 /// <summary>A box along the object's own axes: walls, crates, the ground.</summary>
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>The centre in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Finite(value);
-            MarkShapeDirty();
-        }
-    }
 
     /// <summary>The full size along the object's own axes, before its scale.</summary>
     public Vector3 Size
@@ -34,7 +22,7 @@ public sealed class BoxCollider : Collider
 
     internal override void ComputeShape(Transform t, out WorldShape shape)
     {
-        var c = Vector3.Transform(_center, t.LocalToWorld);
+        var c = Vector3.Transform(Center, t.LocalToWorld);
         var half = Vector3.Abs(_size * t.LossyScale) * 0.5f;
         WorldShape.Box(out shape, c, t.Rotation, half);
     }

@@ -7,21 +7,9 @@ namespace GraveWick.Engine.Physics;
 /// <summary>A pill: a cylinder with round ends, <see cref="Height"/> long from end to end along <see cref="Direction"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleAxis _direction = CapsuleAxis.Y;
-
-    /// <summary>The centre in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Finite(value);
-            MarkShapeDirty();
-        }
-    }
 
     public float Radius
     {
@@ -55,7 +43,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override void ComputeShape(Transform t, out WorldShape shape) => Capsule(out shape, t, _center, _radius, _height, _direction);
+    internal override void ComputeShape(Transform t, out WorldShape shape) => Capsule(out shape, t, Center, _radius, _height, _direction);
 
     /// <summary>A capsule placed by a transform; the scale along its axis stretches its length, the larger of the
     /// other two its radius.</summary>

@@ -15,21 +15,9 @@ public sealed class CharacterMover : Collider
     /// <summary>Touching within this gap still counts (so a mover standing on the ground stays grounded).</summary>
     public const float SkinWidth = 0.01f;
 
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private float _slopeLimit = 45f;
-
-    /// <summary>The centre of the capsule in the object's own space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = Finite(value);
-            MarkShapeDirty();
-        }
-    }
 
     public float Radius
     {
@@ -98,5 +86,5 @@ public sealed class CharacterMover : Collider
     }
 
     internal override void ComputeShape(Transform t, out WorldShape shape) =>
-        CapsuleCollider.Capsule(out shape, t, _center, _radius, _height, CapsuleAxis.Y);
+        CapsuleCollider.Capsule(out shape, t, Center, _radius, _height, CapsuleAxis.Y);
 }

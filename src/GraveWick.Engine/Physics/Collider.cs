@@ -17,6 +17,7 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private bool _isTerrain;
     private PhysicsMaterial? _material;
+    private Vector3 _center;
 
     // Engine bookkeeping: a clone joins the world on its own.
     [CloneSkip] internal PhysicsWorld? Physics;
@@ -43,6 +44,17 @@ public abstract class Collider : Component
     [CloneSkip] internal int ListenersSeen = -1;
     [CloneSkip] internal SceneObject? ListenersBodyObject;
     [CloneSkip] internal int ListenersBodySeen = -1;
+
+    /// <summary>The centre of the shape in the object's own space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = Finite(value);
+            MarkShapeDirty();
+        }
+    }
 
     /// <summary>A trigger volume reports contacts but stops nothing and is never hit by queries.</summary>
     public bool IsTrigger
