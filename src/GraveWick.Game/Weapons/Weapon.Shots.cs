@@ -15,16 +15,9 @@ public sealed partial class Weapon
     /// <summary>One ray trigger pull: every pellet spends accuracy, only the pull spends ammunition.</summary>
     private void Fire()
     {
-        StartShotTimers();
-        if (currentAmmo <= 0)
+        if (!SpendRound())
         {
-            DryFire();
             return;
-        }
-
-        if (!infiniteAmmo)
-        {
-            currentAmmo--;
         }
 
         var spot = StartSpot;
@@ -84,16 +77,9 @@ public sealed partial class Weapon
     /// <summary>One projectile trigger pull: <see cref="shotPerRound"/> clones, one round of ammunition.</summary>
     public void Launch()
     {
-        StartShotTimers();
-        if (currentAmmo <= 0)
+        if (!SpendRound())
         {
-            DryFire();
             return;
-        }
-
-        if (!infiniteAmmo)
-        {
-            currentAmmo--;
         }
 
         var spot = projectileSpawnSpot ?? Transform;

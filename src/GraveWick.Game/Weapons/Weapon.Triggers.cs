@@ -20,14 +20,17 @@ public sealed partial class Weapon
     private void CheckForUserInput()
     {
         bool held = FireHeld;
-        if (type == WeaponType.Raycast && Ready)
+        if ((type == WeaponType.Raycast || type == WeaponType.Projectile) && Ready)
         {
             if (held)
             {
                 if (!warmup)
                 {
-                    Fire();
-                    Log.Info("Fire button called");
+                    Shoot();
+                    if (type == WeaponType.Raycast)
+                    {
+                        Log.Info("Fire button called");
+                    }
                 }
                 else if (heat < maxWarmup)
                 {
@@ -43,34 +46,7 @@ public sealed partial class Weapon
                 }
                 else
                 {
-                    Fire();
-                }
-            }
-        }
-
-        if (type == WeaponType.Projectile && Ready)
-        {
-            if (held)
-            {
-                if (!warmup)
-                {
-                    Launch();
-                }
-                else if (heat < maxWarmup)
-                {
-                    heat += Time.DeltaTime;
-                }
-            }
-
-            if (warmup && Input.GetButtonUp("Fire1"))
-            {
-                if (allowCancel && Input.GetButton("Cancel"))
-                {
-                    heat = 0f;
-                }
-                else
-                {
-                    Launch();
+                    Shoot();
                 }
             }
         }
@@ -161,6 +137,38 @@ public sealed partial class Weapon
         fireTimer = -reloadTime;
         Audio?.PlayOneShot(reloadSound);
         Owner.SendMessageUpwards("OnGunwrightReload");
+    }
+
+    /// <summary>The player's pull of a ray or projectile weapon.</summary>
+    private void Shoot()
+    {
+        if (type == WeaponType.Raycast)
+        {
+            Fire();
+        }
+        else
+        {
+            Launch();
+        }
+    }
+
+    /// <summary>What a ray or projectile pull starts with: the shot timers, then a round from the magazine;
+    /// false when it is empty, and the empty click plays instead.</summary>
+    private bool SpendRound()
+    {
+        StartShotTimers();
+        if (currentAmmo <= 0)
+        {
+            DryFire();
+            return false;
+        }
+
+        if (!infiniteAmmo)
+        {
+            currentAmmo--;
+        }
+
+        return true;
     }
 
     private IEnumerator<Wait> DelayFire()
