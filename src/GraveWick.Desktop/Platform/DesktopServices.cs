@@ -10,17 +10,7 @@ internal static class DesktopServices
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(log);
-        app.LinkOpener = link =>
-        {
-            if (LinkOpener.Resolve(link) is null)
-            {
-                log.Warning($"Links like '{link}' are not opened on the desktop.");
-                return false;
-            }
-
-            return LinkOpener.Open(link);
-        };
-        // Asked rarely (before downloads and posts), so it looks afresh each time.
-        app.ReachabilityProbe = NetworkReachability.Probe;
+        app.Links = new DesktopLinks(log);
+        app.Network = new NetworkReachability();
     }
 }

@@ -8,8 +8,11 @@ namespace GraveWick.Desktop.Platform;
 /// loopback or a tunnel, and has a gateway (or is wireless) counts. A desktop has no carrier data, so
 /// a reachable network is the local area's.
 /// </summary>
-internal static class NetworkReachability
+internal sealed class NetworkReachability : INetworkReachability
 {
+    /// <summary>Asked rarely (before an advert or a post), so it looks afresh each time.</summary>
+    public Reachability Current => Probe();
+
     public static Reachability Probe()
     {
         try

@@ -32,6 +32,7 @@ public sealed class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        RunStatics.ResetAll();
         Log = options.Log ?? new Log();
         Time = new Time();
         Random = new GameRandom(options.Seed);

@@ -3,14 +3,14 @@ using GraveWick.Engine.Core;
 namespace GraveWick.Engine.Platform;
 
 /// <summary>
-/// The application's services: quitting, opening a link, the application identifier, network
-/// reachability, the data and cache folders, clearing the download cache, and the local date. A host
-/// installs its own link opener and reachability test; without them links are recorded, not opened.
+/// The application's services as the game reaches them: quitting, opening a link, the application
+/// identifier, network reachability, the data and cache folders, clearing the download cache, and the
+/// local date. Each service is an interface whose default records what was asked (so a world without a
+/// host, and every test, sees it); the desktop host installs its own implementations.
 /// </summary>
 public sealed class AppServices
 {
     private readonly World _world;
-    private readonly List<string> _openedLinks = new();
 
     internal AppServices(World world, string? dataDirectory)
     {
@@ -26,23 +26,20 @@ public sealed class AppServices
 
     public string TemporaryCachePath { get; set; }
 
+    public ILinkOpener Links { get; set; } = new RecordedLinks();
+
+    public INetworkReachability Network { get; set; } = new FixedReachability();
+
+    public ILocalClock Clock { get; set; } = new SystemLocalClock();
+
+    public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
+
     /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Decides reachability; the desktop host asks the machine's network interfaces.</summary>
-    public Func<Reachability> ReachabilityProbe { get; set; } = () => Reachability.NotReachable;
+    public Reachability InternetReachability => Network.Current;
 
-    public Reachability InternetReachability => ReachabilityProbe();
-
-    /// <summary>Opens a link; returns false when it was refused. Installed by the host.</summary>
-    public Func<string, bool>? LinkOpener { get; set; }
-
-    public IReadOnlyList<string> OpenedLinks => _openedLinks;
-
-    /// <summary>The local date and time; replaceable so tests can move the calendar.</summary>
-    public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
-
-    public int CacheClears { get; private set; }
+    public DateTime LocalNow => Clock.Now;
 
     public void Quit()
     {
@@ -54,20 +51,15 @@ public sealed class AppServices
         QuitRequested = true;
     }
 
+    /// <summary>Opens a link; a refusal is logged as a warning, and the game goes on.</summary>
     public void OpenUrl(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        _openedLinks.Add(url);
-        if (LinkOpener is not null && !LinkOpener(url))
+        if (!Links.Open(url))
         {
             _world.Log.Warning($"The link '{url}' was not opened.");
         }
     }
 
-    /// <summary>Clears the cache of downloaded content. The desktop keeps none, so this only counts calls.</summary>
-    public bool ClearDownloadCache()
-    {
-        CacheClears++;
-        return true;
-    }
+    public bool ClearDownloadCache() => DownloadCache.Clear();
 }
