@@ -39,6 +39,7 @@ public sealed class InputState
     private Time? _time;
     private Vector2 _mousePosition;
     private Vector2 _mouseFramePosition;
+    private readonly System.Text.StringBuilder _typedPending = new();
 
     private sealed class Finger
     {
@@ -112,6 +113,19 @@ public sealed class InputState
         else
         {
             _mouseReleasedPending[button] = true;
+        }
+    }
+
+    /// <summary>Text the player typed (already composed by the keyboard layout), for name fields.</summary>
+    public void TypeText(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c))
+            {
+                _typedPending.Append(c);
+            }
         }
     }
 
@@ -226,6 +240,9 @@ public sealed class InputState
 
     public bool GetButtonUp(string name) => _buttonsUp.Contains(name);
 
+    /// <summary>The text typed since the previous frame; empty on most frames.</summary>
+    public string TypedText { get; private set; } = "";
+
     public float GetAxis(string name) => _axes.TryGetValue(name, out var v) ? v : 0f;
 
     public Vector2 MousePosition => _mousePosition;
@@ -278,6 +295,9 @@ public sealed class InputState
             _mousePressedPending[i] = false;
             _mouseReleasedPending[i] = false;
         }
+
+        TypedText = _typedPending.Length == 0 ? "" : _typedPending.ToString();
+        _typedPending.Clear();
 
         MouseDelta = _mousePosition - _mouseFramePosition;
         _mouseFramePosition = _mousePosition;
