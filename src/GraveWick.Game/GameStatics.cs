@@ -23,5 +23,7 @@ public static class GameStatics
         ScoreManager.totalHealth = 0;
         ScoreManager._instance = null;
         AudioSourcesScript.audioSourcesInstance = null;
+        GameState.Timer.timeInSeconds = 0;
+        PowerUps.RandomPowerGenerate.timeInSeconds = 0;
     }
 }

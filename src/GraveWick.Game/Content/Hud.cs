@@ -10,7 +10,7 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
-/// overlay, the ammunition counter with the weapon icons, the camera button, the quit pop-up, the two
+/// overlay, the game clock, the ammunition counter with the weapon icons, the camera button, the quit pop-up, the two
 /// sticks with their touch controller, and a line of help.
 /// </summary>
 public sealed class Hud
@@ -34,6 +34,9 @@ public sealed class Hud
 
     public required Button CameraButton { get; init; }
 
+    /// <summary>The game clock's label, "0:00" until its first tick.</summary>
+    public required TextLabel ClockText { get; init; }
+
     public static Hud Build(Scene scene, ScoreManager score)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -54,6 +57,8 @@ public sealed class Hud
         score.scoreText = Caption(t, "Score", "0", new Vector2(0f, 1f), new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
         Caption(t, "Kills Caption", "KILLS", new Vector2(0f, 1f), new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
         score.enemydieText = Caption(t, "Kills", "0", new Vector2(0f, 1f), new Vector2(200f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
+        Caption(t, "Clock Caption", "TIME", new Vector2(0f, 1f), new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
+        var clock = Caption(t, "Clock", "0:00", new Vector2(0f, 1f), new Vector2(376f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
 
         var bar = LayoutRect.Create("Health Bar", t).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(360f, 22f));
         var slider = bar.Owner.AddComponent<Slider>();
@@ -116,6 +121,7 @@ public sealed class Hud
             WeaponIcons = icons,
             AmmoText = ammo,
             CameraButton = camButton,
+            ClockText = clock,
         };
     }
 

@@ -101,7 +101,7 @@ public static class Sounds
         new(() => Make("thunder", 3f, (t, r) => Noise(r) * 0.4f * MathF.Exp(-t * 1.5f))),
     ];
 
-    private static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;
+    internal static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;
 
     private static float Music(float t, Random r)
     {
@@ -115,7 +115,7 @@ public static class Sounds
         return arp + drone;
     }
 
-    private static AudioClip Make(string name, float seconds, Func<float, Random, float> wave)
+    internal static AudioClip Make(string name, float seconds, Func<float, Random, float> wave)
     {
         var samples = new float[(int)(seconds * Rate)];
         var random = new Random(name.Length * 7919);

@@ -1,0 +1,81 @@
+using GraveWick.Engine.Rendering;
+
+namespace GraveWick.Game.Content;
+
+/// <summary>
+/// The three zombies of the graveyard. From above, in the dark, they differ first by size and gait: the
+/// shambler is a man's height and reaches out ahead of itself; the runner is small and thin, bent low, its
+/// arms pumping; the brute is half as tall again and twice as broad, arms hanging to its knees. Their eyes
+/// glow yellow, red and orange.
+/// </summary>
+public static class ZombieKinds
+{
+    /// <summary>The common zombie: 2.25 units a second, well under the soldier's 6; three pistol shots.</summary>
+    public static readonly ZombieKind Shambler = new()
+    {
+        Name = "Shambler",
+        Step = 0.045f,
+        Health = 100f,
+        DieScore = 10,
+        Size = 1f,
+        Girth = 1f,
+        Reach = 1.1f,
+        Lean = 12f,
+        ArmRaise = 80f,
+        ArmSwing = 8f,
+        Stride = 25f,
+        RunCycle = 0.8f,
+        Skin = new Color(0.45f, 0.56f, 0.38f),
+        Rags = new Color(0.3f, 0.22f, 0.26f),
+        Trousers = new Color(0.2f, 0.22f, 0.3f),
+        Eyes = new Color(1f, 0.92f, 0.35f),
+    };
+
+    /// <summary>Fast (4.25 units a second, still slower than the soldier) and frail: two pistol shots. It is
+    /// what punishes standing still.</summary>
+    public static readonly ZombieKind Runner = new()
+    {
+        Name = "Runner",
+        Step = 0.085f,
+        Health = 60f,
+        DieScore = 15,
+        Size = 0.82f,
+        Girth = 0.72f,
+        Reach = 1f,
+        Lean = 34f,
+        ArmRaise = 15f,
+        ArmSwing = 50f,
+        Stride = 45f,
+        RunCycle = 0.8f,
+        RunClipSpeed = 1.8f,
+        Skin = new Color(0.8f, 0.78f, 0.7f),
+        Rags = new Color(0.55f, 0.1f, 0.08f),
+        Trousers = new Color(0.25f, 0.2f, 0.18f),
+        Eyes = new Color(1f, 0.15f, 0.1f),
+    };
+
+    /// <summary>Slow (1.4 units a second) and hard to stop: four and a half times a shambler's health and a
+    /// longer reach. Worth a rocket.</summary>
+    public static readonly ZombieKind Brute = new()
+    {
+        Name = "Brute",
+        Step = 0.028f,
+        Health = 450f,
+        DieScore = 40,
+        Size = 1.45f,
+        Girth = 1.6f,
+        Reach = 1.7f,
+        ArmLength = 1.35f,
+        Lean = 18f,
+        ArmRaise = 25f,
+        ArmSwing = 18f,
+        Stride = 18f,
+        RunCycle = 1.3f,
+        Skin = new Color(0.52f, 0.45f, 0.55f),
+        Rags = new Color(0.45f, 0.27f, 0.12f),
+        Trousers = new Color(0.16f, 0.15f, 0.14f),
+        Eyes = new Color(1f, 0.55f, 0.1f),
+    };
+
+    public static IReadOnlyList<ZombieKind> All { get; } = [Shambler, Runner, Brute];
+}
