@@ -31,7 +31,8 @@ public static class Graveyard
         Shapes.Draw(ground, PrimitiveShape.Plane, Palette.Ground, castShadows: false);
         ground.Transform.LocalScale = new Vector3(Size / 10f, 1f, Size / 10f);
         var floor = ground.AddComponent<BoxCollider>();
-        floor.Size = new Vector3(10f, 1f, 10f);
+        // The floor reaches well beyond the wall, so nothing pushed through it can fall out of the world.
+        floor.Size = new Vector3(14f, 1f, 14f);
         floor.Center = new Vector3(0f, -0.5f, 0f);
         floor.IsTerrain = true;
 

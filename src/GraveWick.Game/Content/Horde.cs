@@ -35,7 +35,7 @@ public static class Horde
     /// <summary>A few shamblers already shuffling about when the game starts, well away from the soldier.</summary>
     public static readonly Vector3[] FirstWave =
     [
-        new(14f, 0f, 21f), new(-16f, 0f, 19f), new(19f, 0f, -17f), new(-21f, 0f, -15f),
+        new(14f, 0f, 21f), new(-16f, 0f, 19f), new(19f, 0f, -17f),
     ];
 
     /// <summary>Lays out the first wave and the spawners with a template of each kind of zombie; returns the
@@ -54,10 +54,13 @@ public static class Horde
             scene.Add(zombie);
         }
 
-        // Three shamblers to a runner; the clock makes them come faster.
-        var north = Strip(scene, "North Spawner", Edge, [shambler, shambler, shambler, runner], timeSpawn: 3f, maxObject: 14);
-        Strip(scene, "South Spawner", -Edge, [shambler, shambler, brute], timeSpawn: 7f, maxObject: 5);
-        Gate(scene, "East Gate", new Vector3(Edge, 0f, 0f), runner);
+        // Three shamblers to a runner. One every 4 s in the first minute, while the player learns; then the clock
+        // takes over, from one every 2.8 s at 1:00 to one every 1.6 s from 7:00.
+        var north = Strip(scene, "North Spawner", Edge, [shambler, shambler, runner, brute], timeSpawn: 10f, maxObject: 100);
+        north.Transform.Position = new Vector3(0f, 6f, 0f);
+        north.Transform.LocalScale = new Vector3(79f, 1f, 79f);
+        Strip(scene, "South Spawner", -Edge, [shambler, shambler, brute], timeSpawn: 6f, maxObject: 20);
+        Gate(scene, "East Gate", new Vector3(Edge, 0f, 0f), shambler);
         Gate(scene, "West Gate", new Vector3(-Edge, 0f, 0f), shambler);
         return north;
     }
@@ -80,8 +83,8 @@ public static class Horde
         o.Transform.Position = at;
         var gate = o.AddComponent<ZombieSpawner>();
         gate.Objectman = template;
-        gate.timeSpawn = 9f;
-        gate.enemyCount = 10;
+        gate.timeSpawn = 15f;
+        gate.enemyCount = 120;
         gate.radiun = 3;
     }
 }

@@ -58,6 +58,7 @@ public static class ZombieTemplate
         enemy.Myself = model.Transform;
         enemy.speedTemp = kind.Step;
         enemy._isMoveEnemy = true;
+        root.AddComponent<CrowdSpacing>();
         var health = root.AddComponent<Health>();
         health.startingHealth = kind.Health;
         health.maxHealth = kind.Health;

@@ -42,13 +42,13 @@ internal sealed class HordeRun
         return new HordeRun(seed, autoplay.Decide);
     }
 
-    /// <summary>A player who only walks round in a circle of about five units and never fires.</summary>
+    /// <summary>A player who only walks round and round in a circle some sixteen units across and never fires.</summary>
     public static HordeRun CircleWalker(int seed)
     {
         float angle = 0f;
         return new HordeRun(seed, w =>
         {
-            angle += 1.2f * 0.02f;
+            angle += 0.75f * 0.02f;
             return (VirtualSticks.StickFor(new Vector2(MathF.Cos(angle), MathF.Sin(angle))), null);
         });
     }
@@ -59,9 +59,7 @@ internal sealed class HordeRun
         int nextMinute = 60;
         while (World.Scenes.Active.Name == GameScenes.GamePlay && Timer.timeInSeconds < seconds)
         {
-            var (move, aim) = _driver(World);
-            _sticks.Drive(World, move, aim);
-            World.RunFrame(GameWorlds.Step);
+            Step();
             if (Timer.timeInSeconds >= nextMinute && World.Scenes.Active.Name == GameScenes.GamePlay)
             {
                 Minutes.Add(new Minute(nextMinute / 60, World.Index.CountWithTag("Enemy"), Prefs.GetInt(SavedKeys.TotalEnemyDie), ScoreManager.totalHealth));
@@ -77,7 +75,15 @@ internal sealed class HordeRun
         return this;
     }
 
+    /// <summary>One frame: the driver holds the sticks, then the world runs.</summary>
+    public void Step()
+    {
+        var (move, aim) = _driver(World);
+        _sticks.Drive(World, move, aim);
+        World.RunFrame(GameWorlds.Step);
+    }
+
     public string Describe(int seed) =>
         $"seed {seed}: " + (DiedAt is { } t ? $"fell at {Timer.Format(t)}" : "alive") + ", kills " + Prefs.GetInt(SavedKeys.TotalEnemyDie) + "; " +
-        string.Join("  ", Minutes.Select(m => $"[{m.At}] alive {m.Alive} kills {m.Kills} health {m.Health}"));
+        string.Join(" ", Minutes.Select(m => $"{m.At}:{m.Alive}/{m.Kills}/{m.Health}"));
 }

@@ -4,8 +4,20 @@ namespace GraveWick.Game.Tests.Scenes;
 
 public class HordeSurvivalTests(ITestOutputHelper output)
 {
+    public static TheoryData<int> Seeds()
+    {
+        var data = new TheoryData<int>();
+        string? list = Environment.GetEnvironmentVariable("HORDE_SEEDS");
+        foreach (var s in (list ?? "1,2,3,4,5").Split(','))
+        {
+            data.Add(int.Parse(s, System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        return data;
+    }
+
     [Theory]
-    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5)]
+    [MemberData(nameof(Seeds))]
     [Trait("Category", "Soak")]
     public void TheBuiltInPlayer(int seed)
     {
@@ -14,7 +26,7 @@ public class HordeSurvivalTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1), InlineData(2), InlineData(3), InlineData(4), InlineData(5)]
+    [MemberData(nameof(Seeds))]
     [Trait("Category", "Soak")]
     public void TheCircleWalker(int seed)
     {
