@@ -23,5 +23,6 @@ public static class GameStatics
         ScoreManager.totalHealth = 0;
         ScoreManager._instance = null;
         AudioSourcesScript.audioSourcesInstance = null;
+        Content.Cosmetics.Reset();
     }
 }

@@ -12,9 +12,11 @@ namespace GraveWick.Desktop.Graphics;
 /// <summary>
 /// Draws the 3D scene: every active camera in depth order into its rectangle of the screen, with the
 /// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera,
-/// shared by the others, and drawn at the end of the frame for the next one). Meshes are placed in the world once a frame into one batch; each pass then
-/// draws index ranges of it: the casters into the shadow map, the solid meshes of a camera grouped by
-/// surface, then its see-through meshes from back to front, then the lines and the floating texts.
+/// shared by the others, and drawn at the end of the frame for the next one), the point and spot lights
+/// nearest the main camera's view, and each camera's fog and vignette. Meshes are placed in the world once
+/// a frame into one batch; each pass then draws index ranges of it: the casters into the shadow map, the
+/// solid meshes of a camera grouped by surface, then its see-through meshes from back to front, then the
+/// lines and the floating texts.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,6 +33,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(GroupKey Key, int Start, int Count)> _ranges = new();
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
+    private readonly LightPicker _lightPicker = new();
     private RenderTarget2D? _shadowMap;
     private RenderTarget2D? _target;
     private Light? _shadowFor;
@@ -95,13 +98,16 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var quality = world.Display.Quality.Current;
-        var (shadowLight, light0, light1) = PickLights(drawables.Lights);
+        var (shadowLight, light0, light1) = LightPicker.PickDirectional(drawables.Lights);
         var ambient = world.Display.AmbientLight;
         _effect.SetLights(Towards(light0), Radiance(light0), Towards(light1), Radiance(light1), new XnaVector3(ambient.R, ambient.G, ambient.B));
 
         var main = drawables.MainCamera ?? cameras[0];
         PlaceMeshes(drawables, main, height);
         float aspect = main.AspectFor(width, height);
+        var mainView = main.ViewMatrix * main.ProjectionMatrix(aspect);
+        _lightPicker.PickLocal(drawables.Lights, new Frustum(mainView), LightPicker.Focus(main.Transform.Position, main.Transform.Forward), SceneShaders.MaxLocalLights);
+        _effect.SetLocalLights(_lightPicker.Local);
         if (shadowLight is null)
         {
             _effect.SetShadow(0f, 0f, 0f, false, 0f);
@@ -177,39 +183,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _batch.Upload();
-    }
-
-    private static (Light? Shadow, Light? First, Light? Second) PickLights(IReadOnlyList<Light> lights)
-    {
-        Light? shadow = null, first = null, second = null;
-        foreach (var l in lights)
-        {
-            if (l.CastsShadows)
-            {
-                shadow = l;
-                break;
-            }
-        }
-
-        first = shadow;
-        foreach (var l in lights)
-        {
-            if (l == shadow)
-            {
-                continue;
-            }
-
-            if (first is null)
-            {
-                first = l;
-            }
-            else if (second is null)
-            {
-                second = l;
-            }
-        }
-
-        return (shadow, first, second);
     }
 
     private static XnaVector3 Towards(Light? light)
@@ -324,6 +297,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var viewProj = view * camera.ProjectionMatrix(pw / (float)ph);
         var c = camera.ClearColor;
+        _effect.ClearAtmosphere();
         switch (camera.Clear)
         {
             case CameraClear.SolidColor when full:
@@ -338,8 +312,17 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        BuildCameraRanges(new Frustum(viewProj), camera.Transform.Position);
+        var eye = camera.Transform.Position;
+        BuildCameraRanges(new Frustum(viewProj), eye);
         _effect.SetViewProjection(ToXna(viewProj));
+        var fog = camera.FogColor;
+        // The vignette's centre is the camera's rectangle as OpenGL counts it: from the bottom of the window,
+        // or from the top of a render target, which is drawn upside down.
+        int glY = _target is null ? py : height - py - ph;
+        _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), new XnaVector3(fog.R, fog.G, fog.B), camera.FogStart, camera.FogEnd, camera.Vignette, px, glY, pw, ph);
+        // Surfaces repeat their textures (the ground's detail tiles across the yard); the 2D pass leaves the
+        // sampler clamped.
+        _device.SamplerStates[0] = SamplerState.LinearWrap;
         // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
         _device.SamplerStates[1] = SamplerState.PointClamp;
         int transparentFrom = _ranges.Count - _transparent.Count;
@@ -349,14 +332,16 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _ranges.Count; i++)
         {
             var (key, start, count) = _ranges[i];
+            bool additive = false;
             if (i >= transparentFrom)
             {
                 var material = _placed[_transparent[i - transparentFrom].Placed].Material!;
+                additive = material.Blend == BlendMode.Additive;
                 _device.DepthStencilState = _transparentDepth;
-                _device.BlendState = material.Blend == BlendMode.Additive ? _additive : BlendState.NonPremultiplied;
+                _device.BlendState = additive ? _additive : BlendState.NonPremultiplied;
             }
 
-            _effect.SetSurface(key.Lit, key.Receive);
+            _effect.SetSurface(key.Lit, key.Receive, additive);
             _effect.SetTexture(key.Texture);
             _effect.ApplyLit();
             DrawRange(_cameraIndices, start, count);

@@ -10,12 +10,14 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
-/// overlay, the ammunition counter with the weapon icons, the camera button, the quit pop-up, the two
-/// sticks with their touch controller, and a line of help.
+/// overlay, the red edges of a bite, the ammunition counter with the weapon icons, the camera button, the quit
+/// pop-up, the two sticks with their touch controller (faint unless fingers drive them), a crosshair under the
+/// mouse, and two lines of help. Everything keeps to the edges and corners, clear of the middle of the yard,
+/// and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class Hud
 {
-    public const string HelpText = "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: quit    F11: fullscreen";
+    public const string HelpText = "WASD / arrows: move    hold left mouse: aim and fire\nright mouse: cancel a charge    Esc: quit    F11: fullscreen";
 
     public static readonly Vector2 StickSize = new(220f, 220f);
     public static readonly Vector2 KnobSize = new(90f, 90f);
@@ -49,6 +51,7 @@ public sealed class Hud
         overlayImage.Color = new Color(0.6f, 0f, 0f, 0.28f);
         overlayImage.ReceivesPointer = false;
         score.bloodSpot = overlay.Owner;
+        BiteEdges(canvasObject, t);
 
         Caption(t, "Score Caption", "SCORE", new Vector2(0f, 1f), new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
         score.scoreText = Caption(t, "Score", "0", new Vector2(0f, 1f), new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
@@ -66,11 +69,12 @@ public sealed class Hud
 
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
 
-        var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 0f), new Vector2(-40f, 300f), 34f, TextAlignment.LowerRight, Color.White);
+        // The weapon in hand, under the camera button: the top-right corner, out of the fight's way.
+        var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 1f), new Vector2(-20f, -80f), 34f, TextAlignment.UpperRight, Color.White);
         var icons = new SceneObject[8];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
             image.Color = Palette.WeaponColors[i].WithAlpha(0.85f);
             image.ReceivesPointer = false;
@@ -88,8 +92,12 @@ public sealed class Hud
         var (right, rightImage) = Stick<RightJoystick>(t, "Right Joystick", new Vector2(1f, 0f), new Vector2(-50f - StickSize.X / 2f, 60f + StickSize.Y / 2f));
         left.joystickStaysInFixedPosition = true;
         right.joystickStaysInFixedPosition = true;
+        var sticks = canvasObject.AddComponent<StickLook>();
+        sticks.rings = [leftImage, rightImage];
+        sticks.knobs = [Knob(leftImage), Knob(rightImage)];
 
-        Caption(t, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        var help = Caption(t, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        help.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(640f, 44f);
 
         var popUp = LayoutRect.Create("Quit Pop Up", t).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
         popUp.Owner.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.92f);
@@ -100,6 +108,17 @@ public sealed class Hud
         no.OnClick.Add(new Handler(score, nameof(ScoreManager.NoQuit)));
         score.QiutPopUpGo = popUp.Owner;
         popUp.Owner.SetActive(false);
+
+        var mark = LayoutRect.Create("Crosshair", t).Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        var markImage = mark.Owner.AddComponent<Image>();
+        markImage.Texture = Textures.CrosshairRing;
+        markImage.Color = new Color(1f, 0.95f, 0.85f, 0.85f);
+        markImage.ReceivesPointer = false;
+        markImage.Enabled = false;
+        var crosshair = canvasObject.AddComponent<Crosshair>();
+        crosshair.mark = mark;
+        crosshair.image = markImage;
+        crosshair.hideWhileShown = [popUp.Owner];
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();
         touch.leftJoystickBackgroundImage = leftImage;
@@ -118,6 +137,35 @@ public sealed class Hud
             CameraButton = camButton,
         };
     }
+
+    /// <summary>The four red edges of a bite, under everything else, with the bite's voice.</summary>
+    private static void BiteEdges(SceneObject canvasObject, Transform t)
+    {
+        var flash = canvasObject.AddComponent<BiteFlash>();
+        var edges = new Image[4];
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] places =
+        [
+            (new(0f, 0f), new(0f, 1f), new(220f, 0f)), (new(1f, 0f), new(1f, 1f), new(220f, 0f)),
+            (new(0f, 0f), new(1f, 0f), new(0f, 180f)), (new(0f, 1f), new(1f, 1f), new(0f, 180f)),
+        ];
+        for (int i = 0; i < 4; i++)
+        {
+            var (min, max, size) = places[i];
+            var rect = LayoutRect.Create("Bite Edge " + i, t).Place(min, max, min, Vector2.Zero, size);
+            var image = rect.Owner.AddComponent<Image>();
+            image.Texture = Textures.BiteEdge(i);
+            image.Color = new Color(1f, 1f, 1f, 0f);
+            image.ReceivesPointer = false;
+            image.Enabled = false;
+            edges[i] = image;
+        }
+
+        flash.edges = edges;
+        flash.voice = canvasObject.AddComponent<Engine.Audio.AudioSource>();
+        flash.bites = Sounds.Bites;
+    }
+
+    private static Image Knob(Image stick) => stick.Transform.GetChild(0).Owner.GetComponent<Image>()!;
 
     private static TextLabel Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size, TextAlignment alignment, Color color)
     {

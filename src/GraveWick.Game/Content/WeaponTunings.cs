@@ -75,13 +75,16 @@ public static class WeaponTunings
         }
     }
 
-    /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s.</summary>
+    /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s. Area damage falls off as
+    /// damage / distance from a zombie's feet: 160 kills whatever the grenade strikes (its chest is about a unit
+    /// from its feet) and anything within a unit and a half, leaves a zombie two units off at 20 points and one
+    /// three units off at about half its health, so a round into a pack clears the middle of it.</summary>
     public static void Grenade(Projectile p, Explosion blast)
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(blast);
         (p.projectileType, p.damageType, p.initialForce, p.lifetime) = (ProjectileType.Standard, DamageType.Explosion, 700f, 3f);
-        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5f, 60f, 8f, 2f);
+        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5.5f, 160f, 8f, 2f);
     }
 
     /// <summary>The cluster bomb: splits into seven fragments where it lands.</summary>
@@ -99,14 +102,15 @@ public static class WeaponTunings
     }
 
     /// <summary>The rocket: flies level at constant speed, turns towards the zombie most nearly ahead, and hits
-    /// for 100 before its blast.</summary>
+    /// for 100 before its blast, which bursts at chest height: 130 / distance leaves a neighbour a unit and a half
+    /// away (two units from the blast) on a third of its health and one three units away on about half.</summary>
     public static void Rocket(Projectile p, Explosion blast)
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(blast);
         (p.projectileType, p.damageType, p.damage, p.initialForce, p.speed, p.seekRate, p.lifetime) =
             (ProjectileType.Seeker, DamageType.Direct, 100f, 0f, 18f, 2.5f, 5f);
-        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (4f, 40f, 6f, 2f);
+        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5f, 130f, 6f, 2f);
     }
 
     private static void Ray(Weapon w, Auto auto, float power, float rate, int ammo, float reload)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Animation;
+using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
@@ -10,7 +11,9 @@ namespace GraveWick.Game.Content;
 /// <summary>
 /// The zombie spawn template: tagged "Enemy", with <see cref="Enemy"/> and <see cref="Health"/> on the
 /// root, a character mover as its body, a trigger volume for its reach, and a model (child "Model") of
-/// simple parts whose animation player holds the "Run", "Idle" and "Attack" clips.
+/// simple parts whose animation player holds the "Run", "Idle" and "Attack" clips. Its look (colours and
+/// size) is a <see cref="ZombieLook"/>; a hit makes the model flash and recoil, and at death it leaves a body
+/// that falls and lies in its blood for a while.
 /// </summary>
 public static class ZombieTemplate
 {
@@ -20,8 +23,10 @@ public static class ZombieTemplate
     /// <param name="stepPerFrame">The chase step: how far the zombie shambles in one frame.</param>
     /// <param name="reach">Radius of the trigger volume within which it attacks.</param>
     /// <param name="hitEffect">What every hit spawns (a short-lived splash); required by the health.</param>
-    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null)
+    /// <param name="look">Its colours and size; the shambler's when not given.</param>
+    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null, ZombieLook? look = null)
     {
+        look ??= ZombieLook.Shambler;
         var root = new SceneObject("Zombie") { Tag = "Enemy" };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = 0.4f;
@@ -33,19 +38,8 @@ public static class ZombieTemplate
         trigger.Center = new Vector3(0f, 0.9f, 0f);
 
         var model = Part(root, ModelName, Vector3.Zero);
-        var body = Part(model, "Body", new Vector3(0f, 1.0f, 0f));
-        Shapes.Part(body, "Torso", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.32f, 0.3f), PrimitiveShape.Capsule, Palette.ZombieRags);
-        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0.05f));
-        Shapes.Part(head, "Skull", Vector3.Zero, new Vector3(0.3f, 0.33f, 0.3f), PrimitiveShape.Sphere, Palette.ZombieSkin);
-        Shapes.Part(head, "Jaw", new Vector3(0f, -0.12f, 0.1f), new Vector3(0.16f, 0.07f, 0.1f), PrimitiveShape.Cube, Palette.Blood);
-        var armL = Part(body, "ArmL", new Vector3(-0.32f, 0.38f, 0f));
-        Shapes.Part(armL, "ArmL Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, Palette.ZombieSkin);
-        var armR = Part(body, "ArmR", new Vector3(0.32f, 0.38f, 0f));
-        Shapes.Part(armR, "ArmR Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, Palette.ZombieSkin);
-        var legL = Part(model, "LegL", new Vector3(-0.15f, 0.9f, 0f));
-        Shapes.Part(legL, "LegL Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, Palette.ZombieTrousers);
-        var legR = Part(model, "LegR", new Vector3(0.15f, 0.9f, 0f));
-        Shapes.Part(legR, "LegR Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, Palette.ZombieTrousers);
+        model.Transform.LocalScale = new Vector3(look.Size);
+        Figure(model, look);
         var player = model.AddComponent<AnimationPlayer>();
         player.AddClip(RunClip());
         player.AddClip(IdleClip());
@@ -58,6 +52,58 @@ public static class ZombieTemplate
         var health = root.AddComponent<Health>();
         health.die_score = dieScore;
         health.explosion = hitEffect;
+        health.replaceWhenDead = true;
+        health.deadReplacement = DeadBody(look);
+
+        root.AddComponent<AudioSource>();
+        var reaction = root.AddComponent<HitReaction>();
+        reaction.model = model.Transform;
+        reaction.hitSounds = Sounds.FleshHits;
+        return root;
+    }
+
+    /// <summary>The figure of parts under a model or a dead body: body, head with glowing eyes, arms and legs,
+    /// at the joints the clips turn.</summary>
+    private static void Figure(SceneObject model, ZombieLook look)
+    {
+        var body = Part(model, "Body", new Vector3(0f, 1.0f, 0f));
+        Shapes.Part(body, "Torso", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.32f, 0.3f), PrimitiveShape.Capsule, look.Rags);
+        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0.05f));
+        Shapes.Part(head, "Skull", Vector3.Zero, new Vector3(0.3f, 0.33f, 0.3f), PrimitiveShape.Sphere, look.Skin);
+        Shapes.Part(head, "Jaw", new Vector3(0f, -0.12f, 0.1f), new Vector3(0.16f, 0.07f, 0.1f), PrimitiveShape.Cube, Palette.Blood);
+        // Two embers for eyes: what the player sees first of a zombie coming out of the dark.
+        var eyes = Shapes.Part(head, "Eyes", new Vector3(0f, 0.04f, 0.135f), new Vector3(0.16f, 0.045f, 0.04f), PrimitiveShape.Cube, look.Eyes);
+        eyes.GetComponent<MeshRenderer>()!.CastShadows = false;
+        var armL = Part(body, "ArmL", new Vector3(-0.32f, 0.38f, 0f));
+        Shapes.Part(armL, "ArmL Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, look.Skin);
+        var armR = Part(body, "ArmR", new Vector3(0.32f, 0.38f, 0f));
+        Shapes.Part(armR, "ArmR Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, look.Skin);
+        var legL = Part(model, "LegL", new Vector3(-0.15f, 0.9f, 0f));
+        Shapes.Part(legL, "LegL Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, look.Trousers);
+        var legR = Part(model, "LegR", new Vector3(0.15f, 0.9f, 0f));
+        Shapes.Part(legR, "LegR Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, look.Trousers);
+    }
+
+    /// <summary>The body a zombie leaves: its figure, arms flung out, that falls backwards and lies a while.</summary>
+    public static SceneObject DeadBody(ZombieLook look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var root = new SceneObject("Dead Zombie");
+        var fall = Part(root, "Fall", Vector3.Zero);
+        var figure = Part(fall, "Figure", Vector3.Zero);
+        figure.Transform.LocalScale = new Vector3(look.Size);
+        Figure(figure, look);
+        var eyes = figure.Transform.Find("Body/Head/Eyes");
+        eyes?.Owner.SetActive(false);
+        figure.Transform.Find("Body/ArmL")!.LocalRotation = Rotations.Euler(-150f, 0f, 35f);
+        figure.Transform.Find("Body/ArmR")!.LocalRotation = Rotations.Euler(-40f, 0f, -50f);
+        figure.Transform.Find("LegL")!.LocalRotation = Rotations.Euler(8f, 0f, -12f);
+        figure.Transform.Find("LegR")!.LocalRotation = Rotations.Euler(-14f, 0f, 10f);
+        figure.Transform.Find("Body/Head")!.LocalRotation = Rotations.Euler(-25f, 30f, 0f);
+        root.AddComponent<AudioSource>();
+        var dead = root.AddComponent<Content.DeadBody>();
+        dead.body = fall.Transform;
+        dead.deathSounds = Sounds.ZombieDeaths;
         return root;
     }
 
