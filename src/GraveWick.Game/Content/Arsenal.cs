@@ -106,9 +106,9 @@ public static class Arsenal
         return rackIndex switch
         {
             // The rail's slug leaves a thick blue streak that hangs in the air and spreads as it fades.
-            6 => Effects.Impact(name, muzzle, new Color(0.75f, 0.92f, 1f), 0.16f, 0.12f, afterglow: 0.9f, sparks: 2.5f),
-            2 => Effects.Impact(name, muzzle, new Color(1f, 0.82f, 0.5f, 0.7f), 0.035f, 0.05f, sparks: 0.6f),
-            _ => Effects.Impact(name, muzzle, new Color(1f, 0.85f, 0.55f, 0.9f), 0.05f, 0.045f),
+            6 => Effects.Impact(name, muzzle, new Color(0.7f, 0.9f, 1f), 0.3f, 0.15f, afterglow: 1.1f, sparks: 2.5f),
+            2 => Effects.Impact(name, muzzle, new Color(1f, 0.82f, 0.5f, 0.75f), 0.05f, 0.05f, sparks: 0.6f),
+            _ => Effects.Impact(name, muzzle, new Color(1f, 0.85f, 0.55f, 0.9f), 0.07f, 0.045f),
         };
     }
 

@@ -62,11 +62,11 @@ public static class Effects
         PointLight(o, light, 3.2f, range);
         var fade = o.AddComponent<EffectFade>();
         (fade.life, fade.startScale, fade.endScale, fade.hold) = (0.065f, 1f, 1f, 2f);
-        Under(o, Burst("Core", Palette.MuzzleFlash, p =>
+        Under(o, Burst("Core", Palette.Flare, p =>
         {
             (p.count, p.speedMin, p.speedMax, p.spread) = (1, 0f, 0f, 0f);
-            p.offset = new Vector3(0f, 0f, 0.08f);
-            (p.lifeMin, p.lifeMax, p.sizeStart, p.sizeEnd) = (0.05f, 0.05f, 0.75f * size, 0.35f * size);
+            p.offset = new Vector3(0f, 0f, 0.12f);
+            (p.lifeMin, p.lifeMax, p.sizeStart, p.sizeEnd) = (0.05f, 0.05f, 1.1f * size, 0.6f * size);
             (p.colorStart, p.colorEnd) = (light.WithAlpha(1f), light.WithAlpha(0f));
             p.stopOnGround = false;
         }));
@@ -171,7 +171,7 @@ public static class Effects
         PointLight(flash, new Color(1f, 0.6f, 0.3f), 5f, 10f * size);
         var fade = flash.AddComponent<EffectFade>();
         (fade.life, fade.startScale, fade.endScale, fade.hold) = (0.5f, 1f, 1f, 1.6f);
-        Under(o, Burst("Core", Palette.MuzzleFlash, p =>
+        Under(o, Burst("Core", Palette.Flare, p =>
         {
             (p.count, p.speedMin, p.speedMax, p.spread) = (1, 0f, 0f, 0f);
             p.offset = new Vector3(0f, 0.5f, 0f);
@@ -198,8 +198,8 @@ public static class Effects
         {
             p.offset = new Vector3(0f, 0.6f, 0f);
             (p.count, p.speedMin, p.speedMax, p.spread, p.rise, p.drag, p.scatter) = (8, 0.5f, 1.6f * size, 1.4f, 0.9f, 1.2f, 0.5f * size);
-            (p.lifeMin, p.lifeMax, p.sizeStart, p.sizeEnd) = (1.6f, 2.6f, 1f * size, 3.4f * size);
-            (p.colorStart, p.colorEnd) = (new Color(0.22f, 0.21f, 0.2f, 0.7f), new Color(0.18f, 0.18f, 0.18f, 0f));
+            (p.lifeMin, p.lifeMax, p.sizeStart, p.sizeEnd, p.fadeIn) = (1.8f, 2.8f, 1f * size, 3.6f * size, 0.3f);
+            (p.colorStart, p.colorEnd) = (new Color(0.22f, 0.21f, 0.2f, 0.75f), new Color(0.18f, 0.18f, 0.18f, 0f));
             p.stopOnGround = false;
         }));
         var scorch = o.AddComponent<MarkOnGround>();

@@ -88,11 +88,12 @@ public sealed class Impact : Behaviour
     {
         float w = afterglowWidth * (0.6f + 0.8f * t);
         afterglow!.SetWidth(w, w);
-        float a = tracerColor.A * 0.55f * (1f - t) * (1f - t);
+        float a = tracerColor.A * 0.7f * (1f - t) * (1f - t);
         afterglow.StartColor = afterglow.EndColor = tracerColor.WithAlpha(a);
     }
 
-    protected override void EveryFrame()
+    // After the frame's work, so the tracer of a shot fired this frame is in this frame's picture.
+    protected override void AfterFrame()
     {
         _age += Time.DeltaTime;
         if (_age >= life)

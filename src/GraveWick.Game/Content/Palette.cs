@@ -56,13 +56,15 @@ public static class Palette
     public static readonly Material GunMetal = new("Gun Metal", new Color(0.15f, 0.15f, 0.17f));
     public static readonly Material Lamp = new("Flashlight Lens", new Color(1f, 0.97f, 0.85f)) { Lit = false };
 
-    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.62f, 0.72f, 0.55f));
-    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.42f, 0.3f, 0.34f));
-    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.26f, 0.28f, 0.38f));
+    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.52f, 0.62f, 0.47f));
+    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.36f, 0.31f, 0.26f));
+    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.22f, 0.24f, 0.3f));
     public static readonly Material ZombieEyes = new("Zombie Eyes", new Color(1f, 0.35f, 0.12f)) { Lit = false };
     public static readonly Material Blood = new("Blood", new Color(0.55f, 0.03f, 0.03f));
 
     public static readonly Material MuzzleFlash = new("Muzzle Flash", new Color(1f, 0.82f, 0.45f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Core };
+    /// <summary>A broad, soft flash of light: the burst of a shot or a blast.</summary>
+    public static readonly Material Flare = new("Flare", new Color(1f, 0.85f, 0.55f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material Sparks = new("Sparks", new Color(1f, 0.75f, 0.35f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material Fire = new("Fire", new Color(1f, 0.55f, 0.2f, 0.9f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material Smoke = new("Smoke", new Color(0.32f, 0.3f, 0.29f, 0.55f), BlendMode.Transparent) { MainTexture = Textures.Dot };
@@ -71,7 +73,8 @@ public static class Palette
     public static readonly Material BulletHole = new("Bullet Hole", new Color(0.05f, 0.05f, 0.05f, 0.85f), BlendMode.Transparent) { Lit = false };
     public static readonly Material Brass = new("Brass", new Color(0.8f, 0.62f, 0.25f));
     public static readonly Material Beam = new("Beam", Color.White, BlendMode.Additive) { Lit = false, MainTexture = Textures.Beam };
-    public static readonly Material Tracer = new("Tracer", new Color(1f, 0.85f, 0.55f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Beam };
+    /// <summary>Tracers and trails: white, so each weapon's own tracer colour shows as it is.</summary>
+    public static readonly Material Tracer = new("Tracer", Color.White, BlendMode.Additive) { Lit = false, MainTexture = Textures.Beam };
     public static readonly Material RailGlow = new("Rail Glow", new Color(0.45f, 0.75f, 1f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
 
     /// <summary>Blood pools, drops and scorch marks: see-through, lit like the ground they lie on.</summary>

@@ -41,6 +41,9 @@ public sealed class Particles : Behaviour
     public Color colorStart = Color.White;
     public Color colorEnd = Color.Clear;
 
+    /// <summary>Share of its life over which a speck fades in from nothing (smoke that gathers after a flash).</summary>
+    public float fadeIn;
+
     /// <summary>Streak length per unit of speed; 0 draws round specks.</summary>
     public float stretch;
 
@@ -96,7 +99,8 @@ public sealed class Particles : Behaviour
         Write();
     }
 
-    protected override void EveryFrame()
+    // After the frame's work, so a burst spawned by a shot this frame is already drawn in this frame's picture.
+    protected override void AfterFrame()
     {
         float dt = Time.DeltaTime;
         if (dt <= 0f)
@@ -185,6 +189,11 @@ public sealed class Particles : Behaviour
             positions[v + 2] = p + r + u;
             positions[v + 3] = p + r - u;
             var c = Color.Lerp(colorStart, colorEnd, t);
+            if (fadeIn > 0f && t < fadeIn)
+            {
+                c = c.WithAlpha(c.A * t / fadeIn);
+            }
+
             colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = c;
             normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = toCamera;
         }

@@ -195,7 +195,7 @@ public static class Textures
                 float grain = Noise(u * 32f, v * 32f, 32, 3) * 0.6f + Noise(u * 64f, v * 64f, 64, 4) * 0.4f;
                 // Short strokes, a little longer up and down than across: tufts of grass, grit on the paths.
                 float tuft = Noise(u * 96f, v * 48f, 48, 5);
-                float value = 0.6f + blotch * 0.35f + grain * 0.25f + (tuft > 0.72f ? 0.12f : 0f) - (tuft < 0.2f ? 0.1f : 0f);
+                float value = 0.68f + blotch * 0.28f + grain * 0.12f + (tuft > 0.74f ? 0.07f : 0f) - (tuft < 0.18f ? 0.06f : 0f);
                 float g = Math.Clamp(value, 0f, 1f);
                 t[x, y] = new Color(g, g, g * 0.97f);
             }

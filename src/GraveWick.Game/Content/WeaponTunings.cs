@@ -76,15 +76,15 @@ public static class WeaponTunings
     }
 
     /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s. Area damage falls off as
-    /// damage / distance from a zombie's feet: 160 kills whatever the grenade strikes (its chest is about a unit
-    /// from its feet) and anything within a unit and a half, leaves a zombie two units off at 20 points and one
-    /// three units off at about half its health, so a round into a pack clears the middle of it.</summary>
+    /// damage / distance to a zombie's feet: a grenade bursts on a zombie's chest, a unit and a half above its
+    /// feet, so 200 kills the zombie it strikes and any within two units of the burst, and leaves one three units
+    /// off at a third of its health: a round into a pack clears the middle of it.</summary>
     public static void Grenade(Projectile p, Explosion blast)
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(blast);
         (p.projectileType, p.damageType, p.initialForce, p.lifetime) = (ProjectileType.Standard, DamageType.Explosion, 700f, 3f);
-        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5.5f, 160f, 8f, 2f);
+        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5.5f, 200f, 8f, 2f);
     }
 
     /// <summary>The cluster bomb: splits into seven fragments where it lands.</summary>
