@@ -172,7 +172,9 @@ internal static class SceneShaders
         		if (fade > 0.0) {
         			l *= inversesqrt(d2 + 1e-6);
         			float cone = clamp((dot(-l, d.xyz) - c.w) * d.w, 0.0, 1.0);
-        			sum += c.rgb * (fade * fade * cone * max(dot(n, l), 0.0));
+        			// Wrapped a little round the shading edge, as a lamp's light spreads, so a figure lit from
+        			// beside it is not cut in two by the line where its light ends.
+        			sum += c.rgb * (fade * fade * cone * clamp((dot(n, l) + 0.3) * 0.77, 0.0, 1.0));
         		}
         	}
         	return sum;

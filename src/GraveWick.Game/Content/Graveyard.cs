@@ -17,11 +17,13 @@ public static class Graveyard
     public const float Size = 80f;
     public const float WallHeight = 2.5f;
 
-    /// <summary>Where the lanterns stand, along the paths, clear of the graves and the pick-ups.</summary>
+    /// <summary>Where the lanterns stand, along the paths, clear of the graves and the pick-ups; along the path
+    /// that crosses the view they stand on its near side, so what walks the path is lit on the side the camera
+    /// sees.</summary>
     public static readonly Vector3[] LanternPlaces =
     [
-        new(10f, 0f, 2.3f), new(-10f, 0f, -2.3f), new(2.7f, 0f, 11f), new(-2.7f, 0f, -11f), new(24f, 0f, -2.3f),
-        new(-24f, 0f, 2.3f), new(2.7f, 0f, 27f), new(-2.7f, 0f, -27f), new(33f, 0f, 2.3f), new(-33f, 0f, -2.3f),
+        new(10f, 0f, -2.3f), new(-10f, 0f, -2.3f), new(2.7f, 0f, 11f), new(-2.7f, 0f, -11f), new(24f, 0f, -2.3f),
+        new(-24f, 0f, -2.3f), new(2.7f, 0f, 27f), new(-2.7f, 0f, -27f), new(33f, 0f, -2.3f), new(-33f, 0f, -2.3f),
     ];
 
     /// <summary>The crypts' centres; their lit doors face south, towards the camera.</summary>
@@ -29,7 +31,7 @@ public static class Graveyard
 
     /// <summary>How bright a lantern shines and how far its light reaches.</summary>
     public const float LanternIntensity = 1.9f;
-    public const float LanternRange = 7.5f;
+    public const float LanternRange = 8f;
 
     public static void Build(Scene scene, int seed)
     {
@@ -316,16 +318,17 @@ public static class Graveyard
         var post = scene.Create(name);
         post.Tag = "wall";
         post.Transform.Position = at;
-        Shapes.Part(post, "Post", new Vector3(0f, 1f, 0f), new Vector3(0.12f, 1f, 0.12f), PrimitiveShape.Cylinder, Palette.Iron);
+        // A tall post, so the lamp lights the heads and shoulders of what passes rather than only their sides.
+        Shapes.Part(post, "Post", new Vector3(0f, 1.3f, 0f), new Vector3(0.12f, 1.3f, 0.12f), PrimitiveShape.Cylinder, Palette.Iron);
         var body = post.AddComponent<CapsuleCollider>();
         body.Radius = 0.12f;
-        body.Height = 2.2f;
-        body.Center = new Vector3(0f, 1.1f, 0f);
-        Shapes.Part(post, "Cap", new Vector3(0f, 2.36f, 0f), new Vector3(0.2f, 0.06f, 0.2f), PrimitiveShape.Cube, Palette.Iron);
-        var glass = Shapes.Part(post, "Glass", new Vector3(0f, 2.15f, 0f), new Vector3(0.26f, 0.34f, 0.26f), PrimitiveShape.Cube, Palette.LampGlass);
+        body.Height = 2.8f;
+        body.Center = new Vector3(0f, 1.4f, 0f);
+        Shapes.Part(post, "Cap", new Vector3(0f, 2.96f, 0f), new Vector3(0.2f, 0.06f, 0.2f), PrimitiveShape.Cube, Palette.Iron);
+        var glass = Shapes.Part(post, "Glass", new Vector3(0f, 2.75f, 0f), new Vector3(0.26f, 0.34f, 0.26f), PrimitiveShape.Cube, Palette.LampGlass);
         glass.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var halo = Effects.Glow(post, "Halo", new Vector3(0f, 2.15f, 0f), 2.2f, Palette.Glow);
-        var lamp = Shapes.Part(post, "Lamp", new Vector3(0f, 2.0f, 0f), Vector3.One);
+        var halo = Effects.Glow(post, "Halo", new Vector3(0f, 2.75f, 0f), 2.2f, Palette.Glow);
+        var lamp = Shapes.Part(post, "Lamp", new Vector3(0f, 2.6f, 0f), Vector3.One);
         Effects.PointLight(lamp, Palette.LanternLight, LanternIntensity, LanternRange);
         var flicker = lamp.AddComponent<Flicker>();
         (flicker.glow, flicker.amount, flicker.speed) = (halo.Transform, 0.08f, 1.1f);
