@@ -57,7 +57,24 @@ public class FightFrameBenchmarks
         {
             Frame();
         }
+
+        // The processor time a frame takes, every thread of software OpenGL included: unlike the wall clock it
+        // does not grow when other programs share the machine, so it shows what each effect costs.
+        var process = System.Diagnostics.Process.GetCurrentProcess();
+        var cpu = process.TotalProcessorTime;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < 200; i++)
+        {
+            Frame();
+        }
+
+        process.Refresh();
+        _cpuPerFrame = (process.TotalProcessorTime - cpu).TotalMilliseconds / 200;
+        _wallPerFrame = wall.Elapsed.TotalMilliseconds / 200;
     }
+
+    private double _cpuPerFrame;
+    private double _wallPerFrame;
 
     /// <summary>One frame, after topping the horde up to its size again: kills are replaced at the edge of the
     /// view, so the soldier always faces the same crowd.</summary>
@@ -88,6 +105,7 @@ public class FightFrameBenchmarks
     {
         // Where the time of a frame went, for the note that says what each effect costs.
         Console.WriteLine($"// Fight frame, quality {Quality}: {_game.FrameCosts}");
+        Console.WriteLine(FormattableString.Invariant($"// Fight frame, quality {Quality}: {_cpuPerFrame:0.0} ms of processor time a frame over all threads ({_wallPerFrame:0.0} ms on the clock)"));
         _game.Dispose();
         Directory.Delete(_data, recursive: true);
     }

@@ -88,9 +88,22 @@ internal sealed class LightPicker
             }
         }
 
+        // Spot lights first: a surface lit at its vertices still takes the first light per pixel, and a spot's
+        // cone needs it.
         foreach (var (light, _) in _best)
         {
-            _chosen.Add(light);
+            if (light.IsSpot)
+            {
+                _chosen.Add(light);
+            }
+        }
+
+        foreach (var (light, _) in _best)
+        {
+            if (!light.IsSpot)
+            {
+                _chosen.Add(light);
+            }
         }
     }
 

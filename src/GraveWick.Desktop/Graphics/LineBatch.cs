@@ -40,9 +40,7 @@ internal sealed class LineBatch : IDisposable
 
             var material = line.SharedMaterial;
             var tint = material?.DrawColor ?? GraveWick.Engine.Rendering.Color.White;
-            bool adds = material?.Blend == BlendMode.Additive;
-            _device.BlendState = adds ? additive : BlendState.NonPremultiplied;
-            effect.SetSurface(false, false, adds);
+            _device.BlendState = material?.Blend == BlendMode.Additive ? additive : BlendState.NonPremultiplied;
             effect.SetTint(new XnaVector4(tint.R, tint.G, tint.B, tint.A));
             effect.SetTexture(textures.Get(material?.MainTexture));
             effect.ApplyColor();

@@ -31,6 +31,9 @@ internal readonly record struct LocalLight(Vector3 Position, float Range, Vector
         return new LocalLight(position, range, color, light.Direction, outer, 1f / Math.Max(1e-4f, inner - outer));
     }
 
+    /// <summary>A spot, with a cone; a point light takes in every direction.</summary>
+    public bool IsSpot => ConeCos > -1f;
+
     /// <summary>How much of the light a direction from it gets: 1 inside the cone, 0 outside, a ramp between.</summary>
     public float Cone(Vector3 towards)
     {

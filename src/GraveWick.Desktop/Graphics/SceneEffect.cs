@@ -6,8 +6,8 @@ using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace GraveWick.Desktop.Graphics;
 
-/// <summary>The scene's effect with its three techniques: lit meshes, the shadow-map depth pass, and unlit
-/// coloured geometry (lines).</summary>
+/// <summary>The scene's effect with its techniques: meshes in each of their shadings (unlit, lit, lit with
+/// 1, 2 or 4 looks into the shadow map), the shadow-map depth pass, and unlit coloured geometry (lines).</summary>
 internal sealed class SceneEffect : IDisposable
 {
     private readonly Effect _effect;
@@ -21,14 +21,12 @@ internal sealed class SceneEffect : IDisposable
     private readonly EffectParameter _skyColor;
     private readonly EffectParameter _ambient;
     private readonly EffectParameter _eye;
-    private readonly EffectParameter _fog;
     private readonly EffectParameter _atmosphere;
-    private readonly EffectParameter _surface;
-    private readonly EffectParameter _viewport;
     private readonly EffectParameter[] _lights = new EffectParameter[SceneShaders.MaxLocalLights * 3];
+    private readonly EffectParameter[] _vertexLights = new EffectParameter[(SceneShaders.MaxLocalLights - 1) * 3];
     private readonly EffectParameter _texture;
     private readonly EffectParameter _shadowMap;
-    private readonly EffectTechnique _lit;
+    private readonly EffectTechnique[] _meshes;
     private readonly EffectTechnique _depth;
     private readonly EffectTechnique _color;
     private XnaVector3 _ambientColor;
@@ -48,18 +46,20 @@ internal sealed class SceneEffect : IDisposable
         _skyColor = p["SkyColor"];
         _ambient = p["Ambient"];
         _eye = p["Eye"];
-        _fog = p["Fog"];
         _atmosphere = p["Atmosphere"];
-        _surface = p["Surface"];
-        _viewport = p["Viewport"];
         for (int i = 0; i < _lights.Length; i++)
         {
             _lights[i] = p["LocalLight" + i];
         }
 
+        for (int i = 0; i < _vertexLights.Length; i++)
+        {
+            _vertexLights[i] = p["VertexLight" + i];
+        }
+
         _texture = p["Texture"];
         _shadowMap = p["ShadowMap"];
-        _lit = _effect.Techniques["Lit"];
+        _meshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v.ToString()]).ToArray();
         _depth = _effect.Techniques["Depth"];
         _color = _effect.Techniques["Color"];
         _tint.SetValue(XnaVector4.One);
@@ -68,8 +68,15 @@ internal sealed class SceneEffect : IDisposable
     internal static byte[] Build()
     {
         var b = new EffectBinary();
-        Check(b.VertexUniform("ViewProj", 4, 4), 0);
-        Check(b.VertexUniform("Tint", 1, 4), 4);
+        Check(b.VertexUniform("ViewProj", 4, 4), SceneShaders.VertexSlot.ViewProj);
+        Check(b.VertexUniform("Tint", 1, 4), SceneShaders.VertexSlot.Tint);
+        Check(b.VertexUniform("Eye", 1, 4), SceneShaders.VertexSlot.Eye);
+        Check(b.VertexUniform("Atmosphere", 1, 4), SceneShaders.VertexSlot.Atmosphere);
+        for (int i = 0; i < (SceneShaders.MaxLocalLights - 1) * 3; i++)
+        {
+            Check(b.VertexUniform("VertexLight" + i, 1, 4), SceneShaders.VertexSlot.Lights + i);
+        }
+
         Check(b.PixelUniform("LightViewProj", 4, 4), Slot.LightViewProj);
         Check(b.PixelUniform("Shadow", 1, 4), Slot.Shadow);
         Check(b.PixelUniform("Moon", 1, 4), Slot.Moon);
@@ -77,11 +84,6 @@ internal sealed class SceneEffect : IDisposable
         Check(b.PixelUniform("Sky", 1, 3), Slot.Sky);
         Check(b.PixelUniform("SkyColor", 1, 3), Slot.SkyColor);
         Check(b.PixelUniform("Ambient", 1, 4), Slot.Ambient);
-        Check(b.PixelUniform("Eye", 1, 3), Slot.Eye);
-        Check(b.PixelUniform("Fog", 1, 4), Slot.Fog);
-        Check(b.PixelUniform("Atmosphere", 1, 4), Slot.Atmosphere);
-        Check(b.PixelUniform("Surface", 1, 4), Slot.Surface);
-        Check(b.PixelUniform("Viewport", 1, 4), Slot.Viewport);
         for (int i = 0; i < SceneShaders.MaxLocalLights * 3; i++)
         {
             Check(b.PixelUniform("LocalLight" + i, 1, 4), Slot.Lights + i);
@@ -99,14 +101,19 @@ internal sealed class SceneEffect : IDisposable
         ];
         int vs = b.VertexSlots;
         int ps = b.PixelSlots;
-        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs), world);
-        int litPs = b.PixelShader("LitPS", SceneShaders.LitPixel(ps), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
+        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs, vertexLights: false), world);
+        int vertexLitVs = b.VertexShader("VertexLitVS", SceneShaders.LitVertex(vs, vertexLights: true), world);
+        foreach (var shading in Enum.GetValues<SceneShaders.Shading>())
+        {
+            int pixel = b.PixelShader(shading + "PS", SceneShaders.LitPixel(ps, shading), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
+            b.Technique(shading.ToString(), SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, pixel);
+        }
+
         int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
         int depthPs = b.PixelShader("DepthPS", SceneShaders.DepthPixel);
         int colorVs = b.VertexShader("ColorVS", SceneShaders.ColorVertex(vs),
             ("vs_v0", EffectBinary.Usage.Position, 0), ("vs_v1", EffectBinary.Usage.Color, 0), ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0));
-        int colorPs = b.PixelShader("ColorPS", SceneShaders.ColorPixel(ps), ("ps_s0", 0, texture));
-        b.Technique("Lit", litVs, litPs);
+        int colorPs = b.PixelShader("ColorPS", SceneShaders.ColorPixel, ("ps_s0", 0, texture));
         b.Technique("Depth", depthVs, depthPs);
         b.Technique("Color", colorVs, colorPs);
         return b.ToArray();
@@ -139,41 +146,49 @@ internal sealed class SceneEffect : IDisposable
     public void SetLocalLights(IReadOnlyList<LocalLight> lights)
     {
         int n = Math.Min(lights.Count, SceneShaders.MaxLocalLights);
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < SceneShaders.MaxLocalLights; i++)
         {
-            var l = lights[i];
-            _lights[i * 3].SetValue(new XnaVector4(l.Position.X, l.Position.Y, l.Position.Z, 1f / Math.Max(1e-4f, l.Range * l.Range)));
-            _lights[i * 3 + 1].SetValue(new XnaVector4(l.Color.X, l.Color.Y, l.Color.Z, l.ConeCos));
-            _lights[i * 3 + 2].SetValue(new XnaVector4(l.Direction.X, l.Direction.Y, l.Direction.Z, l.ConeScale));
+            // An empty slot has no colour and no reach: the shaders light every pixel with every slot.
+            var (position, color, direction) = i < n ? Values(lights[i]) : (new XnaVector4(0f, -1e4f, 0f, 1e4f), XnaVector4.Zero, XnaVector4.Zero);
+            _lights[i * 3].SetValue(position);
+            _lights[i * 3 + 1].SetValue(color);
+            _lights[i * 3 + 2].SetValue(direction);
+            if (i > 0)
+            {
+                _vertexLights[(i - 1) * 3].SetValue(position);
+                _vertexLights[(i - 1) * 3 + 1].SetValue(color);
+                _vertexLights[(i - 1) * 3 + 2].SetValue(direction);
+            }
         }
 
         _ambient.SetValue(new XnaVector4(_ambientColor, n));
     }
 
-    /// <summary>The camera being drawn: its eye for the fog, its fog and vignette, and its rectangle of the target
-    /// (origin where OpenGL counts it from) for the vignette.</summary>
-    public void SetCamera(XnaVector3 eye, XnaVector3 fogColor, float fogStart, float fogEnd, float vignette, int x, int y, int width, int height)
+    private static (XnaVector4 Position, XnaVector4 Color, XnaVector4 Direction) Values(in LocalLight l) => (
+        new XnaVector4(l.Position.X, l.Position.Y, l.Position.Z, 1f / Math.Max(1e-4f, l.Range * l.Range)),
+        new XnaVector4(l.Color.X, l.Color.Y, l.Color.Z, l.ConeCos),
+        new XnaVector4(l.Direction.X, l.Direction.Y, l.Direction.Z, l.ConeScale));
+
+    /// <summary>The camera being drawn: its eye, where its fog begins and ends, and its vignette.</summary>
+    public void SetCamera(XnaVector3 eye, float fogStart, float fogEnd, float vignette)
     {
-        _eye.SetValue(eye);
-        _fog.SetValue(new XnaVector4(fogColor, fogStart));
+        _eye.SetValue(new XnaVector4(eye, fogStart));
         float fog = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
-        _atmosphere.SetValue(new XnaVector4(fog, Math.Clamp(vignette, 0f, 1f), 1f, 0f));
-        _viewport.SetValue(new XnaVector4(x, y, 1f / Math.Max(1, width), 1f / Math.Max(1, height)));
+        _atmosphere.SetValue(new XnaVector4(fog, Math.Clamp(vignette, 0f, 1f), 0f, 0f));
     }
 
     /// <summary>No fog and no vignette (a camera's partial clear, drawn in clip space).</summary>
     public void ClearAtmosphere() => _atmosphere.SetValue(XnaVector4.Zero);
 
-    public void SetSurface(bool lit, bool receiveShadows, bool additive) =>
-        _surface.SetValue(new XnaVector4(lit ? 1f : 0f, receiveShadows ? 1f : 0f, additive ? 1f : 0f, 0f));
-
     public void SetTint(XnaVector4 tint) => _tint.SetValue(tint);
 
-    /// <summary>Shadow look-up: the map's texel size, depth bias, strength (0 turns shadows off) and softness.</summary>
+    /// <summary>Shadow look-up: the map's texel size, depth bias and strength (0 turns shadows off).</summary>
+    /// <param name="spread">With one look: how many texels apart the four texels it filters between are, so a
+    /// smaller map is not needed for a softer edge.</param>
     /// <param name="normalOffset">How far along the normal, in scene units, a surface looks itself up in the map.</param>
-    public void SetShadow(float texel, float bias, float strength, bool soft, float normalOffset)
+    public void SetShadow(float texel, float bias, float strength, float spread, float normalOffset)
     {
-        _shadow.SetValue(new XnaVector4(texel, bias, strength, soft ? 1f : 0f));
+        _shadow.SetValue(new XnaVector4(texel, bias, strength, spread));
         _normalOffset = normalOffset;
         var moon = _moon.GetValueVector4();
         _moon.SetValue(moon with { W = normalOffset });
@@ -183,9 +198,9 @@ internal sealed class SceneEffect : IDisposable
 
     public void SetShadowMap(Texture2D map) => _shadowMap.SetValue(map);
 
-    public void ApplyLit()
+    public void ApplyMesh(SceneShaders.Shading shading)
     {
-        _effect.CurrentTechnique = _lit;
+        _effect.CurrentTechnique = _meshes[(int)shading];
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

@@ -31,10 +31,8 @@ public sealed class Camera : Component
     /// <summary>Drawing order: lower first.</summary>
     public float Depth;
 
-    /// <summary>What the distance fades into: the colour of the fog (black for plain darkness).</summary>
-    public Color FogColor = Color.Black;
-
-    /// <summary>Distance from the camera, in scene units, at which the fog begins.</summary>
+    /// <summary>Distance from the camera, in scene units, at which the fog begins: from there on the distance
+    /// fades into darkness.</summary>
     public float FogStart;
 
     /// <summary>Distance at which the fog hides everything; at or below <see cref="FogStart"/> there is no fog.</summary>

@@ -12,7 +12,7 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public sealed class DeadBody : Behaviour
 {
-    public const int MaxLying = 24;
+    public const int MaxLying = 16;
 
     /// <summary>The figure that falls, turning about its feet.</summary>
     public Transform? body;

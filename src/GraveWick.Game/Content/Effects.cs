@@ -115,7 +115,7 @@ public static class Effects
         {
             (p.count, p.speedMin, p.speedMax, p.spread, p.rise, p.drag) = (3, 0.4f, 1.4f, 0.9f, 0.4f, 2f);
             (p.lifeMin, p.lifeMax, p.sizeStart, p.sizeEnd) = (0.3f, 0.45f, 0.12f, 0.45f);
-            (p.colorStart, p.colorEnd) = (new Color(0.55f, 0.52f, 0.48f, 0.5f), new Color(0.5f, 0.48f, 0.45f, 0f));
+            (p.colorStart, p.colorEnd) = (new Color(0.32f, 0.3f, 0.28f, 0.5f), new Color(0.3f, 0.28f, 0.26f, 0f));
         }));
         impact.surfaceBursts = [spray, grit];
         return o;

@@ -76,7 +76,7 @@ public static class Graveyard
             Gravestone(scene, $"Gravestone {n++}", at, lean, kind, kind == 2 ? Palette.DarkStone : stones[looks.Next(stones.Length)]);
             if (looks.NextDouble() < 0.3)
             {
-                Candles(scene, at, looks, lit: looks.NextDouble() < 0.5);
+                Candles(scene, at, looks, lit: looks.NextDouble() < 0.25);
             }
         }
 
@@ -120,7 +120,6 @@ public static class Graveyard
     {
         ArgumentNullException.ThrowIfNull(camera);
         camera.ClearColor = Palette.Sky;
-        camera.FogColor = Palette.Fog;
         camera.FogStart = 21f;
         camera.FogEnd = 46f;
         camera.Vignette = 0.7f;

@@ -11,9 +11,6 @@ public static class Palette
 {
     public static readonly Color Sky = new(0.012f, 0.016f, 0.03f);
 
-    /// <summary>What the distance fades into: the night itself.</summary>
-    public static readonly Color Fog = new(0.012f, 0.016f, 0.03f);
-
     /// <summary>The light that reaches everything, shadowed or not: just enough to make out shapes.</summary>
     public static readonly Color Ambient = new(0.05f, 0.06f, 0.09f);
 
@@ -23,7 +20,7 @@ public static class Palette
     public static readonly Color Flashlight = new(1f, 0.95f, 0.82f);
 
     /// <summary>The ground takes its colours from its vertices (grass, dirt, gravel) and its grain from the detail texture.</summary>
-    public static readonly Material Ground = new("Ground", Color.White) { MainTexture = Textures.Ground };
+    public static readonly Material Ground = new("Ground", Color.White) { MainTexture = Textures.Ground, LightAtVertices = true };
     public static readonly Color Grass = new(0.11f, 0.19f, 0.13f);
     public static readonly Color DryGrass = new(0.18f, 0.2f, 0.13f);
     public static readonly Color Dirt = new(0.32f, 0.27f, 0.21f);
@@ -48,10 +45,11 @@ public static class Palette
     /// <summary>A soft halo around a light, added to what is behind it.</summary>
     public static readonly Material Glow = new("Glow", new Color(1f, 0.62f, 0.3f, 0.8f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Core };
 
-    public static readonly Material Uniform = new("Uniform", new Color(0.3f, 0.38f, 0.24f));
-    public static readonly Material Vest = new("Vest", new Color(0.2f, 0.25f, 0.16f));
+    // The soldier in light khaki: the palest figure in the yard, so he never melts into the dark ground.
+    public static readonly Material Uniform = new("Uniform", new Color(0.5f, 0.52f, 0.38f));
+    public static readonly Material Vest = new("Vest", new Color(0.3f, 0.34f, 0.24f));
     public static readonly Material Skin = new("Skin", new Color(0.86f, 0.67f, 0.52f));
-    public static readonly Material Helmet = new("Helmet", new Color(0.25f, 0.31f, 0.19f));
+    public static readonly Material Helmet = new("Helmet", new Color(0.4f, 0.45f, 0.3f));
     public static readonly Material Boots = new("Boots", new Color(0.1f, 0.09f, 0.08f));
     public static readonly Material GunMetal = new("Gun Metal", new Color(0.15f, 0.15f, 0.17f));
     public static readonly Material Lamp = new("Flashlight Lens", new Color(1f, 0.97f, 0.85f)) { Lit = false };
@@ -67,9 +65,11 @@ public static class Palette
     public static readonly Material Flare = new("Flare", new Color(1f, 0.85f, 0.55f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material Sparks = new("Sparks", new Color(1f, 0.75f, 0.35f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material Fire = new("Fire", new Color(1f, 0.55f, 0.2f, 0.9f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
-    public static readonly Material Smoke = new("Smoke", new Color(0.32f, 0.3f, 0.29f, 0.55f), BlendMode.Transparent) { MainTexture = Textures.Dot };
-    public static readonly Material BloodSpray = new("Blood Spray", new Color(0.5f, 0.02f, 0.02f, 0.95f), BlendMode.Transparent) { MainTexture = Textures.Dot };
-    public static readonly Material Dust = new("Dust", new Color(0.5f, 0.47f, 0.42f, 0.5f), BlendMode.Transparent) { MainTexture = Textures.Dot };
+    // Smoke, spray and dust take the colour they are given, unlit: they are large and many, and lighting each
+    // of their pixels would cost more than it shows.
+    public static readonly Material Smoke = new("Smoke", new Color(0.32f, 0.3f, 0.29f, 0.55f), BlendMode.Transparent) { Lit = false, MainTexture = Textures.Dot };
+    public static readonly Material BloodSpray = new("Blood Spray", new Color(0.5f, 0.02f, 0.02f, 0.95f), BlendMode.Transparent) { Lit = false, MainTexture = Textures.Dot };
+    public static readonly Material Dust = new("Dust", new Color(0.5f, 0.47f, 0.42f, 0.5f), BlendMode.Transparent) { Lit = false, MainTexture = Textures.Dot };
     public static readonly Material BulletHole = new("Bullet Hole", new Color(0.05f, 0.05f, 0.05f, 0.85f), BlendMode.Transparent) { Lit = false };
     public static readonly Material Brass = new("Brass", new Color(0.8f, 0.62f, 0.25f));
     public static readonly Material Beam = new("Beam", Color.White, BlendMode.Additive) { Lit = false, MainTexture = Textures.Beam };

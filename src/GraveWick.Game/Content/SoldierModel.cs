@@ -54,6 +54,8 @@ public static class SoldierModel
         return (body, model);
     }
 
+    private static readonly Material PackGlow = new("Pack Glow", new Color(0.6f, 0.85f, 1f, 0.5f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
+
     private static void Lights(SceneObject body)
     {
         // Clipped under the barrel, a little higher than the muzzle: the beam's lower edge meets the ground a
@@ -70,9 +72,10 @@ public static class SoldierModel
         var lens = Shapes.Part(torch, "Lens", Vector3.Zero, new Vector3(0.07f, 0.07f, 0.03f), PrimitiveShape.Cube, Palette.Lamp);
         lens.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        // A dim, wide pool round him from a lamp high on his pack, so he never melts into the ground.
-        var pack = Shapes.Part(body, "Pack Lamp", new Vector3(0f, 3.2f, 0f), Vector3.One);
-        Effects.PointLight(pack, new Color(0.75f, 0.85f, 1f), 0.6f, 6f);
+        // A small lamp on his pack glows, so he never melts into the ground even where nothing lights him.
+        var pack = Shapes.Part(body, "Pack Lamp", new Vector3(0f, 1.62f, -0.3f), new Vector3(0.09f, 0.06f, 0.05f), PrimitiveShape.Cube, Palette.Lamp);
+        pack.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Effects.Glow(body, "Pack Glow", new Vector3(0f, 1.66f, -0.32f), 0.55f, PackGlow);
     }
 
     // Both arms forward, holding the gun at the hip-fire height of the muzzle.

@@ -84,27 +84,56 @@ public static class ZombieTemplate
         Shapes.Part(legR, "LegR Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, look.Trousers);
     }
 
-    /// <summary>The body a zombie leaves: its figure, arms flung out, that falls backwards and lies a while.</summary>
+    /// <summary>The body a zombie leaves: its figure, arms flung out, that falls backwards and lies a while. The
+    /// figure is baked into one coarse mesh that casts no shadow: a yard full of the dead costs a few hundred
+    /// triangles each and one drawing between them.</summary>
     public static SceneObject DeadBody(ZombieLook look)
     {
         ArgumentNullException.ThrowIfNull(look);
-        var root = new SceneObject("Dead Zombie");
-        var fall = Part(root, "Fall", Vector3.Zero);
-        var figure = Part(fall, "Figure", Vector3.Zero);
+        var figure = new SceneObject("Figure");
         figure.Transform.LocalScale = new Vector3(look.Size);
         Figure(figure, look);
-        var eyes = figure.Transform.Find("Body/Head/Eyes");
-        eyes?.Owner.SetActive(false);
         figure.Transform.Find("Body/ArmL")!.LocalRotation = Rotations.Euler(-150f, 0f, 35f);
         figure.Transform.Find("Body/ArmR")!.LocalRotation = Rotations.Euler(-40f, 0f, -50f);
         figure.Transform.Find("LegL")!.LocalRotation = Rotations.Euler(8f, 0f, -12f);
         figure.Transform.Find("LegR")!.LocalRotation = Rotations.Euler(-14f, 0f, 10f);
         figure.Transform.Find("Body/Head")!.LocalRotation = Rotations.Euler(-25f, 30f, 0f);
+        var baked = new MeshBuilder();
+        foreach (var part in figure.GetComponentsInChildren<MeshRenderer>())
+        {
+            // The eyes go out with the life in them.
+            if (part.Mesh is { } mesh && part.SharedMaterial is { } material && material != look.Eyes)
+            {
+                baked.Add(Coarse(mesh), part.Transform.LocalToWorld, material.Color);
+            }
+        }
+
+        var root = new SceneObject("Dead Zombie");
+        var fall = Part(root, "Fall", Vector3.Zero);
+        var body = fall.AddComponent<MeshRenderer>();
+        body.Mesh = baked.Build("Dead Zombie");
+        body.SharedMaterial = DeadFlesh;
+        body.CastShadows = false;
         root.AddComponent<AudioSource>();
         var dead = root.AddComponent<Content.DeadBody>();
         dead.body = fall.Transform;
         dead.deathSounds = Sounds.ZombieDeaths;
         return root;
+    }
+
+    /// <summary>The material of baked bodies: white, as their parts carry their colours.</summary>
+    private static readonly Material DeadFlesh = new("Dead Flesh", Color.White);
+
+    /// <summary>The version of a primitive drawn when a figure is small on the screen, as a body on the ground is.</summary>
+    private static Mesh Coarse(Mesh mesh)
+    {
+        var m = mesh;
+        for (int i = 0; i < 2 && m.Coarser is { } c && m.CoarserBelowPixels > 0f; i++)
+        {
+            m = c;
+        }
+
+        return m;
     }
 
     private static SceneObject Part(SceneObject parent, string name, Vector3 position)
