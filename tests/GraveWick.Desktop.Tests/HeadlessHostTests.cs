@@ -26,7 +26,7 @@ public class HeadlessHostTests
         string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;
         try
         {
-            var (code, output) = Run("--headless", "--frames", "25", "--data-dir", dir, "--seed", "3");
+            var (code, output) = Run("--headless", "--scene", "Grave Wick Scene 2", "--frames", "25", "--data-dir", dir, "--seed", "3");
             Assert.Equal(0, code);
             Assert.Contains("Ran 25 frames", output, StringComparison.Ordinal);
 
@@ -35,6 +35,24 @@ public class HeadlessHostTests
             using var json = JsonDocument.Parse(output);
             Assert.Equal(1, json.RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
             Assert.Equal(0, json.RootElement.GetProperty("Score").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ARunThatNamesNoSceneStartsAtTheSplashAndReachesTheMainMenu()
+    {
+        string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;
+        try
+        {
+            var (code, output) = Run("--headless", "--frames", "100", "--data-dir", dir);
+            Assert.Equal(0, code);
+            int splash = output.IndexOf("Scene 'Splash' loaded.", StringComparison.Ordinal);
+            int menu = output.IndexOf("Scene 'StartScreen' loaded.", StringComparison.Ordinal);
+            Assert.True(splash >= 0 && menu > splash, output);
         }
         finally
         {

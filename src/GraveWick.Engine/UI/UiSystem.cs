@@ -33,6 +33,7 @@ public sealed class UiSystem
         Walker = new CanvasWalker();
         Router = new PointerRouter(world, this);
         Gui = new ImmediateGui { Owner = this };
+        Navigation = new MenuNavigation(world, this);
     }
 
     internal World World => _world;
@@ -42,6 +43,9 @@ public sealed class UiSystem
     internal PointerRouter Router { get; }
 
     public ImmediateGui Gui { get; }
+
+    /// <summary>The keyboard and pad focus on the canvases' buttons, toggles and sliders.</summary>
+    public MenuNavigation Navigation { get; }
 
     /// <summary>The running canvases, in the order they came in (drawing order is by sort order).</summary>
     public IReadOnlyList<Canvas> Canvases => Walker.Canvases;
@@ -58,6 +62,7 @@ public sealed class UiSystem
         Walker.Walk(withDraw: true);
         var mouse = _world.Input.MousePosition;
         Walker.TintButtonFaces(Router.HandlerAt(mouse), Router);
+        Navigation.AddFocusFrame(Walker.Draw);
     }
 
     /// <summary>The object a press at a screen point would reach (the nearest pointer handler from the
@@ -92,6 +97,11 @@ public sealed class UiSystem
     {
     }
 
-    /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer.</summary>
-    internal void DeliverPointerEvents() => Router.Deliver();
+    /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer, then
+    /// lets the keys and the pad move the focus and press.</summary>
+    internal void DeliverPointerEvents()
+    {
+        Router.Deliver();
+        Navigation.Step();
+    }
 }

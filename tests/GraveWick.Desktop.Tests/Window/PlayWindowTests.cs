@@ -19,7 +19,7 @@ public sealed class PlayWindowTests : IDisposable
         string report = Path.Combine(_folder, $"report-{frames}.json");
         var result = GameProcess.Run(
         [
-            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_folder, "data"),
+            "--scene", GameScenes.GamePlay, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(_folder, "data"),
             "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--report", report,
         ]);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
