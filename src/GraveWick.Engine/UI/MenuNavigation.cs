@@ -7,8 +7,8 @@ namespace GraveWick.Engine.UI;
 
 /// <summary>
 /// Menus without a mouse. The arrow keys, the pad's d-pad or its left stick (the "Horizontal" and
-/// "Vertical" axes) move a focus among the buttons, toggles and sliders on the screen; Enter, Space or the
-/// pad's A press the focused one (a button clicks, a toggle flips), and left and right move a focused
+/// "Vertical" axes) move a focus among the buttons, toggles and sliders on the screen; Enter or the pad's A
+/// press the focused one (a button clicks, a toggle flips), and left and right move a focused
 /// slider. A held direction repeats after <see cref="RepeatDelay"/>, every <see cref="RepeatInterval"/>, in
 /// real time, so menus work while the game is paused. It runs in frame stage 3, after the pointer events.
 ///
@@ -389,9 +389,10 @@ public sealed class MenuNavigation
 
     private static bool Pressed(InputState input)
     {
-        // Alt+Enter is the window's fullscreen switch, not a press.
+        // Alt+Enter is the window's fullscreen switch, not a press. Space is left to the scenes (a level loader
+        // answers it).
         bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        return (!alt && input.GetKeyDown(Key.Enter)) || input.GetKeyDown(Key.Space) || input.GetButtonDown(PadButtons.A);
+        return (!alt && input.GetKeyDown(Key.Enter)) || input.GetButtonDown(PadButtons.A);
     }
 
     private bool PointerUsed(InputState input)

@@ -195,7 +195,7 @@ public static class MenuKit
         var screen = Screen(parent, "Loading Screen");
         var l = screen.Transform;
         Shade(l, "Backdrop", new Color(0.02f, 0.02f, 0.03f, 1f), blocks: true);
-        Text(l, "Title", "GRAVE WICK", new Vector2(0f, 120f), new Vector2(900f, 100f), 72f, Blood);
+        Title(l, "Title", new Vector2(0f, 120f), 72f, Blood);
         Text(l, "Caption", "LOADING", new Vector2(0f, 20f), new Vector2(400f, 40f), 28f, Bone);
         var loader = screen.AddComponent<SplashScreen2>();
         loader.slider = Bar(l, "Progress Bar", new Vector2(0f, -30f), new Vector2(560f, 20f));

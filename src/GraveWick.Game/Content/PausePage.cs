@@ -49,11 +49,11 @@ public static class PausePage
     {
         var screen = MenuKit.Screen(t, "Pause Screen");
         MenuKit.Shade(screen.Transform, "Shade", new Color(0f, 0f, 0.02f, 0.6f), blocks: true);
-        var p = MenuKit.Panel(screen.Transform, "Pause Panel", new Vector2(0f, 10f), new Vector2(440f, 400f));
-        MenuKit.Text(p, "Heading", "PAUSED", new Vector2(0f, 145f), new Vector2(400f, 60f), 46f, MenuKit.Bone);
-        MenuKit.Button(p, "Resume", "RESUME", new Vector2(0f, 55f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Resumebtn)));
-        MenuKit.Button(p, "Settings", "SETTINGS", new Vector2(0f, -25f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Settingbtn)));
-        MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(0f, -105f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.HomePageBtn)));
+        var p = MenuKit.Panel(screen.Transform, "Pause Panel", Vector2.Zero, new Vector2(440f, 370f));
+        MenuKit.Text(p, "Heading", "PAUSED", new Vector2(0f, 125f), new Vector2(400f, 60f), 46f, MenuKit.Bone);
+        MenuKit.Button(p, "Resume", "RESUME", new Vector2(0f, 40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Resumebtn)));
+        MenuKit.Button(p, "Settings", "SETTINGS", new Vector2(0f, -40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Settingbtn)));
+        MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(0f, -120f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.HomePageBtn)));
         screen.SetActive(false);
         return screen;
     }
