@@ -19,7 +19,11 @@ namespace GraveWick.Engine.UI;
 /// widget in drawing order, moves to the first of a new screen when its widget goes away, and comes back to
 /// where it was when a panel on top closes.</para>
 ///
-/// <para>The focused widget is drawn with a frame round it (<see cref="CanvasDrawKind.FocusFrame"/>). Moving
+/// <para>The buttons of the immediate-mode GUI, drawn over every canvas, take the focus as well, as the last
+/// GUI pass drew them; a GUI menu that appears (a button that was not there before) takes the focus.</para>
+///
+/// <para>The focused widget is drawn with a frame round it (<see cref="CanvasDrawKind.FocusFrame"/>; a GUI
+/// button's frame is drawn by the GUI pass). Moving
 /// the mouse or pressing one of its buttons hides the frame, since the player is pointing; the next key
 /// only shows it again where it was, so a key pressed to find the focus never presses anything.</para>
 /// </summary>
@@ -42,9 +46,14 @@ public sealed class MenuNavigation
     private readonly World _world;
     private readonly UiSystem _ui;
     private readonly List<SceneObject> _candidates = new();
-    private readonly List<HitElement> _candidateHits = new();
+    private readonly List<Candidate> _all = new();
+    private readonly List<ScreenRect> _knownGuiButtons = new();
     private readonly List<(SceneObject? Scope, SceneObject Focus)> _remembered = new();
     private SceneObject? _focus;
+    private ScreenRect? _guiFocus;
+    private long _knownPass;
+    private long _scenePass;
+    private Scene? _knownScene;
     private SceneObject? _scope;
     private int _held;
     private double _repeatAt;
@@ -55,6 +64,10 @@ public sealed class MenuNavigation
         _world = world;
         _ui = ui;
     }
+
+    /// <summary>A widget that can take the focus: a canvas widget with its canvas, or a GUI button. Bounds are
+    /// screen pixels, y up.</summary>
+    private readonly record struct Candidate(SceneObject? Widget, ScreenRect? GuiButton, CanvasRect Bounds, Canvas? Canvas);
 
     private enum Direction
     {
@@ -69,8 +82,11 @@ public sealed class MenuNavigation
     /// The game tells the engine which of its panels that is.</summary>
     public Func<SceneObject?>? ModalPanel { get; set; }
 
-    /// <summary>The widget with the focus, as of the last frame; null when no widget can take it.</summary>
+    /// <summary>The canvas widget with the focus, as of the last frame; null when none has it.</summary>
     public SceneObject? Focused => _focus;
+
+    /// <summary>The immediate-mode GUI button with the focus (its rectangle in GUI pixels), or null.</summary>
+    public ScreenRect? FocusedGuiButton => _guiFocus;
 
     /// <summary>Whether the focus frame is drawn (false after the player used the mouse, until a key).</summary>
     public bool FocusShown { get; private set; } = true;
@@ -78,7 +94,7 @@ public sealed class MenuNavigation
     /// <summary>The colour of the focus frame.</summary>
     public Color FrameColor { get; set; } = new(1f, 0.78f, 0.25f);
 
-    /// <summary>The widgets that can take the focus now, in drawing order, as of the last frame.</summary>
+    /// <summary>The canvas widgets that can take the focus now, in drawing order, as of the last frame.</summary>
     public IReadOnlyList<SceneObject> Candidates => _candidates;
 
     /// <summary>Puts the focus on a widget, if it is one that can take it now.</summary>
@@ -93,6 +109,7 @@ public sealed class MenuNavigation
         }
 
         _focus = widget;
+        _guiFocus = null;
         return true;
     }
 
@@ -114,7 +131,7 @@ public sealed class MenuNavigation
 
         _ui.Walker.Walk(withDraw: false);
         Refresh();
-        if (_focus is null)
+        if (_focus is null && _guiFocus is null)
         {
             return;
         }
@@ -127,9 +144,16 @@ public sealed class MenuNavigation
 
         if (press)
         {
-            Activate(_focus);
+            if (_guiFocus is { } button)
+            {
+                _ui.Gui.Press(button);
+            }
+            else
+            {
+                Activate(_focus!);
+            }
         }
-        else if (move is Direction.Left or Direction.Right && _focus.GetComponent<Slider>() is { IsActive: true, Interactable: true } slider)
+        else if (move is Direction.Left or Direction.Right && _focus?.GetComponent<Slider>() is { IsActive: true, Interactable: true } slider)
         {
             slider.NormalizedValue += move == Direction.Right ? SliderStep : -SliderStep;
         }
@@ -144,18 +168,22 @@ public sealed class MenuNavigation
     internal void AddFocusFrame(List<CanvasDrawItem> draw)
     {
         Refresh();
+        var gui = _ui.Gui;
+        gui.FocusedButton = FocusShown ? _guiFocus : null;
+        gui.FocusColor = FrameColor;
         if (!FocusShown || _focus is null)
         {
             return;
         }
 
-        var hit = _candidateHits[_candidates.IndexOf(_focus)];
-        float scale = hit.Canvas.ScaleFactor;
+        var focused = _all[IndexOfFocus()];
+        var canvas = focused.Canvas!;
+        float scale = canvas.ScaleFactor;
         float gap = 3f * scale;
         float width = Math.Max(2f, 3f * scale);
-        var r = hit.ScreenBounds;
+        var r = focused.Bounds;
         var outer = new CanvasRect(r.X - gap - width, r.Y - gap - width, r.Width + 2f * (gap + width), r.Height + 2f * (gap + width));
-        float screenHeight = hit.Canvas.ScreenSize.Y;
+        float screenHeight = canvas.ScreenSize.Y;
         Edge(draw, new CanvasRect(outer.X, outer.YMax - width, outer.Width, width), screenHeight);
         Edge(draw, new CanvasRect(outer.X, outer.Y, outer.Width, width), screenHeight);
         Edge(draw, new CanvasRect(outer.X, outer.Y + width, width, outer.Height - 2f * width), screenHeight);
@@ -165,7 +193,8 @@ public sealed class MenuNavigation
     private void Edge(List<CanvasDrawItem> draw, CanvasRect screen, float screenHeight) =>
         draw.Add(new CanvasDrawItem { Kind = CanvasDrawKind.FocusFrame, Rect = screen.ToScreenRect(screenHeight), Color = FrameColor, Owner = _focus });
 
-    /// <summary>Lists the widgets that can take the focus from the walk just made, and keeps the focus on one.</summary>
+    /// <summary>Lists the widgets that can take the focus from the walk just made and the last GUI pass, and
+    /// keeps the focus on one.</summary>
     private void Refresh()
     {
         var scope = ModalPanel?.Invoke();
@@ -179,10 +208,11 @@ public sealed class MenuNavigation
             Remember(_scope, _focus);
             _scope = scope;
             _focus = Recall(scope);
+            _guiFocus = null;
         }
 
         _candidates.Clear();
-        _candidateHits.Clear();
+        _all.Clear();
         var router = _ui.Router;
         var hits = _ui.Walker.Hits;
         for (int i = 0; i < hits.Count; i++)
@@ -201,13 +231,69 @@ public sealed class MenuNavigation
             }
 
             _candidates.Add(o);
-            _candidateHits.Add(hit);
+            _all.Add(new Candidate(o, null, hit.ScreenBounds, hit.Canvas));
         }
 
-        if (_focus is null || !_candidates.Contains(_focus))
+        ScreenRect? appeared = null;
+        var gui = _ui.Gui;
+        var buttons = gui.LastPassButtons;
+        if (_knownScene != _world.Scenes.Active)
+        {
+            // What a new scene shows in its first pass is its screen, not a menu that came up over it.
+            _knownScene = _world.Scenes.Active;
+            _scenePass = gui.Passes;
+        }
+
+        bool knownIsAPass = _knownPass > _scenePass;
+        if (scope is null)
+        {
+            float height = gui.Height;
+            foreach (var b in buttons)
+            {
+                _all.Add(new Candidate(null, b, new CanvasRect(b.X, height - (b.Y + b.Height), b.Width, b.Height), null));
+                if (appeared is null && knownIsAPass && !_knownGuiButtons.Contains(b))
+                {
+                    appeared = b;
+                }
+            }
+        }
+
+        _knownGuiButtons.Clear();
+        _knownGuiButtons.AddRange(buttons);
+        _knownPass = gui.Passes;
+        if (appeared is { } shown)
+        {
+            // A GUI menu just came up over the screen: it takes the focus.
+            _guiFocus = shown;
+            _focus = null;
+        }
+        else if (_guiFocus is { } kept && (scope is not null || !buttons.Contains(kept)))
+        {
+            _guiFocus = null;
+        }
+
+        if (_guiFocus is null && (_focus is null || !_candidates.Contains(_focus)))
         {
             _focus = _candidates.Count > 0 ? _candidates[0] : null;
+            if (_focus is null && scope is null && buttons.Count > 0)
+            {
+                _guiFocus = buttons[0];
+            }
         }
+    }
+
+    private int IndexOfFocus()
+    {
+        for (int i = 0; i < _all.Count; i++)
+        {
+            var c = _all[i];
+            if ((_guiFocus is { } g && c.GuiButton == g) || (_guiFocus is null && c.Widget is not null && c.Widget == _focus))
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 
     private static bool IsUnder(SceneObject o, SceneObject root)
@@ -253,29 +339,46 @@ public sealed class MenuNavigation
         return null;
     }
 
-    /// <summary>The nearest widget in a direction: the least distance along it, with sideways distance
-    /// counting double, so the next item of a column wins over a neighbour in a row.</summary>
+    /// <summary>The nearest widget in a direction: the least distance along it, with the sideways gap
+    /// between the two counting double, so the next item of a column wins over a neighbour in a row. With
+    /// none ahead the focus stays.</summary>
     private void MoveFocus(Vector2 direction)
     {
-        int from = _candidates.IndexOf(_focus!);
-        var centre = _candidateHits[from].ScreenBounds.Center;
+        int from = IndexOfFocus();
+        if (from < 0)
+        {
+            return;
+        }
+
+        var origin = _all[from].Bounds;
+        var centre = origin.Center;
+        bool vertical = direction.X == 0f;
         int best = -1;
         float bestScore = float.MaxValue;
-        for (int i = 0; i < _candidates.Count; i++)
+        for (int i = 0; i < _all.Count; i++)
         {
             if (i == from)
             {
                 continue;
             }
 
-            var d = _candidateHits[i].ScreenBounds.Center - centre;
+            var bounds = _all[i].Bounds;
+            var d = bounds.Center - centre;
             float along = Vector2.Dot(d, direction);
-            if (along < 1f)
+
+            // How far apart the two are across the direction: 0 while they overlap (a switch under the left
+            // end of a wide slider is straight below it).
+            float gap = vertical
+                ? Math.Max(0f, Math.Max(bounds.XMin - origin.XMax, origin.XMin - bounds.XMax))
+                : Math.Max(0f, Math.Max(bounds.YMin - origin.YMax, origin.YMin - bounds.YMax));
+
+            // Only what lies ahead, within a broad cone: a key never jumps to a far corner of the screen.
+            if (along < 1f || gap > 2f * along)
             {
                 continue;
             }
 
-            float score = along + 2f * (d - along * direction).Length();
+            float score = along + 2f * gap + 0.1f * MathF.Abs(vertical ? d.X : d.Y);
             if (score < bestScore)
             {
                 bestScore = score;
@@ -285,7 +388,8 @@ public sealed class MenuNavigation
 
         if (best >= 0)
         {
-            _focus = _candidates[best];
+            _focus = _all[best].Widget;
+            _guiFocus = _all[best].GuiButton;
         }
     }
 

@@ -74,8 +74,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether a press at a screen point would reach a button, toggle or slider that the player
-    /// can use (the desktop scheme makes a left press there a click instead of aiming).</summary>
-    public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint));
+    /// can use, or a button of the immediate-mode GUI (the desktop scheme makes a left press there a click
+    /// instead of aiming).</summary>
+    public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint)) || Gui.ButtonAt(ToGui(screenPoint));
 
     /// <summary>A plain click at a screen point: a press and its release in the same place, next stage 3.</summary>
     public void Click(Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Click, PointerRouter.ClickPointerId, screenPoint);
