@@ -372,8 +372,8 @@ public sealed class MenuNavigation
                 ? Math.Max(0f, Math.Max(bounds.XMin - origin.XMax, origin.XMin - bounds.XMax))
                 : Math.Max(0f, Math.Max(bounds.YMin - origin.YMax, origin.YMin - bounds.YMax));
 
-            // Only what lies ahead, within a broad cone: a key never jumps to a far corner of the screen.
-            if (along < 1f || gap > 2f * along)
+            // Only what lies ahead, no further aside than ahead: a key never jumps to a far corner of the screen.
+            if (along < 1f || gap > along)
             {
                 continue;
             }
