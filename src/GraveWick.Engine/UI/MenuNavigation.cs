@@ -43,6 +43,14 @@ public sealed class MenuNavigation
 
     private static readonly Vector2[] Directions = [Vector2.Zero, new(0f, 1f), new(0f, -1f), new(-1f, 0f), new(1f, 0f)];
 
+    private static readonly (Key Key, string Pad, Direction Direction)[] Arrows =
+    [
+        (Key.UpArrow, PadButtons.Up, Direction.Up),
+        (Key.DownArrow, PadButtons.Down, Direction.Down),
+        (Key.LeftArrow, PadButtons.Left, Direction.Left),
+        (Key.RightArrow, PadButtons.Right, Direction.Right),
+    ];
+
     private readonly World _world;
     private readonly UiSystem _ui;
     private readonly List<SceneObject> _candidates = new();
@@ -441,44 +449,25 @@ public sealed class MenuNavigation
 
     private static Direction EdgeDirection(InputState input)
     {
-        if (input.GetKeyDown(Key.UpArrow) || input.GetButtonDown(PadButtons.Up))
+        foreach (var (key, pad, direction) in Arrows)
         {
-            return Direction.Up;
+            if (input.GetKeyDown(key) || input.GetButtonDown(pad))
+            {
+                return direction;
+            }
         }
 
-        if (input.GetKeyDown(Key.DownArrow) || input.GetButtonDown(PadButtons.Down))
-        {
-            return Direction.Down;
-        }
-
-        if (input.GetKeyDown(Key.LeftArrow) || input.GetButtonDown(PadButtons.Left))
-        {
-            return Direction.Left;
-        }
-
-        return input.GetKeyDown(Key.RightArrow) || input.GetButtonDown(PadButtons.Right) ? Direction.Right : Direction.None;
+        return Direction.None;
     }
 
     private static Direction HeldDirection(InputState input)
     {
-        if (input.GetKey(Key.UpArrow) || input.GetButton(PadButtons.Up))
+        foreach (var (key, pad, direction) in Arrows)
         {
-            return Direction.Up;
-        }
-
-        if (input.GetKey(Key.DownArrow) || input.GetButton(PadButtons.Down))
-        {
-            return Direction.Down;
-        }
-
-        if (input.GetKey(Key.LeftArrow) || input.GetButton(PadButtons.Left))
-        {
-            return Direction.Left;
-        }
-
-        if (input.GetKey(Key.RightArrow) || input.GetButton(PadButtons.Right))
-        {
-            return Direction.Right;
+            if (input.GetKey(key) || input.GetButton(pad))
+            {
+                return direction;
+            }
         }
 
         float h = input.GetAxis("Horizontal");

@@ -14,6 +14,14 @@ public class PauseMenuTests
     private static ScreenRect[] Drawn(World world, string text) =>
         world.Ui.Gui.Commands.Where(c => c.Text == text).Select(c => c.Rect).ToArray();
 
+    /// <summary>A click on the button drawn with that caption in the last pass; the next pass sees it.</summary>
+    private static void ClickGui(World world, string text)
+    {
+        var button = Drawn(world, text)[0];
+        world.Ui.Gui.ReportClick(button.X + 10, button.Y + 10);
+        world.Frames(1);
+    }
+
     [Theory]
     [InlineData(1280, 720, 540, 260)]
     [InlineData(1281, 721, 540, 260)]
@@ -56,9 +64,7 @@ public class PauseMenuTests
         var world = Demo();
         var menu = world.Find<PauseMenu>();
         world.Press(Key.Escape);
-        var change = Drawn(world, "Change Graphics Quality")[0];
-        world.Ui.Gui.ReportClick(change.X + 10, change.Y + 10);
-        world.Frames(1);
+        ClickGui(world, "Change Graphics Quality");
         Assert.True(menu.showGraphicsDropDown);
 
         world.Press(Key.Escape);
@@ -100,8 +106,7 @@ public class PauseMenuTests
     {
         var world = Demo();
         world.Press(Key.Escape);
-        var main = Drawn(world, "Main Menu")[0];
-        world.Ui.Gui.ReportClick(main.X + 10, main.Y + 10);
+        ClickGui(world, "Main Menu");
         world.UntilScene(GameScenes.StartScreen);
         Assert.Equal((1f, 1f, true), (world.Time.TimeScale, world.Audio.MasterVolume, world.Input.CursorVisible));
     }
@@ -111,9 +116,7 @@ public class PauseMenuTests
     {
         var world = Demo();
         world.Press(Key.Escape);
-        var quit = Drawn(world, "Quit Game")[0];
-        world.Ui.Gui.ReportClick(quit.X + 10, quit.Y + 10);
-        world.Frames(1);
+        ClickGui(world, "Quit Game");
         Assert.True(world.App.QuitRequested);
     }
 }
