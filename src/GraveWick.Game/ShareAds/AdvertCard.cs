@@ -109,13 +109,15 @@ public sealed class AdvertCard : Behaviour
 
         var backdrop = LayoutRect.Create("Backdrop", root);
         backdrop.FillParent();
-        ShareAdsUi.Panel(backdrop, new Color(0.02f, 0.025f, 0.05f, 0.97f));
+        ShareAdsUi.Panel(backdrop, new Color(0.02f, 0.025f, 0.05f));
 
         ShareAdsUi.Text(ShareAdsUi.Place(root, "Advert Mark", new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(200f, 28f)), "ADVERT", 18f, ShareAdsUi.Caption, TextAlignment.UpperLeft);
         card.countdownText = ShareAdsUi.Text(ShareAdsUi.Place(root, "Countdown", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(260f, 30f)), "", 22f, ShareAdsUi.Caption, TextAlignment.UpperRight);
 
         var middle = new Vector2(0.5f, 0.5f);
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Title", middle, new Vector2(0f, 210f), new Vector2(900f, 110f)), "GRAVE WICK", 84f, ShareAdsUi.TitleRed);
+        ShareAdsUi.Text(ShareAdsUi.Place(root, "Title", middle, new Vector2(50f, 210f), new Vector2(560f, 110f)), "GRAVE WICK", 84f, ShareAdsUi.TitleRed);
+        var icon = ShareAdsUi.Panel(ShareAdsUi.Place(root, "Icon", middle, new Vector2(-290f, 212f), new Vector2(104f, 104f)), Color.White, takesPointer: false);
+        icon.Texture = GameIcon.Texture;
         ShareAdsUi.Text(ShareAdsUi.Place(root, "Line", middle, new Vector2(0f, 135f), new Vector2(1000f, 40f)), "The night is long. The horde is longer.", 26f, ShareAdsUi.Caption);
 
         var chip = ShareAdsUi.Place(root, "Weapon", middle, new Vector2(0f, 45f), new Vector2(320f, 64f));

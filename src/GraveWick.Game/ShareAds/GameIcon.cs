@@ -48,7 +48,7 @@ public static class GameIcon
         // The candle's warm light on the sky and the stone.
         float glow = MathF.Max(0f, 1f - Distance(u, v, 0.27f, 0.58f) / 0.3f);
         c = Over(c, Glow, glow * glow * 0.45f);
-        c = Over(c, Ground, Cover(v - 0.8f + 0.02f * MathF.Sin(u * 9f)));
+        c = Over(c, Ground, Cover(0.8f - v + 0.02f * MathF.Sin(u * 9f)));
         float stone = Tombstone(u, v);
         c = Over(c, v > 0.42f && u > 0.56f ? StoneShade : Stone, Cover(stone));
         // The cross carved in the stone.
