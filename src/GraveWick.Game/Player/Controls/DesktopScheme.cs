@@ -10,18 +10,22 @@ namespace GraveWick.Game.Player.Controls;
 /// the left mouse button holds a finger on the aim stick, placed so that the soldier aims where the mouse
 /// points and fires while it is held. A left press on a button, toggle or slider of the canvas works that
 /// widget instead (a click, a drag of the slider). A click shorter than a frame still clicks the widget, or
-/// aims and fires for that frame. A game pad's sticks drive the sticks too.
+/// aims and fires. A game pad's sticks drive the sticks too.
 /// </summary>
 public sealed class DesktopScheme : IControlScheme
 {
     /// <summary>The canvas pointer of the mouse, apart from every finger's identifier.</summary>
     public const int MousePointer = 1000;
 
+    /// <summary>Frames the aim stick is held for at least, from a click: one for the finger to land on the
+    /// stick, one to lean it towards the cursor, one to fire.</summary>
+    public const int MinimumAimFrames = 3;
+
     private readonly StickDriver _driver;
     private bool _held;
     private bool _onWidget;
-    private bool _tapped;
-    private bool _pressedThisFrame;
+    private int _aimFrames;
+    private bool _aimPressed;
     private Vector2? _lastAim;
 
     public DesktopScheme(StickDriver driver) => _driver = driver;
@@ -36,8 +40,6 @@ public sealed class DesktopScheme : IControlScheme
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
-        _tapped = false;
-        _pressedThisFrame = false;
         foreach (var e in frame.Events)
         {
             if (e.Button != 0)
@@ -70,9 +72,17 @@ public sealed class DesktopScheme : IControlScheme
             world.Ui.PointerMove(MousePointer, at);
         }
 
+        // A click off the widgets, however short, holds the aim stick long enough for the finger to land
+        // and lean towards the cursor.
         Vector2? aim = null;
-        if ((_held && !_onWidget) || _tapped)
+        if (_aimPressed && !_held && _aimFrames >= MinimumAimFrames)
         {
+            _aimPressed = false;
+        }
+
+        if (_aimPressed)
+        {
+            _aimFrames++;
             // With the cursor right on the soldier there is no direction: keep the last one.
             aim = VirtualSticks.AimAt(world, at) ?? _lastAim ?? new Vector2(0f, 1f);
             _lastAim = aim;
@@ -88,11 +98,15 @@ public sealed class DesktopScheme : IControlScheme
     private void Press(World world, Vector2 at)
     {
         _held = true;
-        _pressedThisFrame = true;
         _onWidget = world.Ui.IsClickableAt(at);
         if (_onWidget)
         {
             world.Ui.PointerDown(MousePointer, at);
+        }
+        else
+        {
+            _aimPressed = true;
+            _aimFrames = 0;
         }
     }
 
@@ -103,11 +117,6 @@ public sealed class DesktopScheme : IControlScheme
         {
             _onWidget = false;
             world.Ui.PointerUp(MousePointer, at);
-        }
-        else if (_pressedThisFrame)
-        {
-            // Let go within the frame it went down in: the aim is held for this one frame.
-            _tapped = true;
         }
     }
 
@@ -121,8 +130,7 @@ public sealed class DesktopScheme : IControlScheme
 
         _held = false;
         _onWidget = false;
-        _tapped = false;
-        _pressedThisFrame = false;
+        _aimPressed = false;
         _lastAim = null;
         _driver.Release(world);
     }
