@@ -31,7 +31,7 @@ public static class Program
         adverts.AcceptOnlyFromAmong("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
-        var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
+        var inputScript = new Option<string?>("--input-script") { Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + "." };
         var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 

@@ -7,10 +7,9 @@ namespace GraveWick.Desktop.Platform;
 /// <summary>Installs the desktop's application services into a world.</summary>
 internal static class DesktopServices
 {
-    /// <summary>What a run gets: the game's advert card (unless adverts are turned off) in every host; and in
-    /// the window the link opener, the reachability test, and sharing to the pictures folder and the
-    /// clipboard. A headless run keeps the recorded links and shares, so it never opens a browser or writes
-    /// outside its data folder.</summary>
+    /// <summary>What a run gets, in the window and headless alike: the link opener, the reachability test,
+    /// sharing to the pictures folder and the clipboard (without a window the clipboard says no, and the
+    /// player is told the text was not copied), and the game's advert card unless adverts are turned off.</summary>
     public static void Install(World world, HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -22,13 +21,10 @@ internal static class DesktopServices
             world.Log.Info("Adverts are turned off (--adverts on turns them back on).");
         }
 
-        if (!options.Headless)
-        {
-            Install(world.App, world.Log);
-        }
+        Install(world.App, world.Log);
     }
 
-    /// <summary>The window's services that need no more than the application: links, reachability, sharing.</summary>
+    /// <summary>The services that need no more than the application: links, reachability, sharing.</summary>
     public static void Install(AppServices app, Log log)
     {
         ArgumentNullException.ThrowIfNull(app);

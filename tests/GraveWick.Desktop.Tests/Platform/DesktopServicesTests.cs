@@ -1,6 +1,5 @@
 using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.ShareAds;
 
@@ -32,22 +31,14 @@ public class DesktopServicesTests
     [InlineData(false, "on", true)]
     [InlineData(false, "off", false)]
     [InlineData(true, null, true)]
-    public void EveryHostGetsTheAdvertCardAndOnlyTheWindowSharesAndOpensLinks(bool headless, string? adverts, bool advertsOn)
+    public void EveryHostGetsTheAdvertCardAndTheDesktopsSharing(bool headless, string? adverts, bool advertsOn)
     {
         var world = new World(new WorldOptions { Prefs = new InMemoryPreferenceStore() });
         DesktopServices.Install(world, new HostOptions { Headless = headless, Adverts = adverts });
         var ads = Assert.IsType<HouseAdverts>(world.App.Advertising);
         Assert.Equal(advertsOn, ads.IsSupported);
-        if (headless)
-        {
-            Assert.IsType<RecordedShares>(world.App.Sharing);
-            Assert.IsType<RecordedLinks>(world.App.Links);
-        }
-        else
-        {
-            Assert.IsType<DesktopShare>(world.App.Sharing);
-            Assert.IsType<DesktopLinks>(world.App.Links);
-        }
+        Assert.IsType<DesktopShare>(world.App.Sharing);
+        Assert.IsType<DesktopLinks>(world.App.Links);
     }
 
     [Fact]

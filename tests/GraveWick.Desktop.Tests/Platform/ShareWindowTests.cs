@@ -35,22 +35,33 @@ public sealed class ShareWindowTests : IDisposable
         string pictures = Path.Combine(_folder, "My Pictures");
         var (x, y) = ShareButton();
         string at = string.Create(CultureInfo.InvariantCulture, $"{x},{y}");
-        using var game = GameProcess.Start(
+        string folder = Path.Combine(pictures, PicturesFolder.GameFolder);
+        string? saved = null, clipboard = null;
+        var game = GameProcess.RunWhile(
             [
                 "--scene", GameScenes.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
                 "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"40:press:{at};42:release:{at}",
             ],
-            new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
+            process =>
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (saved is null && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    Thread.Sleep(100);
+                    saved = Directory.Exists(folder) ? Directory.GetFiles(folder, "Grave Wick *.png").FirstOrDefault() : null;
+                }
 
-        string folder = Path.Combine(pictures, PicturesFolder.GameFolder);
-        string? saved = null;
-        var waited = System.Diagnostics.Stopwatch.StartNew();
-        while (saved is null && !game.Process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
-        {
-            Thread.Sleep(100);
-            saved = Directory.Exists(folder) ? Directory.GetFiles(folder, "Grave Wick *.png").FirstOrDefault() : null;
-        }
+                // Read while the game runs, as another program would: this process is another client of the
+                // same display, and the game's window holds the clipboard until it closes.
+                if (saved is not null && GameProcess.HasDisplay && SdlClipboard.StartVideo())
+                {
+                    clipboard = SdlClipboard.GetText();
+                    SdlClipboard.StopVideo();
+                }
+            },
+            environment: new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
 
+        Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}.\n{game.Output}\n{game.Errors}");
         Assert.True(saved is not null, "No picture was kept.\n" + game.Output);
         var picture = Picture.Load(saved);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
@@ -59,27 +70,14 @@ public sealed class ShareWindowTests : IDisposable
         Assert.True(r < 40 && g < 40 && b < 60 && b > r, $"corner {r},{g},{b}");
         var button = picture[x, y + 20];
         Assert.True(button.G > button.B && button.G > 30 && button.G < 110, $"button {button}");
-
         if (GameProcess.HasDisplay)
         {
-            // Read as another program would: this process is another client of the same display.
-            Assert.True(SdlClipboard.StartVideo(), "SDL's video could not start on the display.");
-            try
-            {
-                Assert.Equal(ShareImage.ScreenshotText + "https://play.google.com/store/apps/details?id=com.gravewick.game", SdlClipboard.GetText());
-            }
-            finally
-            {
-                SdlClipboard.StopVideo();
-            }
+            Assert.Equal(ShareImage.ScreenshotText + "https://play.google.com/store/apps/details?id=com.gravewick.game", clipboard);
         }
         else
         {
             // Drawing offscreen there is no display to hold a clipboard: the game's own copy is all there is.
             Assert.Contains("The share text was copied to the clipboard.", game.Output, StringComparison.Ordinal);
         }
-
-        Assert.True(game.Process.WaitForExit(60_000), "The game did not exit.\n" + game.Output);
-        Assert.True(game.Process.ExitCode == 0, $"The game exited with {game.Process.ExitCode}.\n{game.Output}");
     }
 }

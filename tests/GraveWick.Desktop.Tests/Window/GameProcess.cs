@@ -49,58 +49,12 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
     }
 
-    /// <summary>A game left running, for a test that looks at it while it plays; its output is read as it
-    /// comes, so the game never blocks on a full pipe.</summary>
-    public sealed class Running : IDisposable
-    {
-        private readonly System.Text.StringBuilder _output = new();
+    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
+    /// looks at what the game left for them).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        RunOnce(arguments.ToList(), environment, timeoutSeconds, during);
 
-        internal Running(Process process)
-        {
-            Process = process;
-            process.OutputDataReceived += (_, e) => Append(e.Data);
-            process.ErrorDataReceived += (_, e) => Append(e.Data);
-            process.BeginOutputReadLine();
-            process.BeginErrorReadLine();
-        }
-
-        public Process Process { get; }
-
-        public string Output
-        {
-            get
-            {
-                lock (_output)
-                {
-                    return _output.ToString();
-                }
-            }
-        }
-
-        private void Append(string? line)
-        {
-            lock (_output)
-            {
-                _output.AppendLine(line);
-            }
-        }
-
-        public void Dispose()
-        {
-            if (!Process.HasExited)
-            {
-                Process.Kill(entireProcessTree: true);
-            }
-
-            Process.WaitForExit();
-            Process.Dispose();
-        }
-    }
-
-    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null) =>
-        new(Process.Start(StartInfo(arguments, environment)) ?? throw new InvalidOperationException("The game did not start."));
-
-    private static ProcessStartInfo StartInfo(IEnumerable<string> arguments, IDictionary<string, string?>? environment)
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -135,14 +89,10 @@ internal static class GameProcess
             }
         }
 
-        return start;
-    }
-
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds)
-    {
-        using var p = Process.Start(StartInfo(arguments, environment)) ?? throw new InvalidOperationException("The game did not start.");
+        using var p = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
+        during?.Invoke(p);
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
