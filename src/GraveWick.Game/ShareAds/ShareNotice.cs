@@ -38,7 +38,7 @@ public sealed class ShareNotice : Behaviour
     private static ShareNotice Build(World world)
     {
         var canvas = ShareAdsUi.OverlayCanvas(world, ObjectName, sortOrder: 950);
-        var rect = ShareAdsUi.Place(canvas, "Notice Panel", new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1060f, 86f));
+        var rect = ShareAdsUi.Place(canvas, "Notice Panel", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 72f));
         var notice = canvas.Owner.AddComponent<ShareNotice>();
         notice.background = ShareAdsUi.Panel(rect, ShareAdsUi.PanelColor, takesPointer: false);
         var line = LayoutRect.Create("Notice Text", rect.Transform);

@@ -105,10 +105,9 @@ public class ShareImageTests
         Assert.StartsWith("Picture saved to /home/p/Pictures/Grave Wick/x.png\n", notice.Text, StringComparison.Ordinal);
         Assert.Contains(s.World.Log.Entries, e => e.Message.StartsWith("Picture saved to", StringComparison.Ordinal));
 
-        // A press on the notice reaches the button below it.
-        var rate = s.World.Index.FindByName("Rate")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
-        Assert.True(s.World.Index.FindByName("Notice Panel")!.GetComponent<LayoutRect>()!.Contains(rate));
-        Assert.Equal("Rate", s.World.Ui.PointerTargetAt(rate)?.Name);
+        // The notice takes no press: one on it goes to whatever lies below.
+        var middle = s.World.Index.FindByName("Notice Panel")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
+        Assert.Null(s.World.Ui.PointerTargetAt(middle));
 
         s.RealSeconds(ShareNotice.ShowSeconds + 0.1f);
         Assert.Null(s.World.Index.FindFirst<ShareNotice>());
