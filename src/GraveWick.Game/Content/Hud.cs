@@ -3,6 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Weapons;
 using Color = GraveWick.Engine.Rendering.Color;
 
@@ -15,8 +17,6 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public sealed class Hud
 {
-    public const string HelpText = "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    F11: fullscreen";
-
     public const int QuitPopUpSortOrder = 20;
 
     public static readonly Vector2 StickSize = new(220f, 220f);
@@ -92,7 +92,10 @@ public sealed class Hud
         left.joystickStaysInFixedPosition = true;
         right.joystickStaysInFixedPosition = true;
 
-        Caption(t, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        // The controls in use write their own help line here every frame.
+        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(1100f, 16f * 1.3f);
+        canvasObject.AddComponent<ControlHints>().helpText = help;
 
         // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
         var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
