@@ -41,6 +41,12 @@ internal static class WindowLauncher
 
         string? x = environment("DISPLAY");
         bool onlyX = OperatingSystem.IsLinux() && !string.IsNullOrEmpty(x) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        if (onlyX && !XDisplayProbe.TryParse(x!, out _, out _))
+        {
+            errors.WriteLine($"No display found: DISPLAY={x} is not the name of a display: " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
         if (onlyX && XDisplayProbe.Problem(x!, ServerTimeout) is { } silent)
         {
             errors.WriteLine($"No display found: DISPLAY={x} names an X server that does not answer ({silent}): " + Advice);

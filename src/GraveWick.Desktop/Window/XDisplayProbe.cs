@@ -17,7 +17,7 @@ internal static class XDisplayProbe
     {
         if (!TryParse(display, out string host, out int number))
         {
-            return "it does not name a display";
+            return "it is not the name of a display";
         }
 
         var endpoints = new List<EndPoint>();
