@@ -61,4 +61,36 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(file);
         Assert.Equal($"{Path("gravewick.log")} is a named pipe", problem);
     }
+
+    [Fact]
+    public void AnErrorOfTheGamesOwnIsOneLineForThePlayerAndTheWholeStoryInTheFile()
+    {
+        var log = new Log();
+        var terminal = LogOutput.Terminal;
+        try
+        {
+            LogOutput.Attach(log, _folder);
+            var errors = new StringWriter();
+            int code;
+            try
+            {
+                throw new InvalidOperationException("The scene list is empty.");
+            }
+            catch (InvalidOperationException e)
+            {
+                code = LogOutput.Unexpected(e, errors);
+            }
+
+            Assert.Equal(5, code);
+            Assert.Equal($"Grave Wick stopped on an unexpected error: The scene list is empty. (the details are in {Path("gravewick.log")}).", errors.ToString().Trim());
+            string file = File.ReadAllText(Path("gravewick.log"));
+            Assert.Contains("System.InvalidOperationException: The scene list is empty.", file, StringComparison.Ordinal);
+            Assert.Contains(nameof(AnErrorOfTheGamesOwnIsOneLineForThePlayerAndTheWholeStoryInTheFile), file, StringComparison.Ordinal);
+        }
+        finally
+        {
+            LogOutput.Close();
+            LogOutput.Terminal = terminal;
+        }
+    }
 }
