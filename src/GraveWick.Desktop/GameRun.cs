@@ -70,12 +70,30 @@ internal static class GameRun
             return $"There is no scene '{scene}'; the scenes are: {string.Join(", ", SceneNames().Select(n => $"'{n}'"))}.";
         }
 
+        if (options.InputScript is { } script && ScriptProblem(script) is { } badScript)
+        {
+            return $"--input-script: {badScript}";
+        }
+
         if (FolderProblem(options.DataDirectory ?? DataFolders.Default(), out dataDir) is { } folder)
         {
             return $"The data folder {folder}.";
         }
 
         return FileProblem("--screenshot", options.Screenshot) ?? FileProblem("--report", options.Report);
+    }
+
+    private static string? ScriptProblem(string script)
+    {
+        try
+        {
+            Game.Player.Controls.InputScript.Parse(script);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
     }
 
     private static IReadOnlyList<string> SceneNames()

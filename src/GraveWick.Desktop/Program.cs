@@ -6,8 +6,9 @@ using GraveWick.Desktop.Logging;
 namespace GraveWick.Desktop;
 
 /// <summary>
-/// The command line: play in a window (the default), run headless, or print the stored keys. A bad value
-/// is one line on stderr and exit code 1 before anything starts; see <see cref="ExitCodes"/> for the rest.
+/// The command line: play in a window (the default), run headless, or print the stored keys or the games
+/// service. A bad value is one line on stderr and exit code 1 before anything starts; see
+/// <see cref="ExitCodes"/> for the rest.
 /// </summary>
 public static partial class Program
 {
@@ -95,12 +96,17 @@ public static partial class Program
             CustomParser = OptionValues.OneOf("--controls", "desktop", "touch"),
         };
         controls.CompletionSources.Add("desktop", "touch");
+        var adverts = new Option<string?>("--adverts")
+        {
+            Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on).",
+            CustomParser = OptionValues.OneOf("--adverts", "on", "off"),
+        };
+        adverts.CompletionSources.Add("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
         var inputScript = new Option<string?>("--input-script")
         {
-            Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).",
-            Hidden = true,
+            Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + ".",
             CustomParser = OptionValues.Text("--input-script", "a script of mouse steps"),
         };
         var report = new Option<string?>("--report")
@@ -113,7 +119,7 @@ public static partial class Program
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped, report, verbose,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, verbose,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -129,6 +135,7 @@ public static partial class Program
                 Screenshot = result.GetValue(screenshot),
                 Controls = result.GetValue(controls),
                 Autoplay = result.GetValue(autoplay),
+                Adverts = result.GetValue(adverts),
                 DebugKeys = result.GetValue(debugKeys),
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),

@@ -34,6 +34,10 @@ public sealed class AppServices
 
     public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
 
+    public IShareService Sharing { get; set; } = new RecordedShares();
+
+    public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
+
     private static volatile bool s_quitFromOutside;
     private bool _quitRequested;
 

@@ -49,6 +49,15 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false) : result;
     }
 
+    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
+    /// looks at what the game left for them).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    {
+        using var running = Start(arguments, environment);
+        during(running.Process);
+        return running.Wait(timeoutSeconds);
+    }
+
     /// <summary>True when the tests run as root, whom no file permission stops: runs that need one to
     /// stop them go through <see cref="RunAsOtherUser"/>.</summary>
     public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
@@ -82,7 +91,7 @@ internal static class GameProcess
             _errors = process.StandardError.ReadToEndAsync();
         }
 
-        public int Id => _process.Id;
+        public Process Process => _process;
 
         /// <summary>Sends a signal by name ("TERM", "INT", "HUP") as the kill command would.</summary>
         public void Signal(string name)
