@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Services;
 
 namespace GraveWick.Game;
 
@@ -23,5 +24,9 @@ public static class GameStatics
         ScoreManager.totalHealth = 0;
         ScoreManager._instance = null;
         AudioSourcesScript.audioSourcesInstance = null;
+        LeaderboardAndAchievementManage.instance = null;
+        LeaderboardAndAchievementManage.leaderboardIdToUse = null;
+        LeaderboardAndAchievementManageOriginal.instance = null;
+        GameService_Methods._instance = null;
     }
 }

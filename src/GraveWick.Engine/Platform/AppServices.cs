@@ -34,6 +34,8 @@ public sealed class AppServices
 
     public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
 
+    public IGameServicesClient GameServices { get; set; } = new RecordedGameServices();
+
     /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
