@@ -2,8 +2,9 @@ namespace GraveWick.Engine.Platform;
 
 /// <summary>
 /// Records what the game asked of its games service and keeps nothing: the default of a world without a
-/// host, and what tests look at. Sign-in succeeds (or fails, when told to) during the call; reports
-/// succeed while signed in. It asks for no screen and has no notices, boards or achievements to show.
+/// host, and what tests look at. Sign-in succeeds (or fails, when told to) during the call, or when told
+/// to hold it, at <see cref="CompleteSignIn"/>; reports succeed while signed in. It asks for no screen and
+/// has no notices, boards or achievements to show.
 /// </summary>
 public sealed class RecordedGameServices : IGameServicesClient
 {
@@ -13,11 +14,16 @@ public sealed class RecordedGameServices : IGameServicesClient
     private readonly List<(string Id, int Steps)> _increments = new();
     private readonly List<GameServicesScreenRequest> _screens = new();
     private long _current = 1;
+    private Action<bool>? _heldSignIn;
 
     public const string DefaultName = "Player";
 
     /// <summary>False makes every sign-in fail.</summary>
     public bool SignInSucceeds { get; set; } = true;
+
+    /// <summary>True keeps each sign-in's completion until <see cref="CompleteSignIn"/>, as a service that
+    /// answers in a later frame would.</summary>
+    public bool HoldsSignIn { get; set; }
 
     public int Activations { get; private set; }
 
@@ -48,8 +54,23 @@ public sealed class RecordedGameServices : IGameServicesClient
     {
         ArgumentNullException.ThrowIfNull(completed);
         SignInAttempts++;
+        if (HoldsSignIn)
+        {
+            _heldSignIn = completed;
+            return;
+        }
+
         IsSignedIn = SignInSucceeds;
         completed(IsSignedIn);
+    }
+
+    /// <summary>Answers the sign-in that is being held, as <see cref="SignInSucceeds"/> says.</summary>
+    public void CompleteSignIn()
+    {
+        var completed = _heldSignIn;
+        _heldSignIn = null;
+        IsSignedIn = SignInSucceeds;
+        completed?.Invoke(IsSignedIn);
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> completed)
