@@ -8,7 +8,7 @@ namespace GraveWick.Desktop;
 
 /// <summary>
 /// Prints what the local games service keeps, as one JSON object: the players of this machine with the
-/// scores they posted and their achievements, the leaderboard, and the sixteen achievements of the current
+/// scores they posted and their achievements, the leaderboard, and every achievement with the current
 /// player with their titles. It only reads: a fresh folder stays empty, and damage is reported, not mended.
 /// </summary>
 internal static class ServicesCommand

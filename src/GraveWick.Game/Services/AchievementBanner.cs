@@ -41,7 +41,14 @@ public sealed class AchievementBanner : Behaviour
     public void Enqueue(AchievementNotice notice)
     {
         ArgumentNullException.ThrowIfNull(notice);
-        _waiting.Enqueue(notice);
+        if (Current is null && _waiting.Count == 0)
+        {
+            Present(notice);
+        }
+        else
+        {
+            _waiting.Enqueue(notice);
+        }
     }
 
     protected override void EveryFrame()

@@ -10,14 +10,15 @@ using Color = GraveWick.Engine.Rendering.Color;
 namespace GraveWick.Game.Services;
 
 /// <summary>
-/// The sixteen achievements as the desktop draws them, two columns of cards: an unlocked one in gold with
+/// The game's achievements as the desktop draws them, two columns of cards: an unlocked one in gold with
 /// the date it was reached, one advanced in steps with its bar and its steps out of the total, the others
 /// locked. A secret one keeps its title and description to itself until it is unlocked. Closed by its
 /// button or the back key.
 /// </summary>
 public sealed class AchievementsScreen : Behaviour
 {
-    public const int Cards = 16;
+    /// <summary>Cards on the screen: one for each achievement of the game, in two columns.</summary>
+    public static readonly int Cards = ServiceCatalogue.Game.Achievements.Count;
     public const string SecretTitle = "Secret achievement";
     public const string SecretDescription = "Keep playing to find out.";
 
@@ -113,7 +114,8 @@ public sealed class AchievementsScreen : Behaviour
         var cardSize = new Vector2(590f, 58f);
         for (int i = 0; i < Cards; i++)
         {
-            int column = i / (Cards / 2), row = i % (Cards / 2);
+            int perColumn = (Cards + 1) / 2;
+            int column = i / perColumn, row = i % perColumn;
             var card = Box(panel, "Card " + (i + 1).ToString(CultureInfo.InvariantCulture), TopLeft, TopLeft, new Vector2(14f + column * 602f, -104f - row * 62f), cardSize, RowColor, takesPointer: false).Transform;
             var icon = Box(card, "Icon", Left, Left, new Vector2(7f, 0f), new Vector2(44f, 44f), Locked, takesPointer: false);
             screen.icons[i] = icon.Owner.GetComponent<Image>()!;

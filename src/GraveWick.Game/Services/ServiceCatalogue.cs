@@ -4,7 +4,7 @@ using static GraveWick.Game.Services.GameServiceIds;
 namespace GraveWick.Game.Services;
 
 /// <summary>
-/// The leaderboard and the sixteen achievements as the game's service holds them, in the order the
+/// The leaderboard and the fifteen achievements as the game's service holds them, in the order the
 /// achievements screen lists them. Each rank achievement counts 100 steps: the rules send a game's kills
 /// as a share of the rank's target.
 /// </summary>
