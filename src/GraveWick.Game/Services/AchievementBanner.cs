@@ -8,8 +8,9 @@ using static GraveWick.Game.Services.ServiceWidgets;
 namespace GraveWick.Game.Services;
 
 /// <summary>
-/// The short notice that slides down from the top of the screen when an achievement is unlocked or
-/// advances, one at a time in the order they came. It runs on real time, so it still comes and goes while
+/// The short notice that slides up from the bottom of the screen when an achievement is unlocked or
+/// advances, one at a time in the order they came. It rests between the two sticks, above the line of
+/// help, where it hides neither the score, the health nor the ammunition. It runs on real time, so it still comes and goes while
 /// the game is paused, and it takes no pointer, so it never covers a button the player wants.
 /// </summary>
 public sealed class AchievementBanner : Behaviour
@@ -19,9 +20,9 @@ public sealed class AchievementBanner : Behaviour
     public const string UnlockedCaption = "ACHIEVEMENT UNLOCKED";
     public const string AdvancedCaption = "ACHIEVEMENT PROGRESS";
 
-    /// <summary>How far above its resting place the card waits, off the screen.</summary>
-    public const float Rise = 110f;
-    public const float RestY = -14f;
+    /// <summary>How far below its resting place the card waits, off the screen.</summary>
+    public const float Rise = 130f;
+    public const float RestY = 40f;
 
     public LayoutRect? card;
     public TextLabel? captionText;
@@ -79,7 +80,7 @@ public sealed class AchievementBanner : Behaviour
         float eased = t * t * (3f - 2f * t);
         if (card is not null)
         {
-            card.AnchoredPosition = new Vector2(0f, RestY + Rise * (1f - eased));
+            card.AnchoredPosition = new Vector2(0f, RestY - Rise * (1f - eased));
         }
     }
 
@@ -112,7 +113,7 @@ public sealed class AchievementBanner : Behaviour
 
         if (card is not null)
         {
-            card.AnchoredPosition = new Vector2(0f, RestY + Rise);
+            card.AnchoredPosition = new Vector2(0f, RestY - Rise);
             card.Owner.SetActive(true);
         }
     }
@@ -123,7 +124,7 @@ public sealed class AchievementBanner : Behaviour
         ArgumentNullException.ThrowIfNull(parent);
         var root = Screen(parent, "Achievement Banner", sortOrder: 70, backdrop: false);
         var banner = root.Owner.AddComponent<AchievementBanner>();
-        var card = Box(root.Transform, "Card", Top, Top, new Vector2(0f, RestY + Rise), new Vector2(480f, 80f), PanelColor, takesPointer: false);
+        var card = Box(root.Transform, "Card", Bottom, Bottom, new Vector2(0f, RestY - Rise), new Vector2(480f, 80f), PanelColor, takesPointer: false);
         Box(card.Transform, "Edge", Left, Left, Vector2.Zero, new Vector2(6f, 80f), TitleRed, takesPointer: false);
         var icon = Box(card.Transform, "Icon", Left, Left, new Vector2(18f, 0f), new Vector2(54f, 54f), Gold, takesPointer: false);
         Label(icon.Transform, "Star", "\u2605", Centre, Centre, Vector2.Zero, new Vector2(54f, 54f), 34f, new Engine.Rendering.Color(0.1f, 0.08f, 0.04f));

@@ -139,7 +139,7 @@ public class GameServicesScreensTests
         Assert.True(banner.card!.Owner.ActiveSelf);
         Assert.Equal(1, banner.Waiting);
 
-        // It comes down from above the screen, rests, and goes back up before the next one comes.
+        // It comes up from below the screen, rests, and goes back down before the next one comes.
         var heights = new List<float>();
         int frames = (int)MathF.Ceiling((2 * AchievementBanner.SlideSeconds + AchievementBanner.HoldSeconds) / GameWorlds.Step);
         for (int i = 0; i < frames - 1; i++)
@@ -149,7 +149,7 @@ public class GameServicesScreensTests
         }
 
         Assert.Equal(AchievementBanner.RestY, heights[frames / 2], 3);
-        Assert.True(heights[1] > heights[5] && heights[^1] > heights[^10], string.Join(" ", heights));
+        Assert.True(heights[1] < heights[5] && heights[^1] < heights[^10], string.Join(" ", heights));
         world.FramesUntil(() => banner.Current?.Definition.Id == achievement_survivor, 4);
         Assert.Equal((AchievementBanner.UnlockedCaption, "Survivor", ""), (banner.captionText.Text, banner.titleText.Text, banner.stepsText.Text));
         world.Frames(frames + 1);
