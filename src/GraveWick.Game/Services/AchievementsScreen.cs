@@ -3,7 +3,6 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Screens;
 using static GraveWick.Game.Services.ServiceWidgets;
 using Color = GraveWick.Engine.Rendering.Color;
 
@@ -127,10 +126,7 @@ public sealed class AchievementsScreen : Behaviour
             screen.bars[i] = Bar(card, "Progress", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(130f, 10f), out screen.barFills[i]);
         }
 
-        var close = new Handler(screen, nameof(Close));
-        screen.closeButton = Button(panel, "Close", "CLOSE", Bottom, Bottom, new Vector2(0f, 14f), new Vector2(200f, 50f), close);
-        root.Owner.AddComponent<Overlay>().close = close;
-        root.Owner.SetActive(false);
+        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), Bottom, new Vector2(0f, 14f), new Vector2(200f, 50f));
         return screen;
     }
 }

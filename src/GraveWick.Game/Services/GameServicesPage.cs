@@ -2,7 +2,6 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Screens;
 using static GraveWick.Game.Services.ServiceWidgets;
 
 namespace GraveWick.Game.Services;
@@ -76,10 +75,7 @@ public sealed class GameServicesPage : Behaviour
             }
         }
 
-        var close = new Handler(opener, nameof(Close));
-        Button(panel, "Close", "CLOSE", Bottom, Bottom, new Vector2(170f, 24f), new Vector2(300f, 54f), close);
-        root.Owner.AddComponent<Overlay>().close = close;
-        root.Owner.SetActive(false);
+        CloseButton(root, panel, opener, nameof(Close), Bottom, new Vector2(170f, 24f), new Vector2(300f, 54f));
         return opener;
     }
 }

@@ -30,17 +30,10 @@ public sealed class LeaderboardAndAchievementManage : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance.Exists() && instance != this)
+        if (KeptOnce.Claim(this, ref instance))
         {
-            // Off at once, so it gets no first frame (and no sign-in of its own) before it goes.
-            Enabled = false;
-            Destroy(this);
-            return;
+            GameServicesScreens.Build(Owner);
         }
-
-        instance = this;
-        Game.Scenes.KeepAcrossScenes(Owner);
-        GameServicesScreens.Build(Owner);
     }
 
     protected override void BeforeFirstFrame() => SignIn_GS();

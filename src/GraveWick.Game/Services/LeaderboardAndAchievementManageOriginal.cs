@@ -54,16 +54,10 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
 
     protected override void OnCreated()
     {
-        if (instance.Exists() && instance != this)
+        if (KeptOnce.Claim(this, ref instance))
         {
-            Enabled = false;
-            Destroy(this);
-            return;
+            GameServicesPage.Build(this);
         }
-
-        instance = this;
-        Game.Scenes.KeepAcrossScenes(Owner);
-        GameServicesPage.Build(this);
     }
 
     protected override void BeforeFirstFrame()

@@ -3,7 +3,6 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Screens;
 using static GraveWick.Game.Services.ServiceWidgets;
 
 namespace GraveWick.Game.Services;
@@ -136,10 +135,7 @@ public sealed class LeaderboardScreen : Behaviour
         screen.scoreTexts = texts[2];
         screen.dateTexts = texts[3];
         screen.emptyText = Label(panel, "Empty", "No scores yet. Finish a game to post yours.", Centre, Centre, new Vector2(0f, 10f), new Vector2(700f, 40f), 24f, Caption);
-        var close = new Handler(screen, nameof(Close));
-        screen.closeButton = Button(panel, "Close", "CLOSE", Bottom, Bottom, new Vector2(0f, 18f), new Vector2(200f, 54f), close);
-        root.Owner.AddComponent<Overlay>().close = close;
-        root.Owner.SetActive(false);
+        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), Bottom, new Vector2(0f, 18f), new Vector2(200f, 54f));
         return screen;
     }
 }

@@ -84,6 +84,19 @@ internal static class ServiceWidgets
         return button;
     }
 
+    /// <summary>
+    /// The close button of a screen: it calls <paramref name="operation"/> on <paramref name="target"/>, and so
+    /// does the back key, through the overlay put on the screen's root. The screen starts closed.
+    /// </summary>
+    public static Button CloseButton(LayoutRect root, Transform panel, Component target, string operation, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var close = new Handler(target, operation);
+        var button = Button(panel, "Close", "CLOSE", anchor, anchor, position, size, close);
+        root.Owner.AddComponent<Screens.Overlay>().close = close;
+        root.Owner.SetActive(false);
+        return button;
+    }
+
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>
     public static TextLabel? CaptionOf(Button button) => button.Owner.Transform.Children.Count > 0
         ? button.Owner.Transform.Children[0].Owner.GetComponent<TextLabel>()
