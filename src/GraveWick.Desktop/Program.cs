@@ -28,7 +28,7 @@ public static class Program
         var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
         controls.AcceptOnlyFromAmong("desktop", "touch");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
         var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
         var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
