@@ -27,16 +27,18 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
         var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
         controls.AcceptOnlyFromAmong("desktop", "touch");
+        var adverts = new Option<string?>("--adverts") { Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on)." };
+        adverts.AcceptOnlyFromAmong("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
-        var inputScript = new Option<string?>("--input-script") { Description = "Scripted mouse steps frame:press|move|release:x,y separated by ';' (for tests).", Hidden = true };
+        var inputScript = new Option<string?>("--input-script") { Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + "." };
         var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped, report, signInFails,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails,
         };
         root.SetAction(result =>
         {
@@ -53,6 +55,7 @@ public static class Program
                 Screenshot = result.GetValue(screenshot),
                 Controls = result.GetValue(controls),
                 Autoplay = result.GetValue(autoplay),
+                Adverts = result.GetValue(adverts),
                 DebugKeys = result.GetValue(debugKeys),
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),

@@ -18,7 +18,7 @@ internal static class WindowLauncher
         {
             try
             {
-                Input.InputScript.Parse(options.InputScript);
+                Game.Player.Controls.InputScript.Parse(options.InputScript);
             }
             catch (FormatException ex)
             {

@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game;
 
@@ -28,5 +29,7 @@ public static class GameStatics
         LeaderboardAndAchievementManage.leaderboardIdToUse = null;
         LeaderboardAndAchievementManageOriginal.instance = null;
         GameService_Methods._instance = null;
+        VendraAdManager._instance = null;
+        VendraAdManager.countNextLevel = 0;
     }
 }

@@ -43,6 +43,26 @@ public class HeadlessHostTests
     }
 
     [Fact]
+    public void AScriptedKeyMovesTheSoldierHeadlessAsInTheWindow()
+    {
+        string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;
+        try
+        {
+            string report = Path.Combine(dir, "r.json");
+            var (code, output) = Run("--headless", "--scene", "Grave Wick Scene 2", "--frames", "80", "--data-dir", Path.Combine(dir, "data"),
+                "--input-script", "10:keydown:D;60:keyup:D", "--report", report);
+            Assert.Equal(0, code);
+            Assert.Contains("Ran 80 frames", output, StringComparison.Ordinal);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.InRange(json.RootElement.GetProperty("SoldierPosition")[0].GetSingle(), 5.5f, 6.1f);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void AnUnknownSceneEndsTheRunWithAnError()
     {
         string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;

@@ -61,6 +61,24 @@ public sealed class ServicesCommandTests : IDisposable
         Assert.Equal(12, prefs.RootElement.GetProperty(SavedKeys.iskill_Min_50_Zombie).GetInt32());
     }
 
+    [Fact]
+    public void BothHostsKeepThePlayerInTheDataFolderAndSignInFailsWhenAskedTo()
+    {
+        var (code, output) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir, "--sign-in-fails");
+        Assert.Equal(0, code);
+        Assert.Contains("Sign-in refused", output, StringComparison.Ordinal);
+
+        (code, output) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir);
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("Sign-in refused", output, StringComparison.Ordinal);
+
+        (_, output) = HeadlessHostTests.Run("services", "--data-dir", _dir);
+        using var json = JsonDocument.Parse(output);
+        var player = Assert.Single(json.RootElement.GetProperty("profiles").EnumerateArray());
+        Assert.Equal(ProfileNames.FromAccount(Environment.UserName), player.GetProperty("name").GetString());
+        Assert.True(player.GetProperty("current").GetBoolean());
+    }
+
     /// <summary>A game in the shipped scenes that ends in the soldier's death, then the game-services calls
     /// the game-over screen makes while the player is signed in.</summary>
     private void PlayAGameThatEnds(int score, int kills)

@@ -51,6 +51,41 @@ internal static partial class Sdl
     [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowDisplayMode")]
     private static partial int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
 
+    [LibraryImport("SDL2", EntryPoint = "SDL_AddEventWatch")]
+    private static unsafe partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_DelEventWatch")]
+    private static unsafe partial void DelEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);
+
+    /// <summary>Starts or stops hearing every SDL event as it arrives (see <see cref="Input.PointerEvents"/>);
+    /// false when the library cannot be reached.</summary>
+    public static unsafe bool WatchEvents(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, bool watch)
+    {
+        if (_broken)
+        {
+            return false;
+        }
+
+        try
+        {
+            if (watch)
+            {
+                AddEventWatch(filter, IntPtr.Zero);
+            }
+            else
+            {
+                DelEventWatch(filter, IntPtr.Zero);
+            }
+
+            return true;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _broken = true;
+            return false;
+        }
+    }
+
     /// <summary>True while the window is minimised (or hidden); false when it is shown or unknown.</summary>
     public static bool IsMinimized(IntPtr window)
     {

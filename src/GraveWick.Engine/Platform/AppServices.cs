@@ -36,6 +36,10 @@ public sealed class AppServices
 
     public IGameServicesClient GameServices { get; set; } = new RecordedGameServices();
 
+    public IShareService Sharing { get; set; } = new RecordedShares();
+
+    public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
+
     /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

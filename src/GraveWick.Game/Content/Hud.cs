@@ -3,6 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Weapons;
 using Color = GraveWick.Engine.Rendering.Color;
 
@@ -15,8 +17,6 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public sealed class Hud
 {
-    public const string HelpText = "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: quit    F11: fullscreen";
-
     public static readonly Vector2 StickSize = new(220f, 220f);
     public static readonly Vector2 KnobSize = new(90f, 90f);
 
@@ -89,7 +89,10 @@ public sealed class Hud
         left.joystickStaysInFixedPosition = true;
         right.joystickStaysInFixedPosition = true;
 
-        Caption(t, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        // The controls in use write their own help line here every frame.
+        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(1100f, 16f * 1.3f);
+        canvasObject.AddComponent<ControlHints>().helpText = help;
 
         var popUp = LayoutRect.Create("Quit Pop Up", t).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
         popUp.Owner.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.92f);
@@ -99,6 +102,8 @@ public sealed class Hud
         yes.OnClick.Add(new Handler(score, nameof(ScoreManager.YesQuit)));
         no.OnClick.Add(new Handler(score, nameof(ScoreManager.NoQuit)));
         score.QiutPopUpGo = popUp.Owner;
+        // The back key answers the question with "No", as the button does.
+        popUp.Owner.AddComponent<Overlay>().close = new Handler(score, nameof(ScoreManager.NoQuit));
         popUp.Owner.SetActive(false);
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();

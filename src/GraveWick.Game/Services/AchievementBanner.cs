@@ -10,7 +10,7 @@ namespace GraveWick.Game.Services;
 /// <summary>
 /// The short notice that slides up from the bottom of the screen when an achievement is unlocked or
 /// advances, one at a time in the order they came. It rests between the two sticks, above the line of
-/// help, where it hides neither the score, the health nor the ammunition. It runs on real time, so it still comes and goes while
+/// help and the sharing notice, where it hides neither the score, the health nor the ammunition. It runs on real time, so it still comes and goes while
 /// the game is paused, and it takes no pointer, so it never covers a button the player wants.
 /// </summary>
 public sealed class AchievementBanner : Behaviour
@@ -21,8 +21,8 @@ public sealed class AchievementBanner : Behaviour
     public const string AdvancedCaption = "ACHIEVEMENT PROGRESS";
 
     /// <summary>How far below its resting place the card waits, off the screen.</summary>
-    public const float Rise = 130f;
-    public const float RestY = 40f;
+    public const float Rise = 200f;
+    public const float RestY = 108f;
 
     public LayoutRect? card;
     public TextLabel? captionText;

@@ -49,7 +49,12 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
     }
 
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds)
+    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
+    /// looks at what the game left for them).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        RunOnce(arguments.ToList(), environment, timeoutSeconds, during);
+
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -87,6 +92,7 @@ internal static class GameProcess
         using var p = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
+        during?.Invoke(p);
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);

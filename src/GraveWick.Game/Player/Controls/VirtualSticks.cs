@@ -2,7 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 
-namespace GraveWick.Game.Player;
+namespace GraveWick.Game.Player.Controls;
 
 /// <summary>
 /// Holds virtual fingers on the two on-screen sticks, so that keys, a mouse, a game pad or the built-in

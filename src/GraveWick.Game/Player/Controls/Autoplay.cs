@@ -1,7 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 
-namespace GraveWick.Game.Player;
+namespace GraveWick.Game.Player.Controls;
 
 /// <summary>
 /// A built-in player that drives the same sticks as a person: it walks to the weapon pick-ups, backs away

@@ -1,14 +1,14 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Player;
+using GraveWick.Engine.Input;
 
-namespace GraveWick.Desktop.Input;
+namespace GraveWick.Game.Player.Controls;
 
 /// <summary>
-/// What both control schemes share: a game pad's sticks (past the dead zone) and the built-in player
-/// take over the two on-screen sticks through virtual fingers; otherwise the scheme's own directions do.
+/// What every scheme shares: a game pad's sticks (past the dead zone) and the built-in player take over the
+/// two on-screen sticks through virtual fingers; otherwise the scheme's own directions do.
 /// </summary>
-internal sealed class StickDriver
+public sealed class StickDriver
 {
     private readonly VirtualSticks _sticks = new();
     private readonly Autoplay? _autoplay;
@@ -17,11 +17,14 @@ internal sealed class StickDriver
 
     public VirtualSticks Sticks => _sticks;
 
+    public bool Autoplaying => _autoplay is not null;
+
     /// <summary>Holds the sticks for this frame: the scheme's wish, unless a pad or the built-in player says otherwise.</summary>
-    public void Drive(World world, in RawInput raw, Vector2? move, Vector2? aim)
+    public void Drive(World world, DeviceFrame frame, Vector2? move, Vector2? aim)
     {
-        var padMove = DeadZone(raw.PadLeftStick);
-        var padAim = DeadZone(raw.PadRightStick);
+        ArgumentNullException.ThrowIfNull(frame);
+        var padMove = StickRules.ApplyDeadZone(frame.PadLeftStick);
+        var padAim = StickRules.ApplyDeadZone(frame.PadRightStick);
         if (padMove != Vector2.Zero)
         {
             move = padMove;
@@ -41,6 +44,4 @@ internal sealed class StickDriver
     }
 
     public void Release(World world) => _sticks.Release(world);
-
-    private static Vector2 DeadZone(Vector2 v) => v.Length() < DesktopInput.StickDeadZone ? Vector2.Zero : v;
 }
