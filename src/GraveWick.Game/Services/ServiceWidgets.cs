@@ -10,7 +10,8 @@ namespace GraveWick.Game.Services;
 internal static class ServiceWidgets
 {
     public static readonly Color Backdrop = new(0f, 0f, 0f, 0.62f);
-    public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f, 0.94f);
+    // Opaque: a screen opened over the test page or a menu must not show their captions through it.
+    public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f);
     public static readonly Color RowColor = new(1f, 1f, 1f, 0.05f);
     public static readonly Color ButtonFace = new(0.22f, 0.26f, 0.2f, 0.95f);
     public static readonly Color TitleRed = new(0.8f, 0.1f, 0.08f);
