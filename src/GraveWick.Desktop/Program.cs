@@ -103,7 +103,7 @@ public static partial class Program
         };
         adverts.CompletionSources.Add("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
         var inputScript = new Option<string?>("--input-script")
         {
             Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + ".",
@@ -114,12 +114,13 @@ public static partial class Program
             Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends.",
             CustomParser = OptionValues.Text("--report", "the path of a JSON file"),
         };
+        var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
         var verbose = new Option<bool>("--verbose") { Description = "Print every line of the log, not only warnings and errors (the log file in the data folder keeps them all)." };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, verbose,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -140,6 +141,7 @@ public static partial class Program
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),
                 Report = result.GetValue(report),
+                SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
             },
             output,
@@ -149,6 +151,11 @@ public static partial class Program
         var prefs = new Command("prefs", "Print every stored key and value as one JSON object; changes nothing.") { prefsDir };
         prefs.SetAction(result => PrefsCommand.Run(result.GetValue(prefsDir), output, errors));
         root.Add(prefs);
+
+        var servicesDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read.", CustomParser = OptionValues.Text("--data-dir", "a folder") };
+        var services = new Command("services", "Print the players, the leaderboard and the achievements kept on this machine as one JSON object.") { servicesDir };
+        services.SetAction(result => ServicesCommand.Run(result.GetValue(servicesDir), output, errors));
+        root.Add(services);
         return root;
     }
 

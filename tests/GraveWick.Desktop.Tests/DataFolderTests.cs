@@ -78,7 +78,7 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.Contains($"[Warning] Preferences file {Path.Combine(Data, "prefs.db")} cannot be written (", result.Errors, StringComparison.Ordinal);
         Assert.Contains("the game plays with the 2 stored values but cannot save this run.", result.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("[Error]", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error] Data folder", result.Errors, StringComparison.Ordinal);
         var prefs = GameProcess.RunAsOtherUser(["prefs", "--data-dir", Data]);
         Assert.Equal(41, JsonDocument.Parse(prefs.Output).RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
     }

@@ -241,7 +241,7 @@ public static class PreferenceStores
         }
     }
 
-    private static void CreateFolder(string folder)
+    internal static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder))
         {
