@@ -83,6 +83,34 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(41, JsonDocument.Parse(prefs.Output).RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
     }
 
+    [Fact]
+    public void APipeAsTheStoreAndALeftoverOfAKilledCaptureAreDealtWithAtTheStart()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Data);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [Path.Combine(Data, "prefs.db")])!)
+        {
+            mkfifo.WaitForExit();
+        }
+
+        // What a run killed in the middle of writing its screenshot leaves beside it.
+        using var gone = System.Diagnostics.Process.Start("true")!;
+        gone.WaitForExit();
+        string leftover = Path.Combine(_folder, $".shot.png.{gone.Id}-0123456789ab.partial");
+        File.WriteAllText(leftover, "half a picture");
+
+        var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", Data, "--screenshot", Path.Combine(_folder, "shot.png")], timeoutSeconds: 60);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Contains($"[Warning] Preferences file {Path.Combine(Data, "prefs.db")} is damaged (it is a named pipe, not a file); moved it aside to ", result.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
     /// <summary>Prepared as root, the folder is given to the user the game runs as, and made read-only.</summary>
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
     private static void ReadOnlyForTheGame(string folder)
