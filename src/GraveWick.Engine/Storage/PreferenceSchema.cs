@@ -51,7 +51,7 @@ internal static class PreferenceSchema
     public static int Load(SqliteConnection connection, PreferenceValues values)
     {
         int unreadable = 0;
-        if (TableExists(connection, ValuesTable))
+        if (SqlitePreferenceStore.TableExists(connection, ValuesTable))
         {
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT key, type, value FROM prefs;";
@@ -69,7 +69,7 @@ internal static class PreferenceSchema
             }
         }
 
-        if (TableExists(connection, SettingsTable))
+        if (SqlitePreferenceStore.TableExists(connection, SettingsTable))
         {
             using var command = connection.CreateCommand();
             command.CommandText = "SELECT name, value FROM host_settings;";
@@ -87,14 +87,6 @@ internal static class PreferenceSchema
         }
 
         return unreadable;
-    }
-
-    private static bool TableExists(SqliteConnection connection, string table)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = $table;";
-        command.Parameters.AddWithValue("$table", table);
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
     }
 
     private static StoredPreference? Decode(string type, object value)

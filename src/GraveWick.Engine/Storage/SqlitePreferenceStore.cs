@@ -290,6 +290,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    internal static bool TableExists(SqliteConnection connection, string table)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $table;";
+        command.Parameters.AddWithValue("$table", table);
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
     internal static string Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
