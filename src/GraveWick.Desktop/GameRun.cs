@@ -53,6 +53,8 @@ internal static class GameRun
         finally
         {
             LogOutput.Close();
+            LogOutput.Verbose = false;
+            LogOutput.Terminal = Console.Error;
         }
     }
 
