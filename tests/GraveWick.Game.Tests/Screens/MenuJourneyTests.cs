@@ -4,6 +4,7 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Tests.Session;
 
 namespace GraveWick.Game.Tests.Screens;
 
@@ -65,6 +66,43 @@ public class MenuJourneyTests
         Assert.Equal("Play", world.Focus());
         Assert.Equal(1, prefs.GetInt(SavedKeys.StartFirstTime));
         Assert.Equal(1, prefs.GetInt(SavedKeys.TotalPlayerPlayed));
+    }
+
+    [Theory]
+    [InlineData("key:Enter", "key:Escape", "key:Down", "key:Escape")]
+    [InlineData("pad:A", "pad:Start", "pad:Down", "pad:B")]
+    public void TheSameJourneyGoesThroughThePlayersControlsWithTheKeyboardOrThePad(string press, string pause, string down, string back)
+    {
+        // Frame by frame as a host feeds the devices: the splash hands over by frame 30, and every load
+        // takes a few frames. The back key pauses and asks to quit; the second one closes the question.
+        string Step(int frame, string what) => what.StartsWith("pad:", StringComparison.Ordinal)
+            ? $"{frame}:paddown:{what[4..]};{frame + 1}:padup:{what[4..]}"
+            : $"{frame}:{what}";
+        var steps = new[]
+        {
+            Step(60, press), Step(150, pause), Step(160, back), Step(170, down), Step(180, press),
+            Step(190, down), Step(200, down), Step(210, down), Step(220, down), Step(230, press),
+            Step(240, down), Step(250, down), Step(260, press),
+        };
+        var prefs = new InMemoryPreferenceStore();
+        using var session = Sessions.Start(GameScenes.FirstScene, string.Join(";", steps), store: prefs);
+        var devices = new Engine.Input.DeviceFrame();
+        var world = session.World;
+
+        session.Run(devices, 60);
+        Assert.Equal((GameScenes.StartScreen, "Play"), (world.Scenes.Active.Name, world.Focus()));
+        session.Run(devices, 95);
+        Assert.Equal((GameScenes.GamePlay, 0f, "No"), (world.Scenes.Active.Name, world.Time.TimeScale, world.Focus()));
+        Assert.True(world.Shown("Quit Pop Up"));
+        session.Run(devices, 10);
+        Assert.Equal((false, "Resume"), (world.Shown("Quit Pop Up"), world.Focus()));
+        session.Run(devices, 20);
+        Assert.Equal("Music Slider", world.Focus());
+        session.Run(devices, 50);
+        Assert.Equal((true, "Resume"), (world.Shown("Pause Screen"), world.Focus()));
+        session.Run(devices, 30);
+        Assert.Equal((GameScenes.StartScreen, 1f), (world.Scenes.Active.Name, world.Time.TimeScale));
+        Assert.Equal((1, 1), (prefs.GetInt(SavedKeys.StartFirstTime), prefs.GetInt(SavedKeys.TotalPlayerPlayed)));
     }
 
     [Fact]
