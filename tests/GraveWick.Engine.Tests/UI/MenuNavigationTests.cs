@@ -289,7 +289,7 @@ public class MenuNavigationTests
     }
 
     [Fact]
-    public void AMenuFrameWithTheFocusMovingUnderAHeldKeyAllocatesNothing()
+    public void AMenuFrameWithTheFocusMovingUnderTheStickAllocatesNothing()
     {
         var menu = new Menu(CanvasScene.Create());
         for (int i = 0; i < 12; i++)
@@ -297,13 +297,24 @@ public class MenuNavigationTests
             menu.Button("Item " + i, 640, 680 - i * 55, 200, 45);
         }
 
-        menu.Scene.Frame();
-        menu.World.Input.SetKey(Key.DownArrow, true);
-        menu.Scene.Frames(25);
+        // The stick leans down and up in turns, so the focus keeps moving and repeating; long enough first
+        // for every path to have settled in.
+        void Lean(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                menu.World.Input.SetAxis("Vertical", i % 80 < 40 ? -1f : 1f);
+                menu.Scene.Frame();
+            }
+        }
 
+        Lean(800);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        menu.Scene.Frames(30);
+        Lean(140);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("Item 7", menu.Focus);
+
+        // Down 5, up 5, down 5 and a first step up: a step as the lean turns, then repeats after 0.4 s and
+        // every 0.12 s.
+        Assert.Equal("Item 4", menu.Focus);
     }
 }
