@@ -1,0 +1,100 @@
+using System.Numerics;
+using GraveWick.Game.Player;
+using GraveWick.Game.Weapons;
+
+namespace GraveWick.Game.Tests.Weapons;
+
+/// <summary>The rack's weapons fired through the desktop controls in the shipped game-play scene.</summary>
+public class ShippedRackTests
+{
+    public enum Gesture
+    {
+        /// <summary>Pressed and let go within one frame.</summary>
+        Click,
+
+        /// <summary>Held for a second and a bit, then let go.</summary>
+        HoldAndLetGo,
+    }
+
+    private static void Fire(ShippedRange range, Gesture gesture)
+    {
+        var at = range.ZombieOnScreen;
+        if (gesture == Gesture.Click)
+        {
+            range.Frame(d =>
+            {
+                d.PressMouse(0, at);
+                d.ReleaseMouse(0, at);
+            });
+        }
+        else
+        {
+            range.Frame(d => d.PressMouse(0, at));
+            range.Frames(60);
+            range.Frame(d => d.ReleaseMouse(0, at));
+        }
+
+        // Time for grenades, bombs and rockets to get there.
+        range.Frames(60);
+    }
+
+    [Theory]
+    [InlineData(0, Gesture.Click)] // pistol
+    [InlineData(1, Gesture.HoldAndLetGo)] // M4
+    [InlineData(2, Gesture.Click)] // shotgun
+    [InlineData(3, Gesture.Click)] // M79
+    [InlineData(4, Gesture.Click)] // cluster-bomb gun
+    [InlineData(6, Gesture.HoldAndLetGo)] // rail gun: charged while held, fired when let go
+    [InlineData(7, Gesture.Click)] // rocket gun
+    public void EachRayAndProjectileWeaponSpendsARoundAndHurtsTheZombieInFront(int rackIndex, Gesture gesture)
+    {
+        using var range = ShippedRange.Start(rackIndex, new Vector3(0f, 0f, 9f));
+        var weapon = range.Weapon;
+        int full = weapon.currentAmmo;
+
+        Fire(range, gesture);
+
+        Assert.Same(weapon, range.Weapon);
+        Assert.True(weapon.currentAmmo < full, $"{weapon.Name}: {weapon.currentAmmo} of {full} left");
+        Assert.True(range.Hits.Total < 0f, $"{weapon.Name} hurt nothing");
+        Assert.Equal(0f, weapon.heat);
+    }
+
+    [Fact]
+    public void TheBeamGunHeatsAndHurtsWithoutSpendingRounds()
+    {
+        using var range = ShippedRange.Start(5, new Vector3(0f, 0f, 9f));
+        var weapon = range.Weapon;
+        int rounds = weapon.currentAmmo;
+        var at = range.ZombieOnScreen;
+        range.Frame(d => d.PressMouse(0, at));
+        range.Frames(30);
+
+        Assert.True(weapon.beamGO is not null, "no beam");
+        Assert.InRange(weapon.beamHeat, 0.5f, weapon.maxBeamHeat);
+        Assert.True(range.Hits.Total < 0f);
+        Assert.Equal(rounds, weapon.currentAmmo);
+
+        range.Frame(d => d.ReleaseMouse(0, at));
+        range.Frames(5);
+        Assert.Null(weapon.beamGO);
+    }
+
+    [Theory]
+    [InlineData(0)] // pistol
+    [InlineData(2)] // shotgun
+    [InlineData(3)] // M79
+    public void AClickOffToTheSideFiresTheFirstShotWhereTheCursorIsNotWhereTheSoldierFaced(int rackIndex)
+    {
+        // The soldier faces +z; the zombie stands to its right. A single-shot weapon fires in the very frame
+        // the aim stick is pressed, so the shot goes where the click points only if the soldier faces it then.
+        using var range = ShippedRange.Start(rackIndex, new Vector3(9f, 0f, 0f));
+        var body = range.World.Index.FindFirst<DualJoystickPlayerController>()!.rotationTarget!;
+        Assert.True(Vector3.Dot(body.Forward, Vector3.UnitZ) > 0.99f);
+
+        Fire(range, Gesture.Click);
+
+        Assert.True(range.Hits.Total < 0f);
+        Assert.True(Vector3.Dot(body.Forward, Vector3.UnitX) > 0.99f);
+    }
+}
