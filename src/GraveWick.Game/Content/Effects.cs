@@ -84,12 +84,13 @@ public static class Effects
         var hole = new SceneObject("Bullet Hole");
         var mark = new SceneObject("Mark");
         mark.Transform.SetParent(hole.Transform, keepWorldPlacement: false);
-        // Holes are placed with the world's up turned onto the surface normal: the mark lies flat in the
-        // hole's own x-z plane, a hair off the surface, facing out.
+        // Holes are placed with the world's up turned onto the surface normal, and the hole looks for the
+        // surface to stick to along the mark's own down axis: so the mark keeps the hole's axes, a thin disc
+        // lying flat in the hole's x-z plane a hair off the surface. A mark turned to lie flat (a quad stood
+        // on its back) would look along the surface instead, find nothing, and take the hole away.
         mark.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        mark.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        mark.Transform.LocalScale = new Vector3(size);
-        Shapes.Draw(mark, PrimitiveShape.Quad, material, castShadows: false);
+        mark.Transform.LocalScale = new Vector3(size, 0.002f, size);
+        Shapes.Draw(mark, PrimitiveShape.Cylinder, material, castShadows: false);
         var h = hole.AddComponent<BulletHole>();
         h.bulletHoleMesh = mark;
         h.usePooling = pooled;
