@@ -5,6 +5,8 @@ namespace GraveWick.Game.Content;
 /// <summary>
 /// The soldier's rack, slot by slot in rack order: a careful pistol, the M4 that never runs out, a
 /// close-range shotgun, two lobbed launchers, a beam that must cool, a charged rail and a seeking rocket.
+/// Only the M4 and the beam gun reload by themselves: every other weapon is a pick-up's load that runs
+/// dry, the rack then hands over to the M4, and walking into that weapon's pick-up again refills it.
 /// Whatever the scene gives one weapon is in its row, so nothing about a weapon can fall out of step with
 /// the rest of it; the weapons, their icons and their pick-ups are all built from here.
 /// </summary>
@@ -15,7 +17,7 @@ public static class WeaponSlots
         new()
         {
             Index = 0, Name = "Pistol", Icon = "PISTOL", Color = new(0.75f, 0.75f, 0.78f), ModelSize = new(0.06f, 0.1f, 0.3f),
-            Sound = () => Sounds.Pistol, Tune = WeaponTunings.Pistol, ReloadsItself = true,
+            Sound = () => Sounds.Pistol, Tune = WeaponTunings.Pistol, ReloadsItself = false,
             PickUpPlace = new(6f, 0f, 6f), OnAimStick = (stick, w) => stick.weaponObjForGun = w,
         },
         new()
@@ -27,19 +29,19 @@ public static class WeaponSlots
         new()
         {
             Index = 2, Name = "Shotgun", Icon = "SHOTGUN", Color = new(0.7f, 0.45f, 0.2f), ModelSize = new(0.09f, 0.1f, 0.8f),
-            Sound = () => Sounds.Shotgun, Tune = WeaponTunings.Shotgun, ReloadsItself = true,
+            Sound = () => Sounds.Shotgun, Tune = WeaponTunings.Shotgun, ReloadsItself = false,
             PickUpPlace = new(14f, 0f, -4f), OnAimStick = (stick, w) => stick.weaponObjForShotGun = w,
         },
         new()
         {
             Index = 3, Name = "M79", Icon = "M79", Color = new(0.85f, 0.75f, 0.2f), ModelSize = new(0.13f, 0.13f, 0.55f),
-            Sound = () => Sounds.Launcher, Tune = WeaponTunings.M79, Projectile = Arsenal.Grenade, ReloadsItself = true,
+            Sound = () => Sounds.Launcher, Tune = WeaponTunings.M79, Projectile = Arsenal.Grenade, ReloadsItself = false,
             PickUpPlace = new(-12f, 0f, 9f), OnAimStick = (stick, w) => stick.weaponObjForM79 = w,
         },
         new()
         {
             Index = 4, Name = "Cluster Bomb Gun", Icon = "CLUSTER", Color = new(0.9f, 0.35f, 0.15f), ModelSize = new(0.15f, 0.15f, 0.6f),
-            Sound = () => Sounds.Launcher, Tune = WeaponTunings.ClusterBombGun, Projectile = Arsenal.ClusterBomb, ReloadsItself = true,
+            Sound = () => Sounds.Launcher, Tune = WeaponTunings.ClusterBombGun, Projectile = Arsenal.ClusterBomb, ReloadsItself = false,
             PickUpPlace = new(-24f, 0f, -20f), OnAimStick = (stick, w) => stick.weaponObjForClusterGun = w,
         },
         new()
@@ -51,13 +53,13 @@ public static class WeaponSlots
         new()
         {
             Index = 6, Name = "Rail Gun", Icon = "RAIL", Color = new(0.3f, 0.6f, 0.95f), ModelSize = new(0.08f, 0.08f, 1.0f),
-            Sound = () => Sounds.Rail, Tune = WeaponTunings.RailGun, ReloadsItself = true,
+            Sound = () => Sounds.Rail, Tune = WeaponTunings.RailGun, ReloadsItself = false,
             PickUpPlace = new(-28f, 0f, 26f), OnAimStick = (stick, w) => stick.weaponObjForRailGun = w,
         },
         new()
         {
             Index = 7, Name = "Rocket Gun", Icon = "ROCKETS", Color = new(0.75f, 0.3f, 0.85f), ModelSize = new(0.16f, 0.16f, 0.8f),
-            Sound = () => Sounds.Rocket, Tune = WeaponTunings.RocketGun, Projectile = Arsenal.Rocket, ReloadsItself = true,
+            Sound = () => Sounds.Rocket, Tune = WeaponTunings.RocketGun, Projectile = Arsenal.Rocket, ReloadsItself = false,
             PickUpPlace = new(27f, 0f, -28f), OnAimStick = (stick, w) => stick.weaponObjForRocketGun = w,
         },
     ];

@@ -97,4 +97,53 @@ public class ShippedRackTests
         Assert.True(range.Hits.Total < 0f);
         Assert.True(Vector3.Dot(body.Forward, Vector3.UnitX) > 0.99f);
     }
+
+    [Theory]
+    [InlineData(0, 12)] // pistol: a shot every 0.2 s
+    [InlineData(3, 50)] // M79: a grenade a second
+    public void APickedUpWeaponFiredUntilEmptyHandsOverToTheM4InTheSameFrameAndItsPickUpRefillsIt(int rackIndex, int framesPerShot)
+    {
+        using var range = ShippedRange.Start(rackIndex, new Vector3(0f, 0f, 30f));
+        var weapon = range.Weapon;
+        var label = range.Rack.bulletText!;
+        var shown = new List<string> { label.Text };
+        int emptyFrame = -1;
+        int handedOverFrame = -1;
+        for (int frame = 0; frame < 20 * framesPerShot && handedOverFrame < 0; frame++)
+        {
+            var at = range.ZombieOnScreen;
+            range.Frame(d =>
+            {
+                if (frame % framesPerShot == 0)
+                {
+                    d.PressMouse(0, at);
+                    d.ReleaseMouse(0, at);
+                }
+            });
+            if (shown[^1] != label.Text)
+            {
+                shown.Add(label.Text);
+            }
+
+            emptyFrame = emptyFrame < 0 && weapon.currentAmmo == 0 ? frame : emptyFrame;
+            handedOverFrame = range.Rack.selectedWeapon == WeaponSystem.FallbackWeaponIndex ? frame : -1;
+        }
+
+        var counts = Enumerable.Range(1, weapon.ammoCapacity).Reverse().Select(n => n.ToString());
+        Assert.Equal([.. counts, "∞"], shown);
+        Assert.Equal(emptyFrame, handedOverFrame);
+        Assert.False(weapon.Owner.ActiveSelf);
+
+        // Walking into that weapon's pick-up again gives a full load.
+        var pickUp = range.World.CreateObject("Another Pick-up");
+        pickUp.Tag = DualJoystickPlayerController.PickUpTags[rackIndex];
+        pickUp.Transform.Position = range.World.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position;
+        var trigger = pickUp.AddComponent<Engine.Physics.BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(2f);
+        range.Frames(2);
+        Assert.Same(weapon, range.Weapon);
+        Assert.Equal(weapon.ammoCapacity, weapon.currentAmmo);
+        Assert.Equal(weapon.ammoCapacity.ToString(), label.Text);
+    }
 }
