@@ -64,7 +64,8 @@ public static class Arsenal
         var trim = new Material(slot.Name + " Trim", slot.Color);
         Shapes.Part(model, "Grip", new Vector3(0f, -0.1f, 0.05f), new Vector3(size.X * 0.9f, 0.16f, 0.12f), PrimitiveShape.Cube, trim);
         var muzzle = Shapes.Part(gun, "Muzzle", new Vector3(0f, 0f, size.Z + 0.05f), Vector3.One);
-        var port = Shapes.Part(gun, "Shell Port", new Vector3(0.08f, 0.05f, size.Z * 0.4f), Vector3.One, rotation: Rotations.Euler(0f, 0f, 0f));
+        // Shells leave along the port's own x axis: out to the right and up.
+        var port = Shapes.Part(gun, "Shell Port", new Vector3(0.08f, 0.05f, size.Z * 0.4f), Vector3.One, rotation: Rotations.Euler(0f, 0f, 40f));
         gun.AddComponent<AudioSource>();
         var w = gun.AddComponent<Weapon>();
         w.weaponModel = model;

@@ -10,6 +10,9 @@ namespace GraveWick.Game.Content;
 /// <summary>The spawn templates of the weapons' effects: flashes, sparks, blood, explosions, shells and holes.</summary>
 public static class Effects
 {
+    /// <summary>The plastic of a shotgun shell's hull.</summary>
+    private static readonly Material ShellHull = new("Shell Hull", new Color(0.62f, 0.1f, 0.08f));
+
     /// <summary>A short-lived drawn burst that scales and fades away.</summary>
     public static SceneObject Flash(string name, Material material, float size, float life, float endScale, PrimitiveShape shape = PrimitiveShape.Sphere)
     {
@@ -43,15 +46,27 @@ public static class Effects
         return o;
     }
 
-    /// <summary>A spent cartridge that flies off the gun, tumbles and is gone after a few seconds.</summary>
-    public static SceneObject Shell()
+    /// <summary>A spent rifle cartridge that flies off the gun, tumbles and is gone after a few seconds.</summary>
+    public static SceneObject Shell() => Casing("Shell", Palette.Brass, new Vector3(0.04f, 0.05f, 0.04f), 0.02f);
+
+    /// <summary>A spent shotgun shell: a red hull on a brass head, thrown off the gun as the rifle's are.</summary>
+    public static SceneObject ShotgunShell()
     {
-        var o = new SceneObject("Shell");
-        Shapes.Draw(o, PrimitiveShape.Cylinder, Palette.Brass, castShadows: false);
-        o.Transform.LocalScale = new Vector3(0.04f, 0.05f, 0.04f);
+        var o = Casing("Shotgun Shell", ShellHull, new Vector3(0.07f, 0.06f, 0.07f), 0.04f);
+        var head = Shapes.Part(o, "Head", new Vector3(0f, -0.8f, 0f), new Vector3(1.05f, 0.3f, 1.05f), PrimitiveShape.Cylinder, Palette.Brass);
+        head.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return o;
+    }
+
+    /// <summary>A small falling body on the debris layer (it meets only the level), gone after a few seconds.</summary>
+    private static SceneObject Casing(string name, Material material, Vector3 scale, float mass)
+    {
+        var o = new SceneObject(name);
+        Shapes.Draw(o, PrimitiveShape.Cylinder, material, castShadows: false);
+        o.Transform.LocalScale = scale;
         o.Layer = GameLayers.Debris;
         var body = o.AddComponent<RigidBody>();
-        body.Mass = 0.02f;
+        body.Mass = mass;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 2f, 1f);
         o.AddComponent<DestroyAnySceneObject>().destroyTime = 2.5f;

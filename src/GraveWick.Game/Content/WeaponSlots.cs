@@ -29,7 +29,8 @@ public static class WeaponSlots
         new()
         {
             Index = 2, Name = "Shotgun", Icon = "SHOTGUN", Color = new(0.7f, 0.45f, 0.2f), ModelSize = new(0.09f, 0.1f, 0.8f),
-            Sound = () => Sounds.Shotgun, Tune = WeaponTunings.Shotgun, ReloadsItself = false,
+            Sound = () => Sounds.Shotgun, Tune = WeaponTunings.Shotgun, Shell = Effects.ShotgunShell,
+            ReloadsItself = false,
             PickUpPlace = new(14f, 0f, -4f), OnAimStick = (stick, w) => stick.weaponObjForShotGun = w,
         },
         new()

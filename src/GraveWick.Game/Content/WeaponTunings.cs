@@ -28,7 +28,7 @@ public static class WeaponTunings
         (w.burstRate, w.burstPause) = (3, 0.12f);
         (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (85f, 1.5f, 1.5f);
         (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.02f, 0.05f, 15f);
-        w.spitShells = true;
+        Shells(w, force: 0.05f, random: 0.02f, spin: 0.0005f);
     }
 
     /// <summary>The shotgun: six pellets, one round, wide.</summary>
@@ -41,7 +41,7 @@ public static class WeaponTunings
         (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (55f, 2f, 1f);
         (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.08f, 0.15f, 6f);
         w.range = 30f;
-        w.spitShells = true;
+        Shells(w, force: 0.1f, random: 0.04f, spin: 0.002f);
     }
 
     /// <summary>The M79 grenade launcher.</summary>
@@ -123,6 +123,15 @@ public static class WeaponTunings
         (p.projectileType, p.damageType, p.damage, p.initialForce, p.speed, p.seekRate, p.lifetime) =
             (ProjectileType.Seeker, DamageType.Direct, 100f, 0f, 18f, 2.5f, 5f);
         (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (4f, 40f, 6f, 2f);
+    }
+
+    /// <summary>A shell per shot, thrown off to the right and up at a few units a second with a little tumble
+    /// (the impulses suit the shells' few grams: <see cref="Effects.Shell"/>, <see cref="Effects.ShotgunShell"/>).</summary>
+    private static void Shells(Weapon w, float force, float random, float spin)
+    {
+        w.spitShells = true;
+        (w.shellSpitForce, w.shellForceRandom) = (force, random);
+        (w.shellSpitTorqueX, w.shellSpitTorqueY, w.shellTorqueRandom) = (0f, spin * 0.5f, spin);
     }
 
     /// <summary>Bursts are for the rifle only; the others fire as their rate allows.</summary>

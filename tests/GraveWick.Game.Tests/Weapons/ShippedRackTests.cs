@@ -1,4 +1,6 @@
 using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 using GraveWick.Game.Player;
 using GraveWick.Game.Weapons;
 
@@ -138,12 +140,39 @@ public class ShippedRackTests
         var pickUp = range.World.CreateObject("Another Pick-up");
         pickUp.Tag = DualJoystickPlayerController.PickUpTags[rackIndex];
         pickUp.Transform.Position = range.World.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position;
-        var trigger = pickUp.AddComponent<Engine.Physics.BoxCollider>();
+        var trigger = pickUp.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(2f);
         range.Frames(2);
         Assert.Same(weapon, range.Weapon);
         Assert.Equal(weapon.ammoCapacity, weapon.currentAmmo);
         Assert.Equal(weapon.ammoCapacity.ToString(), label.Text);
+    }
+
+    [Theory]
+    [InlineData(1, "Shell")] // M4, held: a shell per round
+    [InlineData(2, "Shotgun Shell")] // shotgun, clicked: one shell for the six pellets
+    public void EveryRoundThrowsAShellThatFallsBesideTheSoldierAndIsGone(int rackIndex, string shell)
+    {
+        using var range = ShippedRange.Start(rackIndex, new Vector3(0f, 0f, 9f));
+        var weapon = range.Weapon;
+        int full = weapon.currentAmmo;
+        var at = range.ZombieOnScreen;
+        range.Frame(d => d.PressMouse(0, at));
+        range.Frames(rackIndex == 1 ? 10 : 0);
+        range.Frame(d => d.ReleaseMouse(0, at));
+        var port = weapon.shellSpitPosition!.Position;
+        var shells = range.World.Scenes.Active.Roots.Where(o => o.Name == shell).ToList();
+
+        Assert.Equal(full - weapon.currentAmmo, shells.Count);
+        Assert.All(shells, s => Assert.True(Vector3.Distance(s.Transform.Position, port) < 1.5f));
+        var body = shells[^1].GetComponent<RigidBody>()!;
+        Assert.InRange(body.Velocity.Length(), 1f, 6f);
+
+        range.Frames(75);
+        Assert.All(shells, s => Assert.InRange(s.Transform.Position.Y, 0f, 0.3f));
+        Assert.All(shells, s => Assert.True(Vector3.Distance(s.Transform.Position, port) < 4f));
+        range.Frames(60);
+        Assert.All(shells, s => Assert.False(s.Exists()));
     }
 }
