@@ -29,6 +29,10 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
+    /// Null keeps the choice made last time (on at first).</summary>
+    public string? Adverts { get; init; }
+
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
 
@@ -37,6 +41,9 @@ public sealed record HostOptions
 
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? Report { get; init; }
+
+    /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
+    public bool SignInFails { get; init; }
 
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }

@@ -49,9 +49,10 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
     }
 
-    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input).</summary>
-    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120) =>
-        RunOnce(arguments.ToList(), null, timeoutSeconds, during);
+    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
+    /// looks at what the game left for them).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
+        RunOnce(arguments.ToList(), environment, timeoutSeconds, during);
 
     private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null)
     {
