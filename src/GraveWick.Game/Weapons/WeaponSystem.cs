@@ -79,7 +79,7 @@ public sealed class WeaponSystem : Behaviour
             return;
         }
 
-        Owner.SendMessageUpwards("OnGunwrightSwitch");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightSwitch);
         weaponIndex = index;
         if (WeaponOf(weapons[index]) is { } chosen)
         {
