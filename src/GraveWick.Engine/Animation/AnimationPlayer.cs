@@ -53,8 +53,6 @@ public sealed partial class AnimationPlayer : Component
     [field: CloneSkip]
     internal int SystemSlot { get; set; } = -1;
 
-    public IReadOnlyList<AnimationState> States => _states;
-
     /// <summary>How many clips wait in the queue.</summary>
     public int QueuedCount => _queue.Count;
 

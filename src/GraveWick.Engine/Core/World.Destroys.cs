@@ -56,19 +56,8 @@ public sealed partial class World
             parent.HierarchyChanged();
         }
         target.Scene?.RemoveRoot(target);
-        if (target.World is not null)
-        {
-            target.Leave(destroy: true);
-        }
-        else
-        {
-            MarkTemplateDestroyed(target);
-        }
-    }
-
-    private static void MarkTemplateDestroyed(SceneObject o)
-    {
-        o.Leave(destroy: true);
+        // A running object leaves its world; a template outside any scene is only marked as gone.
+        target.Leave(destroy: true);
     }
 
     private void ProcessDestroys()

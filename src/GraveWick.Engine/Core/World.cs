@@ -132,7 +132,6 @@ public sealed partial class World
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
         Input.BeginFrame(Time);
-        Ui.BeginFrame();
 
         // 2. Physics steps on scaled time.
         _physicsAccumulator += Time.DeltaTime;

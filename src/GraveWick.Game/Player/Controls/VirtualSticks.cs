@@ -36,10 +36,6 @@ public sealed class VirtualSticks
     /// <summary>Lifts asked for in the last frame's feed, done at the start of this one.</summary>
     private readonly List<(int Id, Vector2 At)> _due = new(4);
 
-    public bool LeftHeld => _left.Down;
-
-    public bool RightHeld => _right.Down;
-
     private sealed class Finger(int id)
     {
         public readonly int Id = id;
