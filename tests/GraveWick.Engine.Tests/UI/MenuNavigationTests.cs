@@ -309,12 +309,10 @@ public class MenuNavigationTests
         }
 
         Lean(800);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Lean(140);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Least(() => Lean(160)));
 
-        // Down 5, up 5, down 5 and a first step up: a step as the lean turns, then repeats after 0.4 s and
-        // every 0.12 s.
+        // Each lean moves five steps: one as it turns, then repeats after 0.4 s and every 0.12 s.
+        Lean(140);
         Assert.Equal("Item 4", menu.Focus);
     }
 }
