@@ -1,18 +1,21 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Weapons;
 
 namespace GraveWick.Game.Content;
 
 /// <summary>
-/// A crosshair under the mouse, in place of the pointer, while the keyboard and mouse play (not with touch
-/// controls): it opens out as the weapon in hand loses accuracy and closes as it steadies. It hides, and gives
-/// the pointer back, while a pop-up is open or when the mouse has been left alone for a while (a pad plays).
+/// A crosshair under the mouse, in place of the pointer, while the keyboard and mouse play (not while a finger
+/// works the sticks, nor while a pad plays, as the controls in use tell the HUD): it opens out as the weapon in
+/// hand loses accuracy and closes as it steadies. It hides, and gives the pointer back, while a pop-up is open
+/// or when the mouse has been left alone for a while.
 /// </summary>
 public sealed class Crosshair : Behaviour
 {
+    public ControlHints? hints;
     public LayoutRect? mark;
     public Image? image;
     public WeaponSystem? rack;
@@ -46,7 +49,8 @@ public sealed class Crosshair : Behaviour
             popUp |= o is not null && o.ActiveInHierarchy;
         }
 
-        Shown = !GameSettings.TouchControls && !popUp && _idle < idleTime && mark is not null;
+        bool mousePlays = hints is not { SticksInUse: true } && hints is not { PadInUse: true };
+        Shown = mousePlays && !popUp && _idle < idleTime && mark is not null;
         image!.Enabled = Shown;
         if (Shown)
         {

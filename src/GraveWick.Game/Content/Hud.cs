@@ -3,6 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Weapons;
 using Color = GraveWick.Engine.Rendering.Color;
 
@@ -11,13 +13,13 @@ namespace GraveWick.Game.Content;
 /// <summary>
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
 /// overlay, the red edges of a bite, the ammunition counter with the weapon icons, the camera button, the quit
-/// pop-up, the two sticks with their touch controller (faint unless fingers drive them), a crosshair under the
-/// mouse, and two lines of help. Everything keeps to the edges and corners, clear of the middle of the yard,
-/// and every text fits its place with the built-in font too.
+/// pop-up, the two sticks with their touch controller (faint unless fingers work them), a crosshair under the
+/// mouse, and the help of the controls in use. Everything keeps to the edges and corners, clear of the middle
+/// of the yard, and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class Hud
 {
-    public const string HelpText = "WASD / arrows: move    hold left mouse: aim and fire\nright mouse: cancel a charge    Esc: quit    F11: fullscreen";
+    public const int QuitPopUpSortOrder = 20;
 
     public static readonly Vector2 StickSize = new(220f, 220f);
     public static readonly Vector2 KnobSize = new(90f, 90f);
@@ -42,7 +44,8 @@ public sealed class Hud
         ArgumentNullException.ThrowIfNull(score);
         var canvasObject = scene.Create("HUD Canvas");
         var root = canvasObject.AddComponent<LayoutRect>();
-        canvasObject.AddComponent<Canvas>();
+        // The arrow keys move the soldier: the keyboard's menu focus stays off this canvas.
+        canvasObject.AddComponent<Canvas>().Navigable = false;
         var t = canvasObject.Transform;
 
         var overlay = LayoutRect.Create("Blood Spot", t);
@@ -71,17 +74,18 @@ public sealed class Hud
 
         // The weapon in hand, under the camera button: the top-right corner, out of the fight's way.
         var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 1f), new Vector2(-20f, -80f), 34f, TextAlignment.UpperRight, Color.White);
-        var icons = new SceneObject[8];
+        var slots = WeaponSlots.All;
+        var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
-            image.Color = Palette.WeaponColors[i].WithAlpha(0.85f);
+            image.Color = slots[i].Color.WithAlpha(0.85f);
             image.ReceivesPointer = false;
             var label = LayoutRect.Create("Label", icon.Transform);
             label.FillParent();
             var text = label.Owner.AddComponent<TextLabel>();
-            text.Text = Arsenal.IconLabels[i];
+            text.Text = slots[i].Icon;
             text.FontSize = 22f;
             text.Color = new Color(0.05f, 0.05f, 0.05f);
             icons[i] = icon.Owner;
@@ -92,22 +96,25 @@ public sealed class Hud
         var (right, rightImage) = Stick<RightJoystick>(t, "Right Joystick", new Vector2(1f, 0f), new Vector2(-50f - StickSize.X / 2f, 60f + StickSize.Y / 2f));
         left.joystickStaysInFixedPosition = true;
         right.joystickStaysInFixedPosition = true;
+
+        // The controls in use write their own help line here every frame; it is shown on two lines between the
+        // sticks, where even the built-in font's wide letters stay on the screen.
+        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(720f, 16f * 2.6f);
+        var hints = canvasObject.AddComponent<ControlHints>();
+        hints.helpText = help;
+        canvasObject.AddComponent<HelpLines>().label = help;
         var sticks = canvasObject.AddComponent<StickLook>();
+        sticks.hints = hints;
         sticks.rings = [leftImage, rightImage];
         sticks.knobs = [Knob(leftImage), Knob(rightImage)];
 
-        var help = Caption(t, "Help", HelpText, new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
-        help.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(640f, 44f);
-
-        var popUp = LayoutRect.Create("Quit Pop Up", t).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
-        popUp.Owner.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.92f);
-        Caption(popUp.Transform, "Question", "Quit the game?", new Vector2(0.5f, 1f), new Vector2(0f, -34f), 30f, TextAlignment.UpperCenter, Color.White);
-        var yes = TextButton(popUp.Transform, "Yes", "YES", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 30f), new Vector2(140f, 54f));
-        var no = TextButton(popUp.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 30f), new Vector2(140f, 54f));
-        yes.OnClick.Add(new Handler(score, nameof(ScoreManager.YesQuit)));
-        no.OnClick.Add(new Handler(score, nameof(ScoreManager.NoQuit)));
-        score.QiutPopUpGo = popUp.Owner;
-        popUp.Owner.SetActive(false);
+        // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
+        var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
+        var popUp = MenuKit.QuitPopUp(popUpCanvas.Transform,
+            new Handler(score, nameof(ScoreManager.YesQuit)), new Handler(score, nameof(ScoreManager.NoQuit)));
+        score.QiutPopUpGo = popUp;
+        popUp.SetActive(false);
 
         var mark = LayoutRect.Create("Crosshair", t).Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
         var markImage = mark.Owner.AddComponent<Image>();
@@ -116,9 +123,10 @@ public sealed class Hud
         markImage.ReceivesPointer = false;
         markImage.Enabled = false;
         var crosshair = canvasObject.AddComponent<Crosshair>();
+        crosshair.hints = hints;
         crosshair.mark = mark;
         crosshair.image = markImage;
-        crosshair.hideWhileShown = [popUp.Owner];
+        crosshair.hideWhileShown = [popUp];
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();
         touch.leftJoystickBackgroundImage = leftImage;
@@ -218,14 +226,11 @@ public sealed class Hud
         controller.rightJoystick = Right;
         Right.weaponsystemObj = rack;
         Right.dualJoystickPlayerControllerObj = controller;
-        Right.weaponObjForGun = weapons[0];
-        Right.weaponObjForM4 = weapons[1];
-        Right.weaponObjForShotGun = weapons[2];
-        Right.weaponObjForM79 = weapons[3];
-        Right.weaponObjForClusterGun = weapons[4];
-        Right.weaponObjForBeamGun = weapons[5];
-        Right.weaponObjForRailGun = weapons[6];
-        Right.weaponObjForRocketGun = weapons[7];
+        for (int i = 0; i < weapons.Length && i < WeaponSlots.All.Count; i++)
+        {
+            WeaponSlots.All[i].OnAimStick(Right, weapons[i]);
+        }
+
         CameraButton.OnClick.Add(new Handler(cameras, nameof(GunManager.CameraAngelChange)));
     }
 }

@@ -79,17 +79,4 @@ public static class Palette
 
     /// <summary>Blood pools, drops and scorch marks: see-through, lit like the ground they lie on.</summary>
     public static readonly Material GroundMark = new("Ground Marks", Color.White, BlendMode.Transparent) { MainTexture = Textures.Marks };
-
-    /// <summary>The colour of each weapon's pick-up and icon, in rack order.</summary>
-    public static readonly Color[] WeaponColors =
-    [
-        new(0.75f, 0.75f, 0.78f), // pistol
-        new(0.35f, 0.55f, 0.3f),  // M4
-        new(0.7f, 0.45f, 0.2f),   // shotgun
-        new(0.85f, 0.75f, 0.2f),  // M79
-        new(0.9f, 0.35f, 0.15f),  // cluster-bomb gun
-        new(0.9f, 0.15f, 0.2f),   // beam gun
-        new(0.3f, 0.6f, 0.95f),   // rail gun
-        new(0.75f, 0.3f, 0.85f),  // rocket gun
-    ];
 }

@@ -1,22 +1,24 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Player.Controls;
 
 namespace GraveWick.Game.Content;
 
 /// <summary>
-/// How strongly the two on-screen sticks are drawn: in full for fingers on a touch screen, and barely there
-/// when keys, the mouse or a pad drive them (they still work and still show where the soldier is steered, but
-/// no longer cover the corners of the yard). Follows <see cref="GameSettings.TouchControls"/> as it changes.
+/// How strongly the two on-screen sticks are drawn: in full while a finger (or the mouse as one) works them,
+/// and barely there while keys, the mouse or a pad drive them, as the controls in use tell the HUD (they still
+/// work and still show where the soldier is steered, but no longer cover the corners of the yard).
 /// </summary>
 public sealed class StickLook : Behaviour
 {
+    public ControlHints? hints;
     public Image[] rings = [];
     public Image[] knobs = [];
 
     public float ringAlpha = 0.55f;
     public float knobAlpha = 0.7f;
 
-    /// <summary>Share of their full strength the sticks keep when not touched.</summary>
+    /// <summary>Share of their full strength the sticks keep when no finger works them.</summary>
     public float faint = 0.16f;
 
     protected override void BeforeFirstFrame() => Apply();
@@ -25,7 +27,7 @@ public sealed class StickLook : Behaviour
 
     private void Apply()
     {
-        float k = GameSettings.TouchControls ? 1f : faint;
+        float k = hints is { SticksInUse: true } ? 1f : faint;
         foreach (var r in rings)
         {
             r.Color = r.Color.WithAlpha(ringAlpha * k);

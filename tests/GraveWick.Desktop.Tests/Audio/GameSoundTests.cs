@@ -17,7 +17,8 @@ public sealed class GameSoundTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    /// <summary>Plays the game-play scene with the stored music volume at 0 and records what it sounds like.</summary>
+    /// <summary>Plays the game-play scene with the stored music volume at 0 (and every sound's at full) and records
+    /// what it sounds like.</summary>
     private (Recording Sound, string Output) Record(int frames, string script)
     {
         string data = Path.Combine(_folder, "data");
@@ -25,6 +26,7 @@ public sealed class GameSoundTests : IDisposable
         {
             store.SetInt(SavedKeys.FirstTimeAppStart, 1);
             store.SetFloat(SavedKeys.MusicVolume, 0f);
+            store.SetFloat(SavedKeys.AllSoundsVolume, 1f);
             store.Save();
         }
 
@@ -34,12 +36,12 @@ public sealed class GameSoundTests : IDisposable
         var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
-                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script,
+                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--verbose",
             ],
             new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = config });
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
         Assert.True(File.Exists(wave), $"Nothing was recorded.\n{result.Output}\n{result.Errors}");
-        return (Recording.Load(wave), result.Output);
+        return (Recording.Load(wave), result.Output + result.Errors);
     }
 
     private static double Mean(double[] e, int from, int to) =>
@@ -49,11 +51,11 @@ public sealed class GameSoundTests : IDisposable
     public void EachShotOfTheM4StandsClearlyAboveTheSoundJustBeforeIt()
     {
         const int taps = 8;
-        // Eight short taps of the left button, aimed down to the left of the soldier, between the zombies, at the
-        // wall; a tap is a shot of the rifle (two, if a slow frame holds it past the rifle's rate).
+        // Eight short taps of the left button from two seconds in, aimed down to the left of the soldier, between
+        // the zombies, at the wall; a tap is a shot of the rifle (two, if a slow frame holds it past the rifle's rate).
         var script = string.Join(';', Enumerable.Range(0, taps).Select(i =>
-            FormattableString.Invariant($"{40 + i * 20}:press:340,560;{42 + i * 20}:release:340,560")));
-        var (sound, output) = Record(40 + taps * 20 + 20, script);
+            FormattableString.Invariant($"{100 + i * 20}:press:340,560;{102 + i * 20}:release:340,560")));
+        var (sound, output) = Record(100 + taps * 20 + 20, script);
         int fired = output.Split('\n').Count(l => l.Contains("Fire button called", StringComparison.Ordinal));
         Assert.InRange(fired, taps, taps * 2);
 
@@ -75,11 +77,12 @@ public sealed class GameSoundTests : IDisposable
         }
 
         string heard = string.Join(", ", starts.Select(s => FormattableString.Invariant($"{s.At * window:0.00} s ({s.After:0.0000} after {s.Before:0.00000})")));
-        // The rack loads the rifle it starts with as the scene opens: its reload may be heard first, well before
-        // the first tap.
-        if (starts.Count == fired + 1 && (starts[1].At - starts[0].At) * window > 0.6)
+        // The rack loads the rifle it starts with as the scene opens: that reload, its clicks over within a second,
+        // is the first thing heard, long before the first tap.
+        if (starts.Count > 0)
         {
-            starts.RemoveAt(0);
+            int opening = starts[0].At;
+            starts.RemoveAll(s => (s.At - opening) * window < 1.0);
         }
 
         Assert.True(starts.Count == fired, $"{fired} shots were fired; {starts.Count} sounds stood clearly above what came just before them: {heard}.");

@@ -2,6 +2,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Tests.Scenes;
