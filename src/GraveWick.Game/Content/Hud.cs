@@ -72,13 +72,14 @@ public sealed class Hud
 
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
 
-        // The weapon in hand, under the camera button: the top-right corner, out of the fight's way.
-        var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 1f), new Vector2(-20f, -80f), 34f, TextAlignment.UpperRight, Color.White);
+        // The weapon in hand, under the score and kills: the top-left corner, out of the fight's way (the top
+        // right holds the buttons and the map).
+        var ammo = Caption(t, "Ammo", "0", new Vector2(0f, 1f), new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, Color.White);
         var slots = WeaponSlots.All;
         var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-100f, -80f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -92f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
             image.Color = slots[i].Color.WithAlpha(0.85f);
             image.ReceivesPointer = false;
