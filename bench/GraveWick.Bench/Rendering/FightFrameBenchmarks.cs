@@ -35,6 +35,13 @@ public class FightFrameBenchmarks
     public void Setup()
     {
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
+        // A benchmark's window may never have the focus: the fight must not pause for it.
+        using (var store = GraveWick.Engine.Storage.PreferenceStores.Open(_data, new Log()))
+        {
+            store.SetSetting(GraveWick.Game.Screens.PauseOnFocusLoss.SettingName, "off");
+            store.Save();
+        }
+
         var options = new HostOptions
         {
             Scene = GameScenes.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1,
@@ -52,6 +59,9 @@ public class FightFrameBenchmarks
         {
             _game.RunOneFrame();
         }
+
+        // A window driven frame by frame may count as minimised, which pauses the game: play on.
+        world.Index.FindFirst<GraveWick.Game.Screens.PauseScreenPage>()?.Resumebtn();
 
         for (int i = 0; i < 60; i++)
         {
@@ -104,7 +114,7 @@ public class FightFrameBenchmarks
     public void Cleanup()
     {
         // Where the time of a frame went, for the note that says what each effect costs.
-        Console.WriteLine($"// Fight frame, quality {Quality}: {_game.FrameCosts}");
+        Console.WriteLine($"// Fight frame, quality {Quality}: {_game.FrameCosts}; time scale {_game.World!.Time.TimeScale}");
         Console.WriteLine(FormattableString.Invariant($"// Fight frame, quality {Quality}: {_cpuPerFrame:0.0} ms of processor time a frame over all threads ({_wallPerFrame:0.0} ms on the clock)"));
         _game.Dispose();
         Directory.Delete(_data, recursive: true);

@@ -18,7 +18,7 @@ public sealed class GroundMarks : Behaviour
     public const int Stain = 3;
 
     /// <summary>How many marks lie on the ground at most.</summary>
-    public int capacity = 256;
+    public int capacity = 160;
 
     /// <summary>Seconds over which a mark fades in at its start and out at its end.</summary>
     public float fadeIn = 0.1f;
