@@ -19,8 +19,8 @@ public sealed class BeamGlow : Behaviour
     public Light? endLight;
 
     /// <summary>How much wider than the beam the halo is, and how strong.</summary>
-    public float widthFactor = 5f;
-    public float haloAlpha = 0.35f;
+    public float widthFactor = 4f;
+    public float haloAlpha = 0.6f;
 
     protected override void AfterFrame()
     {

@@ -65,7 +65,7 @@ public static class SoldierModel
         var light = torch.AddComponent<Light>();
         light.Kind = LightKind.Spot;
         light.Color = Palette.Flashlight;
-        light.Intensity = 2.1f;
+        light.Intensity = 1.8f;
         light.Range = FlashlightRange;
         light.SpotAngle = FlashlightAngle;
         light.Shadows = LightShadows.None;
