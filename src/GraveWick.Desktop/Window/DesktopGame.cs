@@ -142,7 +142,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
         if (_windowDisplay!.TakePending(out var request))
         {
-            ApplyWindow(world, request, opening: false);
+            ApplyWindow(world, request, opening: _frames == 0);
         }
 
         ApplyPacing(world);
@@ -343,10 +343,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             display.Mode = WindowMode.Borderless;
         }
 
-        if (_windowDisplay!.TakePending(out var request))
-        {
-            ApplyWindow(world, request, opening: true);
-        }
+        // Carried out at the first frame, once the window is shown: a window still hidden takes no mode.
     }
 
     /// <summary>

@@ -27,7 +27,8 @@ internal static class WindowPlacement
             return null;
         }
 
-        if (remembered is { } at && usable.FirstOrDefault(s => Reachable(at, size, s)) is { Width: > 0 } home)
+        // The display the window is on: of those whose title bar it can be grabbed on, the one it covers most.
+        if (remembered is { } at && usable.Where(s => Reachable(at, size, s)).OrderByDescending(s => Overlap(at, size, s)).FirstOrDefault() is { Width: > 0 } home)
         {
             var fitted = Fit(size, home);
             int x = Math.Clamp(at.X, home.X, Math.Max(home.X, home.Right - fitted.Width));
@@ -44,10 +45,12 @@ internal static class WindowPlacement
     /// <see cref="GrabWidth"/> pixels of it across (or the whole width of a narrower window).</summary>
     private static bool Reachable(WindowPlace at, WindowSize size, ScreenArea area)
     {
-        int overlap = Math.Min(at.X + size.Width, area.Right) - Math.Max(at.X, area.X);
         bool topInside = at.Y >= area.Y && at.Y < area.Bottom - FrameAllowance;
-        return topInside && overlap >= Math.Min(GrabWidth, size.Width);
+        return topInside && Overlap(at, size, area) >= Math.Min(GrabWidth, size.Width);
     }
+
+    private static int Overlap(WindowPlace at, WindowSize size, ScreenArea area) =>
+        Math.Min(at.X + size.Width, area.Right) - Math.Max(at.X, area.X);
 
     private static WindowSize Fit(WindowSize size, ScreenArea area) => new(
         Math.Clamp(size.Width, 1, Math.Max(1, area.Width)),
