@@ -34,13 +34,7 @@ public sealed class ColourSafeCue : Behaviour
         var marker = Shapes.Part(target, MarkerName, new Vector3(0f, height, 0f), Vector3.One);
         var shape = Shapes.Part(marker, "Shape", Vector3.Zero, new Vector3(mark.Size), mark.Shape, CueMaterial);
         shape.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var word = Shapes.Part(marker, "Word", new Vector3(0f, mark.Size * 0.5f + 0.3f, 0f), Vector3.One);
-        word.AddComponent<MeshRenderer>();
-        var text = word.AddComponent<WorldText>();
-        text.Text = mark.Label;
-        text.CharacterSize = 0.4f;
-        text.Color = CueMaterial.Color;
-        text.FaceCamera = true;
+        Shapes.Word(marker, "Word", new Vector3(0f, mark.Size * 0.5f + 0.3f, 0f), mark.Label, 0.4f, CueMaterial.Color);
         marker.SetActive(false);
         var cue = target.AddComponent<ColourSafeCue>();
         cue.marker = marker;
