@@ -51,6 +51,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private int _appliedVSync = int.MinValue;
     private DesktopWindowDisplay? _windowDisplay;
     private WindowMode _windowMode = WindowMode.Windowed;
+    private WindowPlace? _windowedPlace;
     private bool _playerVSync = true;
 
     /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
@@ -360,10 +361,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         var size = request.Size;
         WindowPlace? place = null;
+        if (_windowMode == WindowMode.Windowed && mode != WindowMode.Windowed && !opening)
+        {
+            // Back from full screen, the window goes where it was, not to the corner the full screen began at.
+            _windowedPlace = CurrentPlace();
+        }
+
         switch (mode)
         {
             case WindowMode.Windowed:
-                if (!_offscreen && WindowPlacement.Place(opening ? PlayerOptions.Of(world).Display.Position : CurrentPlace(), size, Sdl.ScreenAreas()) is { } placed)
+                var from = opening ? PlayerOptions.Of(world).Display.Position
+                    : _windowMode != WindowMode.Windowed ? _windowedPlace ?? PlayerOptions.Of(world).Display.Position
+                    : CurrentPlace();
+                if (!_offscreen && WindowPlacement.Place(from, size, Sdl.ScreenAreas()) is { } placed)
                 {
                     (place, size) = placed;
                 }

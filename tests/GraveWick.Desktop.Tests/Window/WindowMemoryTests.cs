@@ -61,4 +61,21 @@ public sealed class WindowMemoryTests : IDisposable
 
         Assert.Equal(mode ?? (extra.Contains("--fullscreen") ? "borderless" : null), after.GetSetting("windowMode"));
     }
+
+    [Theory]
+    [InlineData("10:key:F11", 1920, 1080, "borderless")]
+    [InlineData("10:key:F11;20:key:F11", 1280, 720, "windowed")]
+    [InlineData("10:keydown:LeftAlt;11:key:Enter;12:keyup:LeftAlt", 1920, 1080, "borderless")]
+    public void TheFullscreenKeySwitchesTheRealWindowAndBack(string script, int width, int height, string mode)
+    {
+        Assert.True(GameProcess.HasDisplay, "This test opens a real window: run it under xvfb-run.");
+        string data = Path.Combine(_folder, "data");
+        string shot = Path.Combine(_folder, "shot.png");
+        var result = GameProcess.Run(["--scene", "StartScreen", "--frames", "40", "--screenshot", shot, "--data-dir", data, "--seed", "1", "--input-script", script]);
+        Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
+        var picture = Picture.Load(shot);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        using var after = PreferenceStores.Open(data, new Log());
+        Assert.Equal(mode, after.GetSetting("windowMode"));
+    }
 }
