@@ -45,6 +45,7 @@ public static class OptionsPage
         screen.groups[1] = Display(p, screen);
         screen.groups[2] = Comfort(p, screen);
         MenuKit.Button(p, "Options Back", "BACK", new Vector2(0f, -284f), new Vector2(240f, 50f), new Handler(screen, nameof(OptionsScreen.Close)), fontSize: 24f);
+        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, MenuKit.Faded);
         root.AddComponent<Overlay>().close = new Handler(screen, nameof(OptionsScreen.Close));
         root.SetActive(false);
         return screen;
@@ -78,10 +79,10 @@ public static class OptionsPage
 
         screen.warning = MenuKit.Text(g, "Bound Twice", "", new Vector2(-160f, y - 4f), new Vector2(820f, 30f), 18f, MenuKit.Ember);
 
-        const float right = 430f;
+        const float right = 420f;
         MenuKit.Text(g, "Scheme Caption", "SCHEME", new Vector2(right, 180f), new Vector2(280f, 36f), Caption, MenuKit.Faded);
-        screen.desktopScheme = MenuKit.Button(g, "Desktop Scheme", "DESKTOP", new Vector2(right - 72f, 138f), new Vector2(138f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeDesktop)), fontSize: 19f);
-        screen.touchScheme = MenuKit.Button(g, "Touch Scheme", "TOUCH", new Vector2(right + 72f, 138f), new Vector2(138f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeTouch)), fontSize: 19f);
+        screen.desktopScheme = MenuKit.Button(g, "Desktop Scheme", "DESKTOP", new Vector2(right - 76f, 138f), new Vector2(148f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeDesktop)), fontSize: 19f);
+        screen.touchScheme = MenuKit.Button(g, "Touch Scheme", "TOUCH", new Vector2(right + 76f, 138f), new Vector2(148f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeTouch)), fontSize: 19f);
 
         MenuKit.Text(g, "Dead Zone Caption", "PAD DEAD ZONE", new Vector2(right, 84f), new Vector2(280f, 36f), Caption, MenuKit.Faded);
         screen.deadZone = MenuKit.Slider(g, "Dead Zone Slider", new Vector2(right - 30f, 46f), 200f, new Handler(screen, nameof(OptionsScreen.DeadZoneChanged)), KeyBindings.DefaultDeadZone);

@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Content;
@@ -13,8 +14,9 @@ namespace GraveWick.Game.Screens;
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
 /// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad; the back
-/// key closes it (it is an overlay), or gives up waiting for a key.
+/// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
+/// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
+/// waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
@@ -217,10 +219,26 @@ public sealed class OptionsScreen : Behaviour
 
     protected override void AfterFrame()
     {
-        if (IsOpen)
+        if (!IsOpen)
         {
-            Refresh(force: false);
+            return;
         }
+
+        // The next or the last group, from wherever the focus is: Tab (Shift+Tab back) or the pad's shoulders.
+        bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (Options.Bindings.Capturing is null)
+        {
+            if ((Input.GetKeyDown(Key.Tab) && !shift) || Input.GetButtonDown(PadButtons.RightShoulder))
+            {
+                SwitchGroup((_group + 1) % Groups);
+            }
+            else if ((Input.GetKeyDown(Key.Tab) && shift) || Input.GetButtonDown(PadButtons.LeftShoulder))
+            {
+                SwitchGroup((_group + Groups - 1) % Groups);
+            }
+        }
+
+        Refresh(force: false);
     }
 
     /// <summary>Shows the options as they stand. Texts are made again only when something changed, so an

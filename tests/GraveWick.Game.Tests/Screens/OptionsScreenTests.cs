@@ -258,4 +258,43 @@ public class OptionsScreenTests
         session.Run(devices, 1);
         Assert.Equal(PlayerControls.DesktopScheme, session.ControlScheme);
     }
+
+    [Fact]
+    public void TheKeysAndThePadWorkTheOptionsWithoutAMouse()
+    {
+        using var session = Sessions.Start(GameScenes.StartScreen);
+        var devices = new DeviceFrame { PadConnected = true, PadSlot = 0 };
+        session.Run(devices, 2);
+        var world = session.World;
+        void Key(Key key) => Press(session, devices, InputBinding.Of(key));
+        void Pad(PadButtonSet button)
+        {
+            session.Run(devices, d => d.PadButtons = button);
+            session.Run(devices, d => d.PadButtons = PadButtonSet.None);
+        }
+
+        world.Click("Settings");
+        Assert.True(world.Ui.Navigation.Focus(world.Index.FindByName("Options")!));
+        Key(Engine.Input.Key.Enter);
+        Assert.True(world.Shown("Options Screen"));
+        Assert.Equal("CONTROLS Tab", world.Focus());
+
+        Key(Engine.Input.Key.Tab);
+        Assert.True(world.Shown("Display Group"));
+        Pad(PadButtonSet.RightShoulder);
+        Assert.True(world.Shown("Comfort Group"));
+        Pad(PadButtonSet.LeftShoulder);
+        Assert.True(world.Shown("Display Group"));
+        Key(Engine.Input.Key.DownArrow);
+        Assert.Equal("Windowed Mode", world.Focus());
+        Key(Engine.Input.Key.RightArrow);
+        Assert.Equal("Borderless Mode", world.Focus());
+        Pad(PadButtonSet.A);
+        Assert.Equal(WindowMode.Borderless, PlayerOptions.Of(world).Display.Mode);
+
+        // The pad's B is the back key: the options close, the settings are where they were.
+        Pad(PadButtonSet.B);
+        Assert.False(world.Shown("Options Screen"));
+        Assert.True(world.Shown("Setting Screen"));
+    }
 }
