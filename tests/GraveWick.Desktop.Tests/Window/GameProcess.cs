@@ -15,28 +15,30 @@ internal static class GameProcess
         public bool Crashed => ExitCode >= 128;
     }
 
-    public static string Executable
+    public static string Executable => Built(Path.Combine("src", "GraveWick.Desktop"), "GraveWick.dll", "The game is not built.");
+
+    /// <summary>The benchmarks' program, which also runs the soak.</summary>
+    public static string BenchExecutable => Built(Path.Combine("bench", "GraveWick.Bench"), "GraveWick.Bench.dll", "The benchmarks are not built.");
+
+    private static string Built(string project, string assembly, string missing)
     {
-        get
+        // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
+        // matching folder of its own project.
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
         {
-            // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
-            // matching folder of its own project.
-            var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string framework = here.Name, configuration = here.Parent!.Name;
-            var root = here;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            if (root is null)
-            {
-                throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
-            }
-
-            var dll = Path.Combine(root.FullName, "src", "GraveWick.Desktop", "bin", configuration, framework, "GraveWick.dll");
-            return File.Exists(dll) ? dll : throw new FileNotFoundException("The game is not built.", dll);
+            root = root.Parent;
         }
+
+        if (root is null)
+        {
+            throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
+        }
+
+        var dll = Path.Combine(root.FullName, project, "bin", configuration, framework, assembly);
+        return File.Exists(dll) ? dll : throw new FileNotFoundException(missing, dll);
     }
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -50,10 +52,11 @@ internal static class GameProcess
     }
 
     /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input).</summary>
-    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120) =>
-        RunOnce(arguments.ToList(), null, timeoutSeconds, during);
+    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, string? executable = null) =>
+        RunOnce(arguments.ToList(), null, timeoutSeconds, during, executable);
 
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null)
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null,
+        string? executable = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -61,7 +64,7 @@ internal static class GameProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(executable ?? Executable);
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
