@@ -1,0 +1,178 @@
+using System.Globalization;
+using GraveWick.Desktop.Tests.Window;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.GameState;
+using GraveWick.Game.Scenes;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace GraveWick.Desktop.Tests.Soak;
+
+/// <summary>
+/// The machine can kill the game at any moment of any scene. Twenty times a headless run with the built-in
+/// player (the game itself, or the soak that restarts game after game from the game-over screen) is started
+/// in a scene of the build list, left to play for a random while and killed without a word; then the next
+/// start must find everything sound: the store opens with no complaint, no lifetime statistic went back,
+/// every table of the file is whole, and no file the game left behind stays past the next start.
+/// </summary>
+public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposable
+{
+    private const int Kills = 20;
+    private const int SigKill = 128 + 9;
+
+    // The store's own file and SQLite's companions of an open database.
+    private static readonly string[] StoreFiles = [SqlitePreferenceStore.FileName, SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm"];
+
+    private readonly string _data = Directory.CreateTempSubdirectory("gw-kill").FullName;
+
+    public void Dispose() => Directory.Delete(_data, recursive: true);
+
+    [Fact]
+    public void TwentyKillsAnywhereInTheLoopLoseNothingAndLeaveNothing()
+    {
+        var random = new Random(18);
+        var scenes = BuildList();
+        var highest = new Dictionary<string, int>();
+        var leftBefore = new Dictionary<string, (long Length, DateTime Written)>();
+        var order = new Queue<string>();
+        for (int kill = 1; kill <= Kills; kill++)
+        {
+            // Every scene of the build list in turn, in a shuffled order.
+            if (order.Count == 0)
+            {
+                scenes.OrderBy(_ => random.Next()).ToList().ForEach(order.Enqueue);
+            }
+
+            string scene = order.Dequeue();
+            bool soak = kill % 2 == 0;
+            int delay = random.Next(150, 1500);
+            string what = $"kill {kill}: {(soak ? "the soak" : "the game")} started in '{scene}', killed after {delay} ms";
+            string seed = kill.ToString(CultureInfo.InvariantCulture);
+            string[] arguments = soak
+                ? ["soak", "--minutes", "600", "--scene", scene, "--seed", seed, "--data-dir", _data]
+                : ["--headless", "--autoplay", "--scene", scene, "--seed", seed, "--data-dir", _data];
+            var result = GameProcess.RunWhile(arguments, p => KillAfter(p, delay), executable: soak ? GameProcess.BenchExecutable : null);
+            Assert.True(result.ExitCode == SigKill, $"{what}: it ended by itself with {result.ExitCode}\n{result.Output}{result.Errors}");
+            Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Warning] Preferences", result.Output, StringComparison.Ordinal);
+
+            // What an earlier run left behind, the start of this one should have cleared.
+            var left = Leftovers();
+            var stayed = left.Where(f => leftBefore.TryGetValue(f.Key, out var before) && before == f.Value).Select(f => f.Key).ToList();
+            Assert.True(stayed.Count == 0, $"{what}: left from the run before and still there: {string.Join(", ", stayed)}");
+            leftBefore = left;
+
+            AssertTablesWhole(what);
+            AssertStoreOpensAndNothingWentBack(what, highest);
+            output.WriteLine($"{what}: {string.Join(", ", highest.Select(p => $"{p.Key} {p.Value}"))}");
+        }
+
+        // A run that ends as runs should: the store closes and nothing is left beside it.
+        var last = GameProcess.Run(["--headless", "--autoplay", "--frames", "200", "--data-dir", _data]);
+        Assert.True(last.ExitCode == 0, last.Output + last.Errors);
+        Assert.Equal([SqlitePreferenceStore.FileName], Directory.GetFiles(_data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        AssertStoreOpensAndNothingWentBack("after the last run", highest);
+    }
+
+    private static void KillAfter(System.Diagnostics.Process process, int milliseconds)
+    {
+        if (!process.WaitForExit(milliseconds))
+        {
+            process.Kill();
+        }
+    }
+
+    private static List<string> BuildList()
+    {
+        var world = new World(new WorldOptions { Prefs = new InMemoryPreferenceStore() });
+        GameScenes.Register(world);
+        return world.Scenes.BuildList.Select(e => e.Name).ToList();
+    }
+
+    /// <summary>Every file in the data folder other than the store's, with what identifies that copy of it.</summary>
+    private Dictionary<string, (long Length, DateTime Written)> Leftovers() =>
+        new DirectoryInfo(_data).EnumerateFiles("*", SearchOption.AllDirectories)
+            .Where(f => !StoreFiles.Contains(Path.GetRelativePath(_data, f.FullName)))
+            .ToDictionary(f => Path.GetRelativePath(_data, f.FullName), f => (f.Length, f.LastWriteTimeUtc));
+
+    /// <summary>Every table in the file, whoever owns it (the preferences, the local games service), reads
+    /// whole: the file passes SQLite's own check, no reference points nowhere, and every row reads.</summary>
+    private void AssertTablesWhole(string what)
+    {
+        string path = Path.Combine(_data, SqlitePreferenceStore.FileName);
+        if (!File.Exists(path))
+        {
+            return; // killed before the store was first opened
+        }
+
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+        connection.Open();
+        Assert.Equal("ok", Scalar(connection, "PRAGMA integrity_check;"));
+        Assert.True(Rows(connection, "PRAGMA foreign_key_check;") == 0, $"{what}: a row refers to one that is not there");
+        var tables = new List<string>();
+        using (var command = connection.CreateCommand())
+        {
+            command.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%';";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                tables.Add(reader.GetString(0));
+            }
+        }
+
+        foreach (string table in tables)
+        {
+            Rows(connection, $"SELECT * FROM \"{table.Replace("\"", "\"\"", StringComparison.Ordinal)}\";");
+        }
+
+        if (tables.Contains("prefs"))
+        {
+            Assert.True(
+                Rows(connection, "SELECT key FROM prefs WHERE NOT ((type = 'int' AND typeof(value) = 'integer') OR (type = 'float' AND typeof(value) IN ('real', 'null')));") == 0,
+                $"{what}: a stored key holds a value of the wrong kind");
+        }
+    }
+
+    private void AssertStoreOpensAndNothingWentBack(string what, Dictionary<string, int> highest)
+    {
+        var log = new Log();
+        using var store = PreferenceStores.Open(_data, log);
+        Assert.True(log.Entries.Count == 0, $"{what}: opening the store said: {string.Join("; ", log.Entries.Select(e => e.Message))}");
+        Assert.Equal(Path.Combine(_data, SqlitePreferenceStore.FileName), store.Location);
+        foreach (string key in SavedKeys.Growing)
+        {
+            int value = store.GetInt(key);
+            int before = highest.GetValueOrDefault(key);
+            Assert.True(value >= before, $"{what}: \"{key}\" went back from {before} to {value}");
+            highest[key] = value;
+        }
+    }
+
+    private static string Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "";
+    }
+
+    /// <summary>Reads every column of every row; the number of rows.</summary>
+    private static int Rows(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        using var reader = command.ExecuteReader();
+        int rows = 0;
+        while (reader.Read())
+        {
+            for (int c = 0; c < reader.FieldCount; c++)
+            {
+                _ = reader.GetValue(c);
+            }
+
+            rows++;
+        }
+
+        return rows;
+    }
+}
