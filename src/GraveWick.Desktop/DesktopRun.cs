@@ -20,7 +20,7 @@ internal static class DesktopRun
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
         var store = Stores.Open(dataDir, log);
-        return GameSession.Start(Session(options), store, dataDir, log, audio, world => DesktopServices.Install(world.App, world.Log));
+        return GameSession.Start(Session(options), store, dataDir, log, audio, world => DesktopServices.Install(world, options));
     }
 
     /// <summary>What the command line asked of the game itself, apart from how it is shown.</summary>

@@ -29,6 +29,10 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
+    /// Null keeps the choice made last time (on at first).</summary>
+    public string? Adverts { get; init; }
+
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
 

@@ -27,6 +27,8 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
         var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
         controls.AcceptOnlyFromAmong("desktop", "touch");
+        var adverts = new Option<string?>("--adverts") { Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on)." };
+        adverts.AcceptOnlyFromAmong("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
         var inputScript = new Option<string?>("--input-script") { Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + "." };
@@ -35,7 +37,7 @@ public static class Program
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, autoplay, debugKeys, inputScript, uncapped, report,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report,
         };
         root.SetAction(result =>
         {
@@ -52,6 +54,7 @@ public static class Program
                 Screenshot = result.GetValue(screenshot),
                 Controls = result.GetValue(controls),
                 Autoplay = result.GetValue(autoplay),
+                Adverts = result.GetValue(adverts),
                 DebugKeys = result.GetValue(debugKeys),
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),

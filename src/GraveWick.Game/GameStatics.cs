@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Screens;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game;
 
@@ -23,5 +24,7 @@ public static class GameStatics
         ScoreManager.totalHealth = 0;
         ScoreManager._instance = null;
         AudioSourcesScript.audioSourcesInstance = null;
+        VendraAdManager._instance = null;
+        VendraAdManager.countNextLevel = 0;
     }
 }

@@ -34,6 +34,10 @@ public sealed class AppServices
 
     public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
 
+    public IShareService Sharing { get; set; } = new RecordedShares();
+
+    public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
+
     /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -51,9 +51,11 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
     }
 
-    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input).</summary>
-    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, string? executable = null) =>
-        RunOnce(arguments.ToList(), null, timeoutSeconds, during, executable);
+    /// <summary>Runs the game (or another program of ours) and, while it runs, does what a person at the machine
+    /// would (sends real input, looks at what the game left for them, pulls the plug).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120,
+        IDictionary<string, string?>? environment = null, string? executable = null) =>
+        RunOnce(arguments.ToList(), environment, timeoutSeconds, during, executable);
 
     private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null,
         string? executable = null)
