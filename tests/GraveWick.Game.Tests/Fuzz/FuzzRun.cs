@@ -2,10 +2,12 @@ using System.Globalization;
 using System.Text;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Session;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Tests.Fuzz;
 
@@ -95,7 +97,16 @@ internal sealed class FuzzRun
             Controls = _random.Next(2) == 0 ? "desktop" : "touch",
             Autoplay = _random.NextDouble() < 0.3,
         };
-        using var session = GameSession.Start(options, store, _dataDirectory, log)
+        // The services a desktop gives the game: the game's own advert cards (or none), online or not.
+        bool adverts = _random.NextDouble() < 0.8;
+        var reach = (Reachability)_random.Next(Enum.GetValues<Reachability>().Length);
+        void Services(World world)
+        {
+            world.App.Advertising = new HouseAdverts(world, adverts);
+            world.App.Network = new FixedReachability(reach);
+        }
+
+        using var session = GameSession.Start(options, store, _dataDirectory, log, installServices: Services)
             ?? throw new InvalidOperationException($"{_watch.Where}: the run did not start");
         var devices = new DeviceFrame();
         monkey.NewRun();
