@@ -6,6 +6,7 @@ using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Services;
 using GraveWick.Game.Session;
 using GraveWick.Game.ShareAds;
 
@@ -97,13 +98,16 @@ internal sealed class FuzzRun
             Controls = _random.Next(2) == 0 ? "desktop" : "touch",
             Autoplay = _random.NextDouble() < 0.3,
         };
-        // The services a desktop gives the game: the game's own advert cards (or none), online or not.
+        // The services a desktop gives the game: the game's own advert cards (or none), online or not, and
+        // the local games service in the same file as the store, whose sign-in now and then fails.
         bool adverts = _random.NextDouble() < 0.8;
         var reach = (Reachability)_random.Next(Enum.GetValues<Reachability>().Length);
+        bool signInFails = _random.NextDouble() < 0.2;
         void Services(World world)
         {
             world.App.Advertising = new HouseAdverts(world, adverts);
             world.App.Network = new FixedReachability(reach);
+            world.App.GameServices = LocalGameServices.Open(_dataDirectory, world.Log, signInFails);
         }
 
         using var session = GameSession.Start(options, store, _dataDirectory, log, installServices: Services)
