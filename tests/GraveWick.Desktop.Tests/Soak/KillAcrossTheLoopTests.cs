@@ -4,6 +4,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Services;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
@@ -33,7 +34,7 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
     {
         var random = new Random(18);
         var scenes = BuildList();
-        var highest = new Dictionary<string, int>();
+        var highest = new Dictionary<string, long>();
         var leftBefore = new Dictionary<string, (long Length, DateTime Written)>();
         var order = new Queue<string>();
         for (int kill = 1; kill <= Kills; kill++)
@@ -65,7 +66,7 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
 
             AssertTablesWhole(what);
             AssertStoreOpensAndNothingWentBack(what, highest);
-            output.WriteLine($"{what}: {string.Join(", ", highest.Select(p => $"{p.Key} {p.Value}"))}");
+            output.WriteLine($"{what}: {string.Join(", ", highest.Where(p => p.Value != 0).Select(p => $"{p.Key} {p.Value}"))}");
         }
 
         // A run that ends as runs should: the store closes and nothing is left beside it.
@@ -134,18 +135,49 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
         }
     }
 
-    private void AssertStoreOpensAndNothingWentBack(string what, Dictionary<string, int> highest)
+    /// <summary>The next start opens the store and the games service without a word, and nothing that only
+    /// grows went back: the lifetime statistics, the players, their unlocked achievements and the steps
+    /// towards them, and each player's best on each board.</summary>
+    private void AssertStoreOpensAndNothingWentBack(string what, Dictionary<string, long> highest)
     {
         var log = new Log();
-        using var store = PreferenceStores.Open(_data, log);
-        Assert.True(log.Entries.Count == 0, $"{what}: opening the store said: {string.Join("; ", log.Entries.Select(e => e.Message))}");
-        Assert.Equal(Path.Combine(_data, SqlitePreferenceStore.FileName), store.Location);
-        foreach (string key in SavedKeys.Growing)
+        var values = new Dictionary<string, long>();
+        using (var store = PreferenceStores.Open(_data, log))
         {
-            int value = store.GetInt(key);
-            int before = highest.GetValueOrDefault(key);
-            Assert.True(value >= before, $"{what}: \"{key}\" went back from {before} to {value}");
-            highest[key] = value;
+            Assert.Equal(Path.Combine(_data, SqlitePreferenceStore.FileName), store.Location);
+            foreach (string key in SavedKeys.Growing)
+            {
+                values[$"\"{key}\""] = store.GetInt(key);
+            }
+        }
+
+        var services = LocalGameServices.Read(_data, log);
+        foreach (var player in services.Profiles)
+        {
+            string name = $"player {player.Profile.Id}";
+            values[name] = 1;
+            foreach (var a in player.Achievements)
+            {
+                values[$"{name}'s steps towards {a.Definition.Id}"] = a.Steps;
+                values[$"{name}'s unlock of {a.Definition.Id}"] = a.Unlocked ? 1 : 0;
+            }
+
+            foreach (var best in player.Scores.GroupBy(s => s.LeaderboardId))
+            {
+                values[$"{name}'s best on {best.Key}"] = best.Max(s => s.Score);
+            }
+        }
+
+        Assert.True(log.Entries.Count == 0, $"{what}: opening the store and the games service said: {string.Join("; ", log.Entries.Select(e => e.Message))}");
+        foreach (var (name, before) in highest)
+        {
+            long now = values.GetValueOrDefault(name);
+            Assert.True(now >= before, $"{what}: {name} went back from {before} to {now}");
+        }
+
+        foreach (var (name, now) in values)
+        {
+            highest[name] = Math.Max(now, highest.GetValueOrDefault(name));
         }
     }
 
