@@ -88,6 +88,14 @@ internal static class SoakCommand
             long frames = (long)Math.Round(minutes * 60 / HeadlessHost.FrameStep);
             long sampleEvery = Math.Max(1, (long)Math.Round(every * 60 / HeadlessHost.FrameStep));
             output.WriteLine($"soak: --headless --autoplay from '{scene}', {minutes:0.##} min of game time ({frames} frames), seed {seed}, data in {dataDir}");
+            // The folder is this soak's alone, as a game's is.
+            using var folderLock = DataFolderLock.Take(dataDir);
+            if (folderLock.InUse)
+            {
+                _watch.Fault($"another game is using the data folder {dataDir}");
+                return Report(Stopwatch.StartNew(), frames: 0);
+            }
+
             output.WriteLine(MemorySample.Header);
             var clock = Stopwatch.StartNew();
             var session = Start();
@@ -145,6 +153,8 @@ internal static class SoakCommand
             _sessions++;
             _watch.Where = $"session {_sessions}, starting";
             var options = new HostOptions { Headless = true, Autoplay = true, Scene = scene, Seed = seed + _sessions - 1, DataDirectory = dataDir };
+            // Each start clears what a killed run left behind, as the game's own start does.
+            GameRun.RemoveLeftovers(options, dataDir);
             var session = DesktopRun.Start(options, TextWriter.Null);
             if (session is null)
             {

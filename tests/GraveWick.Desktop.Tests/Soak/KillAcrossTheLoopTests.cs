@@ -1,4 +1,5 @@
 using System.Globalization;
+using GraveWick.Desktop.Logging;
 using GraveWick.Desktop.Tests.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
@@ -22,8 +23,15 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
     private const int Kills = 20;
     private const int SigKill = 128 + 9;
 
-    // The store's own file and SQLite's companions of an open database.
-    private static readonly string[] StoreFiles = [SqlitePreferenceStore.FileName, SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm"];
+    // SQLite's companions of an open database.
+    private static readonly string[] OpenStoreFiles = [SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm"];
+
+    // What the game keeps in its folder on purpose: the store, the folder's lock, this run's log and the four before it.
+    private static readonly string[] KeptFiles =
+    [
+        SqlitePreferenceStore.FileName, DataFolderLock.FileName, LogFile.FileName,
+        .. Enumerable.Range(1, LogFile.EarlierRuns).Select(n => $"{LogFile.FileName}.{n}"),
+    ];
 
     private readonly string _data = Directory.CreateTempSubdirectory("gw-kill").FullName;
 
@@ -52,27 +60,35 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
             string seed = kill.ToString(CultureInfo.InvariantCulture);
             string[] arguments = soak
                 ? ["soak", "--minutes", "600", "--scene", scene, "--seed", seed, "--data-dir", _data]
-                : ["--headless", "--autoplay", "--scene", scene, "--seed", seed, "--data-dir", _data];
+                : ["--headless", "--autoplay", "--frames", "100000000", "--scene", scene, "--seed", seed, "--data-dir", _data];
+            var launched = DateTime.UtcNow;
             var result = GameProcess.RunWhile(arguments, p => KillAfter(p, delay), executable: soak ? GameProcess.BenchExecutable : null);
-            Assert.True(result.ExitCode == SigKill, $"{what}: it ended by itself with {result.ExitCode}\n{result.Output}{result.Errors}");
-            Assert.DoesNotContain("[Error]", result.Output, StringComparison.Ordinal);
-            Assert.DoesNotContain("[Warning] Preferences", result.Output, StringComparison.Ordinal);
+            string said = result.Output + result.Errors;
+            Assert.True(result.ExitCode == SigKill, $"{what}: it ended by itself with {result.ExitCode}\n{said}");
+            Assert.DoesNotContain("[Error]", said, StringComparison.Ordinal);
+            Assert.DoesNotContain("[Warning] Preferences", said, StringComparison.Ordinal);
 
-            // What an earlier run left behind, the start of this one should have cleared.
+            // What an earlier run left behind, a start that got as far as its log should have cleared.
+            bool started = File.GetLastWriteTimeUtc(Path.Combine(_data, LogFile.FileName)) >= launched;
             var left = Leftovers();
-            var stayed = left.Where(f => leftBefore.TryGetValue(f.Key, out var before) && before == f.Value).Select(f => f.Key).ToList();
-            Assert.True(stayed.Count == 0, $"{what}: left from the run before and still there: {string.Join(", ", stayed)}");
+            if (started)
+            {
+                var stayed = left.Where(f => leftBefore.TryGetValue(f.Key, out var before) && before == f.Value).Select(f => f.Key).ToList();
+                Assert.True(stayed.Count == 0, $"{what}: left from an earlier run and still there: {string.Join(", ", stayed)}");
+            }
+
             leftBefore = left;
 
             AssertTablesWhole(what);
             AssertStoreOpensAndNothingWentBack(what, highest);
-            output.WriteLine($"{what}: {string.Join(", ", highest.Where(p => p.Value != 0).Select(p => $"{p.Key} {p.Value}"))}");
+            output.WriteLine($"{what}{(started ? "" : " (before its start was through)")}: {string.Join(", ", highest.Where(p => p.Value != 0).Select(p => $"{p.Key} {p.Value}"))}");
         }
 
         // A run that ends as runs should: the store closes and nothing is left beside it.
         var last = GameProcess.Run(["--headless", "--autoplay", "--frames", "200", "--data-dir", _data]);
         Assert.True(last.ExitCode == 0, last.Output + last.Errors);
-        Assert.Equal([SqlitePreferenceStore.FileName], Directory.GetFiles(_data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var files = Directory.GetFiles(_data, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(_data, f)).ToList();
+        Assert.True(files.All(KeptFiles.Contains) && files.Contains(SqlitePreferenceStore.FileName), $"after the last run the folder holds: {string.Join(", ", files)}");
         AssertStoreOpensAndNothingWentBack("after the last run", highest);
     }
 
@@ -91,10 +107,10 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
         return world.Scenes.BuildList.Select(e => e.Name).ToList();
     }
 
-    /// <summary>Every file in the data folder other than the store's, with what identifies that copy of it.</summary>
+    /// <summary>Every file in the data folder other than those the game keeps, with what identifies that copy of it.</summary>
     private Dictionary<string, (long Length, DateTime Written)> Leftovers() =>
         new DirectoryInfo(_data).EnumerateFiles("*", SearchOption.AllDirectories)
-            .Where(f => !StoreFiles.Contains(Path.GetRelativePath(_data, f.FullName)))
+            .Where(f => Path.GetRelativePath(_data, f.FullName) is var name && !KeptFiles.Contains(name) && !OpenStoreFiles.Contains(name))
             .ToDictionary(f => Path.GetRelativePath(_data, f.FullName), f => (f.Length, f.LastWriteTimeUtc));
 
     /// <summary>Every table in the file, whoever owns it (the preferences, the local games service), reads
