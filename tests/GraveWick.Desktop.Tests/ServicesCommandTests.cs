@@ -32,6 +32,28 @@ public sealed class ServicesCommandTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("pipe")]
+    public void AStoreThatCannotBeReadIsAnErrorNotAnEmptyService(string kind)
+    {
+        string file = Path.Combine(_dir, SqlitePreferenceStore.FileName);
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])!;
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllText(file, "not a database, only words in a file of the right name");
+        }
+
+        var (code, output, errors) = HeadlessHostTests.Run("services", "--data-dir", _dir);
+        Assert.Equal(6, code);
+        Assert.Equal("", output.Trim());
+        Assert.NotEqual("", errors.Trim());
+    }
+
     [Fact]
     public void AfterAGameTheBestScoreIsOnTheBoardAndTheAchievementsShowTheirSteps()
     {
