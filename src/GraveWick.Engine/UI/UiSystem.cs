@@ -88,10 +88,6 @@ public sealed class UiSystem
 
     internal Vector2 ToGui(Vector2 screenPoint) => new(screenPoint.X, _world.Display.Height - screenPoint.Y);
 
-    internal void BeginFrame()
-    {
-    }
-
     /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer.</summary>
     internal void DeliverPointerEvents() => Router.Deliver();
 }

@@ -67,17 +67,18 @@ public sealed class Hud
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
 
         var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 0f), new Vector2(-40f, 300f), 34f, TextAlignment.LowerRight, Color.White);
-        var icons = new SceneObject[8];
+        var slots = WeaponSlots.All;
+        var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
-            image.Color = Palette.WeaponColors[i].WithAlpha(0.85f);
+            image.Color = slots[i].Color.WithAlpha(0.85f);
             image.ReceivesPointer = false;
             var label = LayoutRect.Create("Label", icon.Transform);
             label.FillParent();
             var text = label.Owner.AddComponent<TextLabel>();
-            text.Text = Arsenal.IconLabels[i];
+            text.Text = slots[i].Icon;
             text.FontSize = 22f;
             text.Color = new Color(0.05f, 0.05f, 0.05f);
             icons[i] = icon.Owner;
@@ -175,14 +176,11 @@ public sealed class Hud
         controller.rightJoystick = Right;
         Right.weaponsystemObj = rack;
         Right.dualJoystickPlayerControllerObj = controller;
-        Right.weaponObjForGun = weapons[0];
-        Right.weaponObjForM4 = weapons[1];
-        Right.weaponObjForShotGun = weapons[2];
-        Right.weaponObjForM79 = weapons[3];
-        Right.weaponObjForClusterGun = weapons[4];
-        Right.weaponObjForBeamGun = weapons[5];
-        Right.weaponObjForRailGun = weapons[6];
-        Right.weaponObjForRocketGun = weapons[7];
+        for (int i = 0; i < weapons.Length && i < WeaponSlots.All.Count; i++)
+        {
+            WeaponSlots.All[i].OnAimStick(Right, weapons[i]);
+        }
+
         CameraButton.OnClick.Add(new Handler(cameras, nameof(GunManager.CameraAngelChange)));
     }
 }
