@@ -132,7 +132,7 @@ public sealed class DataFolderTests : IDisposable
     /// <summary>A headless game that runs until it is told to stop, started once it holds the folder.</summary>
     private GameProcess.Running StartLongRun(params string[] more)
     {
-        var game = GameProcess.Start(["--headless", "--frames", "100000000", "--data-dir", Data, .. more]);
+        var game = GameProcess.Start(["--headless", "--scene", "Grave Wick Scene 2", "--frames", "100000000", "--data-dir", Data, .. more]);
         string log = Path.Combine(Data, "gravewick.log");
         var waited = System.Diagnostics.Stopwatch.StartNew();
         while (!(File.Exists(log) && File.ReadAllText(log).Contains("loaded", StringComparison.Ordinal)))

@@ -18,7 +18,7 @@ public class HeadlessHostTests
         string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;
         try
         {
-            var (code, output, errors) = Run("--headless", "--frames", "25", "--data-dir", dir, "--seed", "3");
+            var (code, output, errors) = Run("--headless", "--scene", "Grave Wick Scene 2", "--frames", "25", "--data-dir", dir, "--seed", "3");
             Assert.True(code == 0, errors);
             Assert.Contains("Ran 25 frames", output, StringComparison.Ordinal);
 
@@ -31,6 +31,25 @@ public class HeadlessHostTests
             using var json = JsonDocument.Parse(output);
             Assert.Equal(1, json.RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
             Assert.Equal(0, json.RootElement.GetProperty("Score").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ARunThatNamesNoSceneStartsAtTheSplashAndReachesTheMainMenu()
+    {
+        string dir = Directory.CreateTempSubdirectory("gw-headless").FullName;
+        try
+        {
+            var (code, _, errors) = Run("--headless", "--frames", "100", "--data-dir", dir);
+            Assert.True(code == 0, errors);
+            string log = File.ReadAllText(Path.Combine(dir, "gravewick.log"));
+            int splash = log.IndexOf("Scene 'Splash' loaded.", StringComparison.Ordinal);
+            int menu = log.IndexOf("Scene 'StartScreen' loaded.", StringComparison.Ordinal);
+            Assert.True(splash >= 0 && menu > splash, log);
         }
         finally
         {

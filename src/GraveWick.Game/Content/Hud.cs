@@ -17,6 +17,8 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public sealed class Hud
 {
+    public const int QuitPopUpSortOrder = 20;
+
     public static readonly Vector2 StickSize = new(220f, 220f);
     public static readonly Vector2 KnobSize = new(90f, 90f);
 
@@ -40,7 +42,8 @@ public sealed class Hud
         ArgumentNullException.ThrowIfNull(score);
         var canvasObject = scene.Create("HUD Canvas");
         var root = canvasObject.AddComponent<LayoutRect>();
-        canvasObject.AddComponent<Canvas>();
+        // The arrow keys move the soldier: the keyboard's menu focus stays off this canvas.
+        canvasObject.AddComponent<Canvas>().Navigable = false;
         var t = canvasObject.Transform;
 
         var overlay = LayoutRect.Create("Blood Spot", t);
@@ -95,17 +98,12 @@ public sealed class Hud
         help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(1100f, 16f * 1.3f);
         canvasObject.AddComponent<ControlHints>().helpText = help;
 
-        var popUp = LayoutRect.Create("Quit Pop Up", t).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
-        popUp.Owner.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.92f);
-        Caption(popUp.Transform, "Question", "Quit the game?", new Vector2(0.5f, 1f), new Vector2(0f, -34f), 30f, TextAlignment.UpperCenter, Color.White);
-        var yes = TextButton(popUp.Transform, "Yes", "YES", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 30f), new Vector2(140f, 54f));
-        var no = TextButton(popUp.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 30f), new Vector2(140f, 54f));
-        yes.OnClick.Add(new Handler(score, nameof(ScoreManager.YesQuit)));
-        no.OnClick.Add(new Handler(score, nameof(ScoreManager.NoQuit)));
-        score.QiutPopUpGo = popUp.Owner;
-        // The back key answers the question with "No", as the button does.
-        popUp.Owner.AddComponent<Overlay>().close = new Handler(score, nameof(ScoreManager.NoQuit));
-        popUp.Owner.SetActive(false);
+        // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
+        var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
+        var popUp = MenuKit.QuitPopUp(popUpCanvas.Transform,
+            new Handler(score, nameof(ScoreManager.YesQuit)), new Handler(score, nameof(ScoreManager.NoQuit)));
+        score.QiutPopUpGo = popUp;
+        popUp.SetActive(false);
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();
         touch.leftJoystickBackgroundImage = leftImage;

@@ -37,7 +37,7 @@ public sealed class DesktopScheme : IControlScheme
 
     public bool UsesOnScreenSticks => false;
 
-    public string HelpText => "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: quit    F11: fullscreen";
+    public string HelpText => "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    F11: fullscreen";
 
     public void Feed(World world, DeviceFrame frame)
     {
