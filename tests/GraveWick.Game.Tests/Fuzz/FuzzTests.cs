@@ -6,7 +6,7 @@ namespace GraveWick.Game.Tests.Fuzz;
 /// <summary>
 /// Random input through every scene of the build list: no frame may throw and no warning or error may reach
 /// the log other than the game's own set-up lines, and no lifetime statistic may go back. Each seed plays
-/// 3 minutes here; for the long run set GRAVEWICK_FUZZ_MINUTES (minutes of play per seed, e.g. 10) and
+/// 5 minutes here; for the long run set GRAVEWICK_FUZZ_MINUTES (minutes of play per seed, e.g. 10) and
 /// GRAVEWICK_FUZZ_SEEDS (e.g. 1,2,3,4,5), and filter on the trait: <c>dotnet test --filter Category=Fuzz</c>.
 /// </summary>
 [Trait("Category", "Fuzz")]
@@ -37,7 +37,7 @@ public sealed class FuzzTests : IDisposable
     private static double Minutes() =>
         double.TryParse(Environment.GetEnvironmentVariable("GRAVEWICK_FUZZ_MINUTES"), NumberStyles.Float, CultureInfo.InvariantCulture, out double m) && m > 0
             ? m
-            : 3;
+            : 5;
 
     [Theory]
     [MemberData(nameof(Seeds))]
