@@ -153,10 +153,33 @@ internal sealed class FuzzRun
             if (session.Frames % 50 == 0)
             {
                 CheckGrowing(session.Store, "while playing");
+                foreach (var root in session.World.Scenes.Active.Roots)
+                {
+                    CheckPlaced(root);
+                }
             }
         }
 
         _watch.Where = $"seed {_seed}, run {Runs} (started in '{scene}'), quitting";
+    }
+
+    /// <summary>Every object stands somewhere: a NaN or an infinity in a place or a turn (a direction
+    /// normalised from nothing, a division by a zero frame time) spreads to everything it touches.</summary>
+    private void CheckPlaced(SceneObject o)
+    {
+        var t = o.Transform;
+        var p = t.Position;
+        var r = t.Rotation;
+        if (!float.IsFinite(p.X + p.Y + p.Z) || !float.IsFinite(r.X + r.Y + r.Z + r.W))
+        {
+            _watch.Fault($"'{o.Name}' stands at {p} turned {r}");
+            return;
+        }
+
+        foreach (var child in t.Children)
+        {
+            CheckPlaced(child.Owner);
+        }
     }
 
     /// <summary>The lifetime statistics and counters never go back, from one run to the next or within one.</summary>
