@@ -15,7 +15,7 @@ namespace GraveWick.Bench.Soak;
 /// built-in player at the sticks and <see cref="LoopDriver"/> clicking the game-over screen's restart (and
 /// the menu's new game) so game follows game. Reports the memory at the start, at every stretch of
 /// <c>--every</c> minutes and at the end, and fails on an exception, on a warning or error line other than
-/// the game's own set-up lines, or on memory that keeps growing after the first stretch.
+/// the game's own set-up lines, or on memory that keeps growing from game to game.
 /// <code>dotnet run -c Release --project bench/GraveWick.Bench -- soak [--minutes 60] [--every 10] [--scene NAME] [--seed N] [--data-dir DIR]</code>
 /// Exit code 0: clean and flat; 1: a fault; 2: the memory grew; 3: bad arguments.
 /// </summary>
@@ -80,6 +80,7 @@ internal static class SoakCommand
         private readonly LogWatch _watch = new();
         private readonly LoopDriver _driver = new();
         private readonly List<MemorySample> _samples = new();
+        private readonly List<MemorySample> _gameStarts = new();
         private int _sessions;
         private int _games;
 
@@ -148,6 +149,37 @@ internal static class SoakCommand
             return Report(clock, frame);
         }
 
+        /// <summary>
+        /// Whether the memory held still: at the start of each game after the first (which warms up the
+        /// caches), or, with fewer than three games, at each stretch after the first. Null when the soak was
+        /// too short to say.
+        /// </summary>
+        private bool? Judge(TextWriter output)
+        {
+            if (_gameStarts.Count >= 3)
+            {
+                output.WriteLine("memory at each game's start: " + string.Join(", ", _gameStarts.Select(g => MemorySample.Megabytes(g.ManagedBytes))));
+                return Flat(output, _gameStarts[1], _gameStarts[^1], "the second game's start", "the last game's start");
+            }
+
+            if (_samples.Count >= 3)
+            {
+                return Flat(output, _samples[1], _samples[^1], _samples[1].When, "the end");
+            }
+
+            output.WriteLine("memory: too short a soak to judge (it needs three games or two stretches)");
+            return null;
+        }
+
+        private static bool Flat(TextWriter output, MemorySample from, MemorySample to, string fromName, string toName)
+        {
+            long growth = to.ManagedBytes - from.ManagedBytes;
+            bool flat = growth <= AllowedGrowthBytes + (long)(from.ManagedBytes * AllowedGrowthShare);
+            output.WriteLine($"memory: {(flat ? "flat" : "GREW")}: managed heap {MemorySample.Megabytes(from.ManagedBytes)} at {fromName}, "
+                + $"{MemorySample.Megabytes(to.ManagedBytes)} at {toName} ({(growth >= 0 ? "+" : "")}{MemorySample.Megabytes(growth)})");
+            return flat;
+        }
+
         private GameSession? Start()
         {
             _sessions++;
@@ -184,6 +216,9 @@ internal static class SoakCommand
                 if (active.Name == GameScenes.GamePlay)
                 {
                     _games++;
+                    // What a game starts from holds no part of the games before it; within a game the
+                    // spawners' lists keep their dead, so the start is where a leak shows.
+                    _gameStarts.Add(MemorySample.Take($"game {_games}", world));
                 }
             }
         }
@@ -221,22 +256,10 @@ internal static class SoakCommand
                 output.WriteLine("faults: none");
             }
 
-            // The first stretch warms up (the first game's objects, the caches); from there on it must hold still.
-            if (_samples.Count >= 3)
+            bool? flat = Judge(output);
+            if (flat == false && code == 0)
             {
-                var from = _samples[1];
-                var end = _samples[^1];
-                long growth = end.ManagedBytes - from.ManagedBytes;
-                bool flat = growth <= AllowedGrowthBytes + (long)(from.ManagedBytes * AllowedGrowthShare);
-                output.WriteLine($"memory: {(flat ? "flat" : "GREW")}: managed heap {MemorySample.Megabytes(from.ManagedBytes)} at {from.When}, {MemorySample.Megabytes(end.ManagedBytes)} at the end ({(growth >= 0 ? "+" : "")}{MemorySample.Megabytes(growth)})");
-                if (!flat && code == 0)
-                {
-                    code = 2;
-                }
-            }
-            else
-            {
-                output.WriteLine("memory: too short a soak to judge (it needs two stretches)");
+                code = 2;
             }
 
             return code;
