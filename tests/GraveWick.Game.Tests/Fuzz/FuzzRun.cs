@@ -18,7 +18,7 @@ namespace GraveWick.Game.Tests.Fuzz;
 /// built-in player at the sticks as well, until the game quits, the devices ask it to, or the run has gone
 /// on long enough and the player closes the window. Every run keeps its data in the same folder, as a
 /// player's machine does, so what one run stores the next one reads. Watches for exceptions, for warning
-/// and error lines in the log, and for a lifetime statistic that goes back.
+/// and error lines in the log, for a lifetime statistic that goes back, and for an object that stands nowhere.
 /// </summary>
 internal sealed class FuzzRun
 {

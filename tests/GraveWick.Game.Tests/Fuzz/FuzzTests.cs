@@ -4,10 +4,10 @@ using Xunit.Abstractions;
 namespace GraveWick.Game.Tests.Fuzz;
 
 /// <summary>
-/// Random input through every scene of the build list: no frame may throw and no warning or error may reach
-/// the log other than the game's own set-up lines, and no lifetime statistic may go back. Each seed plays
-/// 5 minutes here; for the long run set GRAVEWICK_FUZZ_MINUTES (minutes of play per seed, e.g. 10) and
-/// GRAVEWICK_FUZZ_SEEDS (e.g. 1,2,3,4,5), and filter on the trait: <c>dotnet test --filter Category=Fuzz</c>.
+/// Random input through every scene of the build list: no frame may throw, no warning or error may reach the
+/// log other than the game's own set-up lines, no lifetime statistic may go back and no object may stand at
+/// NaN. Each seed plays 5 minutes here; for the long run set GRAVEWICK_FUZZ_MINUTES (minutes of play per seed,
+/// e.g. 10) and GRAVEWICK_FUZZ_SEEDS (e.g. 1,2,3,4,5), and filter on the trait: <c>dotnet test --filter Category=Fuzz</c>.
 /// </summary>
 [Trait("Category", "Fuzz")]
 public sealed class FuzzTests : IDisposable
