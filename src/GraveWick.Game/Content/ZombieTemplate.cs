@@ -23,8 +23,10 @@ public static class ZombieTemplate
     /// <param name="stepPerFrame">The chase step: how far the zombie shambles in one frame.</param>
     /// <param name="reach">Radius of the trigger volume within which it attacks.</param>
     /// <param name="hitEffect">What every hit spawns (a short-lived splash); required by the health.</param>
+    /// <param name="cue">How the kind is told apart without colour, when the player asks (<see cref="ColourSafeCue"/>).</param>
     /// <param name="look">Its colours and size; the shambler's when not given.</param>
-    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null, ZombieLook? look = null)
+    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null, CueMark? cue = null,
+        ZombieLook? look = null)
     {
         look ??= ZombieLook.Shambler;
         var root = new SceneObject("Zombie") { Tag = "Enemy" };
@@ -59,6 +61,7 @@ public static class ZombieTemplate
         var reaction = root.AddComponent<HitReaction>();
         reaction.model = model.Transform;
         reaction.hitSounds = Sounds.FleshHits;
+        ColourSafeCue.Add(root, cue ?? CueMark.Zombie, 2.35f);
         return root;
     }
 
