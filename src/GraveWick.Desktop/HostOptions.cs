@@ -3,9 +3,16 @@ namespace GraveWick.Desktop;
 /// <summary>How a run of the game was asked for on the command line.</summary>
 public sealed record HostOptions
 {
+    /// <summary>The window and capture sizes the command line accepts: from a small window up to an 8K screen.</summary>
+    public const int MinWidth = 320;
+    public const int MaxWidth = 7680;
+    public const int MinHeight = 240;
+    public const int MaxHeight = 4320;
+
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes).</summary>
+    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes), which
+    /// only a window allows.</summary>
     public int Frames { get; init; }
 
     public string? DataDirectory { get; init; }
@@ -18,6 +25,10 @@ public sealed record HostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --width or --height was given: the size asked for then wins over the one the
+    /// window remembers (and is remembered in its place).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
@@ -29,6 +40,10 @@ public sealed record HostOptions
 
     public bool Autoplay { get; init; }
 
+    /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
+    /// Null keeps the choice made last time (on at first).</summary>
+    public string? Adverts { get; init; }
+
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
 
@@ -38,6 +53,12 @@ public sealed record HostOptions
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? Report { get; init; }
 
+    /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
+    public bool SignInFails { get; init; }
+
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

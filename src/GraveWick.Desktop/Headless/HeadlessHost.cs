@@ -1,10 +1,11 @@
-using GraveWick.Game.Player;
+using GraveWick.Engine.Input;
 
 namespace GraveWick.Desktop.Headless;
 
 /// <summary>
-/// Runs the real frame loop without a window, at a fixed step of 1/50 s and as fast as the CPU allows:
-/// for tests, benchmarks, soak runs and simulations. Captures write the headless frame buffer.
+/// Runs the game's frame without a window, at a fixed step of 1/50 s and as fast as the CPU allows: for
+/// tests, benchmarks, soak runs and simulations. Its devices are the scripted input and the built-in player;
+/// captures write the headless frame buffer.
 /// </summary>
 public static class HeadlessHost
 {
@@ -14,32 +15,20 @@ public static class HeadlessHost
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
-        using var session = GameSession.Start(options, console);
+        using var session = DesktopRun.Start(options, console);
         if (session is null)
         {
             return 1;
         }
 
-        var world = session.World;
-        var autoplay = options.Autoplay ? new Autoplay() : null;
-        var sticks = new VirtualSticks();
-        long frames = options.Frames > 0 ? options.Frames : long.MaxValue;
-        for (long i = 0; i < frames && !world.App.QuitRequested; i++)
+        var devices = new DeviceFrame { Width = options.Width, Height = options.Height, Focused = true };
+        while (!session.Finished)
         {
-            if (options.Screenshot is not null && i == frames - 1)
-            {
-                world.Display.CaptureScreenshot(options.Screenshot);
-            }
-
-            if (autoplay is not null)
-            {
-                var (move, aim) = autoplay.Decide(world);
-                sticks.Drive(world, move, aim);
-            }
-
-            world.RunFrame(FrameStep);
+            devices.BeginFrame();
+            session.RunFrame(devices, FrameStep);
         }
 
+        var world = session.World;
         console.WriteLine($"Ran {world.Time.FrameCount} frames ({world.Time.GameTime:0.00} s of game time).");
         return 0;
     }

@@ -1,16 +1,39 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Game.Services;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Platform;
 
-/// <summary>Installs the desktop's application services into a world: the link opener and the reachability test.</summary>
+/// <summary>Installs the desktop's application services into a world.</summary>
 internal static class DesktopServices
 {
+    /// <summary>What a run gets, in the window and headless alike: the link opener, the reachability test,
+    /// sharing to the pictures folder and the clipboard (without a window the clipboard says no, and the
+    /// player is told the text was not copied), the game's advert card unless adverts are turned off, and the
+    /// games service kept in the data folder's preferences file (opened after the store).</summary>
+    public static void Install(World world, HostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        bool adverts = AdvertSetting.Resolve(options.Adverts, world.Prefs);
+        world.App.Advertising = new HouseAdverts(world, adverts);
+        if (!adverts)
+        {
+            world.Log.Info("Adverts are turned off (--adverts on turns them back on).");
+        }
+
+        world.App.GameServices = LocalGameServices.Open(world.App.PersistentDataPath, world.Log, options.SignInFails);
+        Install(world.App, world.Log);
+    }
+
+    /// <summary>The services that need no more than the application: links, reachability, sharing.</summary>
     public static void Install(AppServices app, Log log)
     {
         ArgumentNullException.ThrowIfNull(app);
         ArgumentNullException.ThrowIfNull(log);
         app.Links = new DesktopLinks(log);
         app.Network = new NetworkReachability();
+        app.Sharing = DesktopShare.ForThisUser(log, () => app.LocalNow);
     }
 }

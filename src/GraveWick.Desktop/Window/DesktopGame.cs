@@ -2,9 +2,12 @@ using System.Diagnostics;
 using GraveWick.Desktop.Audio;
 using GraveWick.Desktop.Graphics;
 using GraveWick.Desktop.Input;
-using GraveWick.Desktop.Platform;
 using GraveWick.Desktop.Text;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
+using GraveWick.Engine.Platform;
+using GraveWick.Game.Options;
+using GraveWick.Game.Session;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -12,22 +15,24 @@ using Microsoft.Xna.Framework.Input;
 namespace GraveWick.Desktop.Window;
 
 /// <summary>
-/// The game in a window. Each MonoGame frame is one engine frame, in the documented order: input is fed,
-/// the world updates, the 3D scene and the canvas are drawn, the immediate-mode GUI pass runs and is
-/// painted, and the end of the frame takes the captures from the drawn back buffer before it is shown.
-/// Window events become the application's: minimise and restore its pause and resume, focus its focus
-/// changes, closing its quit.
+/// The game in a window. Each MonoGame frame is one frame of the game's session: the window reads its
+/// devices into a device frame (with the window's size, focus and minimised state), the session runs the
+/// frame and calls back here to draw the 3D scene and the canvas and then to paint the immediate-mode GUI,
+/// and the end of the frame takes the captures from the drawn back buffer before it is shown. Closing the
+/// window is the application's quit. The window takes the mode, size and vertical sync the player chose
+/// (the game asks through <see cref="DesktopWindowDisplay"/>, carried out between frames), opens where it
+/// was left as long as that is on a display, and remembers its size and place when the run ends.
 /// </summary>
-internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 {
     private readonly HostOptions _options;
     private readonly bool _offscreen;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Stopwatch _clock = new();
-    private readonly InputScript? _script;
+    private readonly DeviceFrame _devices = new();
     private GameSession? _session;
     private DesktopAudioOutput? _audio;
-    private DesktopInput? _input;
+    private DesktopDevices? _input;
     private GpuTextures? _textures;
     private FontLibrary? _fonts;
     private WorldTextPainter? _worldTexts;
@@ -39,23 +44,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private SpriteBatch? _blit;
     private long _frames;
     private TimeSpan _lastFrame;
-    private bool _minimized;
-    private bool _focused = true;
+    private bool _focused;
     private bool _quitSent;
     private bool _multisampleBroken;
     private int _appliedTarget = int.MinValue;
     private int _appliedVSync = int.MinValue;
-    private bool _fullscreenKeyHeld;
+    private DesktopWindowDisplay? _windowDisplay;
+    private WindowMode _windowMode = WindowMode.Windowed;
+    private WindowPlace? _windowedPlace;
+    private bool _playerVSync = true;
+
+    /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
+    private (int Width, int Height) _shownSize;
 
     public DesktopGame(HostOptions options, bool offscreen)
     {
         _options = options;
         _offscreen = offscreen;
-        if (options.InputScript is not null)
-        {
-            _script = InputScript.Parse(options.InputScript);
-        }
-
         _graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
@@ -81,8 +86,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // must not doze between frames while it lacks the focus.
         InactiveSleepTime = TimeSpan.Zero;
         Exiting += (_, _) => SendQuit();
-        Activated += (_, _) => FocusChanged(true);
-        Deactivated += (_, _) => FocusChanged(false);
+        Activated += (_, _) => _focused = true;
+        Deactivated += (_, _) => _focused = false;
     }
 
     /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
@@ -94,7 +99,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
-        _session = GameSession.Start(_options, Console.Out, _audio);
+        _windowDisplay = new DesktopWindowDisplay();
+        _session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
         if (_session is null)
         {
             ExitCode = 1;
@@ -103,11 +109,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var world = _session.World;
+        OpenAsAsked(world);
         _audio.SetWarningSink(world.Log.Warning);
-        DesktopServices.Install(world.App, world.Log);
-        var driver = new StickDriver(_options.Autoplay);
-        IInputScheme scheme = _session.ControlScheme == GameSession.TouchControls ? new TouchScheme(driver) : new DesktopScheme(driver);
-        _input = new DesktopInput(scheme, _script);
+        _focused = IsActive;
+        _input = new DesktopDevices(Window);
         _textures = new GpuTextures(GraphicsDevice);
         _fonts = new FontLibrary(GraphicsDevice, world.Log);
         _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
@@ -131,42 +136,38 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var session = _session!;
         var world = session.World;
         var now = _clock.Elapsed;
-        float dt = _frames == 0 ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
+        // A scripted run counts its steps in frames, so each of its frames is the game's 1/50 s however long it
+        // took to draw: the same script then plays the same game in the window as headless.
+        float dt = _frames == 0 || _options.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
         _lastFrame = now;
 
+        if (_windowDisplay!.TakePending(out var request))
+        {
+            ApplyWindow(world, request, opening: _frames == 0);
+        }
+
         ApplyPacing(world);
-        HandleWindowKeys();
-        UpdateMinimized(world);
         int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        world.Display.Width = width;
-        world.Display.Height = height;
-        EnsureFrameTarget(width, height);
+        EnsureFrameTarget(width, height, _offscreen || (width, height) != _shownSize);
 
-        bool last = _options.Frames > 0 && _frames == _options.Frames - 1;
-        if (last && _options.Screenshot is not null)
+        _devices.Width = width;
+        _devices.Height = height;
+        _devices.Minimized = Sdl.IsMinimized(Window.Handle);
+        _input!.Read(_devices, _focused && IsActive);
+        if (_warpedTo is { } warp)
         {
-            world.Display.CaptureScreenshot(_options.Screenshot);
+            _devices.MouseWarpedTo = warp;
+            _warpedTo = null;
         }
 
         long t0 = Stopwatch.GetTimestamp();
-        _input!.Feed(world, _frames, height, _focused && IsActive);
+        session.RunFrame(_devices, dt, this);
         ApplyCursor(world);
-        world.Update(dt);
-        long t1 = Stopwatch.GetTimestamp();
-
-        GraphicsDevice.SetRenderTarget(_frameTarget);
-        DrawScene(world, width, height);
-        long t2 = Stopwatch.GetTimestamp();
-        _gui!.PaintCanvas(world.Ui.DrawList);
-        world.RunGui();
-        _gui.PaintGui(world.Ui.Gui.Commands);
-        _capture!.HasFrame = true;
-        world.EndFrame();
         long t3 = Stopwatch.GetTimestamp();
-        _spent.Update += t1 - t0;
-        _spent.Scene += t2 - t1;
-        _spent.Gui += t3 - t2;
+        _spent.Update += _drawStart - t0;
+        _spent.Scene += _drawEnd - _drawStart;
+        _spent.Gui += t3 - _drawEnd;
         if (_frameTarget is not null)
         {
             GraphicsDevice.SetRenderTarget(null);
@@ -178,6 +179,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
 
+        _shownSize = (width, height);
+
         _frames++;
         if (_frames == 1)
         {
@@ -186,10 +189,32 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         base.Draw(gameTime);
-        if ((_options.Frames > 0 && _frames >= _options.Frames) || world.App.QuitRequested)
+        if (session.Finished)
         {
             Exit();
         }
+    }
+
+    private long _drawStart;
+    private long _drawEnd;
+    private System.Numerics.Vector2? _warpedTo;
+
+    /// <summary>The world has updated: the 3D scene, then the canvases.</summary>
+    public void DrawWorld(World world)
+    {
+        _drawStart = Stopwatch.GetTimestamp();
+        int width = world.Display.Width, height = world.Display.Height;
+        GraphicsDevice.SetRenderTarget(_frameTarget);
+        DrawScene(world, width, height);
+        _drawEnd = Stopwatch.GetTimestamp();
+        _gui!.PaintCanvas(world.Ui.DrawList);
+    }
+
+    /// <summary>The immediate-mode GUI's pass has run: paint it; the frame is then complete for captures.</summary>
+    public void DrawGui(World world)
+    {
+        _gui!.PaintGui(world.Ui.Gui.Commands);
+        _capture!.HasFrame = true;
     }
 
     private void DrawScene(World world, int width, int height)
@@ -247,10 +272,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void EnsureFrameTarget(int width, int height)
+    /// <summary>
+    /// The frame target, when a frame is drawn into one: always when drawing offscreen, and in a window for
+    /// the first frame at a new size of its back buffer. The window's drawing surface takes a new size only
+    /// once a frame has been shown at it, so the first frame (the window opens at 800 by 480 and is then
+    /// sized) drawn straight into it would fill only the old corner, and its capture would show the rest
+    /// black; drawn into a target of the new size it is whole, and is copied to the window.
+    /// </summary>
+    private void EnsureFrameTarget(int width, int height, bool needed)
     {
-        if (!_offscreen)
+        if (!needed)
         {
+            _frameTarget?.Dispose();
+            _frameTarget = null;
             return;
         }
 
@@ -266,7 +300,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void ApplyPacing(World world)
     {
         int target = world.Display.TargetFrameRate;
-        int vsync = world.Display.VSyncCount;
+        int vsync = _playerVSync ? world.Display.VSyncCount : 0;
         if (_options.Uncapped)
         {
             target = 0;
@@ -295,63 +329,130 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    private void HandleWindowKeys()
+    /// <summary>The window as the player left it, unless the command line asked for a size or for
+    /// fullscreen this time (which is then remembered in its place).</summary>
+    private void OpenAsAsked(World world)
     {
-        var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool toggle = keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter));
-        if (toggle && !_fullscreenKeyHeld && IsActive)
+        var display = PlayerOptions.Of(world).Display;
+        if (_options.SizeGiven)
         {
-            _graphics.ToggleFullScreen();
+            display.Size = new WindowSize(_options.Width, _options.Height);
         }
 
-        _fullscreenKeyHeld = toggle;
+        if (_options.Fullscreen)
+        {
+            display.Mode = WindowMode.Borderless;
+        }
+
+        // Carried out at the first frame, once the window is shown: a window still hidden takes no mode.
     }
 
-    private void UpdateMinimized(World world)
+    /// <summary>
+    /// Carries out the player's choice: a window of the size chosen (made to fit its display, and placed
+    /// where it was left when the game opens), a borderless window over the whole desktop, or the display
+    /// switched to the size chosen (the nearest mode it has). Drawing offscreen there is no display to
+    /// fill: only the size is taken.
+    /// </summary>
+    private void ApplyWindow(World world, WindowRequest request, bool opening)
     {
-        bool minimized = Sdl.IsMinimized(Window.Handle);
-        if (minimized == _minimized)
+        _playerVSync = request.VSync;
+        _appliedVSync = int.MinValue;
+        var mode = _offscreen ? WindowMode.Windowed : request.Mode;
+        var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = request.Size;
+        WindowPlace? place = null;
+        if (_windowMode == WindowMode.Windowed && mode != WindowMode.Windowed && !opening)
         {
-            return;
+            // Back from full screen, the window goes where it was, not to the corner the full screen began at.
+            _windowedPlace = CurrentPlace();
         }
 
-        _minimized = minimized;
-        world.NotifyPause(minimized);
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                var from = opening ? PlayerOptions.Of(world).Display.Position
+                    : _windowMode != WindowMode.Windowed ? _windowedPlace ?? PlayerOptions.Of(world).Display.Position
+                    : CurrentPlace();
+                if (!_offscreen && WindowPlacement.Place(from, size, Sdl.ScreenAreas()) is { } placed)
+                {
+                    (place, size) = placed;
+                }
+
+                _graphics.IsFullScreen = false;
+                break;
+            case WindowMode.Borderless:
+                _graphics.HardwareModeSwitch = false;
+                _graphics.IsFullScreen = true;
+                size = new WindowSize(desktop.Width, desktop.Height);
+                break;
+            case WindowMode.Fullscreen:
+                _graphics.HardwareModeSwitch = true;
+                _graphics.IsFullScreen = true;
+                size = NearestMode(size);
+                break;
+        }
+
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        if (place is { } p)
+        {
+            Window.Position = new Point(p.X, p.Y);
+        }
+
+        if (_windowMode != mode)
+        {
+            world.Log.Info($"The window is now {mode.ToString().ToLowerInvariant()} at {size}.");
+        }
+
+        _windowMode = mode;
     }
 
-    private void FocusChanged(bool focused)
+    private WindowPlace CurrentPlace() => new(Window.Position.X, Window.Position.Y);
+
+    private static WindowSize NearestMode(WindowSize size)
     {
-        if (_focused == focused)
+        var best = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        long bestGap = long.MaxValue;
+        foreach (var m in GraphicsAdapter.DefaultAdapter.SupportedDisplayModes)
+        {
+            long gap = Math.Abs((long)m.Width * m.Height - (long)size.Width * size.Height) + Math.Abs(m.Width - size.Width);
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = m;
+            }
+        }
+
+        return new WindowSize(best.Width, best.Height);
+    }
+
+    /// <summary>A window the player moved or resized opens there next time.</summary>
+    private void RememberWindow()
+    {
+        if (_session is null || _offscreen || _windowMode != WindowMode.Windowed)
         {
             return;
         }
 
-        _focused = focused;
-        if (_session is not { } s)
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0)
         {
-            return;
+            PlayerOptions.Of(_session.World).Display.RememberWindow(new WindowSize(bounds.Width, bounds.Height), CurrentPlace());
         }
-
-        if (!focused)
-        {
-            _input?.Release(s.World);
-        }
-
-        s.World.NotifyFocus(focused);
     }
 
     private void ApplyCursor(World world)
     {
         var input = world.Input;
         IsMouseVisible = input.CursorVisible && !input.CursorLocked;
-        if (input.CursorLocked && _focused && _script is null)
+        if (input.CursorLocked && _focused && _options.InputScript is null)
         {
             // Keep the pointer in the middle, so mouse movement never runs out at the window's edge.
             int cx = GraphicsDevice.PresentationParameters.BackBufferWidth / 2;
             int cy = GraphicsDevice.PresentationParameters.BackBufferHeight / 2;
             Mouse.SetPosition(cx, cy);
-            _input?.PointerWarped(new System.Numerics.Vector2(cx, cy), GraphicsDevice.PresentationParameters.BackBufferHeight);
+            _warpedTo = new System.Numerics.Vector2(cx, cy);
         }
     }
 
@@ -363,6 +464,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         _quitSent = true;
+        RememberWindow();
         _session?.Quit();
     }
 
@@ -396,6 +498,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             SendQuit();
             // Sound first, then what the graphics device holds, then the device; the session last.
+            _input?.Dispose();
             _audio?.Dispose();
             _scene?.Dispose();
             _gui?.Dispose();

@@ -4,8 +4,8 @@ namespace GraveWick.Engine.Platform;
 
 /// <summary>
 /// The application's services as the game reaches them: quitting, opening a link, the application
-/// identifier, network reachability, the data and cache folders, clearing the download cache, and the
-/// local date. Each service is an interface whose default records what was asked (so a world without a
+/// identifier, network reachability, the data and cache folders, clearing the download cache, the
+/// local date, and the window's mode. Each service is an interface whose default records what was asked (so a world without a
 /// host, and every test, sees it); the desktop host installs its own implementations.
 /// </summary>
 public sealed class AppServices
@@ -34,8 +34,42 @@ public sealed class AppServices
 
     public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
 
-    /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    public IGameServicesClient GameServices { get; set; } = new RecordedGameServices();
+
+    public IShareService Sharing { get; set; } = new RecordedShares();
+
+    public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
+
+    /// <summary>The game's window: its mode, size and vertical sync as the player chose them.</summary>
+    public IWindowDisplay Window { get; set; } = new RecordedWindowDisplay();
+
+    /// <summary>Closes the services that hold something open (the local games service's database), once the
+    /// run is over.</summary>
+    public void CloseServices()
+    {
+        object[] services = [Links, Network, Clock, DownloadCache, GameServices, Sharing, Advertising, Window];
+        foreach (var service in services)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+    }
+
+    private static volatile bool s_quitFromOutside;
+    private bool _quitRequested;
+
+    /// <summary>True once something asked the application to quit (the game, or the operating system
+    /// through <see cref="QuitFromOutside"/>); the host ends the run after the frame, with the quit calls.</summary>
+    public bool QuitRequested => _quitRequested || s_quitFromOutside;
+
+    /// <summary>
+    /// Asks every running world to quit as if the game had: the desktop host calls it, from the thread
+    /// that receives the signal, when the operating system asks the game to end (Ctrl+C in a terminal, a
+    /// logout, a plain kill), so the quit-time writes still happen. It is only read on the main thread.
+    /// </summary>
+    public static void QuitFromOutside() => s_quitFromOutside = true;
+
+    /// <summary>Forgets an outside quit, for a process that runs one world after another (tests).</summary>
+    internal static void ForgetQuitFromOutside() => s_quitFromOutside = false;
 
     public Reachability InternetReachability => Network.Current;
 
@@ -43,12 +77,12 @@ public sealed class AppServices
 
     public void Quit()
     {
-        if (!QuitRequested)
+        if (!_quitRequested)
         {
             _world.Log.Info("Quit requested.");
         }
 
-        QuitRequested = true;
+        _quitRequested = true;
     }
 
     /// <summary>Opens a link; a refusal is logged as a warning, and the game goes on.</summary>

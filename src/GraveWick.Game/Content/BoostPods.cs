@@ -28,7 +28,7 @@ public static class BoostPods
             var muzzle = Shapes.Part(pod, "Muzzle", new Vector3(0f, 0f, 0.2f), Vector3.One);
             pod.AddComponent<AudioSource>();
             var w = pod.AddComponent<Weapon>();
-            WeaponTunings.Apply(w, 7);
+            WeaponSlots.All[7].Tune(w);
             w.projectile = rocket;
             w.playerWeapon = false;
             w.canFire = true;

@@ -28,14 +28,20 @@ public static class Horde
     /// <summary>How high above the ground the spawners sit; their rays drop each zombie onto the ground.</summary>
     public const float Height = 4f;
 
-    /// <summary>A strip of whole-number spots 79 wide (x from −39 to 38) and 5 deep, whose range of 79 reaches
-    /// nearly the whole yard.</summary>
+    /// <summary>A strip of whole-number spots 79 wide and 5 deep, whose range of 79 reaches nearly the whole
+    /// yard.</summary>
     public static readonly Vector3 StripScale = new(79f, 1f, 5f);
 
-    /// <summary>A few shamblers already shuffling about when the game starts, well away from the soldier.</summary>
+    /// <summary>The strips sit half a unit east of the middle, so their spots (x from −38.5 to 38.5) keep a unit
+    /// clear of the east and west walls' inner faces.</summary>
+    public const float StripX = 0.5f;
+
+    /// <summary>A few shamblers already shuffling about when the game starts, well away from the soldier, named
+    /// "Zombie 1" to "Zombie 4": the first straight ahead across the path, the second on the soldier's right,
+    /// the third on its left, the last behind it.</summary>
     public static readonly Vector3[] FirstWave =
     [
-        new(14f, 0f, 21f), new(-16f, 0f, 19f), new(19f, 0f, -17f),
+        new(0f, 0f, 22f), new(24f, 0f, 2f), new(-25f, 0f, -2f), new(16f, 0f, -21f),
     ];
 
     /// <summary>Lays out the first wave and the spawners with a template of each kind of zombie; returns the
@@ -57,8 +63,6 @@ public static class Horde
         // Three shamblers to a runner. One every 4 s in the first minute, while the player learns; then the clock
         // takes over, from one every 2.8 s at 1:00 to one every 1.6 s from 7:00.
         var north = Strip(scene, "North Spawner", Edge, [shambler, shambler, runner, brute], timeSpawn: 10f, maxObject: 100);
-        north.Transform.Position = new Vector3(0f, 6f, 0f);
-        north.Transform.LocalScale = new Vector3(79f, 1f, 79f);
         Strip(scene, "South Spawner", -Edge, [shambler, shambler, brute], timeSpawn: 6f, maxObject: 20);
         Gate(scene, "East Gate", new Vector3(Edge, 0f, 0f), shambler);
         Gate(scene, "West Gate", new Vector3(-Edge, 0f, 0f), shambler);
@@ -68,7 +72,7 @@ public static class Horde
     private static EnemySpawner Strip(Scene scene, string name, float z, SceneObject[] templates, float timeSpawn, int maxObject)
     {
         var o = scene.Create(name);
-        o.Transform.Position = new Vector3(0f, Height, z);
+        o.Transform.Position = new Vector3(StripX, Height, z);
         o.Transform.LocalScale = StripScale;
         var spawner = o.AddComponent<EnemySpawner>();
         spawner.Objectman = templates;

@@ -46,21 +46,21 @@ public static class PowerUpTemplates
 
         var health = PickUp("Health Power", HealthLabel, HealthColor, HealthIcon(), out _);
         var h = health.AddComponent<HealthPower>();
-        h.closeSound = Sound(sounds, PowerUpSounds.Health);
+        h.closeSound = Sound(sounds, Sounds.PowerUp(0));
 
         var shield = PickUp("Shield Power", ShieldLabel, ShieldColor, ShieldIcon(), out var shieldLabel);
         var s = shield.AddComponent<ShieldPower>();
         s.shieldActiveText = shieldLabel;
-        s.closeSound = Sound(sounds, PowerUpSounds.Shield);
+        s.closeSound = Sound(sounds, Sounds.PowerUp(1));
 
         var freeze = PickUp("Freeze Power", FreezeLabel, FreezeColor, FreezeIcon(), out var freezeLabel);
         var f = freeze.AddComponent<FreezePower>();
         f.FreezeText = freezeLabel;
-        f.closeSound = Sound(sounds, PowerUpSounds.Freeze);
+        f.closeSound = Sound(sounds, Sounds.PowerUp(2));
 
         var boost = PickUp("Boost Power", BoostLabel, BoostColor, BoostIcon(), out _);
         var b = boost.AddComponent<MOAPPower>();
-        b.closeSound = Sound(sounds, PowerUpSounds.Boost);
+        b.closeSound = Sound(sounds, Sounds.PowerUp(3));
         (b.weapnObj1, b.weapnObj2, b.weapnObj3, b.weapnObj4) = (boostWeapons[0], boostWeapons[1], boostWeapons[2], boostWeapons[3]);
         return [health, shield, freeze, boost];
     }

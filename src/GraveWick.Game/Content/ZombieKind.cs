@@ -1,5 +1,3 @@
-using GraveWick.Engine.Rendering;
-
 namespace GraveWick.Game.Content;
 
 /// <summary>
@@ -18,17 +16,8 @@ public sealed record ZombieKind
 
     public required int DieScore { get; init; }
 
-    /// <summary>Height as a share of a man's 1.8 units.</summary>
-    public required float Size { get; init; }
-
-    /// <summary>Width of the torso and limbs as a share of a shambler's.</summary>
-    public required float Girth { get; init; }
-
     /// <summary>Radius of the reach within which it bites.</summary>
     public required float Reach { get; init; }
-
-    /// <summary>Arm length as a share of a shambler's.</summary>
-    public float ArmLength { get; init; } = 1f;
 
     /// <summary>How far forward the body bends while running, in degrees.</summary>
     public required float Lean { get; init; }
@@ -47,12 +36,9 @@ public sealed record ZombieKind
     /// <summary>The speed factor its running clip plays at (1 = as made).</summary>
     public float RunClipSpeed { get; init; } = 1f;
 
-    public required Color Skin { get; init; }
+    /// <summary>Colours, size and build; the dead body it leaves wears the same.</summary>
+    public required ZombieLook Look { get; init; }
 
-    public required Color Rags { get; init; }
-
-    public required Color Trousers { get; init; }
-
-    /// <summary>The eyes glow, so a zombie in the shadows still shows where it is and what it is.</summary>
-    public required Color Eyes { get; init; }
+    /// <summary>The shape and word over it when the player asks for colour-safe cues.</summary>
+    public required CueMark Cue { get; init; }
 }

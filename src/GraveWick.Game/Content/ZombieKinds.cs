@@ -6,7 +6,7 @@ namespace GraveWick.Game.Content;
 /// The three zombies of the graveyard. From above, in the dark, they differ first by size and gait: the
 /// shambler is a man's height and reaches out ahead of itself; the runner is small and thin, bent low, its
 /// arms pumping; the brute is half as tall again and twice as broad, arms hanging to its knees. Their eyes
-/// glow yellow, red and orange.
+/// glow orange, red and yellow, and each has its own colour-safe cue: a ball, a rod and a block.
 /// </summary>
 public static class ZombieKinds
 {
@@ -17,18 +17,14 @@ public static class ZombieKinds
         Step = 0.045f,
         Health = 100f,
         DieScore = 10,
-        Size = 1f,
-        Girth = 1f,
         Reach = 1.1f,
         Lean = 12f,
         ArmRaise = 80f,
         ArmSwing = 8f,
         Stride = 25f,
         RunCycle = 0.8f,
-        Skin = new Color(0.45f, 0.56f, 0.38f),
-        Rags = new Color(0.3f, 0.22f, 0.26f),
-        Trousers = new Color(0.2f, 0.22f, 0.3f),
-        Eyes = new Color(1f, 0.92f, 0.35f),
+        Look = ZombieLook.Shambler,
+        Cue = new CueMark("SHAMBLER", PrimitiveShape.Sphere),
     };
 
     /// <summary>Fast (3.5 units a second: slower than the soldier even on a diagonal, where the soldier makes
@@ -39,8 +35,6 @@ public static class ZombieKinds
         Step = 0.08f,
         Health = 60f,
         DieScore = 15,
-        Size = 0.82f,
-        Girth = 0.72f,
         Reach = 1f,
         Lean = 34f,
         ArmRaise = 15f,
@@ -48,10 +42,14 @@ public static class ZombieKinds
         Stride = 45f,
         RunCycle = 0.8f,
         RunClipSpeed = 1.8f,
-        Skin = new Color(0.8f, 0.78f, 0.7f),
-        Rags = new Color(0.55f, 0.1f, 0.08f),
-        Trousers = new Color(0.25f, 0.2f, 0.18f),
-        Eyes = new Color(1f, 0.15f, 0.1f),
+        Look = new ZombieLook(
+            new Material("Runner Skin", new Color(0.8f, 0.78f, 0.7f)),
+            new Material("Runner Rags", new Color(0.55f, 0.1f, 0.08f)),
+            new Material("Runner Trousers", new Color(0.25f, 0.2f, 0.18f)),
+            new Material("Runner Eyes", new Color(1f, 0.12f, 0.08f)) { Lit = false },
+            Size: 0.82f * ZombieLook.Shambler.Size, Girth: 0.72f),
+        // A thin upright shape for the thin fast one.
+        Cue = new CueMark("RUNNER", PrimitiveShape.Capsule, 0.3f),
     };
 
     /// <summary>Slow (1.4 units a second) and hard to stop: four and a half times a shambler's health and a
@@ -62,19 +60,20 @@ public static class ZombieKinds
         Step = 0.028f,
         Health = 450f,
         DieScore = 40,
-        Size = 1.45f,
-        Girth = 1.6f,
         Reach = 1.7f,
-        ArmLength = 1.35f,
         Lean = 18f,
         ArmRaise = 25f,
         ArmSwing = 18f,
         Stride = 18f,
         RunCycle = 1.3f,
-        Skin = new Color(0.52f, 0.45f, 0.55f),
-        Rags = new Color(0.45f, 0.27f, 0.12f),
-        Trousers = new Color(0.16f, 0.15f, 0.14f),
-        Eyes = new Color(1f, 0.55f, 0.1f),
+        Look = new ZombieLook(
+            new Material("Brute Skin", new Color(0.52f, 0.45f, 0.55f)),
+            new Material("Brute Rags", new Color(0.45f, 0.27f, 0.12f)),
+            new Material("Brute Trousers", new Color(0.16f, 0.15f, 0.14f)),
+            new Material("Brute Eyes", new Color(1f, 0.85f, 0.2f)) { Lit = false },
+            Size: 1.45f * ZombieLook.Shambler.Size, Girth: 1.6f, ArmLength: 1.35f),
+        // A big block for the big one.
+        Cue = new CueMark("BRUTE", PrimitiveShape.Cube, 0.6f),
     };
 
     public static IReadOnlyList<ZombieKind> All { get; } = [Shambler, Runner, Brute];

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Enemies;
 
@@ -102,7 +103,7 @@ public sealed class Timer : Behaviour
         int t = timeInSeconds;
         SecondToMinute();
         timerText.Text = niceTime!;
-        Prefs.SetInt(SavedKeys.TotalTime, Prefs.GetInt(SavedKeys.TotalTime) + 1);
+        Prefs.CountOne(SavedKeys.TotalTime);
         Prefs.SetInt(SavedKeys.GameOverTime, t);
         if (t % 120 == 0)
         {

@@ -4,6 +4,7 @@ using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
+using GraveWick.Game.ShareAds;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
@@ -33,6 +34,10 @@ public static class GameOverScene
         panel.bestText = Label(t, "Best", "Best 0", new Vector2(0f, -20f), 26f, new Color(0.9f, 0.8f, 0.4f));
         Button(t, "Play Again", "PLAY AGAIN", new Vector2(-130f, -120f), new Handler(panel, nameof(GameOverPanel.PlayAgain)));
         Button(t, "Quit", "QUIT", new Vector2(130f, -120f), new Handler(panel, nameof(GameOverPanel.Quit)));
+        var share = ShareButtons.ShareImageOn(canvasObject);
+        ShareButtons.Screenshot(ShareAdsUi.Place(t, "Share", new Vector2(0.5f, 0.5f), new Vector2(-130f, -200f), new Vector2(220f, 56f)), share);
+        ShareButtons.Rate(ShareAdsUi.Place(t, "Rate", new Vector2(0.5f, 0.5f), new Vector2(130f, -200f), new Vector2(220f, 56f)), share);
+        AdvertSchedule.Add(scene);
         yield return 1f;
     }
 

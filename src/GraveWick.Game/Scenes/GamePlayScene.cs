@@ -14,7 +14,8 @@ namespace GraveWick.Game.Scenes;
 /// <summary>
 /// Builds "Grave Wick Scene 2", the game-play scene: the graveyard arena, the soldier with the rack of eight
 /// weapons, the camera rig looking down from above, a pick-up of each weapon, the horde's spawners with a
-/// first wave, the power-ups, the heads-up display with the clock and the two sticks, and the sound board.
+/// first wave, the power-ups, the heads-up display with the clock and the two sticks, the pause page with its
+/// settings and the minimap, and the sound board.
 /// </summary>
 public static class GamePlayScene
 {
@@ -33,9 +34,10 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        Horde.Build(scene, Effects.BloodSplash());
+        Horde.Build(scene, Effects.BloodBurst());
         PowerUps(soldier, cameras.Owner, weapons);
 
+        HordeVoices.Add(scene);
         yield return 0.8f;
 
         var hud = scene.Create("HUD");
@@ -44,6 +46,7 @@ public static class GamePlayScene
         var display = Hud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
+        PausePage.Build(scene, cameras.Owner);
         yield return 1f;
     }
 
@@ -145,7 +148,7 @@ public static class GamePlayScene
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.Far = 200f;
-        camera.ClearColor = Palette.Sky;
+        Graveyard.Night(camera);
         return o;
     }
 }

@@ -1,4 +1,8 @@
 using GraveWick.Engine.Core;
+using GraveWick.Game.Content;
+using GraveWick.Game.Options;
+using GraveWick.Game.Screens;
+using GraveWick.Game.Services;
 
 namespace GraveWick.Game.Scenes;
 
@@ -13,18 +17,26 @@ public static class GameScenes
     public const string GamePlay = "Grave Wick Scene 2";
     public const string GameOver = "GameOver";
 
-    /// <summary>The scene a run starts in when none is asked for. Until the menus and the splash are
-    /// built, the most complete scene is the game-play one.</summary>
-    public const string FirstScene = GamePlay;
+    /// <summary>The scene a run starts in when none is asked for: the splash, which leads to the menu.</summary>
+    public const string FirstScene = Splash;
 
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(Splash, SplashScene.Build);
-        world.Scenes.Register(StartScreen, StartScreenScene.Build);
-        world.Scenes.Register(GamePlay, GamePlayScene.Build);
-        world.Scenes.Register(GameOver, GameOverScene.Build);
+        // Every scene of the game brings the games-service objects, so a run started in any of them has them.
+        world.Scenes.Register(Splash, GameServicesObjects.With(SplashScene.Build));
+        world.Scenes.Register(StartScreen, GameServicesObjects.With(StartScreenScene.Build));
+        world.Scenes.Register(GamePlay, GameServicesObjects.With(GamePlayScene.Build));
+        world.Scenes.Register(GameOver, GameServicesObjects.With(GameOverScene.Build));
         // Not part of the game: every kind of drawing on one screen, for the window's tests and benchmark.
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+
+        // An open pop-up keeps the keyboard's and the pad's focus to itself, as it takes the back key first.
+        world.Ui.Navigation.ModalPanel = () => Overlay.Topmost(world)?.Owner;
+
+        // The player's options hold from the first frame: the window as chosen, the text size, and what
+        // they show over every scene.
+        PlayerOptions.Of(world).Apply();
+        OptionsOverlay.Build(world);
     }
 }

@@ -15,28 +15,30 @@ internal static class GameProcess
         public bool Crashed => ExitCode >= 128;
     }
 
-    public static string Executable
+    public static string Executable => Built(Path.Combine("src", "GraveWick.Desktop"), "GraveWick.dll", "The game is not built.");
+
+    /// <summary>The benchmarks' program, which also runs the soak.</summary>
+    public static string BenchExecutable => Built(Path.Combine("bench", "GraveWick.Bench"), "GraveWick.Bench.dll", "The benchmarks are not built.");
+
+    private static string Built(string project, string assembly, string missing)
     {
-        get
+        // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
+        // matching folder of its own project.
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
         {
-            // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
-            // matching folder of its own project.
-            var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string framework = here.Name, configuration = here.Parent!.Name;
-            var root = here;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            if (root is null)
-            {
-                throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
-            }
-
-            var dll = Path.Combine(root.FullName, "src", "GraveWick.Desktop", "bin", configuration, framework, "GraveWick.dll");
-            return File.Exists(dll) ? dll : throw new FileNotFoundException("The game is not built.", dll);
+            root = root.Parent;
         }
+
+        if (root is null)
+        {
+            throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
+        }
+
+        var dll = Path.Combine(root.FullName, project, "bin", configuration, framework, assembly);
+        return File.Exists(dll) ? dll : throw new FileNotFoundException(missing, dll);
     }
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -45,19 +47,103 @@ internal static class GameProcess
     public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         var args = arguments.ToList();
-        var result = RunOnce(args, environment, timeoutSeconds);
-        return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
+        var result = RunOnce(args, environment, timeoutSeconds, asOtherUser: false);
+        return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false) : result;
     }
 
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds)
+    /// <summary>Runs the game (or another program of ours) and, while it runs, does what a person at the machine
+    /// would (sends real input, looks at what the game left for them, pulls the plug).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null,
+        string? executable = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using var running = Start(arguments, environment, executable);
+        during(running.Process);
+        return running.Wait(timeoutSeconds);
+    }
+
+    /// <summary>True when the tests run as root, whom no file permission stops: runs that need one to
+    /// stop them go through <see cref="RunAsOtherUser"/>.</summary>
+    public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
+
+    /// <summary>The user the permission runs are made as when the tests run as root.</summary>
+    public const int OtherUser = 65534;
+
+    /// <summary>Runs the game once as a user that file permissions apply to: this one, or "nobody" when
+    /// the tests run as root (through setpriv).</summary>
+    public static Result RunAsOtherUser(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null) =>
+        RunOnce(arguments.ToList(), environment, 120, asOtherUser: IsRoot);
+
+    /// <summary>Starts the game and leaves it running, its output and errors collected as they come.</summary>
+    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, string? executable = null)
+    {
+        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false, executable)) ?? throw new InvalidOperationException("The game did not start.");
+        return new Running(p);
+    }
+
+    /// <summary>A game started by <see cref="Start"/>.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _output;
+        private readonly Task<string> _errors;
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _output = process.StandardOutput.ReadToEndAsync();
+            _errors = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process => _process;
+
+        /// <summary>Sends a signal by name ("TERM", "INT", "HUP") as the kill command would.</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        }
+
+        public Result Wait(int timeoutSeconds = 60)
+        {
+            if (!_process.WaitForExit(timeoutSeconds * 1000))
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+                return new Result(-1, _output.Result, _errors.Result + "\n(timed out)");
+            }
+
+            return new Result(_process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+
+            _process.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser, string? executable = null)
+    {
+        var start = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        start.ArgumentList.Add(Executable);
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { $"--reuid={OtherUser}", $"--regid={OtherUser}", "--clear-groups", "--", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
+        start.ArgumentList.Add(executable ?? Executable);
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);
@@ -84,16 +170,12 @@ internal static class GameProcess
             }
         }
 
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return new Result(-1, output.Result, errors.Result + "\n(timed out)");
-        }
+        return start;
+    }
 
-        return new Result(p.ExitCode, output.Result, errors.Result);
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, bool asOtherUser)
+    {
+        using var running = new Running(Process.Start(StartInfo(arguments, environment, asOtherUser)) ?? throw new InvalidOperationException("The game did not start."));
+        return running.Wait(timeoutSeconds);
     }
 }

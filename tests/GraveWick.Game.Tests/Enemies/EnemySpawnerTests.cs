@@ -23,7 +23,8 @@ public class EnemySpawnerTests
     [InlineData(3.9f, -1, 0)] // half of 3.9 is 1.95, truncated to 1
     public void TheBoxSpansWholeNumberOffsetsFromTheSpawnersScale(float size, int lowest, int highest)
     {
-        var yard = new SpawnYard(Vector3.Zero);
+        // The soldier stands at the spawner's own spot, within even the smallest range.
+        var yard = new SpawnYard(new Vector3(0.5f, 3f, -0.5f));
         Spawner(yard, new Vector3(0.5f, 3f, -0.5f), new Vector3(size, 1f, size), timeSpawn: 0f);
         yard.World.Frames(400);
         var clones = yard.Clones();

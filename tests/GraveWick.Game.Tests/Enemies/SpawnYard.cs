@@ -35,6 +35,8 @@ internal sealed class SpawnYard
             return [];
         });
         Assert.True(World.Start("Yard"));
+        // What the spawners write, not the line of the scene's loading.
+        Log.Clear();
     }
 
     public T Add<T>(Vector3 at, Vector3 scale) where T : Behaviour, new()

@@ -23,7 +23,7 @@ internal sealed class PowerYard
     public SceneObject Soldier = null!;
     public ScoreManager Score = null!;
     public SceneObject Bubble = null!;
-    public readonly SceneObject ZombieTemplate = Content.ZombieTemplate.Build(0f, reach: 1.1f, dieScore: 10, hitEffect: new SceneObject("Splash"));
+    public readonly SceneObject ZombieTemplate = global::GraveWick.Game.Content.ZombieTemplate.Build(0f, reach: 1.1f, dieScore: 10, hitEffect: new SceneObject("Splash"));
 
     public PowerYard(bool withScoreManager = true)
     {

@@ -38,7 +38,8 @@ public class PowersSpawnerTests
         yard.World.Frames(2);
         Assert.Equal(10, yard.Clones().Count);
         Assert.Equal(11, spawner.SpawnList.Count);
-        Assert.Equal(10, spawner.LiveClones);
+        // Counted before the frame's spawn: nine live, room for the tenth.
+        Assert.Equal(9, spawner.LiveClones);
     }
 
     [Fact]
@@ -61,8 +62,10 @@ public class PowersSpawnerTests
     public void AScaleOfOneDropsEveryPickUpAtTheSpawnersOwnSpot()
     {
         var yard = new SpawnYard(Vector3.Zero);
-        Spawner(yard, Vector3.One, timeSpawn: 0f);
-        yard.World.Frames(8);
+        // A range of 1 would not reach the soldier 3 units below: this one spawns wherever the soldier is.
+        Spawner(yard, Vector3.One, timeSpawn: 0f).PlayerEnter = false;
+        // The first frame only records the time.
+        yard.World.Frames(9);
         Assert.Equal(8, yard.Clones().Count);
         Assert.All(yard.Clones(), c => Assert.Equal(Vector3.Zero, c.Transform.Position));
     }

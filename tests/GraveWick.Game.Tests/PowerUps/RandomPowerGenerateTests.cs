@@ -48,7 +48,6 @@ public class RandomPowerGenerateTests
             Assert.True(shown == Shown(powers), $"at {at} s: {Shown(powers)}, expected {shown}");
         }
 
-        Assert.Equal(0, RandomPowerGenerate.timeInSeconds);
         cycle.Stop();
         Assert.False(cycle.IsRunning);
         world.Frames(50 * 20);

@@ -8,8 +8,10 @@ using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
+using Projectile = GraveWick.Game.Weapons.Projectile;
 using Timer = GraveWick.Game.GameState.Timer;
 
 namespace GraveWick.Game.Tests.Scenes;
@@ -99,8 +101,8 @@ public class GamePlaySceneTests
             {
                 var spot = spawner.DetectGround(at + new Vector3(x, 0f, z));
                 Assert.Equal(0f, spot.Y, 1e-3f);
-                Assert.Empty(world.Physics.OverlapSphere(spot + new Vector3(0f, 0.9f, 0f), 0.75f, Layers.MaskOf(GameLayers.Default))
-                    .Where(c => c.Tag == "wall"));
+                Assert.DoesNotContain(world.Physics.OverlapSphere(spot + new Vector3(0f, 0.9f, 0f), 0.75f, Layers.MaskOf(GameLayers.Default)),
+                    c => c.Tag == "wall");
             }
         }
 
@@ -112,7 +114,7 @@ public class GamePlaySceneTests
     public void TheThreeKindsOfZombieDifferInSizeSpeedAndToughness()
     {
         var kinds = ZombieKinds.All;
-        Assert.Equal(3, kinds.Select(k => k.Size).Distinct().Count());
+        Assert.Equal(3, kinds.Select(k => k.Look.Size).Distinct().Count());
         Assert.Equal(3, kinds.Select(k => k.Step).Distinct().Count());
         Assert.Equal(3, kinds.Select(k => k.Health).Distinct().Count());
         Assert.True(ZombieKinds.Runner.Step * 50f < 4.24f, "a runner is slower than the soldier even on a diagonal");
@@ -153,15 +155,15 @@ public class GamePlaySceneTests
         world.Frames(2);
         Assert.All(world.Index.FindAll<Enemy>(), e => Assert.Equal(1, e.state));
 
-        int rockets = world.Index.FindAll<Weapons.Projectile>().Length;
+        int rockets = world.Index.FindAll<Projectile>().Length;
         Drop(3);
         world.Frames(2);
-        Assert.Equal(rockets + 4, world.Index.FindAll<Weapons.Projectile>().Length);
+        Assert.Equal(rockets + 4, world.Index.FindAll<Projectile>().Length);
         // A second boost at once finds the four pods still loading: it fires nothing and is gone all the same.
         var second = Drop(3);
         world.Frames(2);
         Assert.False(second.Exists());
-        Assert.True(world.Index.FindAll<Weapons.Projectile>().Length <= rockets + 4);
+        Assert.True(world.Index.FindAll<Projectile>().Length <= rockets + 4);
     }
 
     [Fact]
@@ -181,6 +183,40 @@ public class GamePlaySceneTests
         Assert.Empty(problems);
         Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
         Assert.True(prefs.GetInt(SavedKeys.TotalEnemyDie) > 15, $"{prefs.GetInt(SavedKeys.TotalEnemyDie)} kills");
-        Assert.Equal(120, prefs.GetInt(SavedKeys.TotalTime));
+        // Ticks at 0, 1, ... 120 s.
+        Assert.Equal(121, prefs.GetInt(SavedKeys.TotalTime));
+    }
+
+    [Fact]
+    public void ANewGameInTheSameRunStartsItsClockAndItsHordeAfresh()
+    {
+        var run = HordeRun.WithAutoplay(12);
+        var world = run.World;
+        var northInterval = world.Index.FindFirst<EnemySpawner>()!.TimeSpawn;
+        run.PlayFor(125);
+        Assert.Equal(2.6f, world.Index.FindFirst<EnemySpawner>()!.TimeSpawn);
+
+        // What the game-over screen's restart does.
+        world.Scenes.Load(GameScenes.GamePlay);
+        run.Step();
+        run.Step();
+        Assert.Equal(1, Timer.timeInSeconds);
+        Assert.Equal("0:01", world.Index.FindFirst<Timer>()!.timerText!.Text);
+        var north = world.Index.FindFirst<EnemySpawner>()!;
+        Assert.Equal(northInterval, north.TimeSpawn);
+        Assert.Empty(north.SpawnList);
+        Assert.Equal(Horde.FirstWave.Length, world.Index.CountWithTag("Enemy"));
+        Assert.Equal(100, ScoreManager.totalHealth);
+
+        // Its first minute is a first minute again: one tick a second, and the pace of the first minute.
+        for (int i = 0; i < 50 * 30; i++)
+        {
+            run.Step();
+        }
+
+        Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
+        Assert.Equal(31, Timer.timeInSeconds);
+        Assert.Equal(northInterval, north.TimeSpawn);
+        Assert.InRange(north.SpawnList.Count, 1, (int)(31 / northInterval) + 1);
     }
 }

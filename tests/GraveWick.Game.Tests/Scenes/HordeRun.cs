@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Scenes;
 using Timer = GraveWick.Game.GameState.Timer;
 

@@ -1,0 +1,208 @@
+using GraveWick.Engine.Audio;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.Options;
+using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Scenes;
+
+namespace GraveWick.Game.Session;
+
+/// <summary>
+/// One run of the game, and its frame, the same for every host. The host opens the store and hands over
+/// its devices: each frame it gives one <see cref="DeviceFrame"/> and the frame time, and the session runs
+/// the frame in its documented order — the window's size, focus, minimising and quit requests reach the
+/// game; the scripted input and the control scheme (desktop, touch, a pad, the built-in player) feed the
+/// input; the world updates; the host draws; the GUI pass runs and the host paints it; the end of the
+/// frame. So a rule is the same in a window, headless at CPU speed, and in a test.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly SessionOptions _options;
+    private readonly InputScript? _script;
+    private string? _reportPath;
+    private bool? _focused;
+    private bool _minimized;
+    private Scene? _sceneSeen;
+    private bool _quitByDevice;
+    private bool _ended;
+
+    private GameSession(World world, IPreferenceStore store, SessionOptions options, PlayerControls controls, InputScript? script)
+    {
+        World = world;
+        Store = store;
+        _options = options;
+        Controls = controls;
+        _script = script;
+        _reportPath = options.Report;
+    }
+
+    public World World { get; }
+
+    /// <summary>The run's store; the session owns it from <see cref="Start"/> on and closes it when disposed.</summary>
+    public IPreferenceStore Store { get; }
+
+    public PlayerControls Controls { get; }
+
+    /// <summary>The control scheme of this run: the one asked for (which is remembered), else the one
+    /// remembered from an earlier run, else "desktop". Kept apart from the game's own keys.</summary>
+    public string ControlScheme => Controls.Scheme.Name;
+
+    /// <summary>Frames run so far.</summary>
+    public long Frames { get; private set; }
+
+    /// <summary>True once the run is over: the game quit, the devices asked to, or the frames asked for ran.</summary>
+    public bool Finished => World.App.QuitRequested || _quitByDevice || (_options.Frames > 0 && Frames >= _options.Frames);
+
+    /// <summary>
+    /// Creates the world with the store, the log and the sound output, lets the host install its platform
+    /// services, and loads the first scene. Null (with the reason logged, and the store closed) when the
+    /// scene asked for does not exist or the input script cannot be read.
+    /// </summary>
+    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string dataDirectory, Log log,
+        IAudioOutput? audio = null, Action<World>? installServices = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(log);
+        InputScript? script = null;
+        if (options.InputScript is not null)
+        {
+            try
+            {
+                script = InputScript.Parse(options.InputScript);
+            }
+            catch (FormatException ex)
+            {
+                log.Error(ex.Message);
+                store.Dispose();
+                return null;
+            }
+        }
+
+        GameSettings.DebugKeys = options.DebugKeys;
+        var world = new World(new WorldOptions
+        {
+            Seed = options.Seed,
+            Log = log,
+            Prefs = store,
+            DataDirectory = dataDirectory,
+            AudioOutput = audio,
+        });
+        world.Display.Width = options.Width;
+        world.Display.Height = options.Height;
+        installServices?.Invoke(world);
+        GameScenes.Register(world);
+
+        var playerOptions = PlayerOptions.Of(world);
+        if (options.Controls is not null)
+        {
+            playerOptions.Scheme = options.Controls is PlayerControls.TouchScheme ? PlayerControls.TouchScheme : PlayerControls.DesktopScheme;
+        }
+
+        var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script);
+        if (!world.Start(options.Scene ?? GameScenes.FirstScene))
+        {
+            session._reportPath = null;
+            session.Dispose();
+            return null;
+        }
+
+        return session;
+    }
+
+    /// <summary>Runs one whole frame with this frame's devices; <paramref name="drawer"/> draws it, when there is a screen.</summary>
+    public void RunFrame(DeviceFrame devices, float deltaSeconds, IFrameDrawer? drawer = null)
+    {
+        ArgumentNullException.ThrowIfNull(devices);
+        var world = World;
+        if (_options.Screenshot is not null && _options.Frames > 0 && Frames == _options.Frames - 1)
+        {
+            world.Display.CaptureScreenshot(_options.Screenshot);
+        }
+
+        _script?.Apply(Frames, devices);
+        Window(devices);
+        Controls.Feed(world, devices);
+        world.Update(deltaSeconds);
+        drawer?.DrawWorld(world);
+        world.RunGui();
+        drawer?.DrawGui(world);
+        world.EndFrame();
+        Frames++;
+    }
+
+    /// <summary>The window's news: its size, the focus (told again to every new scene, so its components
+    /// know where they stand), minimising and restoring (the application's pause and resume), and a
+    /// request to close.</summary>
+    private void Window(DeviceFrame devices)
+    {
+        var world = World;
+        world.Display.Width = Math.Max(1, devices.Width);
+        world.Display.Height = Math.Max(1, devices.Height);
+        if (devices.Minimized != _minimized)
+        {
+            _minimized = devices.Minimized;
+            world.NotifyPause(_minimized);
+        }
+
+        var scene = world.Scenes.Active;
+        if (_focused != devices.Focused || !ReferenceEquals(scene, _sceneSeen))
+        {
+            bool lost = _focused == true && !devices.Focused;
+            _focused = devices.Focused;
+            _sceneSeen = scene;
+            if (lost)
+            {
+                Controls.Release(world);
+            }
+
+            world.NotifyFocus(devices.Focused);
+        }
+
+        if (devices.QuitRequested)
+        {
+            _quitByDevice = true;
+        }
+    }
+
+    /// <summary>Ends the run: the report if one was asked for, then every quit call and the store's save. Once only.</summary>
+    public void Quit()
+    {
+        if (_ended)
+        {
+            return;
+        }
+
+        _ended = true;
+        if (_reportPath is not null)
+        {
+            WriteReport(_reportPath);
+        }
+
+        World.NotifyQuit();
+    }
+
+    private void WriteReport(string path)
+    {
+        try
+        {
+            // Whole or not at all, and never through whatever was planted at the name.
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(GameState.GameReport.Describe(World), ReportJson);
+            Engine.Storage.WholeFile.Write(path, stream => stream.Write(json));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            World.Log.Error($"The report couldn't be written to '{path}': {ex.Message}");
+        }
+    }
+
+    private static readonly System.Text.Json.JsonSerializerOptions ReportJson = new() { WriteIndented = true };
+
+    public void Dispose()
+    {
+        Quit();
+        World.App.CloseServices();
+        Store.Dispose();
+    }
+}

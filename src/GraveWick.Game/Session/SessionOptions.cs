@@ -1,0 +1,36 @@
+namespace GraveWick.Game.Session;
+
+/// <summary>How a run of the game was asked for, whichever host runs it.</summary>
+public sealed record SessionOptions
+{
+    /// <summary>The scene to start in; null starts at the first of the build list.</summary>
+    public string? Scene { get; init; }
+
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The window's size in pixels at the start (a headless run keeps it).</summary>
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    /// <summary>"desktop" or "touch"; null keeps the scheme chosen last time.</summary>
+    public string? Controls { get; init; }
+
+    /// <summary>A built-in player drives the sticks.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
+    public bool DebugKeys { get; init; }
+
+    /// <summary>Scripted devices (see <see cref="Player.Controls.InputScript"/>).</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Where to write the game's state as JSON when the run ends.</summary>
+    public string? Report { get; init; }
+
+    /// <summary>Frames to run before the run ends; 0 runs until the game quits.</summary>
+    public long Frames { get; init; }
+
+    /// <summary>Where to write the last frame as a PNG.</summary>
+    public string? Screenshot { get; init; }
+}

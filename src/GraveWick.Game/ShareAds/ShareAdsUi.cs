@@ -1,0 +1,67 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.UI;
+using Color = GraveWick.Engine.Rendering.Color;
+
+namespace GraveWick.Game.ShareAds;
+
+/// <summary>The canvas pieces of the share buttons, the share notice and the advert card, in the game's own
+/// look: the dark night panels and the olive buttons of the menus.</summary>
+public static class ShareAdsUi
+{
+    public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f, 0.94f);
+    public static readonly Color ButtonColor = new(0.22f, 0.26f, 0.2f, 0.95f);
+    public static readonly Color TitleRed = new(0.8f, 0.1f, 0.08f);
+    public static readonly Color Caption = new(0.8f, 0.8f, 0.75f);
+    public static readonly Color Gold = new(0.9f, 0.8f, 0.4f);
+
+    /// <summary>A canvas of its own over everything else in the scene, laid out for the game's 1280 by 720.</summary>
+    public static Transform OverlayCanvas(World world, string name, int sortOrder)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var o = world.CreateObject(name);
+        o.AddComponent<LayoutRect>();
+        o.AddComponent<Canvas>().SortOrder = sortOrder;
+        return o.Transform;
+    }
+
+    /// <summary>An element anchored at one point of its parent, its pivot there too unless given.</summary>
+    public static LayoutRect Place(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null) =>
+        LayoutRect.Create(name, parent).Place(anchor, anchor, pivot ?? anchor, position, size);
+
+    public static Image Panel(LayoutRect rect, Color color, bool takesPointer = true)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var image = rect.Owner.AddComponent<Image>();
+        image.Color = color;
+        image.ReceivesPointer = takesPointer;
+        return image;
+    }
+
+    public static TextLabel Text(LayoutRect rect, string text, float size, Color color, TextAlignment alignment = TextAlignment.MiddleCenter)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
+        var label = rect.Owner.AddComponent<TextLabel>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        return label;
+    }
+
+    /// <summary>A button with its caption, bound to a handler.</summary>
+    public static Button Button(LayoutRect rect, string caption, float size, Handler? onClick)
+    {
+        Panel(rect, ButtonColor);
+        var button = rect.Owner.AddComponent<Button>();
+        if (onClick is not null)
+        {
+            button.OnClick.Add(onClick);
+        }
+
+        var inner = LayoutRect.Create("Caption", rect.Transform);
+        inner.FillParent();
+        Text(inner, caption, size, Color.White);
+        return button;
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.UI;
+using Color = GraveWick.Engine.Rendering.Color;
+
+namespace GraveWick.Game.ShareAds;
+
+/// <summary>
+/// The line at the bottom of the screen that tells the player where a share went (the picture's place, the
+/// text on the clipboard). It shows for a few seconds of real time, so it also goes away while the game is
+/// paused, and lets every press through to what lies below.
+/// </summary>
+public sealed class ShareNotice : Behaviour
+{
+    public const string ObjectName = "Share Notice";
+
+    /// <summary>How long a notice stays, in real seconds; it fades over the last half second.</summary>
+    public const float ShowSeconds = 6f;
+
+    public TextLabel? text;
+    public Image? background;
+    private float _left;
+    private bool _closing;
+
+    public string Text => text?.Text ?? "";
+
+    /// <summary>Shows a notice over the running scene, or replaces the one showing.</summary>
+    public static ShareNotice Show(World world, string message)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(message);
+        var notice = world.Index.FindFirst<ShareNotice>() is { _closing: false } showing ? showing : Build(world);
+        notice.Restart(message);
+        world.Log.Info(message.Replace('\n', ' '));
+        return notice;
+    }
+
+    private static ShareNotice Build(World world)
+    {
+        var canvas = ShareAdsUi.OverlayCanvas(world, ObjectName, sortOrder: 950);
+        var rect = ShareAdsUi.Place(canvas, "Notice Panel", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 72f));
+        var notice = canvas.Owner.AddComponent<ShareNotice>();
+        notice.background = ShareAdsUi.Panel(rect, ShareAdsUi.PanelColor, takesPointer: false);
+        var line = LayoutRect.Create("Notice Text", rect.Transform);
+        line.FillParent();
+        notice.text = ShareAdsUi.Text(line, "", 19f, Color.White);
+        return notice;
+    }
+
+    private void Restart(string message)
+    {
+        if (text is not null)
+        {
+            text.Text = message;
+        }
+
+        _left = ShowSeconds;
+        Fade(1f);
+    }
+
+    protected override void EveryFrame()
+    {
+        _left -= Time.UnscaledDeltaTime;
+        if (_left <= 0f)
+        {
+            _closing = true;
+            Destroy(Owner);
+            return;
+        }
+
+        Fade(Math.Min(1f, _left / 0.5f));
+    }
+
+    private void Fade(float alpha)
+    {
+        if (text is not null)
+        {
+            text.Color = Color.White.WithAlpha(alpha);
+        }
+
+        if (background is not null)
+        {
+            background.Color = ShareAdsUi.PanelColor.WithAlpha(ShareAdsUi.PanelColor.A * alpha);
+        }
+    }
+}

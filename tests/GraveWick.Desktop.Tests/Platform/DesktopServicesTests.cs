@@ -1,0 +1,50 @@
+using GraveWick.Desktop.Platform;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.ShareAds;
+
+namespace GraveWick.Desktop.Tests.Platform;
+
+public class DesktopServicesTests
+{
+    [Theory]
+    [InlineData(null, null, true, null)]
+    [InlineData(null, "off", false, "off")]
+    [InlineData(null, "on", true, "on")]
+    [InlineData("off", null, false, "off")] // the switch is remembered for the runs after
+    [InlineData("on", "off", true, "on")]
+    [InlineData(null, "maybe", true, "maybe")] // a setting the game did not write leaves adverts on
+    public void TheAdvertSwitchIsRememberedAndTheSettingTurnsAdvertsOff(string? asked, string? stored, bool on, string? storedAfter)
+    {
+        var store = new InMemoryPreferenceStore();
+        if (stored is not null)
+        {
+            store.SetSetting(AdvertSetting.Name, stored);
+        }
+
+        Assert.Equal(on, AdvertSetting.Resolve(asked, store));
+        Assert.Equal(storedAfter, store.GetSetting(AdvertSetting.Name));
+        Assert.Empty(store.ReadAll());
+    }
+
+    [Theory]
+    [InlineData(false, "on", true)]
+    [InlineData(false, "off", false)]
+    [InlineData(true, null, true)]
+    public void EveryHostGetsTheAdvertCardAndTheDesktopsSharing(bool headless, string? adverts, bool advertsOn)
+    {
+        var world = new World(new WorldOptions { Prefs = new InMemoryPreferenceStore() });
+        DesktopServices.Install(world, new HostOptions { Headless = headless, Adverts = adverts });
+        var ads = Assert.IsType<HouseAdverts>(world.App.Advertising);
+        Assert.Equal(advertsOn, ads.IsSupported);
+        Assert.IsType<DesktopShare>(world.App.Sharing);
+        Assert.IsType<DesktopLinks>(world.App.Links);
+    }
+
+    [Fact]
+    public void WithoutAWindowTheClipboardSaysNoInsteadOfCopying()
+    {
+        Assert.False(SdlClipboard.TrySetText("x", out var problem));
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+}

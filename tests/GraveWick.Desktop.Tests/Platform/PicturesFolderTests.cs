@@ -1,0 +1,46 @@
+using GraveWick.Desktop.Platform;
+
+namespace GraveWick.Desktop.Tests.Platform;
+
+public sealed class PicturesFolderTests : IDisposable
+{
+    private readonly string _home = Directory.CreateTempSubdirectory("gw-home").FullName;
+
+    public void Dispose() => Directory.Delete(_home, recursive: true);
+
+    private string Find(string? pictures, string? configHome, string? userDirs)
+    {
+        string config = configHome ?? Path.Combine(_home, ".config");
+        if (userDirs is not null)
+        {
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), userDirs);
+        }
+
+        var env = new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures, ["XDG_CONFIG_HOME"] = configHome };
+        return PicturesFolder.Find(name => env.GetValueOrDefault(name), _home);
+    }
+
+    [Theory]
+    [InlineData("/srv/shots", null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/srv/shots")]
+    [InlineData(null, null, "# written by xdg-user-dirs-update\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"$HOME/Bilder\"\n", "~/Bilder")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"/media/photos/\"", "/media/photos")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"$HOME\"", "~")]
+    [InlineData(null, null, null, "~/Pictures")]
+    [InlineData(null, null, "XDG_PICTURES_DIR=\"Bilder\"", "~/Pictures")] // not absolute: passed over
+    [InlineData("relative/shots", null, null, "~/Pictures")]
+    [InlineData("", null, "XDG_PICTURES_DIR=\"$HOME/Fotos\"", "~/Fotos")]
+    [InlineData(null, "config-here", "XDG_PICTURES_DIR=\"/elsewhere\"", "~/Pictures")] // the config home itself must be absolute
+    public void TheFolderComesFromTheEnvironmentThenTheUserDirsFileThenTheHomeFolder(string? pictures, string? configHome, string? userDirs, string expected)
+    {
+        string found = Find(pictures, configHome, userDirs);
+        Assert.Equal(Path.Combine(expected.Replace("~", _home, StringComparison.Ordinal), "Grave Wick"), found);
+    }
+
+    [Fact]
+    public void AUserDirsFileUnderXdgConfigHomeIsRead()
+    {
+        string config = Path.Combine(_home, "cfg");
+        Assert.Equal(Path.Combine("/data/pics", "Grave Wick"), Find(null, config, "XDG_PICTURES_DIR=\"/data/pics\""));
+    }
+}

@@ -1,0 +1,83 @@
+using System.Globalization;
+using GraveWick.Desktop.Platform;
+using GraveWick.Desktop.Tests.Window;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.UI;
+using GraveWick.Game.Scenes;
+using GraveWick.Game.ShareAds;
+
+namespace GraveWick.Desktop.Tests.Platform;
+
+/// <summary>The share button of the game-over page, pressed in the real window: the picture lands in the
+/// pictures folder the environment names, and the text is on the clipboard for any other program.</summary>
+public sealed class ShareWindowTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("gw-share-window").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>The middle of the share button in window pixels from the top-left, from the scene itself.</summary>
+    private static (int X, int Y) ShareButton()
+    {
+        var world = new World();
+        world.Display.Width = 1280;
+        world.Display.Height = 720;
+        GameScenes.Register(world);
+        world.Start(GameScenes.GameOver);
+        world.RunFrame(0.02f);
+        var c = world.Index.FindByName("Share")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
+        return ((int)c.X, 720 - (int)c.Y);
+    }
+
+    [Fact]
+    public void PressingShareKeepsAPngOfTheWindowInThePicturesFolderAndPutsTheTextOnTheClipboard()
+    {
+        string pictures = Path.Combine(_folder, "My Pictures");
+        var (x, y) = ShareButton();
+        string at = string.Create(CultureInfo.InvariantCulture, $"{x},{y}");
+        string folder = Path.Combine(pictures, PicturesFolder.GameFolder);
+        string? saved = null, clipboard = null;
+        var game = GameProcess.RunWhile(
+            [
+                "--scene", GameScenes.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
+                "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"40:press:{at};42:release:{at}", "--verbose",
+            ],
+            process =>
+            {
+                var waited = System.Diagnostics.Stopwatch.StartNew();
+                while (saved is null && !process.HasExited && waited.Elapsed < TimeSpan.FromSeconds(60))
+                {
+                    Thread.Sleep(100);
+                    saved = Directory.Exists(folder) ? Directory.GetFiles(folder, "Grave Wick *.png").FirstOrDefault() : null;
+                }
+
+                // Read while the game runs, as another program would: this process is another client of the
+                // same display, and the game's window holds the clipboard until it closes.
+                if (saved is not null && GameProcess.HasDisplay && SdlClipboard.StartVideo())
+                {
+                    clipboard = SdlClipboard.GetText();
+                    SdlClipboard.StopVideo();
+                }
+            },
+            environment: new Dictionary<string, string?> { ["XDG_PICTURES_DIR"] = pictures });
+
+        Assert.True(game.ExitCode == 0, $"The game exited with {game.ExitCode}.\n{game.Output}\n{game.Errors}");
+        Assert.True(saved is not null, "No picture was kept.\n" + game.Output);
+        var picture = Picture.Load(saved);
+        Assert.Equal((1280, 720), (picture.Width, picture.Height));
+        // The night sky of the page in a corner, the olive share button where it was pressed.
+        var (r, g, b) = picture[4, 4];
+        Assert.True(r < 40 && g < 40 && b < 60 && b > r, $"corner {r},{g},{b}");
+        var button = picture[x, y + 20];
+        Assert.True(button.G > button.B && button.G > 30 && button.G < 110, $"button {button}");
+        if (GameProcess.HasDisplay)
+        {
+            Assert.Equal(ShareImage.ScreenshotText + "https://play.google.com/store/apps/details?id=com.gravewick.game", clipboard);
+        }
+        else
+        {
+            // Drawing offscreen there is no display to hold a clipboard: the game's own copy is all there is.
+            Assert.Contains("The share text was copied to the clipboard.", game.Errors, StringComparison.Ordinal);
+        }
+    }
+}

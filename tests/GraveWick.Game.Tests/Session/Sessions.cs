@@ -1,0 +1,40 @@
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.Session;
+
+namespace GraveWick.Game.Tests.Session;
+
+/// <summary>Runs of the game as a host starts them, headless: the shipped scenes, the controls, the script.</summary>
+internal static class Sessions
+{
+    public const float Step = 0.02f;
+
+    public static GameSession Start(string scene, string? script = null, string? controls = "desktop", bool autoplay = false,
+        int seed = 1, IPreferenceStore? store = null, string? report = null)
+    {
+        var session = GameSession.Start(
+            new SessionOptions { Scene = scene, Seed = seed, InputScript = script, Controls = controls, Autoplay = autoplay, Report = report },
+            store ?? new InMemoryPreferenceStore(), Path.GetTempPath(), new Log());
+        Assert.NotNull(session);
+        return session;
+    }
+
+    /// <summary>Runs frames with the devices as they stand (the script, if any, adds its steps).</summary>
+    public static void Run(this GameSession session, DeviceFrame devices, int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            devices.BeginFrame();
+            session.RunFrame(devices, Step);
+        }
+    }
+
+    /// <summary>Runs one frame after <paramref name="change"/> has told the devices what happened in it.</summary>
+    public static void Run(this GameSession session, DeviceFrame devices, Action<DeviceFrame> change)
+    {
+        devices.BeginFrame();
+        change(devices);
+        session.RunFrame(devices, Step);
+    }
+}
