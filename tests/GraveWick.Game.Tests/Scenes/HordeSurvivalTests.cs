@@ -23,6 +23,9 @@ public class HordeSurvivalTests(ITestOutputHelper output)
     {
         var run = HordeRun.WithAutoplay(seed).PlayFor(12 * 60);
         output.WriteLine(run.Describe(seed));
+        // It holds out for four minutes at least, and by the ninth the horde has it.
+        Assert.InRange(run.DiedAt ?? int.MaxValue, 4 * 60, 9 * 60);
+        Assert.Empty(run.Problems);
     }
 
     [Theory]
@@ -32,5 +35,7 @@ public class HordeSurvivalTests(ITestOutputHelper output)
     {
         var run = HordeRun.CircleWalker(seed).PlayFor(3 * 60);
         output.WriteLine(run.Describe(seed));
+        // The first minute can be learnt: walking alone, never firing, gets through it.
+        Assert.True(run.DiedAt is null or > 60, run.Describe(seed));
     }
 }

@@ -47,6 +47,9 @@ public sealed class Autoplay
     // In the last frames of a charge, and until the trigger is pressed again.
     private bool _steadying;
 
+    // Frames left of a let-go, to press the trigger afresh.
+    private int _letGoFrames;
+
     /// <summary>Frames before the let-go of a charge in which it stands to steady the aim.</summary>
     private const int SteadyFrames = 12;
 
@@ -399,6 +402,21 @@ public sealed class Autoplay
             { auto: Weapons.Auto.Semi } => 8,
             _ => int.MaxValue,
         };
+        if (_letGoFrames > 0)
+        {
+            _letGoFrames--;
+            return null;
+        }
+
+        if (weapon is { canFire: false, auto: not Weapons.Auto.Semi } && _aimFrames > 1 && _aimFrames <= hold)
+        {
+            // The weapon in hand was handed over while the trigger was held (the one before ran dry, or a
+            // pick-up changed it), and the press went to the other one: let go and press again, as a person would.
+            _aimFrames = 0;
+            _letGoFrames = 2;
+            return null;
+        }
+
         _aimFrames++;
         _steadying = weapon is { warmup: true } && _aimFrames > hold - SteadyFrames;
         if (_aimFrames <= hold)
