@@ -109,6 +109,11 @@ public sealed class AutoplayLoop
     {
         if (_mouseToLift is { } at)
         {
+            // The press is let go where it was made, whatever a window's own mouse did in between, as the
+            // scripted input stands in for the mouse: a release elsewhere would press nothing.
+            devices.Events.RemoveAll(IsMouseButton);
+            devices.Mouse = at;
+            devices.MouseLeft = true;
             devices.ReleaseMouse(0, at);
             _mouseToLift = null;
             return true;
@@ -123,6 +128,8 @@ public sealed class AutoplayLoop
 
         return false;
     }
+
+    private static bool IsMouseButton(DeviceEvent e) => e.Kind is DeviceEventKind.MouseDown or DeviceEventKind.MouseUp;
 
     private void Play(World world, float deltaSeconds)
     {

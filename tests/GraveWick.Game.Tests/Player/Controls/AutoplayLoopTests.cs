@@ -103,4 +103,22 @@ public class AutoplayLoopTests
         Assert.Equal([GameScenes.Splash, GameScenes.StartScreen, GameScenes.GamePlay, GameScenes.StartScreen], journey.Scenes.Take(4));
         Assert.Equal([(GameScenes.GamePlay, "Pause Button", "mouse"), (GameScenes.GamePlay, "Home", "mouse")], journey.Presses.Skip(1).Take(2));
     }
+
+    [Fact]
+    public void ItsClicksLandWhileAWindowsOwnMouseRestsElsewhere()
+    {
+        using var session = Sessions.Start(GameScenes.StartScreen, autoplay: true);
+        var devices = new DeviceFrame();
+        // As a window reads its mouse each frame: up, in the top-left corner, away from every button.
+        for (int i = 0; i < 200 && session.World.Scenes.Active.Name == GameScenes.StartScreen; i++)
+        {
+            session.Run(devices, d =>
+            {
+                d.ReleaseMouse(0, new System.Numerics.Vector2(3f, 3f));
+                d.Mouse = new System.Numerics.Vector2(3f, 3f);
+            });
+        }
+
+        Assert.Equal((GameScenes.GamePlay, 1), (session.World.Scenes.Active.Name, session.Loop!.Presses));
+    }
 }
