@@ -12,7 +12,7 @@ internal static class Sessions
 
     /// <summary>A run from <paramref name="scene"/>; <paramref name="install"/> puts the platform services the
     /// test needs on the world before the first scene starts, as a host does.</summary>
-    public static GameSession Start(string scene, string? script = null, string controls = "desktop", bool autoplay = false,
+    public static GameSession Start(string scene, string? script = null, string? controls = "desktop", bool autoplay = false,
         int seed = 1, IPreferenceStore? store = null, string? report = null, Action<World>? install = null)
     {
         var session = GameSession.Start(
