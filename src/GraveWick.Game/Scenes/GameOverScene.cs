@@ -78,11 +78,13 @@ public static class GameOverScene
         // Restart comes first, so the keyboard's focus starts on another game.
         MenuKit.Button(p, "Restart", "RESTART", new Vector2(-170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.GameRestart)), fontSize: 32f);
         MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.Home)), fontSize: 32f);
+        // The smaller buttons in two rows under them, their captions the size of the share buttons'.
         var row = new Vector2(320f, 56f);
-        MenuKit.Button(p, "Leaderboard", "LEADERBOARD", new Vector2(-170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowLeaderboard)), fontSize: 24f);
-        MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), fontSize: 24f);
-        MenuKit.Button(p, "Share", "SHARE", new Vector2(-170f, -228f), row, new Handler(share, nameof(ShareImage.ShareScreenshotBtn)), fontSize: 24f);
-        MenuKit.Button(p, "Rate", "RATE US", new Vector2(170f, -228f), row, new Handler(share, nameof(ShareImage.RateAppBtn)), fontSize: 24f);
+        float caption = ShareButtons.CaptionSize;
+        MenuKit.Button(p, "Leaderboard", "LEADERBOARD", new Vector2(-170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowLeaderboard)), caption);
+        MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
+        ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
+        ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
         MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, MenuKit.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
         page.SetActive(false);
         return page;
