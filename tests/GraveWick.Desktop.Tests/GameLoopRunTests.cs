@@ -40,7 +40,8 @@ public sealed partial class GameLoopRunTests : IDisposable
         var prefs = Command("prefs");
         int Key(string key) => prefs.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
         Assert.Equal(1, Key(SavedKeys.OneTimePlayed));
-        // One game from a fresh folder: the clock's last tick is the whole of the play time.
+        // One game from a fresh folder: the clock ran, and its last tick is the whole of the play time.
+        Assert.True(Key(SavedKeys.GameOverTime) > 0, "the game's clock never ticked");
         Assert.Equal(Key(SavedKeys.TotalTime), Key(SavedKeys.GameOverTime));
         // The run ended on the game-over screen, whose quit clears the game's kills and keeps its score.
         Assert.Equal(0, Key(SavedKeys.TotalEnemyDie));
