@@ -208,11 +208,16 @@ public class GamePlaySceneTests
         Assert.Equal(Horde.FirstWave.Length, world.Index.CountWithTag("Enemy"));
         Assert.Equal(100, ScoreManager.totalHealth);
 
-        // Its first minute is a first minute again: one tick a second, and the pace of the first minute.
+        // Its first minute is a first minute again: one tick a second, and the pace of the first minute. The
+        // built-in player, whose thumbs were down on the last game's sticks, plays this one too.
+        float farthest = 0f;
         for (int i = 0; i < 50 * 30; i++)
         {
             run.Step();
+            farthest = MathF.Max(farthest, world.Index.FindWithTag("Player")?.Transform.Position.Length() ?? 0f);
         }
+
+        Assert.True(farthest > 5f, $"the soldier went no farther than {farthest} from where it started");
 
         Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
         Assert.Equal(31, Timer.timeInSeconds);
