@@ -60,8 +60,9 @@ public static class Horde
             scene.Add(zombie);
         }
 
-        // Three shamblers to a runner. One every 4 s in the first minute, while the player learns; then the clock
-        // takes over, from one every 2.8 s at 1:00 to one every 1.6 s from 7:00.
+        // Two shamblers to a runner and a brute from the north: one every 10 s in the first minute, while the
+        // player learns (with the south's and the gates' a zombie every 2.5 s in all); then the clock takes over,
+        // from one every 2.8 s at 1:00 to one every 1.6 s from 7:00 (a zombie a second in all).
         var north = Strip(scene, "North Spawner", Edge, [shambler, shambler, runner, brute], timeSpawn: 10f, maxObject: 100);
         Strip(scene, "South Spawner", -Edge, [shambler, shambler, brute], timeSpawn: 6f, maxObject: 20);
         Gate(scene, "East Gate", new Vector3(Edge, 0f, 0f), shambler);
