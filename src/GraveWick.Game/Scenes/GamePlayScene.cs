@@ -62,7 +62,8 @@ public static class GamePlayScene
         score.djPC = controller;
         var display = Hud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
-        PausePage.Build(scene, cameras.Owner);
+        display.Labels.focus = soldier.Transform;
+        PausePage.Build(scene, cameras.Owner, display.Labels);
         yield return 1f;
     }
 

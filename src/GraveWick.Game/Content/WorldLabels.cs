@@ -1,0 +1,111 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
+using GraveWick.Engine.UI;
+
+namespace GraveWick.Game.Content;
+
+/// <summary>
+/// Keeps the floating labels of the yard (<see cref="WorldLabel"/>) readable and the HUD readable under
+/// them, after the camera has moved each frame: a label that would cover one of the HUD's places, or would
+/// be cut by the screen's edge, is not drawn; in a crowd the labels nearest the soldier keep their words and
+/// a word that would lie on a nearer one is left out (a cue keeps its shape, so every zombie still shows
+/// what it is).
+/// </summary>
+public sealed class WorldLabels : Behaviour
+{
+    /// <summary>How wide a capital letter is, as a share of the text's height; on the wide side, so the box
+    /// holds the word whichever font draws it.</summary>
+    public const float LetterWidth = 0.72f;
+
+    /// <summary>How tall a line is, as a share of the text's size.</summary>
+    public const float LineHeight = 1.25f;
+
+    /// <summary>The HUD's places no label may cover; one switched off, or a text with nothing to say, does
+    /// not count.</summary>
+    public readonly List<LayoutRect> keepClear = new();
+
+    /// <summary>Who the nearest labels are nearest to (the soldier); the camera when unset.</summary>
+    public Transform? focus;
+
+    private readonly List<WorldLabel> _labels = new();
+    private readonly List<CanvasRect> _clear = new();
+    private readonly List<CanvasRect> _words = new();
+
+    protected override void AfterFrame()
+    {
+        if (Camera.MainOf(Game) is not { } camera)
+        {
+            return;
+        }
+
+        int width = Game.Display.Width, height = Game.Display.Height;
+        _clear.Clear();
+        foreach (var rect in keepClear)
+        {
+            if (rect.Owner.ActiveInHierarchy && rect.GetComponent<TextLabel>() is not { Text.Length: 0 })
+            {
+                _clear.Add(rect.ScreenBounds);
+            }
+        }
+
+        _labels.Clear();
+        Game.Index.FindAll(_labels);
+        _labels.RemoveAll(l => !l.Owner.ActiveInHierarchy);
+        var near = (focus ?? camera.Transform).Position;
+        _labels.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, near).CompareTo(Vector3.DistanceSquared(b.Transform.Position, near)));
+
+        _words.Clear();
+        foreach (var label in _labels)
+        {
+            bool shapeShown = true;
+            if (label.shape is { } shape)
+            {
+                float size = shape.Transform.LossyScale.Y;
+                var box = Box(camera, shape.Transform.Position, size, size, width, height);
+                shapeShown = box is { } b && Free(b, width, height);
+                shape.Enabled = shapeShown;
+            }
+
+            if (label.word is { } word && word.GetComponent<MeshRenderer>() is { } renderer)
+            {
+                float size = word.CharacterSize * word.Transform.LossyScale.Y;
+                var box = Box(camera, word.Transform.Position, size * LetterWidth * word.Text.Length, size * LineHeight, width, height);
+                bool shown = shapeShown && box is { } b && Free(b, width, height) && !_words.Exists(w => Overlap(w, b));
+                if (shown)
+                {
+                    _words.Add(box!.Value);
+                }
+
+                renderer.Enabled = shown;
+            }
+        }
+    }
+
+    /// <summary>Whether a label's box lies wholly on the screen and off every HUD place.</summary>
+    private bool Free(CanvasRect box, int width, int height) =>
+        box.XMin >= 0f && box.YMin >= 0f && box.XMax <= width && box.YMax <= height && !_clear.Exists(c => Overlap(c, box));
+
+    /// <summary>The screen box (pixels, origin bottom-left) of something <paramref name="wide"/> by
+    /// <paramref name="tall"/> scene units, turned to the camera and centred on <paramref name="centre"/>;
+    /// null behind the camera.</summary>
+    public static CanvasRect? Box(Camera camera, Vector3 centre, float wide, float tall, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        var t = camera.Transform;
+        var c = camera.WorldToScreenPoint(centre, width, height);
+        if (c.Z <= camera.Near)
+        {
+            return null;
+        }
+
+        var up = camera.WorldToScreenPoint(centre + t.Up * (tall * 0.5f), width, height);
+        var right = camera.WorldToScreenPoint(centre + t.Right * (wide * 0.5f), width, height);
+        float halfTall = Vector2.Distance(new Vector2(up.X, up.Y), new Vector2(c.X, c.Y));
+        float halfWide = Vector2.Distance(new Vector2(right.X, right.Y), new Vector2(c.X, c.Y));
+        return new CanvasRect(c.X - halfWide, c.Y - halfTall, halfWide * 2f, halfTall * 2f);
+    }
+
+    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+        a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+}
