@@ -18,8 +18,12 @@ public sealed class WorldLabels : Behaviour
     /// holds the word whichever font draws it.</summary>
     public const float LetterWidth = 0.72f;
 
-    /// <summary>How tall a line is, as a share of the text's size.</summary>
+    /// <summary>How tall a line is, as a share of the text's size; it also keeps a little room between the
+    /// words of a crowd.</summary>
     public const float LineHeight = 1.25f;
+
+    /// <summary>The room kept round a word shown in a crowd, as a share of its line: two words never touch.</summary>
+    public const float Gap = 0.2f;
 
     /// <summary>The HUD's places no label may cover; one switched off, or a text with nothing to say, does
     /// not count.</summary>
@@ -71,10 +75,10 @@ public sealed class WorldLabels : Behaviour
             {
                 float size = word.CharacterSize * word.Transform.LossyScale.Y;
                 var box = Box(camera, word.Transform.Position, size * LetterWidth * word.Text.Length, size * LineHeight, width, height);
-                bool shown = shapeShown && box is { } b && Free(b, width, height) && !_words.Exists(w => Overlap(w, b));
+                bool shown = shapeShown && box is { } b && Free(b, width, height) && !_words.Exists(w => Overlap(w, Grown(b)));
                 if (shown)
                 {
-                    _words.Add(box!.Value);
+                    _words.Add(Grown(box!.Value));
                 }
 
                 renderer.Enabled = shown;
@@ -104,6 +108,12 @@ public sealed class WorldLabels : Behaviour
         float halfTall = Vector2.Distance(new Vector2(up.X, up.Y), new Vector2(c.X, c.Y));
         float halfWide = Vector2.Distance(new Vector2(right.X, right.Y), new Vector2(c.X, c.Y));
         return new CanvasRect(c.X - halfWide, c.Y - halfTall, halfWide * 2f, halfTall * 2f);
+    }
+
+    private static CanvasRect Grown(CanvasRect box)
+    {
+        float pad = box.Height * Gap * 0.5f;
+        return new CanvasRect(box.X - pad, box.Y - pad, box.Width + pad * 2f, box.Height + pad * 2f);
     }
 
     private static bool Overlap(CanvasRect a, CanvasRect b) =>
