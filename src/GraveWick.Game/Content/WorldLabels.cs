@@ -73,8 +73,7 @@ public sealed class WorldLabels : Behaviour
 
             if (label.word is { } word && word.GetComponent<MeshRenderer>() is { } renderer)
             {
-                float size = word.CharacterSize * word.Transform.LossyScale.Y;
-                var box = Box(camera, word.Transform.Position, size * LetterWidth * word.Text.Length, size * LineHeight, width, height);
+                var box = WordBox(camera, word, width, height);
                 bool shown = shapeShown && box is { } b && Free(b, width, height) && !_words.Exists(w => Overlap(w, Grown(b)));
                 if (shown)
                 {
@@ -110,12 +109,21 @@ public sealed class WorldLabels : Behaviour
         return new CanvasRect(c.X - halfWide, c.Y - halfTall, halfWide * 2f, halfTall * 2f);
     }
 
+    /// <summary>The screen box a floating word takes (see <see cref="Box"/>).</summary>
+    public static CanvasRect? WordBox(Camera camera, WorldText word, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        float size = word.CharacterSize * word.Transform.LossyScale.Y;
+        return Box(camera, word.Transform.Position, size * LetterWidth * word.Text.Length, size * LineHeight, width, height);
+    }
+
     private static CanvasRect Grown(CanvasRect box)
     {
         float pad = box.Height * Gap * 0.5f;
         return new CanvasRect(box.X - pad, box.Y - pad, box.Width + pad * 2f, box.Height + pad * 2f);
     }
 
-    private static bool Overlap(CanvasRect a, CanvasRect b) =>
+    /// <summary>Whether two screen boxes share any area (touching edges do not count).</summary>
+    public static bool Overlap(CanvasRect a, CanvasRect b) =>
         a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 }

@@ -19,15 +19,10 @@ public class WorldLabelsTests
     private static List<WorldLabel> Cues(PlayScene play) =>
         play.World.Index.FindAll<ColourSafeCue>().Select(c => c.marker!.GetComponent<WorldLabel>()!).ToList();
 
-    private static CanvasRect WordBox(PlayScene play, WorldLabel label)
-    {
-        var w = label.word!;
-        float size = w.CharacterSize * w.Transform.LossyScale.Y;
-        return WorldLabels.Box(Camera.MainOf(play.World)!, w.Transform.Position, size * WorldLabels.LetterWidth * w.Text.Length,
-            size * WorldLabels.LineHeight, play.World.Display.Width, play.World.Display.Height)!.Value;
-    }
+    private static CanvasRect WordBox(PlayScene play, WorldLabel label) =>
+        WorldLabels.WordBox(Camera.MainOf(play.World)!, label.word!, play.World.Display.Width, play.World.Display.Height)!.Value;
 
-    private static bool Overlap(CanvasRect a, CanvasRect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+    private static bool Overlap(CanvasRect a, CanvasRect b) => WorldLabels.Overlap(a, b);
 
     /// <summary>The point of the ground under a screen pixel (origin bottom-left).</summary>
     private static Vector3 GroundUnder(PlayScene play, Vector2 pixel)

@@ -180,7 +180,7 @@ public class GameServicesScreensTests
         Assert.All(buttons, b =>
         {
             var r = b.GetComponent<LayoutRect>()!.ScreenBounds;
-            Assert.False(r.XMin < card.XMax && card.XMin < r.XMax && r.YMin < card.YMax && card.YMin < r.YMax, $"The banner covers {b.Name}.");
+            Assert.False(Game.Content.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
         });
     }
 
