@@ -35,6 +35,9 @@ public sealed class WorldLabels : Behaviour
     private readonly List<WorldLabel> _labels = new();
     private readonly List<CanvasRect> _clear = new();
     private readonly List<CanvasRect> _words = new();
+    private readonly List<float> _distances = new();
+    private readonly List<int> _order = new();
+    private Comparison<int>? _nearestFirst;
 
     protected override void AfterFrame()
     {
@@ -55,13 +58,24 @@ public sealed class WorldLabels : Behaviour
 
         _labels.Clear();
         Game.Index.FindAll(_labels);
-        _labels.RemoveAll(l => !l.Owner.ActiveInHierarchy);
         var near = (focus ?? camera.Transform).Position;
-        _labels.Sort((a, b) => Vector3.DistanceSquared(a.Transform.Position, near).CompareTo(Vector3.DistanceSquared(b.Transform.Position, near)));
+        _distances.Clear();
+        _order.Clear();
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            _distances.Add(Vector3.DistanceSquared(_labels[i].Transform.Position, near));
+            if (_labels[i].Owner.ActiveInHierarchy)
+            {
+                _order.Add(i);
+            }
+        }
+
+        _order.Sort(_nearestFirst ??= (a, b) => _distances[a].CompareTo(_distances[b]));
 
         _words.Clear();
-        foreach (var label in _labels)
+        foreach (int index in _order)
         {
+            var label = _labels[index];
             bool shapeShown = true;
             if (label.shape is { } shape)
             {
@@ -74,7 +88,7 @@ public sealed class WorldLabels : Behaviour
             if (label.word is { } word && word.GetComponent<MeshRenderer>() is { } renderer)
             {
                 var box = WordBox(camera, word, width, height);
-                bool shown = shapeShown && box is { } b && Free(b, width, height) && !_words.Exists(w => Overlap(w, Grown(b)));
+                bool shown = shapeShown && box is { } b && Free(b, width, height) && !HitsAny(_words, Grown(b));
                 if (shown)
                 {
                     _words.Add(Grown(box!.Value));
@@ -87,7 +101,20 @@ public sealed class WorldLabels : Behaviour
 
     /// <summary>Whether a label's box lies wholly on the screen and off every HUD place.</summary>
     private bool Free(CanvasRect box, int width, int height) =>
-        box.XMin >= 0f && box.YMin >= 0f && box.XMax <= width && box.YMax <= height && !_clear.Exists(c => Overlap(c, box));
+        box.XMin >= 0f && box.YMin >= 0f && box.XMax <= width && box.YMax <= height && !HitsAny(_clear, box);
+
+    private static bool HitsAny(List<CanvasRect> boxes, CanvasRect box)
+    {
+        foreach (var other in boxes)
+        {
+            if (Overlap(other, box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     /// <summary>The screen box (pixels, origin bottom-left) of something <paramref name="wide"/> by
     /// <paramref name="tall"/> scene units, turned to the camera and centred on <paramref name="centre"/>;
