@@ -46,7 +46,8 @@ public static class GamePlayScene
         var display = Hud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
-        PausePage.Build(scene, cameras.Owner);
+        display.Labels.focus = soldier.Transform;
+        PausePage.Build(scene, cameras.Owner, display.Labels);
         yield return 1f;
     }
 
