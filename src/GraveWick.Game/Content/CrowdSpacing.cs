@@ -8,7 +8,8 @@ namespace GraveWick.Game.Content;
 /// <summary>
 /// Keeps a zombie from walking into another. Every zombie heads straight for the soldier, so without this
 /// a chasing horde folds into a few heaps standing in one spot, and sixty zombies look like five. Each
-/// frame, after the chase, a zombie steps out of any other it overlaps, by half the overlap (the other does
+/// frame, after the chase, a zombie steps out of any other it overlaps (looking only at its neighbours on the
+/// crowd's grid), by half the overlap (the other does
 /// the other half), on the ground only and never back from the soldier. A frozen or paused zombie, and one
 /// already biting, stays where it is.
 /// </summary>
@@ -17,9 +18,11 @@ public sealed class CrowdSpacing : Behaviour
     /// <summary>Extra room kept between two zombies, in scene units.</summary>
     public float gap = 0.1f;
 
-    [CloneSkip] private readonly List<SceneObject> _crowd = new();
     [CloneSkip] private Enemy? _enemy;
     [CloneSkip] private float _radius;
+
+    /// <summary>How much room this zombie takes on the ground.</summary>
+    internal float Radius => _radius;
 
     protected override void BeforeFirstFrame()
     {
@@ -36,33 +39,10 @@ public sealed class CrowdSpacing : Behaviour
             return;
         }
 
-        _crowd.Clear();
-        Game.Index.FindAllWithTag(Tag, _crowd);
+        var grid = CrowdGrid.For(Game, Tag);
+        grid.Refresh(Game, Tag, gap);
         var at = Transform.Position;
-        var push = Vector3.Zero;
-        foreach (var other in _crowd)
-        {
-            if (other == Owner)
-            {
-                continue;
-            }
-
-            var d = at - other.Transform.Position;
-            d.Y = 0f;
-            float otherRadius = other.GetComponent<CrowdSpacing>()?._radius ?? _radius;
-            float room = _radius + otherRadius + gap;
-            float distance2 = d.LengthSquared();
-            if (distance2 >= room * room)
-            {
-                continue;
-            }
-
-            float distance = MathF.Sqrt(distance2);
-            // Two zombies on the very same spot part along a direction of their own.
-            var away = distance > 1e-4f ? d / distance : new Vector3(MathF.Cos(Owner.GetHashCode()), 0f, MathF.Sin(Owner.GetHashCode()));
-            push += away * ((room - distance) * 0.5f);
-        }
-
+        var push = grid.Push(Owner, at, _radius, gap, out int slot);
         if (push == Vector3.Zero)
         {
             return;
@@ -86,5 +66,6 @@ public sealed class CrowdSpacing : Behaviour
         }
 
         Transform.Position = at + push;
+        grid.Moved(slot, at + push);
     }
 }
