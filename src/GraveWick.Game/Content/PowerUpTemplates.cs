@@ -104,6 +104,8 @@ public static class PowerUpTemplates
         text.Color = color;
         text.Anchor = Engine.UI.TextAlignment.LowerCenter;
         text.FaceCamera = true;
+        // Its name keeps off the HUD and out of a crowd of other labels, as the weapons' do.
+        labelObject.AddComponent<WorldLabel>().word = text;
         var hover = labelObject.AddComponent<Hover>();
         hover.degreesPerSecond = 120f;
         hover.bobHeight = 0.12f;

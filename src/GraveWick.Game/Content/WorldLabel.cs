@@ -17,6 +17,9 @@ public sealed class WorldLabel : Component
     /// to size), or null.</summary>
     public MeshRenderer? shape;
 
+    /// <summary>Put away by what it labels (a power-up taken hides its name): the keeper leaves it off.</summary>
+    public bool putAway;
+
     /// <summary>Whether the word may show this frame.</summary>
     public bool WordShown => word?.GetComponent<MeshRenderer>() is { Enabled: true };
 

@@ -76,6 +76,11 @@ public sealed class WorldLabels : Behaviour
         foreach (int index in _order)
         {
             var label = _labels[index];
+            if (label.putAway)
+            {
+                continue;
+            }
+
             bool shapeShown = true;
             if (label.shape is { } shape)
             {

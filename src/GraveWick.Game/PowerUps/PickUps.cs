@@ -1,6 +1,7 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
+using GraveWick.Game.Content;
 
 namespace GraveWick.Game.PowerUps;
 
@@ -31,6 +32,11 @@ internal static class PickUps
         if (renderer is not null)
         {
             renderer.Enabled = false;
+            // A floating name stays hidden: the labels' keeper no longer shows it where there is room.
+            if (renderer.GetComponent<WorldLabel>() is { } label)
+            {
+                label.putAway = true;
+            }
         }
     }
 }

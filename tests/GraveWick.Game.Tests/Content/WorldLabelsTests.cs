@@ -3,6 +3,7 @@ using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Content;
 using GraveWick.Game.Options;
+using GraveWick.Game.PowerUps;
 using GraveWick.Game.Tests.Player;
 
 namespace GraveWick.Game.Tests.Content;
@@ -113,5 +114,29 @@ public class WorldLabelsTests
                 Assert.False(Overlap(words[i], words[j]), $"Words {words[i]} and {words[j]} overlap.");
             }
         }
+    }
+
+    [Fact]
+    public void APowerUpsNameKeepsOffTheHudAndOnceTheShieldIsTakenStaysHidden()
+    {
+        var play = new PlayScene();
+        var spawner = play.World.Index.FindFirst<PowersSpawner>()!;
+        var template = spawner.Objectman.First(t => t!.GetComponent<ShieldPower>() is not null)!;
+
+        // Dropped under the score, its name would cover the HUD: it is not drawn there.
+        var shield = play.World.Clone(template, GroundUnder(play, new Vector2(100f, 660f)), Quaternion.Identity);
+        play.World.Frames(1);
+        var label = shield.GetComponentInChildren<WorldLabel>()!;
+        Assert.Equal("SHIELD", label.word!.Text);
+        Assert.False(label.WordShown);
+
+        // In the open it shows; walked into, it hides its name and the keeper leaves it hidden.
+        shield.Transform.Position = play.Soldier.Transform.Position + new Vector3(0f, 0f, 3f);
+        play.World.Frames(1);
+        Assert.True(label.WordShown);
+        shield.Transform.Position = play.Soldier.Transform.Position;
+        play.World.Frames(50);
+        Assert.True(shield.GetComponent<ShieldPower>()!.Taken);
+        Assert.False(label.WordShown);
     }
 }
