@@ -12,7 +12,8 @@ namespace GraveWick.Engine.Physics;
 /// (the ground; a long wall, unless the crowd is big enough that its cells cost less) go to a separate list tested
 /// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are
 /// reported once: only by the lowest cell both cover. A moving body's box is grown by how far it can go in the step,
-/// so what it will reach is found too.
+/// so what it will reach is found too. Pairs on layers that do not meet are never looked at (see
+/// <see cref="PairsAcrossLayers"/>).
 /// </summary>
 internal sealed partial class BroadphaseGrid
 {
@@ -31,6 +32,8 @@ internal sealed partial class BroadphaseGrid
     private int[] _largeOrder = new int[64];
     private int[] _largeIndex = new int[8];
     private Vector128<int>[] _ranges = new Vector128<int>[128];
+    private int[] _runEnd = new int[64];
+    private int _layersPresent;
     private int _count;
     private int _movingCount;
     private Vector3 _origin;
@@ -123,6 +126,7 @@ internal sealed partial class BroadphaseGrid
         var top = Vector128.Create(_nx - 1, _ny - 1, _nz - 1, 0);
         var margin = Vector128.Create(_margin, _margin, _margin, 0f);
         int entries = 0;
+        int layers = 0;
         _movingCount = 0;
 
         // A large collider costs a test against every collider that can move; in cells, a few per cell it covers.
@@ -144,6 +148,7 @@ internal sealed partial class BroadphaseGrid
             e.Min = low.AsInt32().WithElement(3, GridFlags.GroupOf(d)).AsSingle();
             e.Max = high.AsInt32().WithElement(3, GridFlags.Of(d)).AsSingle();
             _largeOrder[i] = -1;
+            layers |= 1 << (d.Layer & 31);
             if (d.Moving)
             {
                 _moving[_movingCount++] = i;
@@ -191,6 +196,7 @@ internal sealed partial class BroadphaseGrid
             }
         }
 
+        _layersPresent = layers;
         for (int i = 0; i < _cells; i++)
         {
             _cellStart[i + 1] += _cellStart[i];
@@ -200,6 +206,7 @@ internal sealed partial class BroadphaseGrid
         {
             // Room to spare: the count wobbles with the crowd, and every step must not allocate.
             _entries = new GridEntry[Math.Max(entries + entries / 2, _entries.Length * 2)];
+            _runEnd = new int[_entries.Length];
         }
 
         Array.Copy(_cellStart, _cursor, _cells);
@@ -228,11 +235,12 @@ internal sealed partial class BroadphaseGrid
     }
 
     /// <summary>Every pair of colliders whose boxes come within <paramref name="offset"/> of each other, once each,
-    /// skipping pairs where neither can move. The colliders are as they were at the last build.</summary>
-    public void FindPairs<T>(ref T sink, float offset) where T : struct, IPairSink
+    /// skipping pairs where neither can move and pairs on layers that do not meet. The colliders are as they were at
+    /// the last build.</summary>
+    public void FindPairs<T>(ref T sink, float offset, LayerMatrix layers) where T : struct, IPairSink
     {
-        var entries = _entries;
         var off = Vector128.Create(offset, offset, offset, 0f);
+        bool layered = SomeLayersApart(layers);
         int cell = 0;
         for (int z = 0; z < _nz; z++)
         {
@@ -248,24 +256,13 @@ internal sealed partial class BroadphaseGrid
                     }
 
                     var here = Vector128.Create(x, y, z, 0);
-                    for (int i = start; i < end; i++)
+                    if (layered)
                     {
-                        ref readonly var a = ref entries[i];
-                        var aMin = a.Min;
-                        var aMax = a.Max;
-                        var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
-                        for (int j = i + 1; j < end; j++)
-                        {
-                            ref readonly var b = ref entries[j];
-
-                            // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
-                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
-                            var low = aLow | Vector128.Equals(b.Cell0, here);
-                            if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
-                            {
-                                sink.Candidate(a.Index, b.Index);
-                            }
-                        }
+                        PairsAcrossLayers(ref sink, start, end, here, off, layers);
+                    }
+                    else
+                    {
+                        Pairs(ref sink, start, end, here, off);
                     }
                 }
             }
@@ -281,7 +278,8 @@ internal sealed partial class BroadphaseGrid
                 {
                     ref readonly var c = ref _all[i];
                     int order = _largeOrder[i];
-                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
+                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c)
+                        && layers.Collides(l.Layer, c.Layer))
                     {
                         sink.Candidate(l.Index, c.Index);
                     }
@@ -293,9 +291,94 @@ internal sealed partial class BroadphaseGrid
             for (int k = 0; k < _movingCount; k++)
             {
                 ref readonly var c = ref _all[_moving[k]];
-                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
+                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c) && layers.Collides(l.Layer, c.Layer))
                 {
                     sink.Candidate(l.Index, c.Index);
+                }
+            }
+        }
+    }
+
+    /// <summary>True when some layer among the colliders does not meet another of them (or itself): then the pair
+    /// search looks at layers.</summary>
+    private bool SomeLayersApart(LayerMatrix matrix)
+    {
+        int present = _layersPresent;
+        for (int rest = present; rest != 0; rest &= rest - 1)
+        {
+            int layer = BitOperations.TrailingZeroCount(rest);
+            if ((matrix.MaskFor(layer) & present) != present)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The pairs of one cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Pairs<T>(ref T sink, int start, int end, Vector128<int> here, Vector128<float> off) where T : struct, IPairSink
+    {
+        var entries = _entries;
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var a = ref entries[i];
+            var aMin = a.Min;
+            var aMax = a.Max;
+            var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
+            for (int j = i + 1; j < end; j++)
+            {
+                ref readonly var b = ref entries[j];
+
+                // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
+                var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
+                var low = aLow | Vector128.Equals(b.Cell0, here);
+                if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
+                {
+                    sink.Candidate(a.Index, b.Index);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pairs of one cell where some layers do not meet. A horde on a layer of its own that does not meet itself
+    /// piles up on the soldier in a handful of cells; testing each zombie against every other there would cost the
+    /// square of the horde. The cell's entries lie in the order of the colliders, and a horde's colliders come in
+    /// long runs on one layer, so a run on a layer the collider does not meet is stepped over whole.
+    /// </summary>
+    private void PairsAcrossLayers<T>(ref T sink, int start, int end, Vector128<int> here, Vector128<float> off, LayerMatrix layers)
+        where T : struct, IPairSink
+    {
+        var entries = _entries;
+        var runEnd = _runEnd;
+        for (int k = end - 1; k >= start; k--)
+        {
+            runEnd[k] = k + 1 < end && entries[k + 1].Layer == entries[k].Layer ? runEnd[k + 1] : k + 1;
+        }
+
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var a = ref entries[i];
+            var aMin = a.Min;
+            var aMax = a.Max;
+            var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
+            int meets = layers.MaskFor(a.Layer);
+            for (int j = i + 1; j < end; j++)
+            {
+                ref readonly var b = ref entries[j];
+                if ((meets & (1 << b.Layer)) == 0)
+                {
+                    j = runEnd[j] - 1;
+                    continue;
+                }
+
+                var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
+                var low = aLow | Vector128.Equals(b.Cell0, here);
+                if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
+                {
+                    sink.Candidate(a.Index, b.Index);
                 }
             }
         }
