@@ -13,6 +13,9 @@ public abstract class Component
     [CloneSkip] private bool _destroyed;
     private bool _enabled = true;
 
+    /// <summary>Its places in the scene index (see <see cref="SceneIndex"/>).</summary>
+    [CloneSkip] internal IndexPlaces IndexPlaces;
+
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
 
     public Transform Transform => Owner.Transform;
