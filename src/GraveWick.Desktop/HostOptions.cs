@@ -42,6 +42,9 @@ public sealed record HostOptions
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? Report { get; init; }
 
+    /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
+    public bool SignInFails { get; init; }
+
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }
 }

@@ -4,7 +4,7 @@ using GraveWick.Desktop.Headless;
 
 namespace GraveWick.Desktop;
 
-/// <summary>The command line: play in a window (the default), run headless, or print the stored keys.</summary>
+/// <summary>The command line: play in a window (the default), run headless, or print the stored keys or the games service.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -30,14 +30,15 @@ public static class Program
         var adverts = new Option<string?>("--adverts") { Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on)." };
         adverts.AcceptOnlyFromAmong("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
-        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys." };
+        var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
         var inputScript = new Option<string?>("--input-script") { Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + "." };
         var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
+        var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails,
         };
         root.SetAction(result =>
         {
@@ -59,6 +60,7 @@ public static class Program
                 InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),
                 Report = result.GetValue(report),
+                SignInFails = result.GetValue(signInFails),
             };
             return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
         });
@@ -67,6 +69,11 @@ public static class Program
         var prefs = new Command("prefs", "Print every stored key and value as one JSON object.") { prefsDir };
         prefs.SetAction(result => PrefsCommand.Run(result.GetValue(prefsDir), Console.Out, Console.Error));
         root.Add(prefs);
+
+        var servicesDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read." };
+        var services = new Command("services", "Print the players, the leaderboard and the achievements kept on this machine as one JSON object.") { servicesDir };
+        services.SetAction(result => ServicesCommand.Run(result.GetValue(servicesDir), Console.Out, Console.Error));
+        root.Add(services);
         return root;
     }
 }

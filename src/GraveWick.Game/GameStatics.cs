@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game;
@@ -24,6 +25,10 @@ public static class GameStatics
         ScoreManager.totalHealth = 0;
         ScoreManager._instance = null;
         AudioSourcesScript.audioSourcesInstance = null;
+        LeaderboardAndAchievementManage.instance = null;
+        LeaderboardAndAchievementManage.leaderboardIdToUse = null;
+        LeaderboardAndAchievementManageOriginal.instance = null;
+        GameService_Methods._instance = null;
         VendraAdManager._instance = null;
         VendraAdManager.countNextLevel = 0;
     }

@@ -4,7 +4,7 @@ namespace GraveWick.Desktop.Tests;
 
 public class HeadlessHostTests
 {
-    private static (int Code, string Output) Run(params string[] args)
+    internal static (int Code, string Output) Run(params string[] args)
     {
         var output = new StringWriter();
         var oldOut = Console.Out;

@@ -1,5 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Platform;
@@ -9,7 +10,8 @@ internal static class DesktopServices
 {
     /// <summary>What a run gets, in the window and headless alike: the link opener, the reachability test,
     /// sharing to the pictures folder and the clipboard (without a window the clipboard says no, and the
-    /// player is told the text was not copied), and the game's advert card unless adverts are turned off.</summary>
+    /// player is told the text was not copied), the game's advert card unless adverts are turned off, and the
+    /// games service kept in the data folder's preferences file (opened after the store).</summary>
     public static void Install(World world, HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -21,6 +23,7 @@ internal static class DesktopServices
             world.Log.Info("Adverts are turned off (--adverts on turns them back on).");
         }
 
+        world.App.GameServices = LocalGameServices.Open(world.App.PersistentDataPath, world.Log, options.SignInFails);
         Install(world.App, world.Log);
     }
 

@@ -124,7 +124,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         var session = _session!;
         var world = session.World;
         var now = _clock.Elapsed;
-        float dt = _frames == 0 ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
+        // A scripted run counts its steps in frames, so each of its frames is the game's 1/50 s however long it
+        // took to draw: the same script then plays the same game in the window as headless.
+        float dt = _frames == 0 || _options.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
         _lastFrame = now;
 
         ApplyPacing(world);

@@ -34,9 +34,22 @@ public sealed class AppServices
 
     public IDownloadCache DownloadCache { get; set; } = new RecordedDownloadCache();
 
+    public IGameServicesClient GameServices { get; set; } = new RecordedGameServices();
+
     public IShareService Sharing { get; set; } = new RecordedShares();
 
     public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
+
+    /// <summary>Closes the services that hold something open (the local games service's database), once the
+    /// run is over.</summary>
+    public void CloseServices()
+    {
+        object[] services = [Links, Network, Clock, DownloadCache, GameServices, Sharing, Advertising];
+        foreach (var service in services)
+        {
+            (service as IDisposable)?.Dispose();
+        }
+    }
 
     /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
     public bool QuitRequested { get; private set; }

@@ -99,7 +99,7 @@ internal static class PreferenceSchema
         }
     }
 
-    private static string? Mismatch(SqliteConnection connection, string table, string[] expected)
+    internal static string? Mismatch(SqliteConnection connection, string table, string[] expected)
     {
         var found = new List<string>();
         using (var command = connection.CreateCommand())
@@ -109,7 +109,7 @@ internal static class PreferenceSchema
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                found.Add(reader.GetInt64(1) == 1 ? reader.GetString(0) + "*" : reader.GetString(0));
+                found.Add(reader.GetInt64(1) > 0 ? reader.GetString(0) + "*" : reader.GetString(0));
             }
         }
 

@@ -58,7 +58,7 @@ public static class PreferenceStores
         return new InMemoryPreferenceStore($"in memory ({folder} cannot be used)");
     }
 
-    private static void CreateFolder(string folder)
+    internal static void CreateFolder(string folder)
     {
         if (Directory.Exists(folder))
         {

@@ -183,7 +183,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         DefaultTimeout = 1,
     }.ToString();
 
-    private static void CreateOwnerOnly(string path)
+    internal static void CreateOwnerOnly(string path)
     {
         // SQLite would create the file with the umask's permissions (usually world-readable),
         // and gives its -wal and -shm files the permissions of the database file.
@@ -211,7 +211,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? string.Empty;
     }
 
-    private static void Execute(SqliteConnection connection, string sql)
+    internal static void Execute(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
         command.CommandText = sql;

@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Game.Services;
 
 namespace GraveWick.Game.Scenes;
 
@@ -20,10 +21,11 @@ public static class GameScenes
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        world.Scenes.Register(Splash, SplashScene.Build);
-        world.Scenes.Register(StartScreen, StartScreenScene.Build);
-        world.Scenes.Register(GamePlay, GamePlayScene.Build);
-        world.Scenes.Register(GameOver, GameOverScene.Build);
+        // Every scene of the game brings the games-service objects, so a run started in any of them has them.
+        world.Scenes.Register(Splash, GameServicesObjects.With(SplashScene.Build));
+        world.Scenes.Register(StartScreen, GameServicesObjects.With(StartScreenScene.Build));
+        world.Scenes.Register(GamePlay, GameServicesObjects.With(GamePlayScene.Build));
+        world.Scenes.Register(GameOver, GameServicesObjects.With(GameOverScene.Build));
         // Not part of the game: every kind of drawing on one screen, for the window's tests and benchmark.
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
     }

@@ -207,6 +207,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Quit();
+        World.App.CloseServices();
         Store.Dispose();
     }
 }

@@ -42,8 +42,7 @@ public sealed class PlayWindowTests : IDisposable
         var b = Soldier(headless);
         Assert.InRange(b.X, 5.5f, 6.1f);
         Assert.InRange(b.Z, 2.5f, 3.1f);
-        // The window's frames take real time, so a physics step more or less may fall in a frame.
-        Assert.True(Vector3.Distance(a, b) < 0.3f, $"window {a}, headless {b}");
+        Assert.True(Vector3.Distance(a, b) < 0.01f, $"window {a}, headless {b}");
     }
 
     private static string Xdotool(params string[] args)

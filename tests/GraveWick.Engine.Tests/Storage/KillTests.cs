@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 
 namespace GraveWick.Engine.Tests.Storage;
 
 /// <summary>
 /// A phone or a desktop can kill the game at any moment without a word; every write that had
-/// returned must still be there on the next launch, save or no save.
+/// returned must still be there on the next launch, save or no save, and no change half made.
 /// </summary>
 public sealed class KillTests : IDisposable
 {
@@ -21,8 +22,52 @@ public sealed class KillTests : IDisposable
     [Fact]
     public void Every_write_that_returned_before_a_kill_is_there_after_it()
     {
+        var steps = WriteUntilKilled();
+
+        var log = new Log();
+        using var store = PreferenceStores.Open(_folder.Path, log);
+        Assert.Empty(log.Entries);
+        foreach (int i in steps)
+        {
+            string key = "Key" + i.ToString(CultureInfo.InvariantCulture);
+            if (i % 3 == 2)
+            {
+                Assert.Equal(i + 0.25f, store.GetFloat(key));
+            }
+            else
+            {
+                Assert.Equal(-i, store.GetInt(key));
+            }
+        }
+
+        // The kill may fall between a step's write and its line.
+        Assert.InRange(store.GetInt("Counter"), steps[^1], steps[^1] + 1);
+    }
+
+    [Fact]
+    public void Every_score_and_step_that_returned_before_a_kill_is_there_after_it_and_none_is_torn()
+    {
+        var steps = WriteUntilKilled("games");
+
+        var log = new Log();
+        var catalogue = new GameServicesCatalogue([new LeaderboardDefinition("board", "Best")], [new AchievementDefinition("steps", "Steps", "Many steps.", int.MaxValue)]);
+        using var services = SqliteGameServices.Open(_folder.Path, log, catalogue, "reader");
+        Assert.Empty(log.Entries);
+        services.Authenticate(_ => { });
+        var posts = services.LoadScoreHistory().Select(p => p.Score).ToList();
+
+        // The kill may fall after a step's post (or after its step too) and before its line.
+        Assert.InRange(posts.Count, steps.Count, steps.Count + 1);
+        Assert.Equal(Enumerable.Range(0, posts.Count).Select(i => i * 7919L % 10007), posts);
+        Assert.Equal(posts.Max(), Assert.Single(services.LoadLeaderboard("board")).Score);
+        Assert.InRange(services.LoadAchievements().Single().Steps, posts.Count - 1, posts.Count);
+    }
+
+    /// <summary>Starts the writer, kills it once it has written enough, and returns the steps it reported.</summary>
+    private List<int> WriteUntilKilled(params string[] mode)
+    {
         var errors = new StringBuilder();
-        using var writer = StartWriter(errors);
+        using var writer = StartWriter(errors, mode);
         var lines = new List<string>();
         try
         {
@@ -52,28 +97,10 @@ public sealed class KillTests : IDisposable
         Assert.Equal($"location {_folder.PrefsFile}", lines[0]);
         var steps = lines.Skip(1).Select(line => int.Parse(line, CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(Enumerable.Range(0, steps.Count), steps);
-
-        var log = new Log();
-        using var store = PreferenceStores.Open(_folder.Path, log);
-        Assert.Empty(log.Entries);
-        foreach (int i in steps)
-        {
-            string key = "Key" + i.ToString(CultureInfo.InvariantCulture);
-            if (i % 3 == 2)
-            {
-                Assert.Equal(i + 0.25f, store.GetFloat(key));
-            }
-            else
-            {
-                Assert.Equal(-i, store.GetInt(key));
-            }
-        }
-
-        // The kill may fall between a step's write and its line.
-        Assert.InRange(store.GetInt("Counter"), steps[^1], steps[^1] + 1);
+        return steps;
     }
 
-    private Process StartWriter(StringBuilder errors)
+    private Process StartWriter(StringBuilder errors, string[] mode)
     {
         string writerDll = Path.Combine(AppContext.BaseDirectory, "GraveWick.StoreWriter.dll");
         Assert.True(File.Exists(writerDll), $"{writerDll} was not built beside the tests");
@@ -89,6 +116,10 @@ public sealed class KillTests : IDisposable
         };
         start.ArgumentList.Add(writerDll);
         start.ArgumentList.Add(_folder.Path);
+        foreach (string a in mode)
+        {
+            start.ArgumentList.Add(a);
+        }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException("the writer did not start");
         process.ErrorDataReceived += (_, e) =>

@@ -7,6 +7,7 @@ using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Tests.Session;
 
@@ -117,9 +118,20 @@ public class GameSessionTests
             ScoreManager._instance!.Total_Health(30);
             Assert.Equal(70, ScoreManager.totalHealth);
             Assert.NotNull(AudioSourcesScript.audioSourcesInstance);
+
+            // The advert schedule counts game overs across scenes: loading scenes keeps the count.
+            VendraAdManager.countNextLevel = 3;
+            foreach (var scene in new[] { GameScenes.GameOver, GameScenes.GamePlay })
+            {
+                first.World.Scenes.Load(scene);
+                first.Run(new DeviceFrame(), 2);
+            }
+
+            Assert.Equal(3, VendraAdManager.countNextLevel);
         }
 
         _ = new World();
+        Assert.Equal(0, VendraAdManager.countNextLevel);
         Assert.Equal(0, ScoreManager.totalHealth);
         Assert.Null(ScoreManager._instance);
         Assert.Null(AudioSourcesScript.audioSourcesInstance);

@@ -1,0 +1,6 @@
+using GraveWick.Engine.Platform;
+
+namespace GraveWick.Engine.Storage;
+
+/// <summary>A board of the catalogue with its ranked rows.</summary>
+public sealed record LeaderboardStanding(LeaderboardDefinition Board, IReadOnlyList<LeaderboardRow> Rows);

@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
+using GraveWick.Engine.UI;
+using static GraveWick.Game.Services.ServiceWidgets;
+
+namespace GraveWick.Game.Services;
+
+/// <summary>
+/// The short notice that slides up from the bottom of the screen when an achievement is unlocked or
+/// advances, one at a time in the order they came. It rests between the two sticks, above the line of
+/// help and the sharing notice, where it hides neither the score, the health nor the ammunition. It runs on real time, so it still comes and goes while
+/// the game is paused, and it takes no pointer, so it never covers a button the player wants.
+/// </summary>
+public sealed class AchievementBanner : Behaviour
+{
+    public const float SlideSeconds = 0.3f;
+    public const float HoldSeconds = 2.6f;
+    public const string UnlockedCaption = "ACHIEVEMENT UNLOCKED";
+    public const string AdvancedCaption = "ACHIEVEMENT PROGRESS";
+
+    /// <summary>How far below its resting place the card waits, off the screen.</summary>
+    public const float Rise = 200f;
+    public const float RestY = 108f;
+
+    public LayoutRect? card;
+    public TextLabel? captionText;
+    public TextLabel? titleText;
+    public TextLabel? stepsText;
+    public LayoutRect? bar;
+    public LayoutRect? barFill;
+
+    [CloneSkip] private readonly Queue<AchievementNotice> _waiting = new();
+    private float _shownFor = -1f;
+
+    /// <summary>The notice on the card now, or null while none is shown.</summary>
+    public AchievementNotice? Current { get; private set; }
+
+    public int Waiting => _waiting.Count;
+
+    public void Enqueue(AchievementNotice notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        if (Current is null && _waiting.Count == 0)
+        {
+            Present(notice);
+        }
+        else
+        {
+            _waiting.Enqueue(notice);
+        }
+    }
+
+    protected override void EveryFrame()
+    {
+        if (Current is null)
+        {
+            if (!_waiting.TryDequeue(out var next))
+            {
+                return;
+            }
+
+            Present(next);
+        }
+
+        _shownFor += Time.UnscaledDeltaTime;
+        float total = SlideSeconds * 2f + HoldSeconds;
+        if (_shownFor >= total)
+        {
+            Current = null;
+            card?.Owner.SetActive(false);
+            return;
+        }
+
+        // Eased in and out, so it settles rather than stops.
+        float t = _shownFor < SlideSeconds ? _shownFor / SlideSeconds
+            : _shownFor > total - SlideSeconds ? (total - _shownFor) / SlideSeconds
+            : 1f;
+        float eased = t * t * (3f - 2f * t);
+        if (card is not null)
+        {
+            card.AnchoredPosition = new Vector2(0f, RestY - Rise * (1f - eased));
+        }
+    }
+
+    private void Present(AchievementNotice notice)
+    {
+        Current = notice;
+        _shownFor = 0f;
+        var d = notice.Definition;
+        if (captionText is not null)
+        {
+            captionText.Text = notice.Unlocked ? UnlockedCaption : AdvancedCaption;
+        }
+
+        if (titleText is not null)
+        {
+            titleText.Text = d.Title;
+        }
+
+        bool steps = !notice.Unlocked && d.IsIncremental;
+        if (stepsText is not null)
+        {
+            stepsText.Text = steps ? string.Create(CultureInfo.InvariantCulture, $"{notice.Steps}/{d.TotalSteps}") : "";
+        }
+
+        if (bar is not null && barFill is not null)
+        {
+            bar.Owner.SetActive(steps);
+            SetBar(bar, barFill, steps ? (float)notice.Steps / d.TotalSteps : 0f);
+        }
+
+        if (card is not null)
+        {
+            card.AnchoredPosition = new Vector2(0f, RestY - Rise);
+            card.Owner.SetActive(true);
+        }
+    }
+
+    /// <summary>The banner, hidden, on a canvas of its own above the screens, under <paramref name="parent"/>.</summary>
+    public static AchievementBanner Build(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = Screen(parent, "Achievement Banner", sortOrder: 70, backdrop: false);
+        var banner = root.Owner.AddComponent<AchievementBanner>();
+        var card = Box(root.Transform, "Card", Bottom, Bottom, new Vector2(0f, RestY - Rise), new Vector2(480f, 80f), PanelColor, takesPointer: false);
+        Box(card.Transform, "Edge", Left, Left, Vector2.Zero, new Vector2(6f, 80f), TitleRed, takesPointer: false);
+        var icon = Box(card.Transform, "Icon", Left, Left, new Vector2(18f, 0f), new Vector2(54f, 54f), Gold, takesPointer: false);
+        Label(icon.Transform, "Star", "\u2605", Centre, Centre, Vector2.Zero, new Vector2(54f, 54f), 34f, new Engine.Rendering.Color(0.1f, 0.08f, 0.04f));
+        banner.card = card;
+        banner.captionText = Label(card.Transform, "Caption", "", TopLeft, TopLeft, new Vector2(86f, -8f), new Vector2(300f, 22f), 16f, Gold, TextAlignment.MiddleLeft);
+        banner.titleText = Label(card.Transform, "Name", "", TopLeft, TopLeft, new Vector2(86f, -32f), new Vector2(300f, 36f), 28f, Engine.Rendering.Color.White, TextAlignment.MiddleLeft);
+        banner.stepsText = Label(card.Transform, "Steps", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(90f, 24f), 18f, Caption, TextAlignment.MiddleRight);
+        banner.bar = Bar(card.Transform, "Progress", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 16f), new Vector2(90f, 8f), out var fill);
+        banner.barFill = fill;
+        card.Owner.SetActive(false);
+        return banner;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
+using GraveWick.Engine.UI;
+using static GraveWick.Game.Services.ServiceWidgets;
+using Color = GraveWick.Engine.Rendering.Color;
+
+namespace GraveWick.Game.Services;
+
+/// <summary>
+/// The game's achievements as the desktop draws them, two columns of cards: an unlocked one in gold with
+/// the date it was reached, one advanced in steps with its bar and its steps out of the total, the others
+/// locked. A secret one keeps its title and description to itself until it is unlocked. Closed by its
+/// button or the back key.
+/// </summary>
+public sealed class AchievementsScreen : Behaviour
+{
+    /// <summary>Cards on the screen: one for each achievement of the game, in two columns.</summary>
+    public static readonly int Cards = ServiceCatalogue.Game.Achievements.Count;
+    public const string SecretTitle = "Secret achievement";
+    public const string SecretDescription = "Keep playing to find out.";
+
+    public TextLabel? countText;
+    public Button? closeButton;
+    public Image[] icons = [];
+    public TextLabel[] iconTexts = [];
+    public TextLabel[] titleTexts = [];
+    public TextLabel[] descriptionTexts = [];
+    public TextLabel[] stateTexts = [];
+    public TextLabel[] dateTexts = [];
+    public LayoutRect[] bars = [];
+    public LayoutRect[] barFills = [];
+
+    private static readonly Color Locked = new(0.25f, 0.25f, 0.27f);
+
+    /// <summary>Fills the cards and opens the screen.</summary>
+    public void Show(IReadOnlyList<AchievementProgress> achievements)
+    {
+        ArgumentNullException.ThrowIfNull(achievements);
+        int unlocked = achievements.Count(a => a.Unlocked);
+        if (countText is not null)
+        {
+            countText.Text = string.Create(CultureInfo.InvariantCulture, $"{unlocked} of {achievements.Count} unlocked");
+        }
+
+        for (int i = 0; i < icons.Length; i++)
+        {
+            bool used = i < achievements.Count;
+            icons[i].Owner.Transform.Parent!.Owner.SetActive(used);
+            if (used)
+            {
+                Fill(i, achievements[i]);
+            }
+        }
+
+        Owner.SetActive(true);
+    }
+
+    public void Close() => Owner.SetActive(false);
+
+    private void Fill(int i, AchievementProgress a)
+    {
+        var d = a.Definition;
+        bool secret = d.Hidden && !a.Unlocked;
+        icons[i].Color = a.Unlocked ? Gold : Locked;
+        iconTexts[i].Text = secret ? "?" : d.Title[..1].ToUpperInvariant();
+        iconTexts[i].Color = a.Unlocked ? new Color(0.1f, 0.08f, 0.04f) : Dim;
+        titleTexts[i].Text = secret ? SecretTitle : d.Title;
+        titleTexts[i].Color = a.Unlocked ? Gold : Color.White;
+        descriptionTexts[i].Text = secret ? SecretDescription : d.Description;
+        bool showBar = !a.Unlocked && d.IsIncremental;
+        bars[i].Owner.SetActive(showBar);
+        if (a.Unlocked)
+        {
+            stateTexts[i].Text = "Unlocked";
+            stateTexts[i].Color = Gold;
+            dateTexts[i].Text = a.UnlockedAt is { } at ? Date(at) : "";
+        }
+        else if (showBar)
+        {
+            stateTexts[i].Text = string.Create(CultureInfo.InvariantCulture, $"{a.Steps}/{d.TotalSteps}");
+            stateTexts[i].Color = Caption;
+            dateTexts[i].Text = "";
+            SetBar(bars[i], barFills[i], (float)a.Steps / d.TotalSteps);
+        }
+        else
+        {
+            stateTexts[i].Text = "Locked";
+            stateTexts[i].Color = Dim;
+            dateTexts[i].Text = "";
+        }
+    }
+
+    /// <summary>The screen, closed, on a canvas of its own under <paramref name="parent"/>.</summary>
+    public static AchievementsScreen Build(SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = Screen(parent, "Achievements Screen", sortOrder: 60, backdrop: true);
+        var screen = root.Owner.AddComponent<AchievementsScreen>();
+        var panel = Box(root.Transform, "Panel", Centre, Centre, Vector2.Zero, new Vector2(1220f, 690f), PanelColor).Transform;
+        Label(panel, "Title", "ACHIEVEMENTS", Top, Top, new Vector2(0f, -12f), new Vector2(700f, 58f), 44f, TitleRed);
+        screen.countText = Label(panel, "Count", "", Top, Top, new Vector2(0f, -68f), new Vector2(600f, 28f), 20f, Caption);
+
+        screen.icons = new Image[Cards];
+        screen.iconTexts = new TextLabel[Cards];
+        screen.titleTexts = new TextLabel[Cards];
+        screen.descriptionTexts = new TextLabel[Cards];
+        screen.stateTexts = new TextLabel[Cards];
+        screen.dateTexts = new TextLabel[Cards];
+        screen.bars = new LayoutRect[Cards];
+        screen.barFills = new LayoutRect[Cards];
+        var cardSize = new Vector2(590f, 58f);
+        for (int i = 0; i < Cards; i++)
+        {
+            int perColumn = (Cards + 1) / 2;
+            int column = i / perColumn, row = i % perColumn;
+            var card = Box(panel, "Card " + (i + 1).ToString(CultureInfo.InvariantCulture), TopLeft, TopLeft, new Vector2(14f + column * 602f, -104f - row * 62f), cardSize, RowColor, takesPointer: false).Transform;
+            var icon = Box(card, "Icon", Left, Left, new Vector2(7f, 0f), new Vector2(44f, 44f), Locked, takesPointer: false);
+            screen.icons[i] = icon.Owner.GetComponent<Image>()!;
+            screen.iconTexts[i] = Label(icon.Transform, "Letter", "", Centre, Centre, Vector2.Zero, new Vector2(44f, 44f), 26f, Dim);
+            screen.titleTexts[i] = Label(card, "Name", "", TopLeft, TopLeft, new Vector2(62f, -4f), new Vector2(360f, 28f), 22f, Color.White, TextAlignment.MiddleLeft);
+            screen.descriptionTexts[i] = Label(card, "Description", "", TopLeft, TopLeft, new Vector2(62f, -32f), new Vector2(380f, 22f), 16f, Caption, TextAlignment.MiddleLeft);
+            screen.stateTexts[i] = Label(card, "State", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -4f), new Vector2(140f, 26f), 18f, Caption, TextAlignment.MiddleRight);
+            screen.dateTexts[i] = Label(card, "Date", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -32f), new Vector2(140f, 22f), 16f, Gold, TextAlignment.MiddleRight);
+            screen.bars[i] = Bar(card, "Progress", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(130f, 10f), out screen.barFills[i]);
+        }
+
+        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), Bottom, new Vector2(0f, 14f), new Vector2(200f, 50f));
+        return screen;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
+using GraveWick.Engine.UI;
+using GraveWick.Game.GameState;
+
+namespace GraveWick.Game.Services;
+
+/// <summary>
+/// The games-service test page: its own sign-in and sign-out buttons and status line, a score post that
+/// counts up by ten, a kill counter with its two labels, and the five rank achievements driven by that
+/// counter. Its kill counter advances "TotalDieZombie", the lifetime count the rank rules compare with their
+/// targets, so the page exists only in runs started with the debugging keys. Like the game's own
+/// services component it is kept across scene changes and a later copy removes itself; the page and its
+/// buttons belong to the first one, so they work in every scene.
+/// </summary>
+public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
+{
+    /// <summary>The registered component.</summary>
+    public static LeaderboardAndAchievementManageOriginal? instance;
+
+    /// <summary>The board of its score post and its leaderboard button.</summary>
+    public string leaderboardIdToUse = GameServiceIds.leaderboard_top_scorer;
+
+    /// <summary>Shows the status line.</summary>
+    public TextLabel? userNameText;
+
+    public string mStatusText = "Ready.";
+
+    public SceneObject? SignOutBtn;
+    public SceneObject? SignInBtn;
+
+    /// <summary>The score the score-post button sent last.</summary>
+    public int scoreIcr;
+
+    /// <summary>Kills counted since this component was created.</summary>
+    public int CurrentDieZombieKilled;
+
+    public TextLabel? CurrentKilledText;
+    public TextLabel? TotalKilledText;
+
+    public int rookieScore = 500;
+    public int rookieScoreMin1 = 5;
+    public int soldierScore = 1000;
+    public int soldierScoreMin1 = 10;
+    public int marineScore = 5000;
+    public int marineScoreMin1 = 50;
+    public int veteranScore = 10000;
+    public int veteranScoreMin1 = 100;
+    public int legendaryScore = 25000;
+    public int legendaryScoreMin1 = 250;
+
+    private IGameServicesClient Client => Game.App.GameServices;
+
+    protected override void OnCreated()
+    {
+        if (KeptOnce.Claim(this, ref instance))
+        {
+            GameServicesPage.Build(this);
+        }
+    }
+
+    protected override void BeforeFirstFrame()
+    {
+        Prefs.SetInt(SavedKeys.CurrentDieZombie, 0);
+        Client.Activate();
+        SignIn_GoogleService();
+    }
+
+    protected override void AppQuitting() => Prefs.SetInt(SavedKeys.CurrentDieZombie, 0);
+
+    public void SignIn_GoogleService()
+    {
+        var client = Client;
+        if (client.IsSignedIn)
+        {
+            SignOutBtn?.SetActive(true);
+        }
+        else
+        {
+            SignInBtn?.SetActive(true);
+        }
+
+        if (client.IsSignedIn)
+        {
+            return;
+        }
+
+        mStatusText = "Authenticating...";
+        SetStatus(mStatusText);
+        client.Authenticate(success => SetStatus(success ? "Welcome " + Client.DisplayName : "Authentication failed."));
+    }
+
+    public void SignOut_GoogleService()
+    {
+        Client.SignOut();
+        mStatusText = "Signing out.";
+        SetStatus(mStatusText);
+    }
+
+    /// <summary>Posts 10 more than the last post: 10, 20, 30...</summary>
+    public void ScorePost()
+    {
+        scoreIcr += 10;
+        LeaderboardManage(scoreIcr);
+    }
+
+    public void LeaderboardManage(long score)
+    {
+        var log = Log;
+        Client.ReportScore(score, leaderboardIdToUse, _ => log.Info(" report score ok: " + score.ToString(CultureInfo.InvariantCulture) + "\n"));
+    }
+
+    public void KillZombie()
+    {
+        CurrentDieZombieKilled++;
+        Prefs.SetInt(SavedKeys.CurrentDieZombie, CurrentDieZombieKilled);
+        Prefs.SetInt(SavedKeys.TotalDieZombie, Prefs.GetInt(SavedKeys.TotalDieZombie) + 1);
+        if (CurrentKilledText is not null)
+        {
+            CurrentKilledText.Text = CurrentDieZombieKilled.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (TotalKilledText is not null)
+        {
+            TotalKilledText.Text = Prefs.GetInt(SavedKeys.TotalDieZombie).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void GameOver()
+    {
+        Achievement_incremental1();
+        Achievement_incremental2();
+        Achievement_incremental3();
+        Achievement_incremental4();
+        Achievement_incremental5();
+    }
+
+    public void Achievement_incremental1() => Rank(rookieScore, rookieScoreMin1, SavedKeys.iskill_Min_5_Zombie, GameServiceIds.achievement_rookie);
+
+    public void Achievement_incremental2() => Rank(soldierScore, soldierScoreMin1, SavedKeys.iskill_Min_10_Zombie, GameServiceIds.achievement_soldier);
+
+    public void Achievement_incremental3() => Rank(marineScore, marineScoreMin1, SavedKeys.iskill_Min_50_Zombie, GameServiceIds.achievement_marine);
+
+    public void Achievement_incremental4() => Rank(veteranScore, veteranScoreMin1, SavedKeys.iskill_Min_100_Zombie, GameServiceIds.achievement_veteran);
+
+    public void Achievement_incremental5() => Rank(legendaryScore, legendaryScoreMin1, SavedKeys.iskill_Min_250_Zombie, GameServiceIds.achievement_legendary);
+
+    // Counts the page's own kills of this run, signed in or not.
+    private void Rank(int target, int minimum, string pendingKey, string achievement) =>
+        RankRule.Run(Prefs, pendingKey, Prefs.GetInt(SavedKeys.CurrentDieZombie), target, minimum, steps => IncrementalAchievement(achievement, steps));
+
+    public void IncrementalAchievement(string achieveID, int incrementBy) => Client.IncrementAchievement(achieveID, incrementBy, _ => { });
+
+    public void ReportAchievement(string achieveID)
+    {
+        var log = Log;
+        Client.ReportProgress(achieveID, 100.0, success => log.Info(success ? "Reported achievement" : "Failed to report achievement"));
+    }
+
+    /// <summary>Asks for the board whether or not the player is signed in (the service shows nothing to a
+    /// player who is not).</summary>
+    public void showLeaderboard() => Client.ShowLeaderboardUI(leaderboardIdToUse);
+
+    public void ShowAchievements() => Client.ShowAchievementsUI();
+
+    private void SetStatus(string text)
+    {
+        if (userNameText is not null)
+        {
+            userNameText.Text = text;
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+
+namespace GraveWick.Game.Services;
+
+/// <summary>The desktop's games service for this game: its leaderboard and achievements kept on this
+/// machine, in the preferences file of the data folder.</summary>
+public static class LocalGameServices
+{
+    /// <summary>Opens the service for a run (after the preference store, which deals with a damaged file).
+    /// <paramref name="signInFails"/> makes every sign-in fail, so the signed-out game can be played.</summary>
+    public static SqliteGameServices Open(string dataDirectory, Log log, bool signInFails = false)
+    {
+        var service = SqliteGameServices.Open(dataDirectory, log, ServiceCatalogue.Game);
+        service.SignInFails = signInFails;
+        return service;
+    }
+
+    /// <summary>What the service in a data folder keeps, read without changing anything.</summary>
+    public static GameServicesSnapshot Read(string dataDirectory, Log log) => GameServicesSnapshot.Read(dataDirectory, ServiceCatalogue.Game, log);
+}
