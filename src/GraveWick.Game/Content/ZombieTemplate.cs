@@ -22,7 +22,7 @@ public static class ZombieTemplate
     /// <param name="hitEffect">What every hit spawns (a short-lived splash); required by the health.</param>
     public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null)
     {
-        var root = new SceneObject("Zombie") { Tag = "Enemy" };
+        var root = new SceneObject("Zombie") { Tag = "Enemy", Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = 0.4f;
         mover.Height = 1.8f;

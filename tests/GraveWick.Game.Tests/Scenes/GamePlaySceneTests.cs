@@ -1,5 +1,9 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Content;
+using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
 using GraveWick.Game.Player.Controls;
@@ -61,5 +65,31 @@ public class GamePlaySceneTests
         var (world, _, problems) = Play(15_000, 11);
         Assert.Empty(problems);
         Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void ZombiesPiledOnOneSpotKeepNoContactsWithEachOtherYetStillBiteTheSoldierAndStopShots()
+    {
+        var (world, _, _) = Play(1, 1);
+        var template = ZombieTemplate.Build(GamePlayScene.ZombieStep, hitEffect: Effects.BloodSplash());
+        int before = world.Physics.ContactCount;
+        var pile = Enumerable.Range(0, 20).Select(i => world.Clone(template, new Vector3(20f + i * 0.01f, 0f, 30f), Quaternion.Identity)).ToList();
+        foreach (var z in pile)
+        {
+            z.GetComponent<Enemy>()!._isMoveEnemy = false;
+        }
+
+        world.RunFrame(0.02f);
+        world.RunFrame(0.02f);
+        Assert.Equal(before, world.Physics.ContactCount);
+
+        var soldier = world.Index.FindWithTag("Player")!;
+        soldier.Transform.Position = new Vector3(20.5f, 0f, 30f);
+        world.RunFrame(0.02f);
+        world.RunFrame(0.02f);
+        Assert.All(pile, z => Assert.True(z.GetComponent<Enemy>()!.IsAttacking));
+
+        Assert.True(world.Physics.Raycast(new Vector3(10f, 1f, 30f), Vector3.UnitX, 50f, Layers.DefaultRaycast, out var hit));
+        Assert.Equal("Enemy", hit.Collider.Owner.Root.Tag);
     }
 }
