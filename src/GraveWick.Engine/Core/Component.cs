@@ -16,6 +16,9 @@ public abstract class Component
     /// <summary>Its places in the scene index (see <see cref="SceneIndex"/>).</summary>
     [CloneSkip] internal IndexPlaces IndexPlaces;
 
+    /// <summary>Its place (+ 1; 0 when not listed) in the display's list of what is drawn, for the components drawn.</summary>
+    [CloneSkip] internal int DrawPlace;
+
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
 
     public Transform Transform => Owner.Transform;

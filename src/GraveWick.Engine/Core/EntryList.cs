@@ -78,8 +78,14 @@ internal abstract class EntryList<T> where T : class
 
     protected abstract void SetPlace(T item, int place);
 
-    private void Squeeze()
+    /// <summary>Closes the gaps, order kept.</summary>
+    protected void Squeeze()
     {
+        if (_gaps == 0)
+        {
+            return;
+        }
+
         int w = 0;
         for (int r = 0; r < _end; r++)
         {
