@@ -23,7 +23,8 @@ internal abstract class EntryList<T> where T : class
 
     public void Add(T item)
     {
-        if (PlaceOf(item) >= 0)
+        int listed = PlaceOf(item);
+        if (listed >= 0 && listed < _end && ReferenceEquals(_items[listed], item))
         {
             return;
         }

@@ -17,6 +17,9 @@ public sealed class SceneObject
     /// <summary>Its places (+ 1; 0 when not listed) in the scene index's lists of its tag and its name.</summary>
     internal int TagPlace;
     internal int NamePlace;
+
+    /// <summary>Its place (+ 1; 0 when not a root) in its scene's list of roots.</summary>
+    internal int RootPlace;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private bool _leaving;

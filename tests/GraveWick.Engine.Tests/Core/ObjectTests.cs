@@ -206,5 +206,8 @@ public class ObjectTests
         Assert.Same(horde[5].GetComponent<SphereCollider>(), world.Index.FindFirst<Collider>());
         Assert.Null(world.Index.FindByName("Zombie 1"));
         Assert.Same(horde[129], world.Index.FindByName("Zombie 129"));
+        var roots = world.Scenes.Active.Roots;
+        Assert.Equal(alive, roots.Where(r => r.Tag == "Enemy"));
+        Assert.Equal(roots.Count - 1, alive[^1].Transform.SiblingIndex);
     }
 }
