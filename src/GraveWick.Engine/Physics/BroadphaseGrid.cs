@@ -13,7 +13,7 @@ namespace GraveWick.Engine.Physics;
 /// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are
 /// reported once: only by the lowest cell both cover. A moving body's box is grown by how far it can go in the step,
 /// so what it will reach is found too. Pairs on layers that do not meet are never looked at (see
-/// <see cref="PairsAcrossLayers"/>).
+/// <see cref="PairsAcrossLayers{T}"/>).
 /// </summary>
 internal sealed partial class BroadphaseGrid
 {
@@ -32,7 +32,7 @@ internal sealed partial class BroadphaseGrid
     private int[] _largeOrder = new int[64];
     private int[] _largeIndex = new int[8];
     private Vector128<int>[] _ranges = new Vector128<int>[128];
-    private int[] _runEnd = new int[64];
+    private int[] _meetsNext = new int[64];
     private int _layersPresent;
     private int _count;
     private int _movingCount;
@@ -206,7 +206,6 @@ internal sealed partial class BroadphaseGrid
         {
             // Room to spare: the count wobbles with the crowd, and every step must not allocate.
             _entries = new GridEntry[Math.Max(entries + entries / 2, _entries.Length * 2)];
-            _runEnd = new int[_entries.Length];
         }
 
         Array.Copy(_cellStart, _cursor, _cells);
@@ -344,18 +343,47 @@ internal sealed partial class BroadphaseGrid
 
     /// <summary>
     /// The pairs of one cell where some layers do not meet. A horde on a layer of its own that does not meet itself
-    /// piles up on the soldier in a handful of cells; testing each zombie against every other there would cost the
-    /// square of the horde. The cell's entries lie in the order of the colliders, and a horde's colliders come in
-    /// long runs on one layer, so a run on a layer the collider does not meet is stepped over whole.
+    /// piles up on the soldier in a handful of cells, with shells and effects of other layers among it; testing each
+    /// zombie against every other there would cost the square of the horde. So for each layer in the cell, every entry
+    /// first notes the next entry after it on a layer that this one meets, and each collider then visits only those:
+    /// the pairs come in the same order as they would without the layers, less the ones that could never meet.
     /// </summary>
     private void PairsAcrossLayers<T>(ref T sink, int start, int end, Vector128<int> here, Vector128<float> off, LayerMatrix layers)
         where T : struct, IPairSink
     {
         var entries = _entries;
-        var runEnd = _runEnd;
-        for (int k = end - 1; k >= start; k--)
+        int present = 0;
+        for (int k = start; k < end; k++)
         {
-            runEnd[k] = k + 1 < end && entries[k + 1].Layer == entries[k].Layer ? runEnd[k + 1] : k + 1;
+            present |= 1 << entries[k].Layer;
+        }
+
+        int n = end - start;
+        int rows = BitOperations.PopCount((uint)present);
+        if (_meetsNext.Length < rows * n)
+        {
+            _meetsNext = new int[Math.Max(rows * n, _meetsNext.Length * 2)];
+        }
+
+        // Row r, place k - start: the first entry after k on a layer that the r-th layer present meets (else end).
+        var next = _meetsNext;
+        Span<int> rowOf = stackalloc int[32];
+        int row = 0;
+        for (int rest = present; rest != 0; rest &= rest - 1, row++)
+        {
+            int layer = BitOperations.TrailingZeroCount(rest);
+            rowOf[layer] = row;
+            int meets = layers.MaskFor(layer);
+            int found = end;
+            int at = row * n - start;
+            for (int k = end - 1; k >= start; k--)
+            {
+                next[at + k] = found;
+                if ((meets & (1 << entries[k].Layer)) != 0)
+                {
+                    found = k;
+                }
+            }
         }
 
         for (int i = start; i < end; i++)
@@ -364,16 +392,10 @@ internal sealed partial class BroadphaseGrid
             var aMin = a.Min;
             var aMax = a.Max;
             var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
-            int meets = layers.MaskFor(a.Layer);
-            for (int j = i + 1; j < end; j++)
+            int at = rowOf[a.Layer] * n - start;
+            for (int j = next[at + i]; j < end; j = next[at + j])
             {
                 ref readonly var b = ref entries[j];
-                if ((meets & (1 << b.Layer)) == 0)
-                {
-                    j = runEnd[j] - 1;
-                    continue;
-                }
-
                 var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
                 var low = aLow | Vector128.Equals(b.Cell0, here);
                 if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
