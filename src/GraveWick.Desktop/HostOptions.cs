@@ -3,9 +3,16 @@ namespace GraveWick.Desktop;
 /// <summary>How a run of the game was asked for on the command line.</summary>
 public sealed record HostOptions
 {
+    /// <summary>The window and capture sizes the command line accepts: from a small window up to an 8K screen.</summary>
+    public const int MinWidth = 320;
+    public const int MaxWidth = 7680;
+    public const int MinHeight = 240;
+    public const int MaxHeight = 4320;
+
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes).</summary>
+    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes), which
+    /// only a window allows.</summary>
     public int Frames { get; init; }
 
     public string? DataDirectory { get; init; }
@@ -47,4 +54,7 @@ public sealed record HostOptions
 
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }
+
+    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
 }

@@ -1,21 +1,31 @@
 using System.Text.Json;
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop;
 
-/// <summary>Prints every stored key and its value as one JSON object, for players and for support.</summary>
+/// <summary>
+/// Prints every stored key and its value as one JSON object, for players and for support. It only reads:
+/// a missing folder prints an empty object and creates nothing, a damaged file stays where it is, and a
+/// store that a running game holds open is read as it stands.
+/// </summary>
 internal static class PrefsCommand
 {
     public static int Run(string? dataDirectory, TextWriter output, TextWriter errors)
     {
-        string dir = Path.GetFullPath(dataDirectory ?? DataFolders.Default());
-        var log = new Log { Sink = e => errors.WriteLine($"[{e.Level}] {e.Message}") };
-        using var store = Stores.Open(dir, log);
-        var values = store.ReadAll().OrderBy(kv => kv.Key, StringComparer.Ordinal)
-            .ToDictionary(kv => kv.Key, kv => kv.Value, StringComparer.Ordinal);
-        output.WriteLine(JsonSerializer.Serialize(values, JsonOptions));
-        return 0;
+        var snapshot = PreferenceStores.Read(dataDirectory ?? DataFolders.Default());
+        if (snapshot.Problem is { } problem)
+        {
+            errors.WriteLine($"The stored keys cannot be read: {problem}.");
+            return ExitCodes.StoreUnreadable;
+        }
+
+        if (snapshot.Unreadable > 0)
+        {
+            errors.WriteLine($"[Warning] {snapshot.Unreadable} stored {(snapshot.Unreadable == 1 ? "row" : "rows")} cannot be read and {(snapshot.Unreadable == 1 ? "is" : "are")} left out.");
+        }
+
+        output.WriteLine(JsonSerializer.Serialize(snapshot.Values, JsonOptions));
+        return ExitCodes.Ok;
     }
 
     private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };

@@ -1,56 +1,137 @@
 using System.CommandLine;
 using System.Globalization;
-using GraveWick.Desktop.Headless;
+using System.Text.RegularExpressions;
+using GraveWick.Desktop.Logging;
 
 namespace GraveWick.Desktop;
 
-/// <summary>The command line: play in a window (the default), run headless, or print the stored keys or the games service.</summary>
-public static class Program
+/// <summary>
+/// The command line: play in a window (the default), run headless, or print the stored keys or the games
+/// service. A bad value is one line on stderr and exit code 1 before anything starts; see
+/// <see cref="ExitCodes"/> for the rest.
+/// </summary>
+public static partial class Program
 {
     public static int Main(string[] args)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        return BuildCommand().Parse(args).Invoke();
+        try
+        {
+            return Run(args, Console.Out, Console.Error);
+        }
+#pragma warning disable CA1031 // the last line of defence: a player gets one line, the log file the rest
+        catch (Exception e)
+        {
+            return LogOutput.Unexpected(e, Console.Error);
+        }
+#pragma warning restore CA1031
     }
 
-    internal static RootCommand BuildCommand()
+    /// <summary>Parses and runs a command line, writing to the given streams instead of the console's.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, as fast as the CPU allows (fixed 1/50 s steps)." };
-        var frames = new Option<int>("--frames") { Description = "Exit after this many frames (0: run until the game quits or the window closes)." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved data (default $XDG_DATA_HOME/GraveWick, else ~/.local/share/GraveWick)." };
-        var scene = new Option<string?>("--scene") { Description = "Start in this scene of the build list instead of the first." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to repeat a run." };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var parsed = BuildCommand(output, errors).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors.Select(e => Plain(e.Message)).Distinct(StringComparer.Ordinal))
+            {
+                errors.WriteLine(error);
+            }
+
+            return ExitCodes.BadInput;
+        }
+
+        return parsed.Invoke(new InvocationConfiguration
+        {
+            Output = output,
+            Error = errors,
+
+            // Signals are the game's own (a quit with its last writes), and so are unexpected errors.
+            ProcessTerminationTimeout = null,
+            EnableDefaultExceptionHandler = false,
+        });
+    }
+
+    internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, as fast as the CPU allows (fixed 1/50 s steps); needs --frames." };
+        var frames = new Option<int>("--frames")
+        {
+            Description = "Exit after this many frames (0, in a window: run until the game quits or the window closes).",
+            CustomParser = OptionValues.Whole("--frames", 0, int.MaxValue, "a number of frames"),
+        };
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for the saved data (default $XDG_DATA_HOME/GraveWick, else ~/.local/share/GraveWick).",
+            CustomParser = OptionValues.Text("--data-dir", "a folder"),
+        };
+        var scene = new Option<string?>("--scene")
+        {
+            Description = "Start in this scene of the build list instead of the first.",
+            CustomParser = OptionValues.Text("--scene", "the name of a scene"),
+        };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to repeat a run.", CustomParser = OptionValues.AnyWhole("--seed") };
+        var width = new Option<int>("--width")
+        {
+            Description = $"Window width in pixels, {HostOptions.MinWidth} to {HostOptions.MaxWidth} (and no wider than the display).",
+            DefaultValueFactory = _ => 1280,
+            CustomParser = OptionValues.Whole("--width", HostOptions.MinWidth, HostOptions.MaxWidth, "a width in pixels"),
+        };
+        var height = new Option<int>("--height")
+        {
+            Description = $"Window height in pixels, {HostOptions.MinHeight} to {HostOptions.MaxHeight} (and no taller than the display).",
+            DefaultValueFactory = _ => 720,
+            CustomParser = OptionValues.Whole("--height", HostOptions.MinHeight, HostOptions.MaxHeight, "a height in pixels"),
+        };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write the last drawn frame to this PNG file before exiting." };
-        var controls = new Option<string?>("--controls") { Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop)." };
-        controls.AcceptOnlyFromAmong("desktop", "touch");
-        var adverts = new Option<string?>("--adverts") { Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on)." };
-        adverts.AcceptOnlyFromAmong("on", "off");
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write the last drawn frame to this PNG file before exiting.",
+            CustomParser = OptionValues.Text("--screenshot", "the path of a PNG file"),
+        };
+        var controls = new Option<string?>("--controls")
+        {
+            Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop).",
+            CustomParser = OptionValues.OneOf("--controls", "desktop", "touch"),
+        };
+        controls.CompletionSources.Add("desktop", "touch");
+        var adverts = new Option<string?>("--adverts")
+        {
+            Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on).",
+            CustomParser = OptionValues.OneOf("--adverts", "on", "off"),
+        };
+        adverts.CompletionSources.Add("on", "off");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
-        var inputScript = new Option<string?>("--input-script") { Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + "." };
-        var report = new Option<string?>("--report") { Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends." };
+        var inputScript = new Option<string?>("--input-script")
+        {
+            Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + ".",
+            CustomParser = OptionValues.Text("--input-script", "a script of mouse steps"),
+        };
+        var report = new Option<string?>("--report")
+        {
+            Description = "Write a summary of the game's state (the soldier, the zombies, the results) to this JSON file when the run ends.",
+            CustomParser = OptionValues.Text("--report", "the path of a JSON file"),
+        };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every line of the log, not only warnings and errors (the log file in the data folder keeps them all)." };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose,
         };
-        root.SetAction(result =>
-        {
-            var options = new HostOptions
+        root.SetAction(result => GameRun.Run(
+            new HostOptions
             {
                 Headless = result.GetValue(headless),
-                Frames = Math.Max(0, result.GetValue(frames)),
+                Frames = result.GetValue(frames),
                 DataDirectory = result.GetValue(dataDir),
                 Scene = result.GetValue(scene),
                 Seed = result.GetValue(seed) ?? Environment.TickCount,
-                Width = Math.Max(320, result.GetValue(width)),
-                Height = Math.Max(240, result.GetValue(height)),
+                Width = result.GetValue(width),
+                Height = result.GetValue(height),
                 Fullscreen = result.GetValue(fullscreen),
                 Screenshot = result.GetValue(screenshot),
                 Controls = result.GetValue(controls),
@@ -61,19 +142,29 @@ public static class Program
                 Uncapped = result.GetValue(uncapped),
                 Report = result.GetValue(report),
                 SignInFails = result.GetValue(signInFails),
-            };
-            return options.Headless ? HeadlessHost.Run(options, Console.Out) : WindowLauncher.Run(options);
-        });
+                Verbose = result.GetValue(verbose),
+            },
+            output,
+            errors));
 
-        var prefsDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read." };
-        var prefs = new Command("prefs", "Print every stored key and value as one JSON object.") { prefsDir };
-        prefs.SetAction(result => PrefsCommand.Run(result.GetValue(prefsDir), Console.Out, Console.Error));
+        var prefsDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read.", CustomParser = OptionValues.Text("--data-dir", "a folder") };
+        var prefs = new Command("prefs", "Print every stored key and value as one JSON object; changes nothing.") { prefsDir };
+        prefs.SetAction(result => PrefsCommand.Run(result.GetValue(prefsDir), output, errors));
         root.Add(prefs);
 
-        var servicesDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read." };
+        var servicesDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read.", CustomParser = OptionValues.Text("--data-dir", "a folder") };
         var services = new Command("services", "Print the players, the leaderboard and the achievements kept on this machine as one JSON object.") { servicesDir };
-        services.SetAction(result => ServicesCommand.Run(result.GetValue(servicesDir), Console.Out, Console.Error));
+        services.SetAction(result => ServicesCommand.Run(result.GetValue(servicesDir), output, errors));
         root.Add(services);
         return root;
     }
+
+    /// <summary>The parser's own messages on one line, without the .NET type it wanted.</summary>
+    private static string Plain(string message) => Spaces().Replace(ExpectedType().Replace(message, string.Empty), " ").Trim();
+
+    [GeneratedRegex(@" as expected type '[^']*'", RegexOptions.CultureInvariant)]
+    private static partial Regex ExpectedType();
+
+    [GeneratedRegex(@"\s+", RegexOptions.CultureInvariant)]
+    private static partial Regex Spaces();
 }

@@ -16,10 +16,24 @@ internal static class ServicesCommand
     public static int Run(string? dataDirectory, TextWriter output, TextWriter errors)
     {
         string dir = Path.GetFullPath(dataDirectory ?? DataFolders.Default());
-        var log = new Log { Sink = e => errors.WriteLine($"[{e.Level}] {e.Message}") };
+        bool unreadable = false;
+        var log = new Log
+        {
+            Sink = e =>
+            {
+                errors.WriteLine($"[{e.Level}] {e.Message}");
+                unreadable |= e.Level != LogLevel.Info;
+            },
+        };
         var snapshot = LocalGameServices.Read(dir, log);
+        if (unreadable)
+        {
+            // What could not be read is not shown as a service nobody has used.
+            return ExitCodes.StoreUnreadable;
+        }
+
         output.WriteLine(JsonSerializer.Serialize(Describe(snapshot), JsonOptions));
-        return 0;
+        return ExitCodes.Ok;
     }
 
     private static object Describe(GameServicesSnapshot s) => new

@@ -1,10 +1,20 @@
+using GraveWick.Desktop.Logging;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop;
 
-/// <summary>Opens the preference store of a data folder.</summary>
+/// <summary>Opens a run's data folder: its log file (and the log's lines on the terminal), then its preference store.</summary>
 internal static class Stores
 {
-    public static IPreferenceStore Open(string dataDirectory, Log log) => PreferenceStores.Open(dataDirectory, log);
+    /// <summary>
+    /// Sends <paramref name="log"/> to this run's log file in <paramref name="dataDirectory"/> and to
+    /// stderr (see <see cref="LogOutput"/>), so everything the store finds is kept, then opens the store.
+    /// Call it once per run, after the folder was taken (<see cref="DataFolderLock"/>).
+    /// </summary>
+    public static IPreferenceStore Open(string dataDirectory, Log log)
+    {
+        LogOutput.Attach(log, dataDirectory);
+        return PreferenceStores.Open(dataDirectory, log);
+    }
 }

@@ -1,15 +1,101 @@
+using GraveWick.Desktop.Audio;
 using GraveWick.Desktop.Window;
 
 namespace GraveWick.Desktop;
 
 /// <summary>
-/// Opens the game's window. Without a display it never reaches native code that would crash: it says so
-/// in one line and exits with code 2, unless SDL is told to draw offscreen (SDL_VIDEODRIVER=offscreen),
-/// when the frames are drawn into a render target that captures read.
+/// Opens the game's window. Without a display it never reaches native code that would crash or wait:
+/// it says so in one line and exits with code 2, unless SDL is told to draw offscreen
+/// (SDL_VIDEODRIVER=offscreen), when the frames are drawn into a render target that captures read.
 /// </summary>
 internal static class WindowLauncher
 {
-    public const int NoDisplayExitCode = 2;
+    private const string Advice = "run under a virtual screen (xvfb-run), with SDL_VIDEODRIVER=offscreen, or with --headless.";
+
+    private static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Null when a window of the size asked for can be opened. Otherwise the exit code, with the one line
+    /// that says why on <paramref name="errors"/>: no display, a display that does not answer (the X
+    /// server's socket is tried first, with a time limit, then SDL opens and closes its video once), or a
+    /// window larger than the display.
+    /// </summary>
+    public static int? CheckDisplay(HostOptions options, TextWriter errors) =>
+        CheckDisplay(options, errors, Environment.GetEnvironmentVariable, Sdl.ProbeDisplay);
+
+    internal delegate string? DisplayProbe(out string driver, out int width, out int height);
+
+    internal static int? CheckDisplay(HostOptions options, TextWriter errors, Func<string, string?> environment, DisplayProbe probe)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (IsOffscreen(environment))
+        {
+            return null;
+        }
+
+        if (!HasDisplay(environment))
+        {
+            errors.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
+        string? x = environment("DISPLAY");
+        bool onlyX = OperatingSystem.IsLinux() && !string.IsNullOrEmpty(x) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+        if (onlyX && !XDisplayProbe.TryParse(x!, out _, out _))
+        {
+            errors.WriteLine($"No display found: DISPLAY={x} is not the name of a display: " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
+        if (onlyX && XDisplayProbe.Problem(x!, ServerTimeout) is { } silent)
+        {
+            errors.WriteLine($"No display found: DISPLAY={x} names an X server that does not answer ({silent}): " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
+        {
+            return null;
+        }
+
+        // With X alone, SDL must not go on to try Wayland (whose library prints to the terminal) or
+        // settle for its offscreen video: the probe asks for X, and the game's own start finds it first.
+        bool pinned = onlyX && string.IsNullOrEmpty(environment("SDL_VIDEODRIVER")) && NativeEnvironment.Set("SDL_VIDEODRIVER", "x11");
+        string? refused;
+        string driver;
+        int width, height;
+        try
+        {
+            refused = probe(out driver, out width, out height);
+        }
+        finally
+        {
+            if (pinned)
+            {
+                NativeEnvironment.Set("SDL_VIDEODRIVER", null);
+            }
+        }
+
+        if (refused is not null)
+        {
+            errors.WriteLine($"No display found: the display could not be opened ({refused}): " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
+        if (driver is not ("x11" or "wayland"))
+        {
+            errors.WriteLine($"No display found: SDL offers only its '{driver}' video, which shows no window: " + Advice);
+            return ExitCodes.NoDisplay;
+        }
+
+        if (width > 0 && height > 0 && (options.Width > width || options.Height > height))
+        {
+            errors.WriteLine($"A window of {options.Width} by {options.Height} pixels does not fit the display ({width} by {height}); ask for a smaller --width or --height.");
+            return ExitCodes.BadInput;
+        }
+
+        return null;
+    }
 
     public static int Run(HostOptions options)
     {
@@ -23,18 +109,12 @@ internal static class WindowLauncher
             catch (FormatException ex)
             {
                 Console.Error.WriteLine(ex.Message);
-                return 1;
+                return ExitCodes.BadInput;
             }
         }
 
-        var driver = Environment.GetEnvironmentVariable("SDL_VIDEODRIVER");
-        bool offscreen = string.Equals(driver, "offscreen", StringComparison.OrdinalIgnoreCase);
-        if (!offscreen && !HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine("No display found (DISPLAY and WAYLAND_DISPLAY are unset): run under a virtual screen (xvfb-run), with SDL_VIDEODRIVER=offscreen, or with --headless.");
-            return NoDisplayExitCode;
-        }
-
+        bool offscreen = IsOffscreen(Environment.GetEnvironmentVariable);
+        DesktopAudioOutput.ChooseDevice();
         try
         {
             using var game = new DesktopGame(options, offscreen);
@@ -50,9 +130,12 @@ internal static class WindowLauncher
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)
         {
             Console.Error.WriteLine($"No graphics device could be created: {ex.Message}");
-            return NoDisplayExitCode;
+            return ExitCodes.NoDisplay;
         }
     }
+
+    private static bool IsOffscreen(Func<string, string?> environment) =>
+        string.Equals(environment("SDL_VIDEODRIVER"), "offscreen", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>Whether a window can be opened: always on Windows and macOS, with a display server elsewhere.</summary>
     internal static bool HasDisplay(Func<string, string?> environment)

@@ -17,7 +17,7 @@ public sealed class ServicesCommandTests : IDisposable
     public void AFreshFolderShowsEveryAchievementLockedAnEmptyBoardAndStaysEmpty()
     {
         string folder = Path.Combine(_dir, "fresh");
-        var (code, output) = HeadlessHostTests.Run("services", "--data-dir", folder);
+        var (code, output, _) = HeadlessHostTests.Run("services", "--data-dir", folder);
 
         Assert.Equal(0, code);
         using var json = JsonDocument.Parse(output);
@@ -32,12 +32,34 @@ public sealed class ServicesCommandTests : IDisposable
         Assert.False(Directory.Exists(folder));
     }
 
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("pipe")]
+    public void AStoreThatCannotBeReadIsAnErrorNotAnEmptyService(string kind)
+    {
+        string file = Path.Combine(_dir, SqlitePreferenceStore.FileName);
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [file])!;
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.WriteAllText(file, "not a database, only words in a file of the right name");
+        }
+
+        var (code, output, errors) = HeadlessHostTests.Run("services", "--data-dir", _dir);
+        Assert.Equal(6, code);
+        Assert.Equal("", output.Trim());
+        Assert.NotEqual("", errors.Trim());
+    }
+
     [Fact]
     public void AfterAGameTheBestScoreIsOnTheBoardAndTheAchievementsShowTheirSteps()
     {
         PlayAGameThatEnds(score: 1500, kills: 12);
 
-        var (code, output) = HeadlessHostTests.Run("services", "--data-dir", _dir);
+        var (code, output, _) = HeadlessHostTests.Run("services", "--data-dir", _dir);
         Assert.Equal(0, code);
         using var json = JsonDocument.Parse(output);
         var root = json.RootElement;
@@ -56,7 +78,7 @@ public sealed class ServicesCommandTests : IDisposable
         Assert.Equal(1500, Assert.Single(profile.GetProperty("scores").EnumerateArray()).GetProperty("score").GetInt64());
 
         // The prefs command sees the same game: the pool of the ranks the 12 kills did not reach.
-        (_, output) = HeadlessHostTests.Run("prefs", "--data-dir", _dir);
+        (_, output, _) = HeadlessHostTests.Run("prefs", "--data-dir", _dir);
         using var prefs = JsonDocument.Parse(output);
         Assert.Equal(12, prefs.RootElement.GetProperty(SavedKeys.iskill_Min_50_Zombie).GetInt32());
     }
@@ -64,15 +86,17 @@ public sealed class ServicesCommandTests : IDisposable
     [Fact]
     public void BothHostsKeepThePlayerInTheDataFolderAndSignInFailsWhenAskedTo()
     {
-        var (code, output) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir, "--sign-in-fails");
+        var (code, _, errors) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir, "--sign-in-fails", "--verbose");
         Assert.Equal(0, code);
-        Assert.Contains("Sign-in refused", output, StringComparison.Ordinal);
+        Assert.Contains("Sign-in refused", errors, StringComparison.Ordinal);
 
-        (code, output) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir);
+        (code, _, errors) = HeadlessHostTests.Run("--headless", "--frames", "5", "--data-dir", _dir, "--verbose");
         Assert.Equal(0, code);
-        Assert.DoesNotContain("Sign-in refused", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("Sign-in refused", errors, StringComparison.Ordinal);
 
-        (_, output) = HeadlessHostTests.Run("services", "--data-dir", _dir);
+        string output;
+
+        (_, output, _) = HeadlessHostTests.Run("services", "--data-dir", _dir);
         using var json = JsonDocument.Parse(output);
         var player = Assert.Single(json.RootElement.GetProperty("profiles").EnumerateArray());
         Assert.Equal(ProfileNames.FromAccount(Environment.UserName), player.GetProperty("name").GetString());

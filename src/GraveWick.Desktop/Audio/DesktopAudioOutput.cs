@@ -7,20 +7,83 @@ namespace GraveWick.Desktop.Audio;
 /// <summary>
 /// Plays the engine's audio sources through MonoGame's sound: each clip's PCM samples become a sound
 /// effect once, each playing source an instance of it (looped or not) at its effective volume, and a
-/// one-shot a fire-and-forget play. On a machine without a sound device the first sound fails; the
-/// output then warns once and stays silent, and the game goes on exactly as it would with sound.
+/// one-shot a fire-and-forget play. On a machine without a sound device (<see cref="ChooseDevice"/>,
+/// before OpenAL starts) or where the first sound fails, the output warns once and stays silent, and the
+/// game goes on exactly as it would with sound.
 /// </summary>
 internal sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 {
+    private const string NoDeviceWarning = "No sound device was found; the game runs silent.";
+
+    // Decided once for the process, before any output exists.
+    private static bool s_noDevice;
+
     private readonly ConditionalWeakTable<AudioClip, SoundEffect> _effects = new();
     private readonly List<SoundEffect> _allEffects = new();
     private readonly Dictionary<AudioSource, SoundEffectInstance> _playing = new();
     private readonly List<AudioSource> _finished = new();
     private Action<string> _warn;
     private bool _silent;
+    private bool _warnedNoDevice;
     private bool _disposed;
 
-    public DesktopAudioOutput(Action<string> warn) => _warn = warn;
+    public DesktopAudioOutput(Action<string> warn)
+    {
+        _warn = warn;
+        _silent = s_noDevice;
+    }
+
+    /// <summary>
+    /// On a machine with no sound device at all OpenAL prints a screenful of "ALSA lib" lines on every
+    /// start before it gives up. Unless the player chose OpenAL's driver (ALSOFT_DRIVERS), this looks for
+    /// a device first and, finding none, hands OpenAL its silent driver and keeps every output silent.
+    /// Call it before MonoGame starts.
+    /// </summary>
+    public static void ChooseDevice()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS")))
+        {
+            return;
+        }
+
+        if (!HasSoundDevice(Environment.GetEnvironmentVariable, File.Exists, Entries))
+        {
+            s_noDevice = true;
+
+            // Should it fail, OpenAL prints its lines; the output is silent all the same.
+            NativeEnvironment.Set("ALSOFT_DRIVERS", "null");
+        }
+    }
+
+    /// <summary>A sound server (PulseAudio, PipeWire) or a sound card (ALSA, OSS) that OpenAL could play through.</summary>
+    internal static bool HasSoundDevice(Func<string, string?> environment, Func<string, bool> exists, Func<string, IEnumerable<string>> entries)
+    {
+        if (!string.IsNullOrEmpty(environment("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        if (environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtime
+            && (exists(Path.Combine(runtime, "pulse", "native")) || exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+
+        return entries("/dev/snd").Any(e => Path.GetFileName(e).StartsWith("pcmC", StringComparison.Ordinal)) || exists("/dev/dsp");
+    }
+
+    private static IEnumerable<string> Entries(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+    }
+
 
     /// <summary>True once the output gave up on the sound device.</summary>
     public bool IsSilent => _silent;
@@ -118,6 +181,12 @@ internal sealed class DesktopAudioOutput : IAudioOutput, IDisposable
 
     private void Guard(Action play)
     {
+        if (_silent && s_noDevice && !_warnedNoDevice && !_disposed)
+        {
+            _warnedNoDevice = true;
+            _warn(NoDeviceWarning);
+        }
+
         if (_silent || _disposed)
         {
             return;

@@ -43,8 +43,8 @@ internal sealed class EffectBinary
         public const byte Normal = 3;
     }
 
-    /// <summary>A float parameter of the vertex stage taking <paramref name="slots"/> vec4 slots from the
-    /// next free one; returns the first slot (the GLSL reads vs_uniforms_vec4[slot]).</summary>
+    /// <summary>A float parameter of the vertex stage, <paramref name="rows"/> by <paramref name="columns"/>, taking
+    /// one vec4 slot per row from the next free one; returns the first slot (the GLSL reads vs_uniforms_vec4[slot]).</summary>
     public int VertexUniform(string name, int rows, int columns) => Uniform(name, rows, columns, _vertexUniforms, ref _vertexSlots);
 
     public int PixelUniform(string name, int rows, int columns) => Uniform(name, rows, columns, _pixelUniforms, ref _pixelSlots);

@@ -27,7 +27,7 @@ internal sealed class FrameCapture : IFrameSource
         width = target?.Width ?? _device.PresentationParameters.BackBufferWidth;
         height = target?.Height ?? _device.PresentationParameters.BackBufferHeight;
         rgba = [];
-        if (!HasFrame || width <= 0 || height <= 0)
+        if (!HasFrame || width <= 0 || height <= 0 || (long)width * height > PngWriter.MaxPixels)
         {
             return false;
         }

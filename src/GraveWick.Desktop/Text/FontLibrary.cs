@@ -41,14 +41,14 @@ internal sealed class FontLibrary : IDisposable
         var path = Fonts.Match(font.Family, font.Bold);
         if (path is not null)
         {
-            try
+            if (Fonts.TryOpen(path, out var found, out string? problem))
             {
-                face = new TrueTypeFace(File.ReadAllBytes(path));
+                face = found;
                 _owned.Add(face);
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+            else
             {
-                _log.Warning($"The font '{path}' for '{font.Family}' could not be used: {ex.Message}");
+                _log.Warning($"The font '{path}' for '{font.Family}' cannot be used ({problem}); its text is drawn with the default font.");
             }
         }
 

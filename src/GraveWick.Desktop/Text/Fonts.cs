@@ -5,11 +5,17 @@ using Microsoft.Xna.Framework.Graphics;
 namespace GraveWick.Desktop.Text;
 
 /// <summary>
-/// Finds the TrueType font the game draws its text with: the one fontconfig picks for sans-serif, then
-/// well-known places. Without any, the built-in font is used and the log says so once.
+/// Finds the TrueType font the game draws its text with: the one GRAVEWICK_FONT names, else the one
+/// fontconfig picks for sans-serif, else the first of the well-known places. A font that cannot be used
+/// (unreadable, damaged, larger than 32 MB, not a file) gives one warning and the built-in font;
+/// GRAVEWICK_FONT=none asks for the built-in font and searches nothing.
 /// </summary>
 internal static class Fonts
 {
+    public const string Variable = "GRAVEWICK_FONT";
+
+    private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(3);
+
     private static readonly string[] WellKnown =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
@@ -27,60 +33,72 @@ internal static class Fonts
 
     public static TextFace Load(GraphicsDevice device, Log log)
     {
-        foreach (var path in Candidates())
+        var forced = Environment.GetEnvironmentVariable(Variable);
+        if (forced == "none")
         {
-            try
-            {
-                var face = new TrueTypeFace(File.ReadAllBytes(path));
-                log.Info($"Text is drawn with the font '{path}'.");
-                return face;
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException or NotSupportedException)
-            {
-                log.Warning($"The font '{path}' could not be used: {ex.Message}");
-            }
+            log.Info($"Text is drawn with the built-in font ({Variable}=none).");
+            return new BuiltInFace(device);
         }
 
-        log.Warning("No TrueType font was found (fontconfig and the usual folders were searched); text is drawn with the built-in font.");
+        string? path = Choose(forced, () => Match("sans-serif", bold: false), File.Exists);
+        if (path is null)
+        {
+            log.Warning("No TrueType font was found (fontconfig and the usual folders were searched); text is drawn with the built-in font.");
+            return new BuiltInFace(device);
+        }
+
+        if (TryOpen(path, out var face, out string? problem))
+        {
+            log.Info($"Text is drawn with the font '{path}'.");
+            return face;
+        }
+
+        string named = string.IsNullOrWhiteSpace(forced) ? string.Empty : $" named by {Variable}";
+        log.Warning($"The font '{path}'{named} cannot be used ({problem}); text is drawn with the built-in font.");
         return new BuiltInFace(device);
     }
 
-    /// <summary>Font files to try, best first: an environment override, fontconfig's choice, the usual places.</summary>
-    public static IEnumerable<string> Candidates()
+    /// <summary>The one font file to use: the one asked for (whether or not it is there, so that a wrong
+    /// name is said rather than passed over), else fontconfig's, else the first well-known one there is.</summary>
+    internal static string? Choose(string? forced, Func<string?> fontconfig, Func<string, bool> exists)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        var forced = Environment.GetEnvironmentVariable("GRAVEWICK_FONT");
         if (!string.IsNullOrWhiteSpace(forced))
         {
-            // "none" skips every font, to see the built-in one.
-            if (forced == "none")
-            {
-                yield break;
-            }
-
-            if (File.Exists(forced) && seen.Add(forced))
-            {
-                yield return forced;
-            }
+            return forced;
         }
 
-        var matched = Match("sans-serif", bold: false);
-        if (matched is not null && seen.Add(matched))
-        {
-            yield return matched;
-        }
-
-        foreach (var p in WellKnown)
-        {
-            if (File.Exists(p) && seen.Add(p))
-            {
-                yield return p;
-            }
-        }
+        return fontconfig() ?? WellKnown.FirstOrDefault(exists);
     }
 
-    /// <summary>The TrueType file fontconfig picks for a family, or null (no fontconfig, or not TrueType).</summary>
-    public static string? Match(string family, bool bold)
+    /// <summary>A face for a font file, once every part of it the renderer reads has been checked.</summary>
+    public static bool TryOpen(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TextFace? face, out string? problem)
+    {
+        face = null;
+        var bytes = TrueTypeCheck.Read(path, out problem);
+        if (bytes is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            face = new TrueTypeFace(bytes);
+            return true;
+        }
+#pragma warning disable CA1031 // the renderer throws plain exceptions for fonts it cannot take; the game uses another
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            problem = ex.Message;
+            return false;
+        }
+#pragma warning restore CA1031
+    }
+
+    /// <summary>The TrueType file fontconfig picks for a family, or null (no fontconfig, not TrueType, or
+    /// no answer within three seconds).</summary>
+    public static string? Match(string family, bool bold) => Match(family, bold, "fc-match", MatchTimeout);
+
+    internal static string? Match(string family, bool bold, string program, TimeSpan timeout)
     {
         if (string.IsNullOrWhiteSpace(family) || family.Any(c => char.IsControl(c) || c is ':' or '='))
         {
@@ -90,7 +108,7 @@ internal static class Fonts
         try
         {
             var pattern = $"{family}:style={(bold ? "Bold" : "Regular")}:fontformat=TrueType";
-            var start = new ProcessStartInfo("fc-match", ["--format=%{file}", pattern])
+            var start = new ProcessStartInfo(program, ["--format=%{file}", pattern])
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -102,17 +120,29 @@ internal static class Fonts
                 return null;
             }
 
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000))
+            // Read while waiting: reading to the end first would wait as long as fc-match does.
+            var output = p.StandardOutput.ReadToEndAsync();
+            _ = p.StandardError.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            if (!p.WaitForExit(timeout))
             {
-                p.Kill();
+                p.Kill(entireProcessTree: true);
                 return null;
             }
+
+            // Something it started may still hold the pipe open.
+            var left = timeout - clock.Elapsed;
+            if (!output.Wait(left > TimeSpan.Zero ? left : TimeSpan.Zero))
+            {
+                return null;
+            }
+
+            string file = output.Result.Trim();
 
             // FontStashSharp reads TrueType outlines only.
             return p.ExitCode == 0 && File.Exists(file) && file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) ? file : null;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }

@@ -47,6 +47,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private int _appliedVSync = int.MinValue;
     private bool _fullscreenKeyHeld;
 
+    /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
+    private (int Width, int Height) _shownSize;
+
     public DesktopGame(HostOptions options, bool offscreen)
     {
         _options = options;
@@ -133,7 +136,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         HandleWindowKeys();
         int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
-        EnsureFrameTarget(width, height);
+        EnsureFrameTarget(width, height, _offscreen || (width, height) != _shownSize);
 
         _devices.Width = width;
         _devices.Height = height;
@@ -162,6 +165,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
                 _blit.End();
             }
         }
+
+        _shownSize = (width, height);
 
         _frames++;
         if (_frames == 1)
@@ -254,10 +259,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
     }
 
-    private void EnsureFrameTarget(int width, int height)
+    /// <summary>
+    /// The frame target, when a frame is drawn into one: always when drawing offscreen, and in a window for
+    /// the first frame at a new size of its back buffer. The window's drawing surface takes a new size only
+    /// once a frame has been shown at it, so the first frame (the window opens at 800 by 480 and is then
+    /// sized) drawn straight into it would fill only the old corner, and its capture would show the rest
+    /// black; drawn into a target of the new size it is whole, and is copied to the window.
+    /// </summary>
+    private void EnsureFrameTarget(int width, int height, bool needed)
     {
-        if (!_offscreen)
+        if (!needed)
         {
+            _frameTarget?.Dispose();
+            _frameTarget = null;
             return;
         }
 

@@ -4,9 +4,9 @@ using System.Runtime.InteropServices;
 namespace GraveWick.Desktop.Window;
 
 /// <summary>
-/// The few questions MonoGame does not answer about the window, asked of the SDL library it already
-/// loaded: whether the window is minimised, and the refresh rate of its display. Every call degrades to
-/// "unknown" when the library cannot be reached.
+/// The few questions MonoGame does not answer about the window, asked of the SDL library it loads:
+/// whether a display can be opened at all and its size, whether the window is minimised, and the refresh
+/// rate of its display. Every call degrades to "unknown" when the library cannot be reached.
 /// </summary>
 internal static partial class Sdl
 {
@@ -45,11 +45,67 @@ internal static partial class Sdl
         public IntPtr DriverData;
     }
 
+    private const uint InitVideo = 0x20;
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_InitSubSystem")]
+    private static partial int InitSubSystem(uint flags);
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_QuitSubSystem")]
+    private static partial void QuitSubSystem(uint flags);
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GetError")]
+    private static partial IntPtr GetError();
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GetCurrentVideoDriver")]
+    private static partial IntPtr GetCurrentVideoDriver();
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GetDesktopDisplayMode")]
+    private static partial int GetDesktopDisplayMode(int display, out DisplayMode mode);
+
     [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowFlags")]
     private static partial uint GetWindowFlags(IntPtr window);
 
     [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowDisplayMode")]
     private static partial int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
+
+    /// <summary>
+    /// Opens SDL's video once, before MonoGame does, to learn whether a window can be shown and how large
+    /// the display is, and closes it again (MonoGame then starts SDL afresh). Null with the driver and the
+    /// desktop size of the first display, or why there is no display.
+    /// </summary>
+    public static string? ProbeDisplay(out string driver, out int width, out int height)
+    {
+        driver = string.Empty;
+        width = height = 0;
+        try
+        {
+            if (InitSubSystem(InitVideo) != 0)
+            {
+                return Marshal.PtrToStringUTF8(GetError()) ?? "SDL could not start its video";
+            }
+
+            try
+            {
+                driver = Marshal.PtrToStringUTF8(GetCurrentVideoDriver()) ?? string.Empty;
+                if (GetDesktopDisplayMode(0, out var mode) == 0)
+                {
+                    width = mode.Width;
+                    height = mode.Height;
+                }
+
+                return null;
+            }
+            finally
+            {
+                QuitSubSystem(InitVideo);
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // MonoGame will say what is missing when it loads the library itself.
+            return null;
+        }
+    }
 
     [LibraryImport("SDL2", EntryPoint = "SDL_AddEventWatch")]
     private static unsafe partial void AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> filter, IntPtr userData);

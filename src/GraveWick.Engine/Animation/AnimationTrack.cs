@@ -25,15 +25,6 @@ public sealed class AnimationTrack
 
     internal string[] Segments { get; }
 
-    public bool HasPosition => _positions.Count > 0;
-
-    public bool HasRotation => _rotations.Count > 0;
-
-    public bool HasScale => _scales.Count > 0;
-
-    /// <summary>The time of the latest key of any kind.</summary>
-    public float LastKeyTime => MathF.Max(_positions.LastTime, MathF.Max(_rotations.LastTime, _scales.LastTime));
-
     /// <summary>The part's local position at <paramref name="time"/>, if the track keys positions.</summary>
     public bool TrySamplePosition(float time, out Vector3 localPosition) => TrySample(_positions, time, Vector3.Zero, out localPosition);
 

@@ -9,8 +9,6 @@ internal sealed class Keyframes<T>
 
     public int Count => _times.Count;
 
-    public float LastTime => _times.Count == 0 ? 0f : _times[^1];
-
     public void Set(float time, T value)
     {
         int i = _times.BinarySearch(time);

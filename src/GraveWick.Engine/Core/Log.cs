@@ -13,8 +13,9 @@ public readonly record struct LogEntry(LogLevel Level, string Message, long Fram
 
 /// <summary>
 /// The game's debug log. Lines are kept in memory (the newest <see cref="Capacity"/> of them) so that
-/// tests and support tools can read them back, and forwarded to an optional sink (the console in
-/// the desktop host). Nothing here ever throws: a sink that fails is dropped.
+/// tests and support tools can read them back, and forwarded to an optional sink (the console and the
+/// log file in the desktop host). Nothing here ever throws: a sink that fails is dropped, and the log
+/// keeps a line that says so, with why, so the silence that follows is explained.
 /// </summary>
 public sealed class Log
 {
@@ -41,17 +42,7 @@ public sealed class Log
     public void Write(LogLevel level, string message)
     {
         var entry = new LogEntry(level, message, Frame);
-        int index = (_start + _count) % Capacity;
-        _ring[index] = entry;
-        if (_count < Capacity)
-        {
-            _count++;
-        }
-        else
-        {
-            _start = (_start + 1) % Capacity;
-        }
-
+        Keep(entry);
         var sink = Sink;
         if (sink is null)
         {
@@ -63,11 +54,26 @@ public sealed class Log
             sink(entry);
         }
 #pragma warning disable CA1031 // a broken sink must never take the game down with it
-        catch (Exception)
+        catch (Exception e)
         {
             Sink = null;
+            Keep(new LogEntry(LogLevel.Error, $"The log's output failed ({e.GetType().Name}: {e.Message}); later lines are kept in memory only.", Frame));
         }
 #pragma warning restore CA1031
+    }
+
+    private void Keep(LogEntry entry)
+    {
+        int index = (_start + _count) % Capacity;
+        _ring[index] = entry;
+        if (_count < Capacity)
+        {
+            _count++;
+        }
+        else
+        {
+            _start = (_start + 1) % Capacity;
+        }
     }
 
     /// <summary>The kept lines, oldest first.</summary>

@@ -16,16 +16,11 @@ namespace GraveWick.Engine.Core;
 /// them in the order documented on <see cref="Behaviour"/>. Hosts (the window, the headless runner,
 /// tests and benchmarks) create a world, feed it input and call <see cref="RunFrame"/>.
 /// </summary>
-public sealed class World
+public sealed partial class World
 {
     /// <summary>Physics steps per frame at most, so that a slow frame does not make the next one slower.</summary>
     public const int MaxPhysicsStepsPerFrame = 8;
 
-    private readonly CallList[] _lists = new CallList[CallbackSet.ListKinds];
-    private readonly List<Behaviour> _pendingStarts = new();
-    private readonly List<SceneObject> _destroyQueue = new();
-    private readonly List<Component> _componentDestroyQueue = new();
-    private readonly List<(SceneObject Target, double At)> _delayedDestroys = new();
     private double _physicsAccumulator;
     private bool _quitDispatched;
 
@@ -48,10 +43,6 @@ public sealed class World
         Audio = new AudioSystem(this, options.AudioOutput ?? new SilentAudioOutput());
         Display = new Display(this);
         App = new AppServices(this, options.DataDirectory);
-        for (int i = 0; i < _lists.Length; i++)
-        {
-            _lists[i] = new CallList((CallKind)i);
-        }
     }
 
     public Log Log { get; }
@@ -86,9 +77,6 @@ public sealed class World
 
     /// <summary>Hears each stage of the frame begin (a benchmark's timer); null for the game.</summary>
     public IFrameStageProbe? StageProbe { get; set; }
-
-    /// <summary>How many behaviours get a given kind of call (for tests and diagnostics).</summary>
-    internal int CallCount(CallKind kind) => _lists[(int)kind].Count;
 
     // ---- Objects ----
 
@@ -130,69 +118,6 @@ public sealed class World
         return copy;
     }
 
-    /// <summary>Destroys an object and its children at the end of the frame, or after a delay in seconds
-    /// of scaled time.</summary>
-    public void Destroy(SceneObject? target, float delay = 0f)
-    {
-        if (target is null || !target.Exists())
-        {
-            return;
-        }
-
-        if (delay > 0f)
-        {
-            _delayedDestroys.Add((target, Time.GameTime + delay));
-            return;
-        }
-
-        if (!target.DestroyQueued)
-        {
-            target.DestroyQueued = true;
-            _destroyQueue.Add(target);
-        }
-    }
-
-    /// <summary>Removes a component at the end of the frame (the transform cannot be removed).</summary>
-    public void Destroy(Component? target)
-    {
-        if (target is null || target is Transform || target.IsDestroyedFlag)
-        {
-            return;
-        }
-
-        _componentDestroyQueue.Add(target);
-    }
-
-    /// <summary>Destroys at once, outside the frame's order; for hosts and tests tearing things down.</summary>
-    public void DestroyNow(SceneObject target)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        if (!target.Exists())
-        {
-            return;
-        }
-
-        if (target.Transform.Parent is { } parent)
-        {
-            parent.ChildList.Remove(target.Transform);
-            parent.HierarchyChanged();
-        }
-        target.Scene?.RemoveRoot(target);
-        if (target.World is not null)
-        {
-            target.Leave(destroy: true);
-        }
-        else
-        {
-            MarkTemplateDestroyed(target);
-        }
-    }
-
-    private static void MarkTemplateDestroyed(SceneObject o)
-    {
-        o.Leave(destroy: true);
-    }
-
     // ---- The frame ----
 
     /// <summary>Runs one whole frame without a window: update, the GUI pass, and the end of the frame.</summary>
@@ -211,7 +136,6 @@ public sealed class World
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
         Input.BeginFrame(Time);
-        Ui.BeginFrame();
 
         // 2. Physics steps on scaled time.
         _physicsAccumulator += Time.DeltaTime;
@@ -296,54 +220,6 @@ public sealed class World
         StageProbe?.Enter(FrameStage.Host);
     }
 
-    private void ProcessDestroys()
-    {
-        if (_delayedDestroys.Count > 0)
-        {
-            for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
-            {
-                var (target, at) = _delayedDestroys[i];
-                if (!target.Exists())
-                {
-                    _delayedDestroys.RemoveAt(i);
-                }
-                else if (Time.GameTimeReached(at))
-                {
-                    _delayedDestroys.RemoveAt(i);
-                    Destroy(target);
-                }
-            }
-        }
-
-        // Destroying can queue more (an object destroying others when it goes), so drain until empty.
-        while (_componentDestroyQueue.Count > 0 || _destroyQueue.Count > 0)
-        {
-            if (_componentDestroyQueue.Count > 0)
-            {
-                var comps = _componentDestroyQueue.ToArray();
-                _componentDestroyQueue.Clear();
-                foreach (var c in comps)
-                {
-                    if (!c.IsDestroyedFlag && c.Owner.Exists())
-                    {
-                        c.Owner.RemoveComponentNow(c);
-                    }
-                }
-            }
-
-            if (_destroyQueue.Count > 0)
-            {
-                var objs = _destroyQueue.ToArray();
-                _destroyQueue.Clear();
-                foreach (var o in objs)
-                {
-                    o.DestroyQueued = false;
-                    DestroyNow(o);
-                }
-            }
-        }
-    }
-
     // ---- Application events, from the host ----
 
     /// <summary>The application went to the background (minimised) or came back.</summary>
@@ -377,285 +253,6 @@ public sealed class World
     {
         FlushStarts();
         RunList(kind, value);
-    }
-
-    // ---- Calls into behaviours ----
-
-    /// <summary>Makes one kind of call on every behaviour that takes it; <paramref name="value"/> is the
-    /// argument of the application's pause and focus calls.</summary>
-    private void RunList(CallKind kind, bool value = false)
-    {
-        var list = _lists[(int)kind];
-        int n = list.BeginPass();
-        try
-        {
-            for (int i = 0; i < n; i++)
-            {
-                var b = list[i];
-                if (b is null)
-                {
-                    continue;
-                }
-
-                try
-                {
-                    switch (kind)
-                    {
-                        case CallKind.EveryFrame:
-                            b.CallEveryFrame();
-                            break;
-                        case CallKind.AfterFrame:
-                            b.CallAfterFrame();
-                            break;
-                        case CallKind.PhysicsStep:
-                            b.CallPhysicsStep();
-                            break;
-                        case CallKind.DrawGui:
-                            b.CallDrawGui();
-                            break;
-                        case CallKind.AppPaused:
-                            b.CallAppPaused(value);
-                            break;
-                        case CallKind.AppFocusChanged:
-                            b.CallAppFocusChanged(value);
-                            break;
-                        case CallKind.AppQuitting:
-                            b.CallAppQuitting();
-                            break;
-                    }
-                }
-#pragma warning disable CA1031 // one faulty component must not stop the frame
-                catch (Exception ex)
-#pragma warning restore CA1031
-                {
-                    ReportException(b, kind.ToString(), ex);
-                }
-            }
-        }
-        finally
-        {
-            list.EndPass();
-        }
-    }
-
-    /// <summary>Makes the before-first-frame call of every behaviour waiting for it.</summary>
-    internal void FlushStarts()
-    {
-        for (int i = 0; i < _pendingStarts.Count; i++)
-        {
-            var b = _pendingStarts[i];
-            b.StartQueued = false;
-            if (b.WasStarted)
-            {
-                continue;
-            }
-
-            if (!b.IsActive)
-            {
-                // Switched off before its first frame: it starts when it next becomes active.
-                continue;
-            }
-
-            b.WasStarted = true;
-            Invoke(b, CallKind.BeforeFirstFrame);
-        }
-
-        _pendingStarts.Clear();
-    }
-
-    /// <summary>Makes sure a behaviour has had its before-first-frame call before an event reaches it.</summary>
-    public void EnsureStarted(Behaviour b)
-    {
-        ArgumentNullException.ThrowIfNull(b);
-        if (!b.WasStarted && b.IsActive)
-        {
-            b.WasStarted = true;
-            Invoke(b, CallKind.BeforeFirstFrame);
-        }
-    }
-
-    /// <summary>Calls a behaviour's trigger, collision or pointer operation, catching what it throws.
-    /// Calls go only to active behaviours that override them, after their before-first-frame call; a leave
-    /// reaches a behaviour that is being switched off or destroyed too, so it hears that the contact ended.
-    /// True when a call was made.</summary>
-    public bool Deliver(Behaviour b, Collider other, TriggerPhase phase) => phase switch
-    {
-        TriggerPhase.Enter => DeliverEvent(b, CallKind.TriggerEntered, false, other, static (x, o) => x.CallTriggerEntered(o)),
-        TriggerPhase.Stay => DeliverEvent(b, CallKind.TriggerStaying, false, other, static (x, o) => x.CallTriggerStaying(o)),
-        _ => DeliverEvent(b, CallKind.TriggerLeft, true, other, static (x, o) => x.CallTriggerLeft(o)),
-    };
-
-    public bool Deliver(Behaviour b, Collision collision, TriggerPhase phase) => phase switch
-    {
-        TriggerPhase.Enter => DeliverEvent(b, CallKind.CollisionEntered, false, collision, static (x, c) => x.CallCollisionEntered(c)),
-        TriggerPhase.Stay => DeliverEvent(b, CallKind.CollisionStaying, false, collision, static (x, c) => x.CallCollisionStaying(c)),
-        _ => DeliverEvent(b, CallKind.CollisionLeft, true, collision, static (x, c) => x.CallCollisionLeft(c)),
-    };
-
-    public bool Deliver(Behaviour b, PointerEvent e, PointerPhase phase) => phase switch
-    {
-        PointerPhase.Down => DeliverEvent(b, CallKind.PointerDown, false, e, static (x, p) => x.CallPointerDown(p)),
-        PointerPhase.Drag => DeliverEvent(b, CallKind.PointerDrag, false, e, static (x, p) => x.CallPointerDrag(p)),
-        _ => DeliverEvent(b, CallKind.PointerUp, false, e, static (x, p) => x.CallPointerUp(p)),
-    };
-
-    private bool DeliverEvent<T>(Behaviour b, CallKind kind, bool evenIfInactive, T argument, Action<Behaviour, T> call)
-    {
-        ArgumentNullException.ThrowIfNull(b);
-        if (!b.Overrides(kind) || (!evenIfInactive && !b.IsActive))
-        {
-            return false;
-        }
-
-        EnsureStarted(b);
-        try
-        {
-            call(b, argument);
-        }
-#pragma warning disable CA1031 // one faulty component must not stop the others
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            ReportException(b, kind.ToString(), ex);
-        }
-
-        return true;
-    }
-
-    internal void Invoke(Behaviour b, CallKind kind)
-    {
-        try
-        {
-            switch (kind)
-            {
-                case CallKind.OnCreated:
-                    b.CallOnCreated();
-                    break;
-                case CallKind.OnEnabled:
-                    b.CallOnEnabled();
-                    break;
-                case CallKind.OnDisabled:
-                    b.CallOnDisabled();
-                    break;
-                case CallKind.BeforeFirstFrame:
-                    b.CallBeforeFirstFrame();
-                    break;
-                case CallKind.OnDestroyed:
-                    b.CallOnDestroyed();
-                    break;
-            }
-        }
-#pragma warning disable CA1031
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            ReportException(b, kind.ToString(), ex);
-        }
-    }
-
-    internal void Invoke(Behaviour b, Action<Behaviour> call, string name)
-    {
-        try
-        {
-            call(b);
-        }
-#pragma warning disable CA1031
-        catch (Exception ex)
-#pragma warning restore CA1031
-        {
-            ReportException(b, name, ex);
-        }
-    }
-
-    /// <summary>Logs an exception thrown by a component's call, naming the component, its object and the call.</summary>
-    public void ReportException(Component c, string call, Exception ex)
-    {
-        ArgumentNullException.ThrowIfNull(c);
-        ArgumentNullException.ThrowIfNull(ex);
-        string obj = SafeName(c);
-        Log.Error($"{c.GetType().Name} on '{obj}' threw in {call}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
-    }
-
-    private static string SafeName(Component c) => c.OwnerOrNull?.Name ?? "?";
-
-    // ---- Component activity, from Component.RefreshActive ----
-
-    internal void ComponentBecameActive(Component c)
-    {
-        c.OnEngineActivate();
-        if (c is not Behaviour b)
-        {
-            return;
-        }
-
-        if (!b.WasCreated)
-        {
-            b.WasCreated = true;
-            Invoke(b, CallKind.OnCreated);
-            if (!b.IsActive)
-            {
-                // It switched itself (or its object) off while being created.
-                return;
-            }
-        }
-
-        Invoke(b, CallKind.OnEnabled);
-        if (!b.IsActive)
-        {
-            return;
-        }
-
-        for (int k = 0; k < CallbackSet.ListKinds; k++)
-        {
-            if (b.Overrides((CallKind)k))
-            {
-                _lists[k].Add(b);
-            }
-        }
-
-        if (!b.WasStarted && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            _pendingStarts.Add(b);
-        }
-    }
-
-    internal void ComponentBecameInactive(Component c)
-    {
-        c.OnEngineDeactivate();
-        if (c is not Behaviour b)
-        {
-            return;
-        }
-
-        for (int k = 0; k < CallbackSet.ListKinds; k++)
-        {
-            _lists[k].Remove(b);
-        }
-
-        Invoke(b, CallKind.OnDisabled);
-
-        // Disabling a behaviour leaves its routines running; its object going inactive or away ends them.
-        var owner = b.Owner;
-        if (!owner.IsRunning || !owner.ActiveInHierarchy || b.IsDestroyedFlag)
-        {
-            Routines.EndFor(b);
-            DelayedCalls.CancelAll(b);
-        }
-    }
-
-    internal void ComponentDestroyed(Component c)
-    {
-        c.OnEngineDestroy();
-        if (c is Behaviour b)
-        {
-            Routines.EndFor(b);
-            DelayedCalls.CancelAll(b);
-            if (b.WasCreated)
-            {
-                Invoke(b, CallKind.OnDestroyed);
-            }
-        }
     }
 
     // ---- Starting ----

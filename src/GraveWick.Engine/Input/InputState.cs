@@ -232,8 +232,6 @@ public sealed class InputState
 
     public bool GetKeyUp(string name) => KeyNames.TryParse(name, out var k) && GetKeyUp(k);
 
-    public bool AnyKeyDown => _down.Count > 0;
-
     public bool GetButton(string name) => _buttonsHeld.TryGetValue(name, out var h) && h;
 
     public bool GetButtonDown(string name) => _buttonsDown.Contains(name);

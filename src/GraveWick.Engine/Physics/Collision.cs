@@ -27,8 +27,6 @@ public sealed class Collision
     /// <summary>The collider it touched.</summary>
     public Collider Other => _other!;
 
-    public SceneObject OtherObject => Other.Owner;
-
     /// <summary>The rigid body of the other collider, or null for a static one.</summary>
     public RigidBody? OtherRigidBody => Other.AttachedRigidBody;
 

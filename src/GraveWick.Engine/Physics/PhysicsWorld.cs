@@ -93,8 +93,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Active colliders, trigger volumes and character movers included.</summary>
     public int ColliderCount => _colliders.Count;
 
-    public int BodyCount => _bodies.Count;
-
     /// <summary>Pairs touching after the last step (solid contacts and colliders inside triggers) that a behaviour on
     /// either side takes calls for; pairs nobody listens to are not kept.</summary>
     public int ContactCount => _tracker.Count;

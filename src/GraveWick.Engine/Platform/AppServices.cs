@@ -51,8 +51,22 @@ public sealed class AppServices
         }
     }
 
-    /// <summary>True once something asked the application to quit; the host ends the run after the frame.</summary>
-    public bool QuitRequested { get; private set; }
+    private static volatile bool s_quitFromOutside;
+    private bool _quitRequested;
+
+    /// <summary>True once something asked the application to quit (the game, or the operating system
+    /// through <see cref="QuitFromOutside"/>); the host ends the run after the frame, with the quit calls.</summary>
+    public bool QuitRequested => _quitRequested || s_quitFromOutside;
+
+    /// <summary>
+    /// Asks every running world to quit as if the game had: the desktop host calls it, from the thread
+    /// that receives the signal, when the operating system asks the game to end (Ctrl+C in a terminal, a
+    /// logout, a plain kill), so the quit-time writes still happen. It is only read on the main thread.
+    /// </summary>
+    public static void QuitFromOutside() => s_quitFromOutside = true;
+
+    /// <summary>Forgets an outside quit, for a process that runs one world after another (tests).</summary>
+    internal static void ForgetQuitFromOutside() => s_quitFromOutside = false;
 
     public Reachability InternetReachability => Network.Current;
 
@@ -60,12 +74,12 @@ public sealed class AppServices
 
     public void Quit()
     {
-        if (!QuitRequested)
+        if (!_quitRequested)
         {
             _world.Log.Info("Quit requested.");
         }
 
-        QuitRequested = true;
+        _quitRequested = true;
     }
 
     /// <summary>Opens a link; a refusal is logged as a warning, and the game goes on.</summary>

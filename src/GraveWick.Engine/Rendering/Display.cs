@@ -10,7 +10,6 @@ public sealed class Display
 {
     private readonly World _world;
     private readonly List<string> _captureRequests = new();
-    private readonly List<string> _written = new();
 
     internal Display(World world)
     {
@@ -41,11 +40,6 @@ public sealed class Display
     /// <summary>Where capture pixels come from; the headless frame buffer unless the host sets its own.</summary>
     public IFrameSource FrameSource { get; set; }
 
-    /// <summary>Files written by captures so far (newest last).</summary>
-    public IReadOnlyList<string> WrittenCaptures => _written;
-
-    public int PendingCaptures => _captureRequests.Count;
-
     /// <summary>Asks for a PNG of this frame at the end of the frame, once drawing is done.</summary>
     public void CaptureScreenshot(string path)
     {
@@ -73,7 +67,6 @@ public sealed class Display
             try
             {
                 PngWriter.Write(path, w, h, rgba);
-                _written.Add(path);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

@@ -17,6 +17,12 @@ public sealed class HeadlessFrameBuffer : IFrameSource
     {
         width = Math.Max(1, _display.Width);
         height = Math.Max(1, _display.Height);
+        if ((long)width * height > PngWriter.MaxPixels)
+        {
+            rgba = [];
+            return false;
+        }
+
         rgba = new byte[width * height * 4];
         byte r = Background.R8, g = Background.G8, b = Background.B8;
         for (int i = 0; i < rgba.Length; i += 4)

@@ -1,3 +1,4 @@
+using GraveWick.Engine.Storage;
 using StbImageWriteSharp;
 
 namespace GraveWick.Engine.Rendering;
@@ -5,14 +6,19 @@ namespace GraveWick.Engine.Rendering;
 /// <summary>Writes RGBA pixels to a PNG file, or encodes them as PNG bytes, without a GPU.</summary>
 public static class PngWriter
 {
+    /// <summary>The most pixels a picture may have: an 8K screen (7680 by 4320) and then some; past it the
+    /// encoder's buffers would outgrow what an array can index.</summary>
+    public const long MaxPixels = 8192L * 8192L;
+
     public static void Write(string path, int width, int height, byte[] rgba)
     {
         ArgumentNullException.ThrowIfNull(path);
         WriteBytes(path, Encode(width, height, rgba));
     }
 
-    /// <summary>Writes bytes to a file, replacing it; written beside the target and moved over it, so a crash
-    /// never leaves half a picture, and a reader waiting for the file never sees it before it is whole.</summary>
+    /// <summary>Writes bytes to a file, replacing it, whole or not at all: a crash never leaves half a
+    /// picture, a reader waiting for the file never sees it before it is whole, and nothing planted at a
+    /// name known in advance (a link) is followed.</summary>
     public static void WriteBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(path);
@@ -23,9 +29,7 @@ public static class PngWriter
             Directory.CreateDirectory(dir);
         }
 
-        string temp = path + ".tmp";
-        File.WriteAllBytes(temp, bytes);
-        File.Move(temp, path, overwrite: true);
+        WholeFile.Write(path, stream => stream.Write(bytes));
     }
 
     /// <summary>PNG bytes of RGBA pixels (rows from the top); <paramref name="withAlpha"/> false drops the
@@ -35,6 +39,11 @@ public static class PngWriter
         ArgumentNullException.ThrowIfNull(rgba);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if ((long)width * height > MaxPixels)
+        {
+            throw new ArgumentException($"A picture of {width} by {height} pixels is larger than a picture can be.", nameof(width));
+        }
+
         if (rgba.Length < width * height * 4)
         {
             throw new ArgumentException("Fewer pixels than the picture's size.", nameof(rgba));

@@ -115,13 +115,7 @@ internal static class GameServicesSchema
         return suffix;
     }
 
-    public static bool Exists(SqliteConnection connection, string table)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $table;";
-        command.Parameters.AddWithValue("$table", table);
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
-    }
+    public static bool Exists(SqliteConnection connection, string table) => SqlitePreferenceStore.TableExists(connection, table);
 
     private static bool IsStrict(SqliteConnection connection, string table)
     {

@@ -30,15 +30,22 @@ public sealed record GameServicesSnapshot(
             [],
             catalogue.Leaderboards.Select(b => new LeaderboardStanding(b, [])).ToList(),
             catalogue.Achievements.Select(a => new AchievementProgress(a, 0, false, null)).ToList());
-        if (!File.Exists(path))
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing)
         {
+            return empty;
+        }
+
+        if (kind != FileKind.File)
+        {
+            // A pipe would hold the read for ever.
+            log.Error($"The games service in {path} cannot be read (it is {FileKinds.Describe(kind)}, not a file).");
             return empty;
         }
 
         try
         {
-            using var connection = new SqliteConnection(SqlitePreferenceStore.ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
+            using var connection = PreferenceFileCheck.OpenForReading(path);
             string? damage = GameServicesSchema.Mismatch(connection);
             if (damage is not null)
             {

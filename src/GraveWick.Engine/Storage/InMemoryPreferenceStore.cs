@@ -6,7 +6,7 @@ namespace GraveWick.Engine.Storage;
 /// </summary>
 public sealed class InMemoryPreferenceStore : IPreferenceStore
 {
-    private readonly PreferenceValues _values = new();
+    private readonly PreferenceValues _values;
 
     public InMemoryPreferenceStore()
         : this("in memory")
@@ -15,8 +15,15 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 
     /// <param name="location">What <see cref="Location"/> says, e.g. why the game fell back to memory.</param>
     public InMemoryPreferenceStore(string location)
+        : this(location, new PreferenceValues())
+    {
+    }
+
+    /// <summary>Starts from values read from a file that cannot be written.</summary>
+    internal InMemoryPreferenceStore(string location, PreferenceValues values)
     {
         Location = location;
+        _values = values;
     }
 
     public string Location { get; }

@@ -5,9 +5,17 @@ internal enum OpenProblem
 {
     None,
 
-    /// <summary>The file is not our database or is damaged: it is moved aside and a fresh one started.</summary>
+    /// <summary>
+    /// The file is not our database, is damaged, holds rows that cannot be read, or refuses writes of its
+    /// own accord (a wrong column type, a trigger): it is moved aside and a fresh one started from
+    /// whatever could be read from it.
+    /// </summary>
     Damaged,
 
-    /// <summary>The file or its folder cannot be read or written: the game runs on memory alone.</summary>
+    /// <summary>The file is sound but cannot be written here (a read-only file or folder, a lock held by
+    /// another program, a full disk): its values are read and the game plays without saving.</summary>
+    ReadOnly,
+
+    /// <summary>The file or its folder cannot be used at all: the game runs on memory alone.</summary>
     Unusable,
 }

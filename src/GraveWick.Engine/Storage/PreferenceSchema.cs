@@ -1,5 +1,4 @@
 using System.Globalization;
-using GraveWick.Engine.Core;
 using Microsoft.Data.Sqlite;
 
 namespace GraveWick.Engine.Storage;
@@ -44,40 +43,50 @@ internal static class PreferenceSchema
         command.ExecuteNonQuery();
     }
 
-    public static void Load(SqliteConnection connection, PreferenceValues values, Log log)
+    /// <summary>
+    /// Loads every row that can be read and returns how many could not (a NULL key, type or name, a type
+    /// that is neither int nor float, a value that does not fit its type). Our own tables cannot hold such
+    /// rows; a file that does was written by something else, and its good rows are still the player's.
+    /// </summary>
+    public static int Load(SqliteConnection connection, PreferenceValues values)
     {
-        using (var command = connection.CreateCommand())
+        int unreadable = 0;
+        if (SqlitePreferenceStore.TableExists(connection, ValuesTable))
         {
+            using var command = connection.CreateCommand();
             command.CommandText = "SELECT key, type, value FROM prefs;";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
-                if (reader.IsDBNull(0))
-                {
-                    continue;
-                }
-
-                string key = reader.GetString(0);
-                var stored = Decode(reader.GetString(1), reader.GetValue(2));
+                var stored = reader.IsDBNull(0) || reader.IsDBNull(1) ? null : Decode(reader.GetString(1), reader.GetValue(2));
                 if (stored is null)
                 {
-                    log.Warning($"Preference \"{key}\" has an unreadable value and reads as its default.");
+                    unreadable++;
                     continue;
                 }
 
-                values.Set(key, stored.Value);
+                values.Set(reader.GetString(0), stored.Value);
             }
         }
 
-        using (var command = connection.CreateCommand())
+        if (SqlitePreferenceStore.TableExists(connection, SettingsTable))
         {
-            command.CommandText = "SELECT name, value FROM host_settings WHERE name IS NOT NULL AND value IS NOT NULL;";
+            using var command = connection.CreateCommand();
+            command.CommandText = "SELECT name, value FROM host_settings;";
             using var reader = command.ExecuteReader();
             while (reader.Read())
             {
+                if (reader.IsDBNull(0) || reader.IsDBNull(1))
+                {
+                    unreadable++;
+                    continue;
+                }
+
                 values.SetSetting(reader.GetString(0), reader.GetString(1));
             }
         }
+
+        return unreadable;
     }
 
     private static StoredPreference? Decode(string type, object value)

@@ -21,6 +21,12 @@ internal sealed class PreferenceValues
 
     public void SetSetting(string name, string value) => _settings[name] = value;
 
+    public int Count => _values.Count + _settings.Count;
+
+    public IEnumerable<KeyValuePair<string, StoredPreference>> All => _values;
+
+    public IEnumerable<KeyValuePair<string, string>> Settings => _settings;
+
     public IReadOnlyDictionary<string, object> ReadAll()
     {
         var all = new SortedDictionary<string, object>(StringComparer.Ordinal);

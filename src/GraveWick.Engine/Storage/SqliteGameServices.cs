@@ -76,6 +76,12 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
             string folder = Path.GetFullPath(dataDirectory);
             PreferenceStores.CreateFolder(folder);
             path = Path.Combine(folder, SqlitePreferenceStore.FileName);
+            if (FileKinds.Of(path) is not (FileKind.File or FileKind.Missing) and var kind)
+            {
+                // Never opened: a pipe would hold the start for ever. The preference store sets it aside.
+                throw new IOException($"it is {FileKinds.Describe(kind)}, not a file");
+            }
+
             SqlitePreferenceStore.CreateOwnerOnly(path);
             connection = new SqliteConnection(SqlitePreferenceStore.ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();

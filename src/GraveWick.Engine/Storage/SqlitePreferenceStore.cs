@@ -17,6 +17,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private readonly PreferenceValues _values;
     private readonly Log _log;
 
+    private const string UpsertInt = """
+        INSERT INTO prefs (key, type, value) VALUES ($key, 'int', $value)
+        ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
+        """;
+
+    private const string UpsertFloat = """
+        INSERT INTO prefs (key, type, value) VALUES ($key, 'float', $value)
+        ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
+        """;
+
+    private const string UpsertSetting = """
+        INSERT INTO host_settings (name, value) VALUES ($key, $value)
+        ON CONFLICT (name) DO UPDATE SET value = excluded.value;
+        """;
+
     // Prepared once: the game writes a few keys a second (the clock ticks, every kill counts).
     private readonly SqliteCommand _upsertInt;
     private readonly SqliteCommand _upsertFloat;
@@ -32,18 +47,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _connection = connection;
         _values = values;
         _log = log;
-        _upsertInt = Prepare("""
-            INSERT INTO prefs (key, type, value) VALUES ($key, 'int', $value)
-            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
-            """, SqliteType.Integer);
-        _upsertFloat = Prepare("""
-            INSERT INTO prefs (key, type, value) VALUES ($key, 'float', $value)
-            ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;
-            """, SqliteType.Real);
-        _upsertSetting = Prepare("""
-            INSERT INTO host_settings (name, value) VALUES ($key, $value)
-            ON CONFLICT (name) DO UPDATE SET value = excluded.value;
-            """, SqliteType.Text);
+        _upsertInt = Prepare(connection, UpsertInt, SqliteType.Integer);
+        _upsertFloat = Prepare(connection, UpsertFloat, SqliteType.Real);
+        _upsertSetting = Prepare(connection, UpsertSetting, SqliteType.Text);
         _checkpoint = _connection.CreateCommand();
         _checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
     }
@@ -67,8 +73,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetFloat(string key, float value)
     {
         _values.Set(key, StoredPreference.OfFloat(value));
-        // SQLite has no NaN; it is kept as NULL, which reads back as NaN.
-        Write(_upsertFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value);
+        Write(_upsertFloat, key, Bound(value));
     }
 
     public void SetSetting(string name, string value)
@@ -119,7 +124,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     /// <summary>
     /// Opens the file, checks it and loads it. Never throws: what went wrong comes back as the
-    /// problem, so the caller can move a damaged file aside or fall back to memory.
+    /// problem, so the caller can move a damaged file aside, read a read-only one, or fall back to memory.
     /// </summary>
     internal static (SqlitePreferenceStore? Store, OpenProblem Problem, string Reason) Open(string path, Log log)
     {
@@ -136,21 +141,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
 
+            // A file that opens but cannot take the game's writes (a read-only file or folder, a column
+            // that refuses text keys, a trigger that aborts) shows it here, at start-up, instead of on
+            // the first score the player makes; and before the switch to WAL rewrites the file's header,
+            // so a file set aside for it is kept exactly as it was found.
+            ProbeWrites(connection);
+
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
-                return (null, OpenProblem.Unusable, $"the journal stays in {mode} mode");
+                return (null, OpenProblem.ReadOnly, $"the journal stays in {mode} mode");
             }
 
             Execute(connection, "PRAGMA synchronous=NORMAL;");
             PreferenceSchema.Create(connection);
 
-            // A file that opens but cannot take a write (read-only file or folder) shows it here,
-            // at start-up, instead of on the first score the player makes.
-            Execute(connection, "BEGIN IMMEDIATE; DELETE FROM prefs WHERE 0; COMMIT;");
-
             var values = new PreferenceValues();
-            PreferenceSchema.Load(connection, values, log);
+            PreferenceSchema.Load(connection, values);
             var store = new SqlitePreferenceStore(path, connection, values, log);
             connection = null;
             return (store, OpenProblem.None, string.Empty);
@@ -159,6 +166,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             return (null, OpenProblem.Damaged, e.Message);
         }
+        catch (SqliteException e) when (RefusesWrites(e))
+        {
+            return (null, OpenProblem.Damaged, "it refuses the game's writes: " + e.Message);
+        }
+        catch (SqliteException e) when (CannotWriteHere(e))
+        {
+            return (null, OpenProblem.ReadOnly, e.Message);
+        }
         catch (Exception e) when (IsStorageFailure(e))
         {
             return (null, OpenProblem.Unusable, e.Message);
@@ -166,6 +181,77 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         finally
         {
             connection?.Dispose();
+        }
+    }
+
+    /// <summary>The file's own tables turned the write down: the fault travels with the file.</summary>
+    private static bool RefusesWrites(SqliteException e) => e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CONSTRAINT
+        or SQLitePCL.raw.SQLITE_MISMATCH or SQLitePCL.raw.SQLITE_ERROR or SQLitePCL.raw.SQLITE_TOOBIG or SQLitePCL.raw.SQLITE_RANGE;
+
+    /// <summary>The place, not the file, stops the write: the same file elsewhere, or later, would take it.</summary>
+    private static bool CannotWriteHere(SqliteException e) => e.SqliteErrorCode is SQLitePCL.raw.SQLITE_READONLY
+        or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_CANTOPEN
+        or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_AUTH;
+
+    /// <summary>Runs each of the game's writes once, inserting and then updating, on tables created for
+    /// the purpose if the file has none, and takes it all back.</summary>
+    private static void ProbeWrites(SqliteConnection connection)
+    {
+        Execute(connection, "BEGIN IMMEDIATE;");
+        try
+        {
+            PreferenceSchema.Create(connection);
+            foreach (var (sql, value) in new (string, object)[] { (UpsertInt, 1), (UpsertInt, 2), (UpsertFloat, 0.5), (UpsertSetting, "a"), (UpsertSetting, "b") })
+            {
+                using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                command.Parameters.AddWithValue("$key", "(write check)");
+                command.Parameters.AddWithValue("$value", value);
+                command.ExecuteNonQuery();
+            }
+        }
+        finally
+        {
+            Execute(connection, "ROLLBACK;");
+        }
+    }
+
+    // SQLite has no NaN; it is kept as NULL, which reads back as NaN.
+    private static object Bound(float value) => float.IsNaN(value) ? DBNull.Value : (double)value;
+
+    /// <summary>Writes values read from an earlier file into this one, in one transaction.</summary>
+    internal void Import(PreferenceValues values)
+    {
+        Execute(_connection, "BEGIN IMMEDIATE;");
+        bool done = false;
+        try
+        {
+            foreach (var (key, stored) in values.All)
+            {
+                var upsert = stored.IsFloat ? _upsertFloat : _upsertInt;
+                upsert.Parameters[0].Value = key;
+                upsert.Parameters[1].Value = stored.IsFloat ? Bound(stored.FloatValue) : stored.IntValue;
+                upsert.ExecuteNonQuery();
+                _values.Set(key, stored);
+            }
+
+            foreach (var (name, value) in values.Settings)
+            {
+                _upsertSetting.Parameters[0].Value = name;
+                _upsertSetting.Parameters[1].Value = value;
+                _upsertSetting.ExecuteNonQuery();
+                _values.SetSetting(name, value);
+            }
+
+            Execute(_connection, "COMMIT;");
+            done = true;
+        }
+        finally
+        {
+            if (!done)
+            {
+                Execute(_connection, "ROLLBACK;");
+            }
         }
     }
 
@@ -204,6 +290,14 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
+    internal static bool TableExists(SqliteConnection connection, string table)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = $table;";
+        command.Parameters.AddWithValue("$table", table);
+        return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
+
     internal static string Scalar(SqliteConnection connection, string sql)
     {
         using var command = connection.CreateCommand();
@@ -221,9 +315,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal static bool IsStorageFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
-    private SqliteCommand Prepare(string sql, SqliteType valueType)
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql, SqliteType valueType)
     {
-        var command = _connection.CreateCommand();
+        var command = connection.CreateCommand();
         command.CommandText = sql;
         command.Parameters.Add("$key", SqliteType.Text);
         command.Parameters.Add("$value", valueType);

@@ -25,6 +25,10 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order draw on top and get pointers first.</summary>
     public int SortOrder;
 
+    /// <summary>Whether the keyboard and the pad can move the focus among its buttons, toggles and sliders.
+    /// A heads-up display over the game sets it off, so the arrow keys stay the soldier's.</summary>
+    public bool Navigable = true;
+
     [CloneSkip] internal int RegistrationOrder;
 
     /// <summary>Screen pixels per canvas unit.</summary>

@@ -23,4 +23,8 @@ public enum CanvasDrawKind
 
     /// <summary>The check mark inside the box, listed only while the toggle is on.</summary>
     ToggleCheck,
+
+    /// <summary>One edge of the frame round the element that has the keyboard and pad focus: a flat rectangle,
+    /// listed after everything else so it shows on top.</summary>
+    FocusFrame,
 }

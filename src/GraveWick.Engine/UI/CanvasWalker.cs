@@ -179,7 +179,7 @@ internal sealed class CanvasWalker
             || (pointerBehaviour && !hasImage);
         if (receives)
         {
-            _hits.Add(new HitElement(o, screen));
+            _hits.Add(new HitElement(o, screen, _current!));
         }
 
         if (_withDraw)

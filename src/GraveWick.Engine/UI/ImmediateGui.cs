@@ -10,12 +10,18 @@ namespace GraveWick.Engine.UI;
 ///
 /// <para>A button is clicked when a pointer that went down inside it is released inside it: a finger
 /// lifted (not cancelled) or a host pointer released this frame, or a click the host reports. Each click
-/// goes to the first button of the pass that it lands on.</para>
+/// goes to the first button of the pass that it lands on. The menu navigation reaches the buttons too: it
+/// knows them from the last pass, presses them with a click in the next, and has the one with its focus
+/// framed at the end of the pass.</para>
 /// </summary>
 public sealed class ImmediateGui
 {
+    private static readonly Texture Blank = Texture.Solid("GUI Blank", Color.White);
+
     private readonly List<GuiCommand> _commands = new();
     private readonly List<(Vector2 Start, Vector2 End, bool Used)> _clicks = new();
+    private List<ScreenRect> _buttons = new();
+    private List<ScreenRect> _lastButtons = new();
 
     internal UiSystem? Owner { get; init; }
 
@@ -38,11 +44,44 @@ public sealed class ImmediateGui
 
     internal void AddRelease(Vector2 start, Vector2 end) => _clicks.Add((start, end, false));
 
+    /// <summary>Passes finished so far.</summary>
+    internal long Passes { get; private set; }
+
+    /// <summary>The buttons of the last finished pass, in the order drawn.</summary>
+    internal List<ScreenRect> LastPassButtons => _lastButtons;
+
+    /// <summary>The button the menu navigation has its focus on, framed at the end of the pass it is drawn in.</summary>
+    internal ScreenRect? FocusedButton { get; set; }
+
+    internal Color FocusColor { get; set; } = Color.White;
+
+    /// <summary>Whether the last pass drew a button under a GUI point (the desktop mouse clicks it).</summary>
+    internal bool ButtonAt(Vector2 guiPoint)
+    {
+        foreach (var b in _lastButtons)
+        {
+            if (Inside(b, guiPoint))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Presses a button of the last pass: the next pass's button at that place is clicked.</summary>
+    internal void Press(ScreenRect button)
+    {
+        var centre = new Vector2(button.X + button.Width * 0.5f, button.Y + button.Height * 0.5f);
+        _clicks.Add((centre, centre, false));
+    }
+
     internal void BeginPass(int width, int height)
     {
         Width = width;
         Height = height;
         _commands.Clear();
+        _buttons.Clear();
         InPass = true;
     }
 
@@ -50,7 +89,27 @@ public sealed class ImmediateGui
     {
         InPass = false;
         _clicks.Clear();
+        if (FocusedButton is { } focus && _buttons.Contains(focus))
+        {
+            AddFocusFrame(focus);
+        }
+
+        (_lastButtons, _buttons) = (_buttons, _lastButtons);
+        Passes++;
     }
+
+    private void AddFocusFrame(ScreenRect r)
+    {
+        const float gap = 3f, w = 3f;
+        var o = new ScreenRect(r.X - gap - w, r.Y - gap - w, r.Width + 2f * (gap + w), r.Height + 2f * (gap + w));
+        Frame(new ScreenRect(o.X, o.Y, o.Width, w));
+        Frame(new ScreenRect(o.X, o.Y + o.Height - w, o.Width, w));
+        Frame(new ScreenRect(o.X, o.Y + w, w, o.Height - 2f * w));
+        Frame(new ScreenRect(o.X + o.Width - w, o.Y + w, w, o.Height - 2f * w));
+    }
+
+    private void Frame(ScreenRect edge) =>
+        _commands.Add(new GuiCommand { Kind = GuiCommandKind.Texture, Rect = edge, Texture = Blank, Color = FocusColor });
 
     public void Box(ScreenRect rect, string? text = null) => Add(GuiCommandKind.Box, rect, text, null, Skin.Box, Skin.Box.Background, GuiControlState.Normal);
 
@@ -71,6 +130,7 @@ public sealed class ImmediateGui
             }
         }
 
+        _buttons.Add(rect);
         var style = Skin.Button;
         var state = StateOf(rect);
         var background = state switch

@@ -33,6 +33,7 @@ public sealed class UiSystem
         Walker = new CanvasWalker();
         Router = new PointerRouter(world, this);
         Gui = new ImmediateGui { Owner = this };
+        Navigation = new MenuNavigation(world, this);
     }
 
     internal World World => _world;
@@ -42,6 +43,9 @@ public sealed class UiSystem
     internal PointerRouter Router { get; }
 
     public ImmediateGui Gui { get; }
+
+    /// <summary>The keyboard and pad focus on the canvases' buttons, toggles and sliders.</summary>
+    public MenuNavigation Navigation { get; }
 
     /// <summary>The running canvases, in the order they came in (drawing order is by sort order).</summary>
     public IReadOnlyList<Canvas> Canvases => Walker.Canvases;
@@ -58,6 +62,7 @@ public sealed class UiSystem
         Walker.Walk(withDraw: true);
         var mouse = _world.Input.MousePosition;
         Walker.TintButtonFaces(Router.HandlerAt(mouse), Router);
+        Navigation.AddFocusFrame(Walker.Draw);
     }
 
     /// <summary>The object a press at a screen point would reach (the nearest pointer handler from the
@@ -69,8 +74,9 @@ public sealed class UiSystem
     }
 
     /// <summary>Whether a press at a screen point would reach a button, toggle or slider that the player
-    /// can use (the desktop scheme makes a left press there a click instead of aiming).</summary>
-    public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint));
+    /// can use, or a button of the immediate-mode GUI (the desktop scheme makes a left press there a click
+    /// instead of aiming).</summary>
+    public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint)) || Gui.ButtonAt(ToGui(screenPoint));
 
     /// <summary>A plain click at a screen point: a press and its release in the same place, next stage 3.</summary>
     public void Click(Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Click, PointerRouter.ClickPointerId, screenPoint);
@@ -88,10 +94,11 @@ public sealed class UiSystem
 
     internal Vector2 ToGui(Vector2 screenPoint) => new(screenPoint.X, _world.Display.Height - screenPoint.Y);
 
-    internal void BeginFrame()
+    /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer, then
+    /// lets the keys and the pad move the focus and press.</summary>
+    internal void DeliverPointerEvents()
     {
+        Router.Deliver();
+        Navigation.Step();
     }
-
-    /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer.</summary>
-    internal void DeliverPointerEvents() => Router.Deliver();
 }

@@ -9,15 +9,13 @@ using GraveWick.Game.Weapons;
 namespace GraveWick.Game.Content;
 
 /// <summary>
-/// The eight weapons of the rack as the soldier holds them, in rack order: their models, muzzles, sounds,
-/// effects and projectile templates. How each one feels is in <see cref="WeaponTunings"/>.
+/// The eight weapons of the rack as the soldier holds them, built slot by slot from <see cref="WeaponSlots"/>:
+/// their models, muzzles, sounds, effects, shells and projectile templates. How each one feels is in
+/// <see cref="WeaponTunings"/>.
 /// </summary>
 public static class Arsenal
 {
     public const string DefaultHolePool = "Bullet Holes";
-
-    /// <summary>Short labels of the rack's icons.</summary>
-    public static readonly string[] IconLabels = ["PISTOL", "M4", "SHOTGUN", "M79", "CLUSTER", "BEAM", "RAIL", "ROCKETS"];
 
     /// <summary>Builds the weapons under the soldier's turning body; all but the first start inactive, as the rack keeps one.</summary>
     public static Weapon[] Build(SceneObject body)
@@ -25,29 +23,17 @@ public static class Arsenal
         ArgumentNullException.ThrowIfNull(body);
         var muzzle = Effects.MuzzleFlash();
         var sparks = Effects.HitSparks();
-        var weapons = new Weapon[8];
-
-        Vector3[] sizes =
-        [
-            new(0.06f, 0.1f, 0.3f), new(0.07f, 0.1f, 0.7f), new(0.09f, 0.1f, 0.8f), new(0.13f, 0.13f, 0.55f),
-            new(0.15f, 0.15f, 0.6f), new(0.1f, 0.12f, 0.6f), new(0.08f, 0.08f, 1.0f), new(0.16f, 0.16f, 0.8f),
-        ];
-        AudioClip[] sounds = [Sounds.Pistol, Sounds.Rifle, Sounds.Shotgun, Sounds.Launcher, Sounds.Launcher, Sounds.BeamHum, Sounds.Rail, Sounds.Rocket];
+        var slots = WeaponSlots.All;
+        var weapons = new Weapon[slots.Count];
         for (int i = 0; i < weapons.Length; i++)
         {
-            weapons[i] = Gun(body, i, sizes[i]);
-            WeaponTunings.Apply(weapons[i], i);
-            weapons[i].fireSound = sounds[i];
-        }
-
-        weapons[3].projectile = Grenade();
-        weapons[4].projectile = ClusterBomb();
-        weapons[5].beamMaterial = Palette.Beam;
-        weapons[5].Owner.GetComponent<AudioSource>()!.Loop = true;
-        weapons[7].projectile = Rocket();
-
-        foreach (var w in weapons)
-        {
+            var slot = slots[i];
+            var w = weapons[i] = Gun(body, slot);
+            slot.Tune(w);
+            w.fireSound = slot.Sound();
+            w.projectile = slot.Projectile?.Invoke();
+            w.shell = slot.Shell?.Invoke();
+            w.reloadAutomatically = slot.ReloadsItself;
             w.muzzleEffects = [muzzle];
             w.hitEffects = [sparks];
             w.defaultBulletHolePoolNames = [DefaultHolePool];
@@ -55,27 +41,31 @@ public static class Arsenal
             w.reloadSound = Sounds.Reload;
             w.dryFireSound = Sounds.DryFire;
             w.showCrosshair = false;
-        }
+            if (w.type == WeaponType.Beam)
+            {
+                // The beam's hum runs for as long as the beam does.
+                w.beamMaterial = Palette.Beam;
+                w.Owner.GetComponent<AudioSource>()!.Loop = true;
+            }
 
-        weapons[1].shell = Effects.Shell();
-        for (int i = 1; i < weapons.Length; i++)
-        {
-            weapons[i].Owner.SetActive(false);
+            w.Owner.SetActive(i == 0);
         }
 
         return weapons;
     }
 
     /// <summary>A weapon object held in front of the soldier at muzzle height, with its model, muzzle and shell port.</summary>
-    private static Weapon Gun(SceneObject body, int index, Vector3 size)
+    private static Weapon Gun(SceneObject body, WeaponSlot slot)
     {
-        var gun = Shapes.Part(body, WeaponTunings.RackNames[index], new Vector3(0.16f, SoldierModel.MuzzleHeight, 0.35f), Vector3.One);
+        var size = slot.ModelSize;
+        var gun = Shapes.Part(body, slot.Name, new Vector3(0.16f, SoldierModel.MuzzleHeight, 0.35f), Vector3.One);
         var model = Shapes.Part(gun, "Model", Vector3.Zero, Vector3.One);
         Shapes.Part(model, "Barrel", new Vector3(0f, 0f, size.Z * 0.5f), size, PrimitiveShape.Cube, Palette.GunMetal);
-        var trim = new Material(WeaponTunings.RackNames[index] + " Trim", Palette.WeaponColors[index]);
+        var trim = new Material(slot.Name + " Trim", slot.Color);
         Shapes.Part(model, "Grip", new Vector3(0f, -0.1f, 0.05f), new Vector3(size.X * 0.9f, 0.16f, 0.12f), PrimitiveShape.Cube, trim);
         var muzzle = Shapes.Part(gun, "Muzzle", new Vector3(0f, 0f, size.Z + 0.05f), Vector3.One);
-        var port = Shapes.Part(gun, "Shell Port", new Vector3(0.08f, 0.05f, size.Z * 0.4f), Vector3.One, rotation: Rotations.Euler(0f, 0f, 0f));
+        // Shells leave along the port's own x axis: out to the right and up.
+        var port = Shapes.Part(gun, "Shell Port", new Vector3(0.08f, 0.05f, size.Z * 0.4f), Vector3.One, rotation: Rotations.Euler(0f, 0f, 40f));
         gun.AddComponent<AudioSource>();
         var w = gun.AddComponent<Weapon>();
         w.weaponModel = model;
@@ -108,7 +98,8 @@ public static class Arsenal
         return blast;
     }
 
-    private static SceneObject Grenade()
+    /// <summary>The M79 grenade, as the spawn template its weapon fires.</summary>
+    public static SceneObject Grenade()
     {
         var g = Flying("Grenade", Palette.Helmet, 0.1f, gravity: true);
         var p = g.GetComponent<Projectile>()!;
@@ -117,7 +108,8 @@ public static class Arsenal
         return g;
     }
 
-    private static SceneObject ClusterBomb()
+    /// <summary>The cluster bomb, as the spawn template its weapon fires.</summary>
+    public static SceneObject ClusterBomb()
     {
         var bomb = Flying("Cluster Bomb", Palette.Iron, 0.16f, gravity: true);
         var p = bomb.GetComponent<Projectile>()!;
@@ -138,7 +130,8 @@ public static class Arsenal
         return bomb;
     }
 
-    private static SceneObject Rocket()
+    /// <summary>The seeking rocket, as the spawn template its weapon fires.</summary>
+    public static SceneObject Rocket()
     {
         var r = Flying("Rocket", Palette.DarkStone, 0.12f, gravity: false);
         var p = r.GetComponent<Projectile>()!;

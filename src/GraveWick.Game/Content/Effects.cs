@@ -10,6 +10,9 @@ namespace GraveWick.Game.Content;
 /// <summary>The spawn templates of the weapons' effects: flashes, sparks, blood, explosions, shells and holes.</summary>
 public static class Effects
 {
+    /// <summary>The plastic of a shotgun shell's hull.</summary>
+    private static readonly Material ShellHull = new("Shell Hull", new Color(0.62f, 0.1f, 0.08f));
+
     /// <summary>A short-lived drawn burst that scales and fades away.</summary>
     public static SceneObject Flash(string name, Material material, float size, float life, float endScale, PrimitiveShape shape = PrimitiveShape.Sphere)
     {
@@ -43,15 +46,27 @@ public static class Effects
         return o;
     }
 
-    /// <summary>A spent cartridge that flies off the gun, tumbles and is gone after a few seconds.</summary>
-    public static SceneObject Shell()
+    /// <summary>A spent rifle cartridge that flies off the gun, tumbles and is gone after a few seconds.</summary>
+    public static SceneObject Shell() => Casing("Shell", Palette.Brass, new Vector3(0.04f, 0.05f, 0.04f), 0.02f);
+
+    /// <summary>A spent shotgun shell: a red hull on a brass head, thrown off the gun as the rifle's are.</summary>
+    public static SceneObject ShotgunShell()
     {
-        var o = new SceneObject("Shell");
-        Shapes.Draw(o, PrimitiveShape.Cylinder, Palette.Brass, castShadows: false);
-        o.Transform.LocalScale = new Vector3(0.04f, 0.05f, 0.04f);
+        var o = Casing("Shotgun Shell", ShellHull, new Vector3(0.07f, 0.06f, 0.07f), 0.04f);
+        var head = Shapes.Part(o, "Head", new Vector3(0f, -0.8f, 0f), new Vector3(1.05f, 0.3f, 1.05f), PrimitiveShape.Cylinder, Palette.Brass);
+        head.GetComponent<MeshRenderer>()!.CastShadows = false;
+        return o;
+    }
+
+    /// <summary>A small falling body on the debris layer (it meets only the level), gone after a few seconds.</summary>
+    private static SceneObject Casing(string name, Material material, Vector3 scale, float mass)
+    {
+        var o = new SceneObject(name);
+        Shapes.Draw(o, PrimitiveShape.Cylinder, material, castShadows: false);
+        o.Transform.LocalScale = scale;
         o.Layer = GameLayers.Debris;
         var body = o.AddComponent<RigidBody>();
-        body.Mass = 0.02f;
+        body.Mass = mass;
         var box = o.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 2f, 1f);
         o.AddComponent<DestroyAnySceneObject>().destroyTime = 2.5f;
@@ -84,12 +99,13 @@ public static class Effects
         var hole = new SceneObject("Bullet Hole");
         var mark = new SceneObject("Mark");
         mark.Transform.SetParent(hole.Transform, keepWorldPlacement: false);
-        // Holes are placed with the world's up turned onto the surface normal: the mark lies flat in the
-        // hole's own x-z plane, a hair off the surface, facing out.
+        // Holes are placed with the world's up turned onto the surface normal, and the hole looks for the
+        // surface to stick to along the mark's own down axis: so the mark keeps the hole's axes, a thin disc
+        // lying flat in the hole's x-z plane a hair off the surface. A mark turned to lie flat (a quad stood
+        // on its back) would look along the surface instead, find nothing, and take the hole away.
         mark.Transform.LocalPosition = new Vector3(0f, 0.01f, 0f);
-        mark.Transform.LocalRotation = Rotations.Euler(90f, 0f, 0f);
-        mark.Transform.LocalScale = new Vector3(size);
-        Shapes.Draw(mark, PrimitiveShape.Quad, material, castShadows: false);
+        mark.Transform.LocalScale = new Vector3(size, 0.002f, size);
+        Shapes.Draw(mark, PrimitiveShape.Cylinder, material, castShadows: false);
         var h = hole.AddComponent<BulletHole>();
         h.bulletHoleMesh = mark;
         h.usePooling = pooled;

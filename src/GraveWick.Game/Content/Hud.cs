@@ -17,6 +17,8 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public sealed class Hud
 {
+    public const int QuitPopUpSortOrder = 20;
+
     public static readonly Vector2 StickSize = new(220f, 220f);
     public static readonly Vector2 KnobSize = new(90f, 90f);
 
@@ -40,7 +42,8 @@ public sealed class Hud
         ArgumentNullException.ThrowIfNull(score);
         var canvasObject = scene.Create("HUD Canvas");
         var root = canvasObject.AddComponent<LayoutRect>();
-        canvasObject.AddComponent<Canvas>();
+        // The arrow keys move the soldier: the keyboard's menu focus stays off this canvas.
+        canvasObject.AddComponent<Canvas>().Navigable = false;
         var t = canvasObject.Transform;
 
         var overlay = LayoutRect.Create("Blood Spot", t);
@@ -67,17 +70,18 @@ public sealed class Hud
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
 
         var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 0f), new Vector2(-40f, 300f), 34f, TextAlignment.LowerRight, Color.White);
-        var icons = new SceneObject[8];
+        var slots = WeaponSlots.All;
+        var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(WeaponTunings.RackNames[i] + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
-            image.Color = Palette.WeaponColors[i].WithAlpha(0.85f);
+            image.Color = slots[i].Color.WithAlpha(0.85f);
             image.ReceivesPointer = false;
             var label = LayoutRect.Create("Label", icon.Transform);
             label.FillParent();
             var text = label.Owner.AddComponent<TextLabel>();
-            text.Text = Arsenal.IconLabels[i];
+            text.Text = slots[i].Icon;
             text.FontSize = 22f;
             text.Color = new Color(0.05f, 0.05f, 0.05f);
             icons[i] = icon.Owner;
@@ -94,17 +98,12 @@ public sealed class Hud
         help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(1100f, 16f * 1.3f);
         canvasObject.AddComponent<ControlHints>().helpText = help;
 
-        var popUp = LayoutRect.Create("Quit Pop Up", t).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 200f));
-        popUp.Owner.AddComponent<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.92f);
-        Caption(popUp.Transform, "Question", "Quit the game?", new Vector2(0.5f, 1f), new Vector2(0f, -34f), 30f, TextAlignment.UpperCenter, Color.White);
-        var yes = TextButton(popUp.Transform, "Yes", "YES", new Vector2(0.5f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 30f), new Vector2(140f, 54f));
-        var no = TextButton(popUp.Transform, "No", "NO", new Vector2(0.5f, 0f), new Vector2(0f, 0f), new Vector2(20f, 30f), new Vector2(140f, 54f));
-        yes.OnClick.Add(new Handler(score, nameof(ScoreManager.YesQuit)));
-        no.OnClick.Add(new Handler(score, nameof(ScoreManager.NoQuit)));
-        score.QiutPopUpGo = popUp.Owner;
-        // The back key answers the question with "No", as the button does.
-        popUp.Owner.AddComponent<Overlay>().close = new Handler(score, nameof(ScoreManager.NoQuit));
-        popUp.Owner.SetActive(false);
+        // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
+        var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
+        var popUp = MenuKit.QuitPopUp(popUpCanvas.Transform,
+            new Handler(score, nameof(ScoreManager.YesQuit)), new Handler(score, nameof(ScoreManager.NoQuit)));
+        score.QiutPopUpGo = popUp;
+        popUp.SetActive(false);
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();
         touch.leftJoystickBackgroundImage = leftImage;
@@ -175,14 +174,11 @@ public sealed class Hud
         controller.rightJoystick = Right;
         Right.weaponsystemObj = rack;
         Right.dualJoystickPlayerControllerObj = controller;
-        Right.weaponObjForGun = weapons[0];
-        Right.weaponObjForM4 = weapons[1];
-        Right.weaponObjForShotGun = weapons[2];
-        Right.weaponObjForM79 = weapons[3];
-        Right.weaponObjForClusterGun = weapons[4];
-        Right.weaponObjForBeamGun = weapons[5];
-        Right.weaponObjForRailGun = weapons[6];
-        Right.weaponObjForRocketGun = weapons[7];
+        for (int i = 0; i < weapons.Length && i < WeaponSlots.All.Count; i++)
+        {
+            WeaponSlots.All[i].OnAimStick(Right, weapons[i]);
+        }
+
         CameraButton.OnClick.Add(new Handler(cameras, nameof(GunManager.CameraAngelChange)));
     }
 }

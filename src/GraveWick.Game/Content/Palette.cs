@@ -34,17 +34,4 @@ public static class Palette
     public static readonly Material BulletHole = new("Bullet Hole", new Color(0.05f, 0.05f, 0.05f, 0.85f), BlendMode.Transparent) { Lit = false };
     public static readonly Material Brass = new("Brass", new Color(0.8f, 0.62f, 0.25f));
     public static readonly Material Beam = new("Beam", Color.White, BlendMode.Additive) { Lit = false };
-
-    /// <summary>The colour of each weapon's pick-up and icon, in rack order.</summary>
-    public static readonly Color[] WeaponColors =
-    [
-        new(0.75f, 0.75f, 0.78f), // pistol
-        new(0.35f, 0.55f, 0.3f),  // M4
-        new(0.7f, 0.45f, 0.2f),   // shotgun
-        new(0.85f, 0.75f, 0.2f),  // M79
-        new(0.9f, 0.35f, 0.15f),  // cluster-bomb gun
-        new(0.9f, 0.15f, 0.2f),   // beam gun
-        new(0.3f, 0.6f, 0.95f),   // rail gun
-        new(0.75f, 0.3f, 0.85f),  // rocket gun
-    ];
 }

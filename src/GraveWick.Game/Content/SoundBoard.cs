@@ -8,16 +8,16 @@ namespace GraveWick.Game.Content;
 public static class SoundBoard
 {
     /// <summary>Adds the board to a scene: music, click and warning, and with <paramref name="gamePlay"/>
-    /// the six background sounds of the graveyard.</summary>
-    public static AudioSourcesScript Add(Scene scene, bool gamePlay)
+    /// the six background sounds of the graveyard. The music starts with the scene unless
+    /// <paramref name="playMusic"/> is false.</summary>
+    public static AudioSourcesScript Add(Scene scene, bool gamePlay, bool playMusic = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var board = scene.Create(AudioSourcesScript.ObjectName);
         var music = board.AddComponent<AudioSource>();
         music.Clip = Sounds.MusicLoop;
         music.Loop = true;
-        music.PlayOnLoad = true;
-        music.Volume = 0.6f;
+        music.PlayOnLoad = playMusic;
         board.AddComponent<AudioSource>().Clip = Sounds.Click;
         var warning = board.AddComponent<AudioSource>();
         warning.Clip = Sounds.Warning;

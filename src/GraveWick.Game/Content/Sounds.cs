@@ -88,18 +88,84 @@ public static class Sounds
 
     public static AudioClip PickUp => PickUpClip.Value;
 
-    /// <summary>Background sound <paramref name="n"/> (0 to 5) of the graveyard: wind, a moan, a bell, crows.</summary>
+    /// <summary>Background sound <paramref name="n"/> (0 to 5) of the graveyard, in the order the game plays
+    /// them: wind, an owl, distant groans, a bell, crows, far thunder.</summary>
     public static AudioClip Ambient(int n) => Ambients[Math.Clamp(n, 0, Ambients.Length - 1)].Value;
 
     private static readonly Lazy<AudioClip>[] Ambients =
     [
-        new(() => Make("wind", 6f, (t, r) => Noise(r) * 0.12f * (0.6f + 0.4f * MathF.Sin(t * 1.3f)))),
-        new(() => Make("moan", 2.5f, (t, _) => MathF.Sin(2f * MathF.PI * (110f + 20f * MathF.Sin(t * 3f)) * t) * 0.25f * MathF.Sin(MathF.PI * t / 2.5f))),
-        new(() => Make("bell", 3f, (t, _) => (MathF.Sin(2f * MathF.PI * 220f * t) + 0.5f * MathF.Sin(2f * MathF.PI * 551f * t)) * 0.25f * MathF.Exp(-t * 1.2f))),
-        new(() => Make("crow", 0.8f, (t, r) => MathF.Sin(2f * MathF.PI * (700f - 300f * t) * t) * (0.5f + 0.5f * Noise(r)) * 0.3f * MathF.Exp(-t * 3f))),
-        new(() => Make("growl", 1.5f, (t, r) => (MathF.Sin(2f * MathF.PI * 70f * t) * 0.6f + Noise(r) * 0.2f) * 0.3f * MathF.Sin(MathF.PI * t / 1.5f))),
-        new(() => Make("thunder", 3f, (t, r) => Noise(r) * 0.4f * MathF.Exp(-t * 1.5f))),
+        new(() => Make("wind", 10f, Wind())),
+        new(() => Make("owl", 2.4f, Owl)),
+        new(() => Make("distant groans", 4f, Groans())),
+        new(() => Make("bell", 4.5f, (t, _) =>
+            (MathF.Sin(2f * MathF.PI * 196f * t) + 0.6f * MathF.Sin(2f * MathF.PI * 392.8f * t) + 0.35f * MathF.Sin(2f * MathF.PI * 587f * t)) * 0.22f * MathF.Exp(-t * 0.9f))),
+        new(() => Make("crows", 1.6f, (t, r) =>
+        {
+            // Two harsh caws, the second a little higher.
+            float local = t < 0.7f ? t : t - 0.75f;
+            float pitch = t < 0.7f ? 620f : 700f;
+            return local is > 0f and < 0.45f
+                ? MathF.Sin(2f * MathF.PI * (pitch - 260f * local) * local) * (0.6f + 0.4f * Noise(r)) * 0.3f * MathF.Sin(MathF.PI * local / 0.45f)
+                : 0f;
+        })),
+        new(() => Make("far thunder", 5f, Thunder())),
     ];
+
+    /// <summary>Noise through a slowly opening and closing filter, in gusts.</summary>
+    private static Func<float, Random, float> Wind()
+    {
+        float low = 0f;
+        return (t, r) =>
+        {
+            float gust = 0.5f + 0.5f * MathF.Sin(2f * MathF.PI * t / 5f) * MathF.Sin(2f * MathF.PI * t / 2.3f + 1f);
+            low += (Noise(r) - low) * (0.02f + 0.05f * gust);
+            return low * (0.4f + 0.8f * gust) * MathF.Min(1f, t / 1.5f) * MathF.Min(1f, (10f - t) / 1.5f);
+        };
+    }
+
+    /// <summary>"Hoo ... hoo-hoo": three soft falling hoots with a little breath in them.</summary>
+    private static float Owl(float t, Random r)
+    {
+        ReadOnlySpan<float> starts = [0f, 0.95f, 1.35f];
+        foreach (float start in starts)
+        {
+            float local = t - start;
+            if (local is > 0f and < 0.4f)
+            {
+                float envelope = MathF.Sin(MathF.PI * local / 0.4f);
+                float pitch = 390f - 60f * local;
+                return (MathF.Sin(2f * MathF.PI * pitch * local) + 0.08f * Noise(r)) * 0.3f * envelope * envelope;
+            }
+        }
+
+        return 0f;
+    }
+
+    /// <summary>Two low voices moaning somewhere beyond the wall, muffled by the distance.</summary>
+    private static Func<float, Random, float> Groans()
+    {
+        float low = 0f;
+        return (t, _) =>
+        {
+            float a = MathF.Sin(2f * MathF.PI * (95f + 12f * MathF.Sin(t * 2.1f)) * t);
+            float b = MathF.Sin(2f * MathF.PI * (118f + 9f * MathF.Sin(t * 1.7f + 2f)) * (t - 0.6f));
+            float voice = MathF.Sign(a) * 0.5f + a * 0.5f + (t > 0.6f ? 0.7f * b : 0f);
+            low += (voice - low) * 0.08f;
+            return low * 0.22f * MathF.Sin(MathF.PI * t / 4f);
+        };
+    }
+
+    /// <summary>A long rumble far away: filtered noise that swells and dies.</summary>
+    private static Func<float, Random, float> Thunder()
+    {
+        float low = 0f;
+        return (t, r) =>
+        {
+            low += (Noise(r) - low) * 0.015f;
+            float swell = MathF.Min(1f, t / 0.4f) * MathF.Exp(-MathF.Max(0f, t - 0.4f) * 0.8f);
+            return low * 3.2f * swell;
+        };
+    }
 
     private static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;
 
@@ -112,7 +178,9 @@ public static class Sounds
         float local = t * 2f % 1f;
         float arp = MathF.Sin(2f * MathF.PI * notes[i] * t) * MathF.Exp(-local * 3f) * 0.18f;
         float drone = MathF.Sin(2f * MathF.PI * 55f * t) * 0.12f + MathF.Sin(2f * MathF.PI * 110f * t) * 0.05f;
-        return arp + drone;
+
+        // Played at full volume when the music slider is full, so it sits a little under the game's sounds.
+        return (arp + drone) * 0.8f;
     }
 
     private static AudioClip Make(string name, float seconds, Func<float, Random, float> wave)

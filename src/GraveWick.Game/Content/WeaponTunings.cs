@@ -7,72 +7,88 @@ namespace GraveWick.Game.Content;
 /// How the rack's eight weapons feel, as a designer would set them on the scene's weapons and their
 /// projectile templates. Each one plays differently: a careful pistol, a steady rifle that never runs out, a
 /// close-range shotgun, two lobbed launchers, a beam that must cool, a charged rail and a seeking rocket.
-/// Models, sounds, effects and bullet-hole pools are the scene's; these are the numbers.
+/// Models, sounds, effects and bullet-hole pools are the scene's (<see cref="WeaponSlots"/>); these are the numbers.
 /// </summary>
 public static class WeaponTunings
 {
-    /// <summary>Scene-object names in rack order; the rack and the ammunition text look up "M4" and "Beam Gun".</summary>
-    public static IReadOnlyList<string> RackNames { get; } =
-        ["Pistol", "M4", "Shotgun", "M79", "Cluster Bomb Gun", "Beam Gun", "Rail Gun", "Rocket Gun"];
-
-    /// <summary>Tunes the weapon of rack index <paramref name="rackIndex"/> (0 pistol ... 7 rocket gun).</summary>
-    public static void Apply(Weapon w, int rackIndex)
+    /// <summary>The pistol: one accurate shot per press.</summary>
+    public static void Pistol(Weapon w)
     {
         ArgumentNullException.ThrowIfNull(w);
-        // Bursts are for the rifle only; the others fire as their rate allows.
-        w.burstRate = 1000;
-        switch (rackIndex)
-        {
-            case 0: // pistol: one accurate shot per press
-                Ray(w, Auto.Semi, power: 34f, rate: 5f, ammo: 12, reload: 1.2f);
-                (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (92f, 4f, 2f);
-                (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.03f, 0.06f, 12f);
-                break;
-            case 1: // M4: the fall-back rifle, short bursts
-                Ray(w, Auto.Full, power: 25f, rate: 10f, ammo: 30, reload: 1.5f);
-                (w.burstRate, w.burstPause) = (3, 0.12f);
-                (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (85f, 1.5f, 1.5f);
-                (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.02f, 0.05f, 15f);
-                w.spitShells = true;
-                break;
-            case 2: // shotgun: six pellets, one round, wide
-                Ray(w, Auto.Semi, power: 22f, rate: 1.3f, ammo: 8, reload: 2f);
-                w.shotPerRound = 6;
-                w.forceMultiplier = 15f;
-                (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (55f, 2f, 1f);
-                (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.08f, 0.15f, 6f);
-                w.range = 30f;
-                w.spitShells = true;
-                break;
-            case 3: // M79 grenade launcher
-                Launcher(w, rate: 1f, ammo: 6, reload: 2.5f);
-                break;
-            case 4: // cluster-bomb gun
-                Launcher(w, rate: 0.8f, ammo: 4, reload: 3f);
-                break;
-            case 5: // beam gun: continuous, bounces, must cool after 3 s
-                w.type = WeaponType.Beam;
-                w.beamPower = 1.2f;
-                w.maxBeamHeat = 3f;
-                w.range = 40f;
-                w.maxReflections = 4;
-                w.beamColor = new Color(0.3f, 0.9f, 1f);
-                (w.startBeamWidth, w.endBeamWidth) = (0.12f, 0.3f);
-                w.makeMuzzleEffects = false;
-                break;
-            case 6: // rail gun: hold to charge for up to 1.5 s, release to fire
-                Ray(w, Auto.Semi, power: 120f, rate: 1f, ammo: 5, reload: 2.5f);
-                (w.warmup, w.maxWarmup, w.powerMultiplier) = (true, 1.5f, 1.2f);
-                (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (100f, 0f, 1f);
-                w.currentAccuracy = 100f;
-                w.forceMultiplier = 40f;
-                break;
-            case 7: // rocket gun: seeking rockets
-                Launcher(w, rate: 0.7f, ammo: 4, reload: 3f);
-                break;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(rackIndex), rackIndex, "The rack has eight weapons.");
-        }
+        Ray(w, Auto.Semi, power: 34f, rate: 5f, ammo: 12, reload: 1.2f);
+        (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (92f, 4f, 2f);
+        (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.03f, 0.06f, 12f);
+    }
+
+    /// <summary>The M4: the fall-back rifle, short bursts.</summary>
+    public static void M4(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Ray(w, Auto.Full, power: 25f, rate: 10f, ammo: 30, reload: 1.5f);
+        (w.burstRate, w.burstPause) = (3, 0.12f);
+        (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (85f, 1.5f, 1.5f);
+        (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.02f, 0.05f, 15f);
+        Shells(w, force: 0.05f, random: 0.02f, spin: 0.0005f);
+    }
+
+    /// <summary>The shotgun: six pellets, one round, wide.</summary>
+    public static void Shotgun(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Ray(w, Auto.Semi, power: 22f, rate: 1.3f, ammo: 8, reload: 2f);
+        w.shotPerRound = 6;
+        w.forceMultiplier = 15f;
+        (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (55f, 2f, 1f);
+        (w.recoilKickBackMin, w.recoilKickBackMax, w.recoilRecoveryRate) = (0.08f, 0.15f, 6f);
+        w.range = 30f;
+        Shells(w, force: 0.1f, random: 0.04f, spin: 0.002f);
+    }
+
+    /// <summary>The M79 grenade launcher.</summary>
+    public static void M79(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Launcher(w, rate: 1f, ammo: 6, reload: 2.5f);
+    }
+
+    /// <summary>The cluster-bomb gun.</summary>
+    public static void ClusterBombGun(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Launcher(w, rate: 0.8f, ammo: 4, reload: 3f);
+    }
+
+    /// <summary>The beam gun: continuous, bounces, must cool after 3 s.</summary>
+    public static void BeamGun(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        NoBursts(w);
+        w.type = WeaponType.Beam;
+        w.beamPower = 1.2f;
+        w.maxBeamHeat = 3f;
+        w.range = 40f;
+        w.maxReflections = 4;
+        w.beamColor = new Color(0.3f, 0.9f, 1f);
+        (w.startBeamWidth, w.endBeamWidth) = (0.12f, 0.3f);
+        w.makeMuzzleEffects = false;
+    }
+
+    /// <summary>The rail gun: hold to charge for up to 1.5 s, release to fire.</summary>
+    public static void RailGun(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Ray(w, Auto.Semi, power: 120f, rate: 1f, ammo: 5, reload: 2.5f);
+        (w.warmup, w.maxWarmup, w.powerMultiplier) = (true, 1.5f, 1.2f);
+        (w.accuracy, w.accuracyDropPerShot, w.accuracyRecoverRate) = (100f, 0f, 1f);
+        w.currentAccuracy = 100f;
+        w.forceMultiplier = 40f;
+    }
+
+    /// <summary>The rocket gun: seeking rockets.</summary>
+    public static void RocketGun(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        Launcher(w, rate: 0.7f, ammo: 4, reload: 3f);
     }
 
     /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s.</summary>
@@ -109,8 +125,21 @@ public static class WeaponTunings
         (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (4f, 40f, 6f, 2f);
     }
 
+    /// <summary>A shell per shot, thrown off to the right and up at a few units a second with a little tumble
+    /// (the impulses suit the shells' few grams: <see cref="Effects.Shell"/>, <see cref="Effects.ShotgunShell"/>).</summary>
+    private static void Shells(Weapon w, float force, float random, float spin)
+    {
+        w.spitShells = true;
+        (w.shellSpitForce, w.shellForceRandom) = (force, random);
+        (w.shellSpitTorqueX, w.shellSpitTorqueY, w.shellTorqueRandom) = (0f, spin * 0.5f, spin);
+    }
+
+    /// <summary>Bursts are for the rifle only; the others fire as their rate allows.</summary>
+    private static void NoBursts(Weapon w) => w.burstRate = 1000;
+
     private static void Ray(Weapon w, Auto auto, float power, float rate, int ammo, float reload)
     {
+        NoBursts(w);
         w.type = WeaponType.Raycast;
         w.auto = auto;
         w.power = power;
@@ -122,6 +151,7 @@ public static class WeaponTunings
 
     private static void Launcher(Weapon w, float rate, int ammo, float reload)
     {
+        NoBursts(w);
         w.type = WeaponType.Projectile;
         w.auto = Auto.Semi;
         w.rateOfFire = rate;

@@ -1,5 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Player;
 using GraveWick.Game.Scenes;
@@ -108,12 +109,11 @@ public sealed class ScoreManager : Behaviour
         }
 
         // The lifetime count grows by one per call, whatever the game's own count grew by.
-        Prefs.SetInt(SavedKeys.TotalEnemyKilled, Prefs.GetInt(SavedKeys.TotalEnemyKilled) + 1);
+        Prefs.CountOne(SavedKeys.TotalEnemyKilled);
         Prefs.SetInt(SavedKeys.TotalEnemyDie, totalEnemyDie);
     }
 
-    public void Total_PlayerPlayed() =>
-        Prefs.SetInt(SavedKeys.TotalPlayerPlayed, Prefs.GetInt(SavedKeys.TotalPlayerPlayed) + 1);
+    public void Total_PlayerPlayed() => Prefs.CountOne(SavedKeys.TotalPlayerPlayed);
 
     public void YesQuit() => Game.App.Quit();
 

@@ -28,8 +28,6 @@ public sealed class DualJoystickTouchContoller : Behaviour
 
     public int LeftSideFingerID => leftSideFingerID;
 
-    public int RightSideFingerID => rightSideFingerID;
-
     protected override void BeforeFirstFrame()
     {
         leftJoystick = leftJoystickBackgroundImage?.GetComponent<LeftJoystick>();

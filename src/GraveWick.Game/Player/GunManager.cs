@@ -9,8 +9,6 @@ public sealed class GunManager : Behaviour
     public SceneObject? camObj2;
     private int countForCam;
 
-    public int CountForCam => countForCam;
-
     protected override void BeforeFirstFrame()
     {
         camObj1?.SetActive(true);

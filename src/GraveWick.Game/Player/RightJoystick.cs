@@ -43,6 +43,9 @@ public sealed class RightJoystick : Behaviour
     /// <summary>Whether a finger (or a device standing in for one) holds the stick.</summary>
     public bool IsHeld { get; private set; }
 
+    /// <summary>The pointer (finger) whose press holds the stick, while it is held.</summary>
+    public int HeldBy { get; private set; }
+
     protected override void PointerDrag(PointerEvent e) => OnDrag(e);
 
     public void OnDrag(PointerEvent e)
@@ -62,6 +65,7 @@ public sealed class RightJoystick : Behaviour
         }
 
         IsHeld = true;
+        HeldBy = e.PointerId;
         SetFireFlags(true);
         OnDrag(e);
         Log.Info("Fire Event Active From Here");

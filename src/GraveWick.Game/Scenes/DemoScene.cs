@@ -149,6 +149,7 @@ public static class DemoScene
         demo.Shot.Clip = Sounds.Shot;
         controls.AddComponent<DemoGui>().Controls = demo;
         Canvas(scene, demo);
+        DemoExits.Add(scene);
         yield return 1f;
     }
 

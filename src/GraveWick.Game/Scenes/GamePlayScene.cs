@@ -13,7 +13,8 @@ namespace GraveWick.Game.Scenes;
 /// <summary>
 /// Builds "Grave Wick Scene 2", the game-play scene: the graveyard arena, the soldier with the rack of eight
 /// weapons, the camera rig looking down from above, a pick-up of each weapon, a dozen zombies, the
-/// heads-up display with the two sticks, and the sound board.
+/// heads-up display with the two sticks, the pause page with its settings and the minimap, and the sound
+/// board.
 /// </summary>
 public static class GamePlayScene
 {
@@ -60,6 +61,7 @@ public static class GamePlayScene
         score.djPC = controller;
         var display = Hud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
+        PausePage.Build(scene, cameras.Owner);
         yield return 1f;
     }
 

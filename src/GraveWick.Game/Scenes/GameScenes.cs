@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 
 namespace GraveWick.Game.Scenes;
@@ -14,9 +15,8 @@ public static class GameScenes
     public const string GamePlay = "Grave Wick Scene 2";
     public const string GameOver = "GameOver";
 
-    /// <summary>The scene a run starts in when none is asked for. Until the menus and the splash are
-    /// built, the most complete scene is the game-play one.</summary>
-    public const string FirstScene = GamePlay;
+    /// <summary>The scene a run starts in when none is asked for: the splash, which leads to the menu.</summary>
+    public const string FirstScene = Splash;
 
     public static void Register(World world)
     {
@@ -28,5 +28,8 @@ public static class GameScenes
         world.Scenes.Register(GameOver, GameServicesObjects.With(GameOverScene.Build));
         // Not part of the game: every kind of drawing on one screen, for the window's tests and benchmark.
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
+
+        // An open pop-up keeps the keyboard's and the pad's focus to itself, as it takes the back key first.
+        world.Ui.Navigation.ModalPanel = () => Overlay.Topmost(world)?.Owner;
     }
 }

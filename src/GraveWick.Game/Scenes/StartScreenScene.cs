@@ -1,14 +1,159 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Rendering;
+using GraveWick.Engine.Storage;
+using GraveWick.Engine.UI;
+using GraveWick.Game.Content;
+using GraveWick.Game.GameState;
+using GraveWick.Game.Player;
+using GraveWick.Game.Screens;
+using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
 
-/// <summary>Builds the scene; its content arrives with its screens.</summary>
+/// <summary>
+/// Builds "StartScreen", the main menu: the graveyard at night seen from a slowly circling camera, the
+/// blinking title, the home, settings and profile screens, the rate-us reminder and the quit pop-up, and
+/// the loading screen that takes the player into a game.
+/// </summary>
 public static class StartScreenScene
 {
+    public const string HintText = "Arrow keys or d-pad: choose    Enter or A: press    Esc: quit";
+
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        scene.Create("Main Camera");
+        var camera = scene.Create("Main Camera");
+        camera.Tag = "MainCamera";
+        var cam = camera.AddComponent<Camera>();
+        cam.ClearColor = Palette.Sky;
+        cam.FieldOfView = 50f;
+        cam.Far = 200f;
+        camera.AddComponent<MenuCameraDrift>();
+        SoundBoard.Add(scene, gamePlay: false);
+        scene.Create("Cursor").AddComponent<CursorUnlock>();
+        yield return 0.2f;
+
+        Graveyard.Build(scene, seed: 1693);
+        yield return 0.6f;
+
+        var canvas = MenuKit.Canvas(scene, "Menu Canvas", sortOrder: 0);
+        var t = canvas.Transform;
+        var menu = canvas.AddComponent<MenuManagement>();
+        MenuKit.Shade(t, "Shade", new Color(0f, 0f, 0.02f, 0.35f), blocks: false);
+        Title(t, menu);
+        menu.HomeScreen = Home(t, menu);
+        menu.SettingScreen = Settings(t, menu, scene.World.Prefs);
+        menu.PlayerProfileScreen = Profile(t, menu);
+        menu.RateUsScreen = RateUs(t, menu);
+        menu.QiutPopUpGo = MenuKit.QuitPopUp(t, new Handler(menu, nameof(MenuManagement.YesQuit)), new Handler(menu, nameof(MenuManagement.NoQuit)));
+        menu.QiutPopUpGo.SetActive(false);
+        var (loading, loader) = MenuKit.LoadingScreen(t);
+        menu.loadingObj = loading;
+        menu.ssObj2 = loader;
         yield return 1f;
+    }
+
+    private static void Title(Transform t, MenuManagement menu)
+    {
+        var top = new Vector2(0.5f, 1f);
+        MenuKit.Title(t, "Title", new Vector2(0f, -110f), 100f, MenuKit.Blood, anchor: top);
+        // The glow over the title is what blinks, so the name itself always stays readable.
+        var glow = MenuKit.Text(t, "Logo Effect", "GRAVE WICK", new Vector2(0f, -110f), new Vector2(1100f, 130f), 100f, MenuKit.Ember.WithAlpha(0.85f), anchor: top);
+        glow.Font = MenuKit.TitleFont;
+        menu.logoEffect = glow.Owner;
+        MenuKit.Text(t, "Tagline", "SURVIVE THE NIGHT", new Vector2(0f, -190f), new Vector2(600f, 36f), 24f, MenuKit.Faded, anchor: top);
+        MenuKit.Text(t, "Hint", HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, MenuKit.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+    }
+
+    private static SceneObject Home(Transform t, MenuManagement menu)
+    {
+        var home = MenuKit.Screen(t, "Home Screen");
+        var h = home.Transform;
+        float y = -10f;
+        MenuKit.Button(h, "Play", "PLAY", new Vector2(0f, y), new Vector2(360f, 74f), new Handler(menu, nameof(MenuManagement.NewGameStart)), fontSize: 36f);
+        MenuKit.Button(h, "Settings", "SETTINGS", new Vector2(0f, y - 90f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.SettingPageBtn)));
+        MenuKit.Button(h, "Profile", "PROFILE", new Vector2(0f, y - 166f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.PlayerProfileShow)));
+        MenuKit.Button(h, "Quit", "QUIT", new Vector2(0f, y - 242f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.QuitPopUpShow)));
+        return home;
+    }
+
+    private static SceneObject Settings(Transform t, MenuManagement menu, IPreferenceStore prefs)
+    {
+        var screen = MenuKit.Screen(t, "Setting Screen");
+        var p = MenuKit.Panel(screen.Transform, "Settings Panel", new Vector2(0f, -100f), new Vector2(700f, 430f));
+        MenuKit.Text(p, "Heading", "SETTINGS", new Vector2(0f, 175f), new Vector2(600f, 50f), 36f, MenuKit.Bone);
+
+        var sounds = menu.AddComponent<SoundsSetting>();
+        float slider = MenuKit.RowControl(300f);
+        MenuKit.RowCaption(p, "MUSIC", 115f);
+        sounds.musicSlider = MenuKit.Slider(p, "Music Slider", new Vector2(slider, 115f), 300f, new Handler(sounds, nameof(SoundsSetting.ControlMusic_Volume)));
+        MenuKit.RowCaption(p, "ALL SOUNDS", 65f);
+        sounds.allSoundSlider = MenuKit.Slider(p, "All Sounds Slider", new Vector2(slider, 65f), 300f, new Handler(sounds, nameof(SoundsSetting.ControllALLSounds_Volume)));
+
+        MenuKit.RowCaption(p, "GRAPHICS", 12f);
+        var marks = menu.AddComponent<QualityMarks>();
+        marks.faces =
+        [
+            QualityButton(p, "Low", 0, new Handler(menu, nameof(MenuManagement.GraphicsSettingLow))),
+            QualityButton(p, "Medium", 1, new Handler(menu, nameof(MenuManagement.GraphicsSettingMedium))),
+            QualityButton(p, "High", 2, new Handler(menu, nameof(MenuManagement.GraphicsSettingHigh))),
+        ];
+
+        // The switch shows the choice stored last time, so it tells the truth about the game's shadows.
+        bool shadows = prefs.GetInt(SavedKeys.dirLightWithOutShadow) != 1 || prefs.GetInt(SavedKeys.dirLightWithShadow) == 1;
+        float box = MenuKit.RowControl(38f);
+        MenuKit.RowCaption(p, "SHADOWS", -42f);
+        menu.m_Toggle = MenuKit.Toggle(p, "Shadow Toggle", new Vector2(box, -42f), new Handler(menu, nameof(MenuManagement.DirLightShadowOnOff)), shadows);
+
+        var focus = menu.AddComponent<PauseOnFocusLoss>();
+        MenuKit.RowCaption(p, "PAUSE IN BACKGROUND", -92f);
+        focus.toggle = MenuKit.Toggle(p, "Focus Pause Toggle", new Vector2(box, -92f), new Handler(focus, nameof(PauseOnFocusLoss.PauseOnFocusLossChanged)), true);
+
+        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -165f), new Vector2(240f, 54f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>Quality button <paramref name="column"/> of three in the row, under the sliders' width.</summary>
+    private static Image QualityButton(Transform panel, string caption, int column, Handler handler) =>
+        MenuKit.Button(panel, caption + " Quality", caption.ToUpperInvariant(), new Vector2(MenuKit.RowControlLeft + 48f + column * 102f, 12f), new Vector2(96f, 44f), handler, fontSize: 20f)
+            .Owner.GetComponent<Image>()!;
+
+    private static SceneObject Profile(Transform t, MenuManagement menu)
+    {
+        var screen = MenuKit.Screen(t, "Player Profile Screen");
+        var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -100f), new Vector2(620f, 410f));
+        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 160f), new Vector2(560f, 50f), 36f, MenuKit.Bone);
+        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 100f);
+        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 45f);
+        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", -10f);
+        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -65f);
+        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -155f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        screen.SetActive(false);
+        return screen;
+    }
+
+    private static TextLabel ProfileRow(Transform panel, string caption, float y)
+    {
+        MenuKit.RowCaption(panel, caption, y, x: -260f);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(140f, y), new Vector2(220f, 44f), 30f, MenuKit.Bone, TextAlignment.MiddleRight);
+    }
+
+    private static SceneObject RateUs(Transform t, MenuManagement menu)
+    {
+        var popUp = MenuKit.Screen(t, "Rate Us Screen");
+        var u = popUp.Transform;
+        MenuKit.Shade(u, "Shade", new Color(0f, 0f, 0f, 0.6f), blocks: true);
+        var p = MenuKit.Panel(u, "Rate Us Panel", new Vector2(0f, -30f), new Vector2(600f, 290f));
+        MenuKit.Text(p, "Question", "ENJOYING GRAVE WICK?", new Vector2(0f, 95f), new Vector2(520f, 48f), 34f, MenuKit.Bone);
+        MenuKit.Text(p, "Plea", "A rating on the store helps the graveyard grow.", new Vector2(0f, 50f), new Vector2(540f, 32f), 21f, MenuKit.Faded);
+        MenuKit.Button(p, "Rate Us", "RATE US", new Vector2(0f, -12f), new Vector2(300f, 58f), new Handler(menu, nameof(MenuManagement.RateUs_ForGame)));
+        MenuKit.Button(p, "Remind Me Later", "LATER", new Vector2(-85f, -88f), new Vector2(160f, 50f), new Handler(menu, nameof(MenuManagement.RemindMeLater)), fontSize: 22f);
+        MenuKit.Button(p, "No Thanks", "NO THANKS", new Vector2(85f, -88f), new Vector2(160f, 50f), new Handler(menu, nameof(MenuManagement.NoThanks)), fontSize: 22f);
+        MenuKit.Button(p, "Close", "X", new Vector2(-30f, -30f), new Vector2(44f, 44f), new Handler(menu, nameof(MenuManagement.Close)), fontSize: 24f, anchor: Vector2.One);
+        popUp.AddComponent<Overlay>().close = new Handler(menu, nameof(MenuManagement.Close));
+        popUp.SetActive(false);
+        return popUp;
     }
 }

@@ -96,6 +96,12 @@ public sealed class AudioSourcesScript : Behaviour
         return index < sources.Length ? sources[index] : null;
     }
 
-    /// <summary>The click sound, from its start.</summary>
-    public static void PlayClick(Behaviour asker) => FindSource(asker, Click)?.Play();
+    /// <summary>The click sound, from its start. False when the scene has no board with a click: the handler
+    /// that asked stops there, as a scene without its board is a broken scene.</summary>
+    public static bool PlayClick(Behaviour asker)
+    {
+        var click = FindSource(asker, Click);
+        click?.Play();
+        return click is not null;
+    }
 }

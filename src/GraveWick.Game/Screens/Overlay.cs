@@ -12,6 +12,7 @@ namespace GraveWick.Game.Screens;
 /// </summary>
 public sealed class Overlay : Behaviour
 {
+    private static readonly List<Overlay> s_found = new();
     private static long s_opened;
 
     /// <summary>What closing does: the handler of the panel's own "No" or "Close" button. Without one the
@@ -41,7 +42,9 @@ public sealed class Overlay : Behaviour
     {
         ArgumentNullException.ThrowIfNull(world);
         Overlay? top = null;
-        foreach (var o in world.Index.FindAll<Overlay>())
+        // Asked every frame by the menu navigation, so the search fills a kept list.
+        world.Index.FindAll(s_found);
+        foreach (var o in s_found)
         {
             if (o.IsActive && (top is null || o.OpenedOrder > top.OpenedOrder))
             {
@@ -49,6 +52,7 @@ public sealed class Overlay : Behaviour
             }
         }
 
+        s_found.Clear();
         return top;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 
@@ -115,7 +116,7 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
     {
         CurrentDieZombieKilled++;
         Prefs.SetInt(SavedKeys.CurrentDieZombie, CurrentDieZombieKilled);
-        Prefs.SetInt(SavedKeys.TotalDieZombie, Prefs.GetInt(SavedKeys.TotalDieZombie) + 1);
+        Prefs.CountOne(SavedKeys.TotalDieZombie);
         if (CurrentKilledText is not null)
         {
             CurrentKilledText.Text = CurrentDieZombieKilled.ToString(CultureInfo.InvariantCulture);

@@ -193,8 +193,9 @@ public sealed class GameSession : IDisposable
     {
         try
         {
-            var json = System.Text.Json.JsonSerializer.Serialize(GameState.GameReport.Describe(World), ReportJson);
-            File.WriteAllText(path, json);
+            // Whole or not at all, and never through whatever was planted at the name.
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(GameState.GameReport.Describe(World), ReportJson);
+            Engine.Storage.WholeFile.Write(path, stream => stream.Write(json));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -121,10 +121,10 @@ public sealed class AdvertCard : Behaviour
         ShareAdsUi.Text(ShareAdsUi.Place(root, "Line", middle, new Vector2(0f, 135f), new Vector2(1000f, 40f)), "The night is long. The horde is longer.", 26f, ShareAdsUi.Caption);
 
         var chip = ShareAdsUi.Place(root, "Weapon", middle, new Vector2(0f, 45f), new Vector2(320f, 64f));
-        ShareAdsUi.Panel(chip, Palette.WeaponColors[weapon].WithAlpha(0.95f), takesPointer: false);
+        ShareAdsUi.Panel(chip, WeaponSlots.All[weapon].Color.WithAlpha(0.95f), takesPointer: false);
         var chipText = LayoutRect.Create("Label", chip.Transform);
         chipText.FillParent();
-        ShareAdsUi.Text(chipText, Arsenal.IconLabels[weapon], 34f, new Color(0.05f, 0.05f, 0.05f));
+        ShareAdsUi.Text(chipText, WeaponSlots.All[weapon].Icon, 34f, new Color(0.05f, 0.05f, 0.05f));
         ShareAdsUi.Text(ShareAdsUi.Place(root, "Tip", middle, new Vector2(0f, -40f), new Vector2(1100f, 44f)), WeaponTips[weapon], 28f, Color.White);
 
         int best = world.Prefs.GetInt(SavedKeys.HighScore);
@@ -140,7 +140,7 @@ public sealed class AdvertCard : Behaviour
 
         root.Owner.AddComponent<Overlay>().close = new Handler(card, nameof(Skip));
         card.ShowCountdown();
-        world.Log.Info($"Advert shown: {WeaponTunings.RackNames[weapon]}.");
+        world.Log.Info($"Advert shown: {WeaponSlots.All[weapon].Name}.");
         return card;
     }
 }

@@ -46,10 +46,10 @@ public sealed class Explosion : Behaviour
             foreach (var collider in _inReach)
             {
                 float amount = damage * (1f / DistanceTo(collider));
-                collider.Owner.SendMessageUpwards("ChangeHealth", -amount);
+                WeaponMessages.SendDamage(collider.Owner, amount);
                 if (shooterAISupport)
                 {
-                    collider.Owner.SendMessageUpwards("Damage", amount);
+                    collider.Owner.SendMessageUpwards(WeaponMessages.Damage, amount);
                 }
             }
         }

@@ -153,7 +153,7 @@ public sealed class Projectile : Behaviour
         Explode(collision.ContactCount > 0 ? collision.GetContact(0).Point : Transform.Position);
         if (damageType == DamageType.Direct)
         {
-            collision.Other.Owner.SendMessageUpwards("ChangeHealth", -damage);
+            WeaponMessages.SendDamage(collision.Other.Owner, damage);
         }
     }
 

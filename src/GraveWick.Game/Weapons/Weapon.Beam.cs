@@ -19,7 +19,7 @@ public sealed partial class Weapon
 
     private void Beam()
     {
-        Owner.SendMessageUpwards("OnGunwrightBeaming");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightBeaming);
         beaming = true;
         float dt = Time.DeltaTime;
         if (!infiniteBeam)
@@ -53,10 +53,10 @@ public sealed partial class Weapon
                 SpawnHitEffects(hit);
             }
 
-            hit.Collider.Owner.SendMessageUpwards("ChangeHealth", -beamPower);
+            WeaponMessages.SendDamage(hit.Collider.Owner, beamPower);
             if (shooterAIEnabled)
             {
-                hit.Transform.Owner.SendMessageUpwards("Damage", beamPower / 100f);
+                hit.Transform.Owner.SendMessageUpwards(WeaponMessages.Damage, beamPower / 100f);
             }
 
             reflections++;
@@ -140,6 +140,6 @@ public sealed partial class Weapon
             beamGO = null;
         }
 
-        Owner.SendMessageUpwards("OnGunwrightStopBeaming");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightStopBeaming);
     }
 }

@@ -55,10 +55,10 @@ public sealed partial class Weapon
             heat = 0f;
         }
 
-        hit.Collider.Owner.SendMessageUpwards("ChangeHealth", -damage);
+        WeaponMessages.SendDamage(hit.Collider.Owner, damage);
         if (shooterAIEnabled)
         {
-            hit.Transform.Owner.SendMessageUpwards("Damage", damage / 100f);
+            hit.Transform.Owner.SendMessageUpwards(WeaponMessages.Damage, damage / 100f);
         }
 
         PlaceBulletHole(hit);
@@ -97,12 +97,12 @@ public sealed partial class Weapon
                 // Delivered before the projectile's own set-up, so its first push already uses them.
                 if (multiplyPower)
                 {
-                    clone.SendMessage("MultiplyDamage", heat * powerMultiplier);
+                    clone.SendMessage(WeaponMessages.MultiplyDamage, heat * powerMultiplier);
                 }
 
                 if (multiplyForce)
                 {
-                    clone.SendMessage("MultiplyInitialForce", heat * initialForceMultiplier);
+                    clone.SendMessage(WeaponMessages.MultiplyInitialForce, heat * initialForceMultiplier);
                 }
 
                 heat = 0f;

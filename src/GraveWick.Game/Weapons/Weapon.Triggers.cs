@@ -136,7 +136,7 @@ public sealed partial class Weapon
         currentAmmo = ammoCapacity;
         fireTimer = -reloadTime;
         Audio?.PlayOneShot(reloadSound);
-        Owner.SendMessageUpwards("OnGunwrightReload");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightReload);
     }
 
     /// <summary>The player's pull of a ray or projectile weapon.</summary>
@@ -174,7 +174,7 @@ public sealed partial class Weapon
     private IEnumerator<Wait> DelayFire()
     {
         StartShotTimers();
-        Owner.SendMessageUpwards("OnGunwrightFire");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightFire);
         yield return Wait.Seconds(delayBeforeFire);
         Fire();
     }
@@ -182,7 +182,7 @@ public sealed partial class Weapon
     private IEnumerator<Wait> DelayLaunch()
     {
         StartShotTimers();
-        Owner.SendMessageUpwards("OnGunwrightLaunch");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightLaunch);
         yield return Wait.Seconds(delayBeforeFire);
         Launch();
     }

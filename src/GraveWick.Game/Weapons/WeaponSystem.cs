@@ -13,6 +13,11 @@ public sealed class WeaponSystem : Behaviour
     /// <summary>The rack index of the M4, the weapon the rack falls back to.</summary>
     public const int FallbackWeaponIndex = 1;
 
+    /// <summary>The names the ammunition text knows the M4 and the beam gun by, whose count it shows as "∞".</summary>
+    public const string FallbackWeaponName = "M4";
+
+    public const string BeamWeaponName = "Beam Gun";
+
     /// <summary>Entry i carries the <see cref="Weapon"/> of rack index i: pistol, M4, shotgun, M79 grenade
     /// launcher, cluster-bomb gun, beam gun, rail gun, rocket gun.</summary>
     public SceneObject?[] weapons = [];
@@ -74,7 +79,7 @@ public sealed class WeaponSystem : Behaviour
             return;
         }
 
-        Owner.SendMessageUpwards("OnGunwrightSwitch");
+        Owner.SendMessageUpwards(WeaponMessages.OnGunwrightSwitch);
         weaponIndex = index;
         if (WeaponOf(weapons[index]) is { } chosen)
         {
@@ -137,7 +142,7 @@ public sealed class WeaponSystem : Behaviour
         }
 
         string text;
-        if (_isAnyOneWeaponActive && selected.Name is "M4" or "Beam Gun")
+        if (_isAnyOneWeaponActive && selected.Name is FallbackWeaponName or BeamWeaponName)
         {
             text = "∞";
             _shownAmmo = int.MinValue;

@@ -40,7 +40,7 @@ public sealed class ShareWindowTests : IDisposable
         var game = GameProcess.RunWhile(
             [
                 "--scene", GameScenes.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
-                "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"40:press:{at};42:release:{at}",
+                "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"40:press:{at};42:release:{at}", "--verbose",
             ],
             process =>
             {
@@ -77,7 +77,7 @@ public sealed class ShareWindowTests : IDisposable
         else
         {
             // Drawing offscreen there is no display to hold a clipboard: the game's own copy is all there is.
-            Assert.Contains("The share text was copied to the clipboard.", game.Output, StringComparison.Ordinal);
+            Assert.Contains("The share text was copied to the clipboard.", game.Errors, StringComparison.Ordinal);
         }
     }
 }

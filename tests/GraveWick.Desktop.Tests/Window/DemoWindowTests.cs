@@ -43,7 +43,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
                 "--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"),
                 "--width", DemoLayout.Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--height", DemoLayout.Height.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                "--seed", "1", "--input-script", script,
+                "--seed", "1", "--input-script", script, "--verbose",
             ]);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             Assert.True(File.Exists(shot), $"No screenshot was written.\n{result.Output}\n{result.Errors}");
@@ -85,7 +85,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         int shadowed = Picture.Brightness(_runs.WithShadows.Around(sx, sy));
         Assert.True(shadowed < lit * 0.8, $"With shadows on, the ground at {sx},{sy} ({shadowed}) is not darker than beside it ({lit}).");
 
-        Assert.Contains("Demo shadows off.", _runs.WithoutShadowsRun.Output, StringComparison.Ordinal);
+        Assert.Contains("[Info] Demo shadows off.", _runs.WithoutShadowsRun.Errors, StringComparison.Ordinal);
         int litOff = Picture.Brightness(_runs.WithoutShadows.Around(lx, ly));
         int unshadowed = Picture.Brightness(_runs.WithoutShadows.Around(sx, sy));
         Assert.True(Math.Abs(unshadowed - litOff) <= 8, $"With shadows off, the ground at {sx},{sy} ({unshadowed}) differs from beside it ({litOff}).");
@@ -143,8 +143,8 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
     [Fact]
     public void AClickOnTheButtonReachesItsHandler()
     {
-        Assert.Contains("Demo button clicked (1).", _runs.WithShadowsRun.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("Demo button clicked (2).", _runs.WithShadowsRun.Output, StringComparison.Ordinal);
+        Assert.Contains("[Info] Demo button clicked (1).", _runs.WithShadowsRun.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Demo button clicked (2).", _runs.WithShadowsRun.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -45,23 +45,101 @@ internal static class GameProcess
     public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
     {
         var args = arguments.ToList();
-        var result = RunOnce(args, environment, timeoutSeconds);
-        return result.Crashed ? RunOnce(args, environment, timeoutSeconds) : result;
+        var result = RunOnce(args, environment, timeoutSeconds, asOtherUser: false);
+        return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false) : result;
     }
 
     /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
     /// looks at what the game left for them).</summary>
-    public static Result RunWhile(IEnumerable<string> arguments, Action<System.Diagnostics.Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null) =>
-        RunOnce(arguments.ToList(), environment, timeoutSeconds, during);
-
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, Action<Process>? during = null)
+    public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using var running = Start(arguments, environment);
+        during(running.Process);
+        return running.Wait(timeoutSeconds);
+    }
+
+    /// <summary>True when the tests run as root, whom no file permission stops: runs that need one to
+    /// stop them go through <see cref="RunAsOtherUser"/>.</summary>
+    public static bool IsRoot => !OperatingSystem.IsWindows() && Environment.UserName == "root";
+
+    /// <summary>The user the permission runs are made as when the tests run as root.</summary>
+    public const int OtherUser = 65534;
+
+    /// <summary>Runs the game once as a user that file permissions apply to: this one, or "nobody" when
+    /// the tests run as root (through setpriv).</summary>
+    public static Result RunAsOtherUser(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null) =>
+        RunOnce(arguments.ToList(), environment, 120, asOtherUser: IsRoot);
+
+    /// <summary>Starts the game and leaves it running, its output and errors collected as they come.</summary>
+    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    {
+        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false)) ?? throw new InvalidOperationException("The game did not start.");
+        return new Running(p);
+    }
+
+    /// <summary>A game started by <see cref="Start"/>.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process _process;
+        private readonly Task<string> _output;
+        private readonly Task<string> _errors;
+
+        internal Running(Process process)
+        {
+            _process = process;
+            _output = process.StandardOutput.ReadToEndAsync();
+            _errors = process.StandardError.ReadToEndAsync();
+        }
+
+        public Process Process => _process;
+
+        /// <summary>Sends a signal by name ("TERM", "INT", "HUP") as the kill command would.</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+            kill.WaitForExit();
+        }
+
+        public Result Wait(int timeoutSeconds = 60)
+        {
+            if (!_process.WaitForExit(timeoutSeconds * 1000))
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+                return new Result(-1, _output.Result, _errors.Result + "\n(timed out)");
+            }
+
+            return new Result(_process.ExitCode, _output.Result, _errors.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!_process.HasExited)
+            {
+                _process.Kill(entireProcessTree: true);
+                _process.WaitForExit();
+            }
+
+            _process.Dispose();
+        }
+    }
+
+    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser)
+    {
+        var start = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (asOtherUser)
+        {
+            foreach (var a in new[] { $"--reuid={OtherUser}", $"--regid={OtherUser}", "--clear-groups", "--", "dotnet" })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+
         start.ArgumentList.Add(Executable);
         foreach (var a in arguments)
         {
@@ -89,17 +167,12 @@ internal static class GameProcess
             }
         }
 
-        using var p = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        var output = p.StandardOutput.ReadToEndAsync();
-        var errors = p.StandardError.ReadToEndAsync();
-        during?.Invoke(p);
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            return new Result(-1, output.Result, errors.Result + "\n(timed out)");
-        }
+        return start;
+    }
 
-        return new Result(p.ExitCode, output.Result, errors.Result);
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, bool asOtherUser)
+    {
+        using var running = new Running(Process.Start(StartInfo(arguments, environment, asOtherUser)) ?? throw new InvalidOperationException("The game did not start."));
+        return running.Wait(timeoutSeconds);
     }
 }

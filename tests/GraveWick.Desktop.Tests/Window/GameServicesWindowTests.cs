@@ -25,7 +25,7 @@ public sealed class GameServicesWindowTests : IDisposable
 
     private GameProcess.Result Play(string scene, int frames, string script, string shot) => GameProcess.Run(
     [
-        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720",
+        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose",
         "--seed", "1", "--debug-keys", "--scene", scene, "--input-script", script, "--screenshot", shot,
     ]);
 
@@ -46,7 +46,7 @@ public sealed class GameServicesWindowTests : IDisposable
         Assert.True(Gold(picture.Around(424, 551)), $"no badge: {picture.Around(424, 551)}");
         Assert.False(picture.Any(490, 100, 300, 50, Red), "the page is still open");
 
-        var (_, output) = HeadlessHostTests.Run("services", "--data-dir", Data);
+        var (_, output, _) = HeadlessHostTests.Run("services", "--data-dir", Data);
         using var json = JsonDocument.Parse(output);
         var rookie = json.RootElement.GetProperty("achievements").EnumerateArray().Single(a => a.GetProperty("id").GetString() == "achievement_rookie");
         Assert.Equal(1, rookie.GetProperty("steps").GetInt32());
@@ -58,7 +58,7 @@ public sealed class GameServicesWindowTests : IDisposable
         string shot = Path.Combine(_folder, "board.png");
         var result = Play("StartScreen", 40, $"5:key:f9;10:tap:{PostScore};14:tap:{PostScore};20:tap:{Leaderboard}", shot);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
-        Assert.Contains(" report score ok: 20", result.Output, StringComparison.Ordinal);
+        Assert.Contains(" report score ok: 20", result.Errors, StringComparison.Ordinal);
 
         // The red title, and the one line of the board, the player's own, in gold.
         var picture = Picture.Load(shot);

@@ -36,7 +36,7 @@ public sealed class PlayWindowTests : IDisposable
         string windowed = Path.Combine(_folder, "window.json"), headless = Path.Combine(_folder, "headless.json");
         var result = GameProcess.Run([.. Arguments(95, windowed, "--scene", "Grave Wick Scene 2", "--input-script", script)]);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
-        Assert.Equal(0, Program.BuildCommand().Parse([.. Arguments(95, headless, "--scene", "Grave Wick Scene 2", "--input-script", script, "--headless")]).Invoke());
+        Assert.Equal(0, Program.Run([.. Arguments(95, headless, "--scene", "Grave Wick Scene 2", "--input-script", script, "--headless")], TextWriter.Null, TextWriter.Null));
 
         var a = Soldier(windowed);
         var b = Soldier(headless);
@@ -100,7 +100,7 @@ public sealed class PlayWindowTests : IDisposable
 
         // A click with no pause between press and release, shorter than any frame, on the demo's button.
         var layout = DemoLayout.Compute();
-        var click = GameProcess.RunWhile(Arguments(200, Path.Combine(_folder, "click.json"), "--scene", "Demo"), _ =>
+        var click = GameProcess.RunWhile(Arguments(200, Path.Combine(_folder, "click.json"), "--scene", "Demo", "--verbose"), _ =>
         {
             var (id, _) = FindWindow();
             Thread.Sleep(1500);
@@ -109,7 +109,7 @@ public sealed class PlayWindowTests : IDisposable
             Xdotool("click", "1");
         });
         Assert.True(click.ExitCode == 0, $"The game exited with {click.ExitCode}.\n{click.Output}\n{click.Errors}");
-        Assert.Contains("Demo button clicked (1).", click.Output, StringComparison.Ordinal);
-        Assert.DoesNotContain("Demo button clicked (2).", click.Output, StringComparison.Ordinal);
+        Assert.Contains("[Info] Demo button clicked (1).", click.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Demo button clicked (2).", click.Errors, StringComparison.Ordinal);
     }
 }

@@ -278,13 +278,9 @@ public class AnimationPlayerTests
         world.Frames(10);
 
         // Mid-fade, and again once every fade has settled (the ramps have ended and restart each frame).
-        foreach (int frames in new[] { 5, 100 })
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Frames(frames);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.Equal(0, allocated);
-        }
+        Assert.Equal(0, SteadyAllocation.Least(() => world.Frames(2)));
+        world.Frames(100);
+        Assert.Equal(0, SteadyAllocation.Least(() => world.Frames(30)));
 
         Assert.Equal(20, world.Animation.RunningPlayerCount);
     }

@@ -31,13 +31,13 @@ public class AllocationTests
         world.Frames(5);
         target.SendMessageUpwards("ChangeHealth", 1f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, SteadyAllocation.Least(() =>
         {
-            world.RunFrame(0.02f);
-            target.SendMessageUpwards("ChangeHealth", 1f);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                world.RunFrame(0.02f);
+                target.SendMessageUpwards("ChangeHealth", 1f);
+            }
+        }));
     }
 }

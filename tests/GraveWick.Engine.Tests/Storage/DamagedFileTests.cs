@@ -60,6 +60,121 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal("second", File.ReadAllText(_folder.PrefsFile + ".corrupt-20250314T092653Z-2"));
     }
 
+    public static TheoryData<string, string, string> RefusingFiles => new()
+    {
+        // Columns that match ours, without our constraints: a NULL type slipped in beside good rows.
+        { "a row with a NULL type", "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('HighScore', 'int', 1500), ('Score', NULL, 3);", "HighScore=1500" },
+        { "a value that does not fit its type", "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('HighScore', 'int', 1500), ('Score', 'int', 'lots');", "HighScore=1500" },
+        { "a NULL setting", "CREATE TABLE host_settings (name TEXT PRIMARY KEY, value TEXT); INSERT INTO host_settings VALUES ('controls', 'touch'), ('window', NULL);", "controls:touch" },
+        { "a key column that takes only numbers", "CREATE TABLE prefs (key INTEGER PRIMARY KEY NOT NULL, type TEXT NOT NULL, value); INSERT INTO prefs VALUES (7, 'float', 0.5);", "7=0.5" },
+        { "a trigger that refuses new keys", Ours + "INSERT INTO prefs VALUES ('TotalTime', 'int', 75); CREATE TRIGGER no_new BEFORE INSERT ON prefs BEGIN SELECT RAISE(ABORT, 'read only'); END;", "TotalTime=75" },
+        { "a trigger that refuses changes", Ours + "INSERT INTO prefs VALUES ('TotalTime', 'int', 75); CREATE TRIGGER no_change BEFORE UPDATE ON prefs BEGIN SELECT RAISE(FAIL, 'frozen'); END;", "TotalTime=75" },
+        { "a trigger that writes to a missing table", Ours + "INSERT INTO prefs VALUES ('MusicVolume', 'float', 0.25); CREATE TRIGGER audit AFTER INSERT ON prefs BEGIN INSERT INTO audit VALUES (NEW.key); END;", "MusicVolume=0.25" },
+    };
+
+    private const string Ours = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type TEXT NOT NULL, value); CREATE TABLE host_settings (name TEXT PRIMARY KEY NOT NULL, value TEXT NOT NULL);";
+
+    [Theory]
+    [MemberData(nameof(RefusingFiles))]
+    public void A_file_that_refuses_writes_or_holds_unreadable_rows_is_moved_aside_and_what_could_be_read_is_kept(string fixture, string sql, string kept)
+    {
+        Execute(sql);
+        byte[] original = File.ReadAllBytes(_folder.PrefsFile);
+        string aside = _folder.PrefsFile + ".corrupt-20250314T092653Z";
+
+        using (var store = PreferenceStores.Open(_folder.Path, _log, Clock))
+        {
+            var warning = Assert.Single(_log.Entries, e => e.Level != LogLevel.Info);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Contains($"moved it aside to {aside} and started from the 1 value that could be read", warning.Message, StringComparison.Ordinal);
+            Assert.Equal(original, File.ReadAllBytes(aside));
+            Assert.Equal(kept, Describe(store));
+
+            // The fresh file takes every kind of write the game makes, new keys and changes alike.
+            store.SetInt("TotalPlayerPlayed", 1);
+            store.SetInt("TotalPlayerPlayed", 2);
+            store.SetFloat("AllSoundsVolume", 1f);
+            store.SetSetting("controls", "desktop");
+        }
+
+        _log.Clear();
+        using var reopened = PreferenceStores.Open(_folder.Path, _log, Clock);
+        Assert.True(_log.Entries.Count == 0, fixture + ": " + string.Join("; ", _log.Entries.Select(e => e.Message)));
+        Assert.Equal(2, reopened.GetInt("TotalPlayerPlayed"));
+        Assert.Equal("desktop", reopened.GetSetting("controls"));
+    }
+
+    public static TheoryData<string> NotFiles => ["a named pipe", "a link to a device"];
+
+    [Theory]
+    [MemberData(nameof(NotFiles))]
+    public async Task Something_that_is_not_a_file_is_set_aside_without_being_opened(string fixture)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        if (fixture == "a named pipe")
+        {
+            MakePipe(_folder.PrefsFile);
+        }
+        else
+        {
+            File.CreateSymbolicLink(_folder.PrefsFile, "/dev/zero");
+        }
+
+        // Opening a pipe to read waits for a writer that never comes: a hang here is the fault itself.
+        using var store = await Task.Run(() => PreferenceStores.Open(_folder.Path, _log, Clock)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.StartsWith($"Preferences file {_folder.PrefsFile} is damaged (it is {fixture.Replace("a link to ", string.Empty, StringComparison.Ordinal)}, not a file); moved it aside", warning.Message, StringComparison.Ordinal);
+        Assert.NotEqual(FileKind.File, FileKinds.Of(_folder.PrefsFile + ".corrupt-20250314T092653Z"));
+        Assert.Equal(_folder.PrefsFile, store.Location);
+        store.SetInt("Score", 1);
+        Assert.Equal(FileKind.File, FileKinds.Of(_folder.PrefsFile));
+    }
+
+    [Fact]
+    public async Task The_games_service_never_opens_a_pipe_either()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        MakePipe(_folder.PrefsFile);
+        var (snapshot, service) = await Task.Run(() => (
+            GameServicesSnapshot.Read(_folder.Path, GameServicesFixture.Catalogue, _log),
+            SqliteGameServices.Open(_folder.Path, _log, GameServicesFixture.Catalogue, "alex"))).WaitAsync(TimeSpan.FromSeconds(20));
+        using (service)
+        {
+            Assert.Empty(snapshot.Profiles);
+            Assert.StartsWith("in memory", service.Location, StringComparison.Ordinal);
+            Assert.All(_log.Entries, e => Assert.Contains("it is a named pipe, not a file", e.Message, StringComparison.Ordinal));
+            Assert.Equal(FileKind.Pipe, FileKinds.Of(_folder.PrefsFile));
+        }
+    }
+
+    internal static void MakePipe(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
+    private static string Describe(IPreferenceStore store)
+    {
+        var parts = store.ReadAll().Select(kv => $"{kv.Key}={Convert.ToString(kv.Value, System.Globalization.CultureInfo.InvariantCulture)}").ToList();
+        if (store.GetSetting("controls") is { } controls)
+        {
+            parts.Add("controls:" + controls);
+        }
+
+        return string.Join(",", parts);
+    }
+
     private void Damage(string damage)
     {
         switch (damage)

@@ -176,6 +176,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(ownerReadWrite, File.GetUnixFileMode(Path.Combine(folder, "prefs.db-wal")));
     }
 
+    [Fact]
+    public void A_file_others_can_read_is_made_the_owners_alone_before_it_is_opened()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        PreferenceStores.Open(_folder.Path, _log).Dispose();
+        File.SetUnixFileMode(_folder.PrefsFile, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.OtherRead);
+
+        using var store = PreferenceStores.Open(_folder.Path, _log);
+        store.SetInt("HighScore", 1500);
+
+        const UnixFileMode ownerReadWrite = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        Assert.Equal(ownerReadWrite, File.GetUnixFileMode(_folder.PrefsFile));
+        Assert.Equal(ownerReadWrite, File.GetUnixFileMode(_folder.PrefsFile + "-wal"));
+        Assert.Contains(LogLevel.Info, _log.Entries.Select(e => e.Level));
+        Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     private IPreferenceStore Written(string kind, Action<IPreferenceStore> write)
     {
         if (kind == "memory")

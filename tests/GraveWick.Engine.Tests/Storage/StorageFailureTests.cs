@@ -80,6 +80,40 @@ public sealed class StorageFailureTests : IDisposable
         Assert.Single(_log.Entries, e => e.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void A_store_another_program_keeps_locked_is_read_and_the_game_plays_without_saving()
+    {
+        using (var store = PreferenceStores.Open(_folder.Path, _log))
+        {
+            store.SetInt("HighScore", 1500);
+            store.SetSetting("controls", "touch");
+        }
+
+        // A database tool left a write transaction open on the file.
+        using var tool = new SqliteConnection($"Data Source={_folder.PrefsFile};Pooling=False");
+        tool.Open();
+        using (var begin = tool.CreateCommand())
+        {
+            begin.CommandText = "BEGIN IMMEDIATE; INSERT INTO prefs VALUES ('Score', 'int', 9);";
+            begin.ExecuteNonQuery();
+        }
+
+        _log.Clear();
+        using var locked = PreferenceStores.Open(_folder.Path, _log);
+
+        var warning = Assert.Single(_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Equal($"Preferences file {_folder.PrefsFile} cannot be written (SQLite Error 5: 'database is locked'.); the game plays with the 2 stored values but cannot save this run.", warning.Message);
+        Assert.Equal(_folder.PrefsFile + " (read-only)", locked.Location);
+        Assert.Equal(1500, locked.GetInt("HighScore"));
+        Assert.Equal(0, locked.GetInt("Score"));
+        Assert.Equal("touch", locked.GetSetting("controls"));
+
+        locked.SetInt("HighScore", 2000);
+        Assert.Equal(2000, locked.GetInt("HighScore"));
+        Assert.Single(_log.Entries);
+    }
+
     private string UnderAFile()
     {
         string file = _folder.Combine("blocker");

@@ -71,7 +71,7 @@ public class DrawListTests
         scene.Frame();
 
         var items = scene.World.Ui.DrawList;
-        Assert.Equal([CanvasDrawKind.SliderTrack, CanvasDrawKind.SliderFill, CanvasDrawKind.ToggleBox], items.Select(i => i.Kind));
+        Assert.Equal([CanvasDrawKind.SliderTrack, CanvasDrawKind.SliderFill, CanvasDrawKind.ToggleBox], items.Select(i => i.Kind).Where(k => k != CanvasDrawKind.FocusFrame));
         Assert.Equal(new ScreenRect(100, 600, 200, 20), items[1].Rect);
         Assert.Equal(new ScreenRect(100, 390, 30, 30), items[2].Rect);
 
@@ -80,7 +80,7 @@ public class DrawListTests
         scene.Frame();
         Assert.Equal(
             [CanvasDrawKind.SliderTrack, CanvasDrawKind.SliderFill, CanvasDrawKind.SliderHandle, CanvasDrawKind.ToggleBox, CanvasDrawKind.ToggleCheck],
-            scene.World.Ui.DrawList.Select(i => i.Kind));
+            scene.World.Ui.DrawList.Select(i => i.Kind).Where(k => k != CanvasDrawKind.FocusFrame));
     }
 
     [Fact]

@@ -89,7 +89,8 @@ public class ImmediateGuiTests
         scene.World.Input.SetMousePosition(new Vector2(200, 720 - 120));
         scene.Frame();
 
-        var commands = scene.World.Ui.Gui.Commands;
+        // Without the keyboard's focus frame round the one button.
+        var commands = scene.World.Ui.Gui.Commands.Where(c => c.Kind != GuiCommandKind.Texture || c.Texture == menu.Bar).ToList();
         Assert.Equal([GuiCommandKind.Box, GuiCommandKind.Button, GuiCommandKind.Label, GuiCommandKind.Texture], commands.Select(c => c.Kind));
         Assert.Equal(["Pause Menu", "Main Menu", "1:05", null], commands.Select(c => c.Text));
         Assert.Equal(menu.Font, commands[0].Font);
@@ -101,6 +102,6 @@ public class ImmediateGuiTests
 
         menu.Bar = null;
         scene.Frame();
-        Assert.DoesNotContain(scene.World.Ui.Gui.Commands, c => c.Kind == GuiCommandKind.Texture);
+        Assert.DoesNotContain(scene.World.Ui.Gui.Commands, c => c.Kind == GuiCommandKind.Texture && c.Rect == new ScreenRect(10, 20, 30, 4));
     }
 }

@@ -163,6 +163,36 @@ public class ScoreManagerTests
         Assert.Equal(11, f.Prefs.GetInt(SavedKeys.TotalEnemyKilled));
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
+    public void LifetimeCountersStopAtTheLargestValueInsteadOfTurningNegative(int stored, int after)
+    {
+        var f = new Fixture(p =>
+        {
+            p.SetInt(SavedKeys.TotalPlayerPlayed, stored);
+            p.SetInt(SavedKeys.TotalEnemyKilled, stored);
+        });
+        f.World.Frames(1);
+        f.Manager.Total_EnemyDie(1);
+        f.Manager.Total_EnemyDie(1);
+        Assert.Equal(after, f.Prefs.GetInt(SavedKeys.TotalPlayerPlayed));
+        Assert.Equal(int.MaxValue, f.Prefs.GetInt(SavedKeys.TotalEnemyKilled));
+        Assert.Equal(2, f.Prefs.GetInt(SavedKeys.TotalEnemyDie));
+    }
+
+    [Fact]
+    public void TheShippedGamePlaySceneKeepsAFullGamesCounterFull()
+    {
+        var prefs = new InMemoryPreferenceStore();
+        prefs.SetInt(SavedKeys.TotalPlayerPlayed, int.MaxValue);
+        var world = new World(new WorldOptions { Seed = 1, Prefs = prefs });
+        GameScenes.Register(world);
+        world.Start(GameScenes.GamePlay);
+        world.RunFrame(0.02f);
+        Assert.Equal(int.MaxValue, prefs.GetInt(SavedKeys.TotalPlayerPlayed));
+    }
+
     [Fact]
     public void TheHighScoreRisesDuringTheGame()
     {

@@ -39,8 +39,8 @@ public class EightWeaponsTests
         {
             Ground(s);
             wall = Target(s, new Vector3(0f, 1f, 8f), new Vector3(12f, 6f, 1f));
-            w = Gun(s, WeaponType.Raycast, WeaponTunings.RackNames[index]);
-            WeaponTunings.Apply(w, index);
+            w = Gun(s, WeaponType.Raycast, WeaponSlots.All[index].Name);
+            WeaponSlots.All[index].Tune(w);
             w.projectile = index switch
             {
                 3 => Template("Grenade", WeaponTunings.Grenade),
@@ -69,14 +69,5 @@ public class EightWeaponsTests
         // Beams hurt every frame; launchers hurt through blasts (and the rocket's hit); rays once a pellet.
         Assert.InRange(wall.Changes.Count, leastHits, mostHits);
         Assert.True(wall.Total < 0f);
-    }
-
-    [Fact]
-    public void The_rack_names_the_fall_back_rifle_and_the_beam_gun_as_the_ammunition_text_expects()
-    {
-        Assert.Equal(8, WeaponTunings.RackNames.Count);
-        Assert.Equal("M4", WeaponTunings.RackNames[WeaponSystem.FallbackWeaponIndex]);
-        Assert.Equal("Beam Gun", WeaponTunings.RackNames[5]);
-        Assert.Throws<ArgumentOutOfRangeException>(() => WeaponTunings.Apply(new Weapon(), 8));
     }
 }

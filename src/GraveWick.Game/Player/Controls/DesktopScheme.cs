@@ -17,8 +17,9 @@ public sealed class DesktopScheme : IControlScheme
     /// <summary>The canvas pointer of the mouse, apart from every finger's identifier.</summary>
     public const int MousePointer = 1000;
 
-    /// <summary>Frames the aim stick is held for at least, from a click: one for the finger to land on the
-    /// stick, one to lean it towards the cursor, one to fire.</summary>
+    /// <summary>Frames the aim stick is held for at least, from a click: the finger lands leaning towards the
+    /// cursor and a single-shot weapon fires at once; the frames after let the soldier settle on the aim and a
+    /// charged weapon gather a little charge. "Fire1" then goes up, and the finger lifts a frame later.</summary>
     public const int MinimumAimFrames = 3;
 
     private readonly StickDriver _driver;
@@ -32,9 +33,11 @@ public sealed class DesktopScheme : IControlScheme
 
     public string Name => PlayerControls.DesktopScheme;
 
+    public StickDriver Driver => _driver;
+
     public bool UsesOnScreenSticks => false;
 
-    public string HelpText => "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: quit    F11: fullscreen";
+    public string HelpText => "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    F11: fullscreen";
 
     public void Feed(World world, DeviceFrame frame)
     {
@@ -107,7 +110,25 @@ public sealed class DesktopScheme : IControlScheme
         {
             _aimPressed = true;
             _aimFrames = 0;
+            FaceCursor(world, at);
         }
+    }
+
+    /// <summary>
+    /// A mouse points at once, where a thumb on the stick travels: as the button goes down the soldier turns
+    /// to face the cursor. A single-shot weapon fires in the very frame the aim stick is pressed, before the
+    /// soldier has had a physics step to turn, so without this a click fired where the soldier happened to
+    /// be facing rather than where the player clicked. The pad and the touch scheme keep the stick's turn.
+    /// </summary>
+    private void FaceCursor(World world, Vector2 at)
+    {
+        if (_driver.Autoplaying || VirtualSticks.GroundDirectionTo(world, at) is not { } direction
+            || world.Index.FindFirst<DualJoystickPlayerController>()?.rotationTarget is not { } body)
+        {
+            return;
+        }
+
+        body.LocalRotation = Rotations.LookRotation(new Vector3(direction.X, 0f, direction.Y), Vector3.UnitY);
     }
 
     private void Lift(World world, Vector2 at)

@@ -16,6 +16,9 @@ public interface IControlScheme
     /// must be drawn in full.</summary>
     bool UsesOnScreenSticks { get; }
 
+    /// <summary>The pad, the built-in player and the virtual fingers on the sticks, which every scheme ends in.</summary>
+    StickDriver Driver { get; }
+
     /// <summary>The line of help for this scheme; a pad in use has its own.</summary>
     string HelpText { get; }
 

@@ -84,13 +84,13 @@ public sealed class PlayerControls
                     input.SetMouseButton(e.Button, false);
                     break;
                 case DeviceEventKind.TouchDown:
-                    input.FingerDown(TouchFingerBase + e.Finger, frame.ToBottomLeft(e.Position));
+                    Scheme.Driver.Sticks.LandFinger(world, TouchFingerBase + e.Finger, frame.ToBottomLeft(e.Position));
                     break;
                 case DeviceEventKind.TouchMove:
                     input.FingerMove(TouchFingerBase + e.Finger, frame.ToBottomLeft(e.Position));
                     break;
                 case DeviceEventKind.TouchUp:
-                    input.FingerUp(TouchFingerBase + e.Finger, frame.ToBottomLeft(e.Position));
+                    Scheme.Driver.Sticks.LiftFinger(world, TouchFingerBase + e.Finger, frame.ToBottomLeft(e.Position));
                     break;
             }
         }

@@ -15,6 +15,8 @@ public sealed class TouchScheme : IControlScheme
 
     public string Name => PlayerControls.TouchScheme;
 
+    public StickDriver Driver => _driver;
+
     public bool UsesOnScreenSticks => true;
 
     public string HelpText => "Drag the left stick to move    drag the right stick to aim and fire    Esc: quit    F11: fullscreen";
@@ -24,6 +26,7 @@ public sealed class TouchScheme : IControlScheme
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         var input = world.Input;
+        var sticks = _driver.Sticks;
         foreach (var e in frame.Events)
         {
             if (e.Button != 0 || e.Kind is not (DeviceEventKind.MouseDown or DeviceEventKind.MouseUp))
@@ -34,12 +37,12 @@ public sealed class TouchScheme : IControlScheme
             var at = frame.ToBottomLeft(e.Position);
             if (e.Kind == DeviceEventKind.MouseDown && !_down)
             {
-                input.FingerDown(MouseFinger, at);
+                sticks.LandFinger(world, MouseFinger, at);
                 _down = true;
             }
             else if (e.Kind == DeviceEventKind.MouseUp && _down)
             {
-                input.FingerUp(MouseFinger, at);
+                sticks.LiftFinger(world, MouseFinger, at);
                 _down = false;
             }
         }
@@ -47,12 +50,12 @@ public sealed class TouchScheme : IControlScheme
         // A host that tells only what is held, not when it changed, still gets its presses.
         if (frame.MouseLeft && !_down)
         {
-            input.FingerDown(MouseFinger, frame.MouseBottomLeft);
+            sticks.LandFinger(world, MouseFinger, frame.MouseBottomLeft);
             _down = true;
         }
         else if (!frame.MouseLeft && _down)
         {
-            input.FingerUp(MouseFinger, frame.MouseBottomLeft);
+            sticks.LiftFinger(world, MouseFinger, frame.MouseBottomLeft);
             _down = false;
         }
         else if (_down)

@@ -1,0 +1,182 @@
+using GraveWick.Desktop.Headless;
+using GraveWick.Desktop.Logging;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.Scenes;
+
+namespace GraveWick.Desktop;
+
+/// <summary>
+/// One run of the game from the command line. Everything a player can get wrong is checked before
+/// anything is touched (no folder, database or log is created for a run that cannot start); then the
+/// data folder is taken for this run alone, signals become a quit, the host plays, and the exit code
+/// says whether the report and screenshot asked for were written.
+/// </summary>
+internal static class GameRun
+{
+    public static int Run(HostOptions options, TextWriter output, TextWriter errors)
+    {
+        string? problem = Check(options, out string dataDir);
+        if (problem is not null)
+        {
+            errors.WriteLine(problem);
+            return ExitCodes.BadInput;
+        }
+
+        if (!options.Headless && WindowLauncher.CheckDisplay(options, errors) is { } noWindow)
+        {
+            return noWindow;
+        }
+
+        using var folderLock = DataFolderLock.Take(dataDir);
+        if (folderLock.InUse)
+        {
+            errors.WriteLine($"Another copy of Grave Wick is using the data folder {dataDir}; quit it first, or start this one with another --data-dir.");
+            return ExitCodes.DataFolderInUse;
+        }
+
+        RemoveLeftovers(options, dataDir);
+        LogOutput.Verbose = options.Verbose;
+        LogOutput.Terminal = errors;
+        using var signals = Signals.Install();
+        var started = DateTime.UtcNow;
+        try
+        {
+            int code = options.Headless ? HeadlessHost.Run(options, output) : WindowLauncher.Run(options);
+            if (signals.ExitCode is { } signalled)
+            {
+                return signalled;
+            }
+
+            return code == ExitCodes.Ok ? CheckOutputs(options, started, errors) : code;
+        }
+        finally
+        {
+            LogOutput.Close();
+            LogOutput.Verbose = false;
+            LogOutput.Terminal = Console.Error;
+        }
+    }
+
+    /// <summary>One line that says what is wrong with the options, or null; the full data folder path.</summary>
+    internal static string? Check(HostOptions options, out string dataDir)
+    {
+        dataDir = string.Empty;
+        if (options.Headless && options.Frames == 0)
+        {
+            return "--headless needs --frames N (1 or more): without a window nobody can quit the game.";
+        }
+
+        if (options.Scene is { } scene && !SceneNames().Contains(scene, StringComparer.Ordinal))
+        {
+            return $"There is no scene '{scene}'; the scenes are: {string.Join(", ", SceneNames().Select(n => $"'{n}'"))}.";
+        }
+
+        if (options.InputScript is { } script && ScriptProblem(script) is { } badScript)
+        {
+            return $"--input-script: {badScript}";
+        }
+
+        if (FolderProblem(options.DataDirectory ?? DataFolders.Default(), out dataDir) is { } folder)
+        {
+            return $"The data folder {folder}.";
+        }
+
+        return FileProblem("--screenshot", options.Screenshot) ?? FileProblem("--report", options.Report);
+    }
+
+    private static string? ScriptProblem(string script)
+    {
+        try
+        {
+            Game.Player.Controls.InputScript.Parse(script);
+            return null;
+        }
+        catch (FormatException e)
+        {
+            return e.Message;
+        }
+    }
+
+    private static IReadOnlyList<string> SceneNames()
+    {
+        // A world of its own, never started: the build list is what the game registers.
+        var world = new World();
+        GameScenes.Register(world);
+        return world.Scenes.BuildList.Select(e => e.Name).ToList();
+    }
+
+    private static string? FolderProblem(string given, out string full)
+    {
+        full = given;
+        try
+        {
+            full = Path.GetFullPath(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"'{given}' is not a usable path ({e.Message})";
+        }
+
+        var kind = FileKinds.Of(full);
+        return kind is FileKind.Folder or FileKind.Missing ? null : $"'{given}' is {FileKinds.Describe(kind)}, not a folder";
+    }
+
+    private static string? FileProblem(string option, string? given)
+    {
+        if (given is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            string full = Path.GetFullPath(given);
+            if (Path.GetFileName(full).Length == 0 || FileKinds.Of(full) == FileKind.Folder)
+            {
+                return $"{option} '{given}' is a folder; it wants the path of a file.";
+            }
+
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option} '{given}' is not a usable path ({e.Message}).";
+        }
+    }
+
+    /// <summary>Temporary files that a killed run left where the game writes pictures and reports.</summary>
+    private static void RemoveLeftovers(HostOptions options, string dataDir)
+    {
+        var folders = new List<string?> { dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache") };
+        foreach (var path in new[] { options.Screenshot, options.Report })
+        {
+            if (path is not null)
+            {
+                folders.Add(Path.GetDirectoryName(Path.GetFullPath(path)));
+            }
+        }
+
+        foreach (var folder in folders.OfType<string>().Distinct(StringComparer.Ordinal))
+        {
+            WholeFile.RemoveLeftovers(folder);
+        }
+    }
+
+    /// <summary>A report or screenshot that was asked for but is not there (or is older than the run).</summary>
+    private static int CheckOutputs(HostOptions options, DateTime started, TextWriter errors)
+    {
+        int code = ExitCodes.Ok;
+        foreach (var (what, path) in new[] { ("screenshot", options.Screenshot), ("report", options.Report) })
+        {
+            // File systems keep times to a second or two at worst.
+            if (path is not null && File.GetLastWriteTimeUtc(path) < started.AddSeconds(-2))
+            {
+                errors.WriteLine($"The run ended, but the {what} could not be written to {path}.");
+                code = ExitCodes.OutputNotWritten;
+            }
+        }
+
+        return code;
+    }
+}

@@ -1,0 +1,102 @@
+using GraveWick.Desktop.Tests.Window;
+using GraveWick.Desktop.Window;
+
+namespace GraveWick.Desktop.Tests;
+
+public sealed class WindowLauncherTests
+{
+    private const string Advice = ": run under a virtual screen (xvfb-run), with SDL_VIDEODRIVER=offscreen, or with --headless.";
+
+    /// <summary>The environment; what SDL says (null: it opens, with its driver and the display's size);
+    /// the window asked for; the exit code (null: the window opens) and the line on stderr.</summary>
+    public static TheoryData<string, string?, string, int?, string> Displays => new()
+    {
+        { "", null, "1280x720", 2, "No display found (DISPLAY and WAYLAND_DISPLAY are unset)" + Advice },
+        { "DISPLAY=:9876", null, "1280x720", 2, "No display found: DISPLAY=:9876 names an X server that does not answer (no server listens on /tmp/.X11-unix/X9876)" + Advice },
+        { "DISPLAY=nonsense", null, "1280x720", 2, "No display found: DISPLAY=nonsense is not the name of a display" + Advice },
+        { "WAYLAND_DISPLAY=wayland-0", "refused: x11 not available", "1280x720", 2, "No display found: the display could not be opened (x11 not available)" + Advice },
+        { "WAYLAND_DISPLAY=wayland-0", "offscreen 0x0", "1280x720", 2, "No display found: SDL offers only its 'offscreen' video, which shows no window" + Advice },
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 1920x1080", "2560x1440", 1, "A window of 2560 by 1440 pixels does not fit the display (1920 by 1080); ask for a smaller --width or --height." },
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 1920x1080", "1920x1080", null, "" },
+        { "SDL_VIDEODRIVER=offscreen", "refused: no display", "7680x4320", null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Displays))]
+    public void AWindowOpensOnlyWhereADisplayAnswersAndHasRoomForIt(string environment, string? sdl, string size, int? code, string line)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var variables = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
+        var wanted = size.Split('x').Select(int.Parse).ToArray();
+        var options = new HostOptions { Width = wanted[0], Height = wanted[1] };
+        var errors = new StringWriter();
+
+        int? result = WindowLauncher.CheckDisplay(options, errors, name => variables.GetValueOrDefault(name), Probe);
+
+        Assert.Equal(code, result);
+        Assert.Equal(line, errors.ToString().Trim());
+
+        string? Probe(out string driver, out int width, out int height)
+        {
+            driver = string.Empty;
+            width = height = 0;
+            if (sdl is null || sdl.StartsWith("refused: ", StringComparison.Ordinal))
+            {
+                return sdl?["refused: ".Length..];
+            }
+
+            var parts = sdl.Split(' ');
+            driver = parts[0];
+            var mode = parts[1].Split('x').Select(int.Parse).ToArray();
+            (width, height) = (mode[0], mode[1]);
+            return null;
+        }
+    }
+
+    [Theory]
+    [InlineData(":0", "", 0)]
+    [InlineData(":1.0", "", 1)]
+    [InlineData("unix:12", "unix", 12)]
+    [InlineData("localhost:10.0", "localhost", 10)]
+    [InlineData("tcp/10.0.0.2:3", "10.0.0.2", 3)]
+    public void DisplayNamesAreReadAsTheXLibraryReadsThem(string display, string host, int number)
+    {
+        Assert.True(XDisplayProbe.TryParse(display, out string h, out int n));
+        Assert.Equal((host, number), (h, n));
+    }
+
+    [Fact]
+    public void ADisplayThatDoesNotAnswerEndsTheStartWithTwoAndTouchesNothing()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "gw-dead-display-" + Guid.NewGuid().ToString("N"));
+        var result = GameProcess.Run(["--frames", "5", "--data-dir", data], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = ":9876",
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+        });
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("No display found: DISPLAY=:9876 names an X server that does not answer", result.Errors, StringComparison.Ordinal);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+        Assert.False(Directory.Exists(data));
+    }
+
+    [Fact]
+    public void AWindowLargerThanTheScreenIsRefusedWithOne()
+    {
+        if (!GameProcess.HasDisplay)
+        {
+            return;
+        }
+
+        var result = GameProcess.Run(["--frames", "5", "--width", "7680", "--height", "4320", "--data-dir", Path.Combine(Path.GetTempPath(), "gw-unused")]);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.StartsWith("A window of 7680 by 4320 pixels does not fit the display (", result.Errors, StringComparison.Ordinal);
+    }
+}
