@@ -13,11 +13,10 @@ public abstract class Component
     [CloneSkip] private bool _destroyed;
     private bool _enabled = true;
 
-    /// <summary>Its places in the scene index (see <see cref="SceneIndex"/>).</summary>
-    [CloneSkip] internal IndexPlaces IndexPlaces;
-
-    /// <summary>Its place (+ 1; 0 when not listed) in the display's list of what is drawn, for the components drawn.</summary>
-    [CloneSkip] internal int DrawPlace;
+    /// <summary>Its places (+ 1; 0 when not listed) in the scene index's lists of its own type (the low half) and its
+    /// base type (the high half); see <see cref="SceneIndex"/>. One number, as every collider of a crowd of ten
+    /// thousand carries it through each physics step.</summary>
+    [CloneSkip] internal long IndexPlaces;
 
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
 

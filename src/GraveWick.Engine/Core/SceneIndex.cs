@@ -10,6 +10,7 @@ public sealed class SceneIndex
     private readonly Dictionary<Type, ComponentsOfType> _byType = new();
     private readonly Dictionary<string, ObjectsByTag> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectsByName> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Component, Type), int> _deeperPlaces = new();
     private static readonly Dictionary<Type, Type[]> IndexedTypes = new();
 
     internal void AddObject(SceneObject o)
@@ -53,12 +54,11 @@ public sealed class SceneIndex
 
     internal void AddComponent(Component c)
     {
-        var types = c.IndexPlaces.Types ??= TypesOf(c.GetType());
-        foreach (var t in types)
+        foreach (var t in TypesOf(c.GetType()))
         {
             if (!_byType.TryGetValue(t, out var list))
             {
-                list = new ComponentsOfType(t);
+                list = new ComponentsOfType(t, _deeperPlaces);
                 _byType[t] = list;
             }
 
@@ -68,13 +68,7 @@ public sealed class SceneIndex
 
     internal void RemoveComponent(Component c)
     {
-        var types = c.IndexPlaces.Types;
-        if (types is null)
-        {
-            return;
-        }
-
-        foreach (var t in types)
+        foreach (var t in TypesOf(c.GetType()))
         {
             if (_byType.TryGetValue(t, out var list))
             {
@@ -250,14 +244,44 @@ public sealed class SceneIndex
         protected override void SetPlace(SceneObject item, int place) => item.NamePlace = place + 1;
     }
 
-    /// <summary>The components of one type: of the type itself, and of the types built on it.</summary>
-    private sealed class ComponentsOfType(Type type) : EntryList<Component>
+    /// <summary>The components of one type: of the type itself, and of the types built on it. A component keeps its
+    /// places in the lists of its own type and of its base on itself; deeper ones (a behaviour built on another) are
+    /// kept here.</summary>
+    private sealed class ComponentsOfType(Type type, Dictionary<(Component, Type), int> deeper) : EntryList<Component>
     {
-        protected override int PlaceOf(Component item) => item.IndexPlaces.Get(Depth(item));
+        protected override int PlaceOf(Component item) => Depth(item) switch
+        {
+            0 => (int)(item.IndexPlaces & 0xffffffffL) - 1,
+            1 => (int)(item.IndexPlaces >>> 32) - 1,
+            _ => deeper.TryGetValue((item, type), out int place) ? place : -1,
+        };
 
-        protected override void SetPlace(Component item, int place) => item.IndexPlaces.Set(Depth(item), place);
+        protected override void SetPlace(Component item, int place)
+        {
+            long stored = place + 1L;
+            switch (Depth(item))
+            {
+                case 0:
+                    item.IndexPlaces = (item.IndexPlaces & ~0xffffffffL) | stored;
+                    break;
+                case 1:
+                    item.IndexPlaces = (item.IndexPlaces & 0xffffffffL) | (stored << 32);
+                    break;
+                default:
+                    if (place < 0)
+                    {
+                        deeper.Remove((item, type));
+                    }
+                    else
+                    {
+                        deeper[(item, type)] = place;
+                    }
+
+                    break;
+            }
+        }
 
         /// <summary>How far this list's type lies above the component's own (0: its own type, 1: its base...).</summary>
-        private int Depth(Component item) => Array.IndexOf(item.IndexPlaces.Types!, type);
+        private int Depth(Component item) => Array.IndexOf(TypesOf(item.GetType()), type);
     }
 }

@@ -7,9 +7,9 @@ namespace GraveWick.Engine.Rendering;
 /// and the gaps are closed, order kept, when the host next reads the list: with a horde of a thousand zombies of a
 /// dozen parts each, a muzzle flash going out must not look through ten thousand renderers.
 /// </summary>
-internal sealed class DrawableList<T> : ReadableEntryList<T> where T : Component
+internal sealed class DrawableList<T> : ReadableEntryList<T> where T : Component, IDrawnPlace
 {
-    protected override int PlaceOf(T item) => item.DrawPlace - 1;
+    protected override int PlaceOf(T item) => item.DrawnPlace - 1;
 
-    protected override void SetPlace(T item, int place) => item.DrawPlace = place + 1;
+    protected override void SetPlace(T item, int place) => item.DrawnPlace = place + 1;
 }

@@ -8,8 +8,16 @@ namespace GraveWick.Engine.Rendering;
 /// an intensity, and casts shadows or not. Switching the component off puts the light out; the game's
 /// shadow switch works by enabling one of two lights, one with shadows and one without.
 /// </summary>
-public sealed class Light : Component
+public sealed class Light : Component, IDrawnPlace
 {
+    [CloneSkip] private int _drawnPlace;
+
+    int IDrawnPlace.DrawnPlace
+    {
+        get => _drawnPlace;
+        set => _drawnPlace = value;
+    }
+
     public Color Color = Color.White;
     public float Intensity = 1f;
     public LightShadows Shadows = LightShadows.Soft;

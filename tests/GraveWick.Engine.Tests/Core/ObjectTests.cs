@@ -161,6 +161,18 @@ public class ObjectTests
         Assert.Null(world.Index.FindByName("Zombie 2"));
     }
 
+    private class Walker : Behaviour
+    {
+    }
+
+    private class Runner : Walker
+    {
+    }
+
+    private sealed class Sprinter : Runner
+    {
+    }
+
     [Fact]
     public void SearchesKeepTheOrderOfEntryAsAHordeComesAndGoes()
     {
@@ -168,6 +180,7 @@ public class ObjectTests
         var template = new SceneObject("Zombie") { Tag = "Enemy" };
         template.AddComponent<SphereCollider>();
         template.AddComponent<Link>();
+        template.AddComponent<Sprinter>();
         var horde = new List<SceneObject>();
         for (int i = 0; i < 100; i++)
         {
@@ -202,6 +215,8 @@ public class ObjectTests
         Assert.Equal(alive.Select(z => z.GetComponent<Link>()), world.Index.FindAll<Link>());
         Assert.Equal(alive.Count, world.Index.CountOf<Link>());
         Assert.Equal(alive.Count, world.Index.CountOf<Collider>());
+        Assert.Equal(alive.Select(z => z.GetComponent<Sprinter>()), world.Index.FindAll<Walker>());
+        Assert.Equal(alive.Count, world.Index.CountOf<Walker>());
         Assert.Equal(alive.Select(z => z.GetComponent<Collider>()), world.Index.FindAll<Collider>());
         Assert.Same(horde[5].GetComponent<SphereCollider>(), world.Index.FindFirst<Collider>());
         Assert.Null(world.Index.FindByName("Zombie 1"));
