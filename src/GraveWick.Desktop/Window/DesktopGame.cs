@@ -122,6 +122,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
     protected override bool BeginDraw() => _session is not null && base.BeginDraw();
 
+    /// <summary>Presents the frame; the first one shown says how long the start took (the start-up benchmark reads it).</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_frames == 1 && !_firstShownLogged && _session is { } session)
+        {
+            _firstShownLogged = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            session.World.Log.Info(FormattableString.Invariant($"{FirstFrameShown} {ms:0} ms after the program started."));
+        }
+    }
+
+    /// <summary>The start of the log line of the first frame shown.</summary>
+    public const string FirstFrameShown = "The first frame was shown";
+
+    private bool _firstShownLogged;
+
     protected override void Draw(GameTime gameTime)
     {
         var session = _session!;
