@@ -1,0 +1,83 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Game.Content;
+using GraveWick.Game.Enemies;
+using GraveWick.Game.GameState;
+using GraveWick.Game.Scenes;
+
+namespace GraveWick.Bench.Horde;
+
+/// <summary>
+/// Holds a horde of a fixed size in the running game-play scene: zombies cloned from the shipped template are
+/// strewn over the yard at the start, and each one killed is replaced at the yard's edge, where the spawners drop
+/// theirs, before the next frame. The soldier wears the shield (damage off) for the whole run, or a horde of a
+/// thousand would end the game in seconds.
+/// </summary>
+internal sealed class HordeKeeper
+{
+    /// <summary>Where replacements come in: the open ground between the outermost graves and the wall.</summary>
+    public const float Edge = 36f;
+
+    private readonly World _world;
+    private readonly SceneObject _template;
+    private readonly Random _random;
+
+    public HordeKeeper(World world, int zombies, int seed)
+    {
+        _world = world;
+        _random = new Random(seed);
+        Zombies = zombies;
+        _template = ZombieTemplate.Build(GamePlayScene.ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: Effects.BloodSplash());
+        var score = world.Index.FindFirst<ScoreManager>() ?? throw new InvalidOperationException("The game-play scene has no score manager.");
+        score._isHealthDownActive = false;
+        Scatter();
+    }
+
+    public int Zombies { get; }
+
+    /// <summary>Zombies brought in to replace the killed, since the start.</summary>
+    public long Spawned { get; private set; }
+
+    /// <summary>Zombies in the yard now.</summary>
+    public int Count => _world.Index.CountWithTag("Enemy");
+
+    /// <summary>Replaces the killed; call before each frame.</summary>
+    public void TopUp()
+    {
+        for (int have = Count; have < Zombies; have++)
+        {
+            SpawnAtEdge();
+        }
+    }
+
+    /// <summary>One more zombie, where the spawners would drop it.</summary>
+    public SceneObject SpawnAtEdge()
+    {
+        float along = (_random.NextSingle() - 0.5f) * 2f * Edge;
+        var at = _random.Next(4) switch
+        {
+            0 => new Vector3(along, 0f, Edge),
+            1 => new Vector3(along, 0f, -Edge),
+            2 => new Vector3(Edge, 0f, along),
+            _ => new Vector3(-Edge, 0f, along),
+        };
+        Spawned++;
+        return _world.Clone(_template, at, Quaternion.Identity);
+    }
+
+    /// <summary>The scene's own zombies and as many more strewn over the yard, none within 8 units of the soldier.</summary>
+    private void Scatter()
+    {
+        for (int have = Count; have < Zombies; have++)
+        {
+            Vector3 at;
+            do
+            {
+                at = new Vector3((_random.NextSingle() - 0.5f) * 2f * Edge, 0f, (_random.NextSingle() - 0.5f) * 2f * Edge);
+            }
+            while (at.LengthSquared() < 64f);
+
+            _world.Clone(_template, at, Quaternion.Identity);
+        }
+    }
+}
