@@ -1,6 +1,7 @@
 using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Session;
 
@@ -8,19 +9,27 @@ namespace GraveWick.Desktop;
 
 /// <summary>
 /// How both desktop hosts start a run: the log printed to the console, the data folder and its store, the
-/// desktop's platform services, and the game's session with the options of the command line.
+/// desktop's platform services (and the window, when there is one), and the game's session with the
+/// options of the command line.
 /// </summary>
 internal static class DesktopRun
 {
     /// <summary>The session, or null (the reason printed) when it could not start.</summary>
-    public static GameSession? Start(HostOptions options, TextWriter console, IAudioOutput? audio = null)
+    public static GameSession? Start(HostOptions options, TextWriter console, IAudioOutput? audio = null, IWindowDisplay? window = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
         var store = Stores.Open(dataDir, log);
-        return GameSession.Start(Session(options), store, dataDir, log, audio, world => DesktopServices.Install(world, options));
+        return GameSession.Start(Session(options), store, dataDir, log, audio, world =>
+        {
+            DesktopServices.Install(world, options);
+            if (window is not null)
+            {
+                world.App.Window = window;
+            }
+        });
     }
 
     /// <summary>What the command line asked of the game itself, apart from how it is shown.</summary>

@@ -146,7 +146,7 @@ internal static class GameRun
     }
 
     /// <summary>Temporary files that a killed run left where the game writes pictures and reports.</summary>
-    private static void RemoveLeftovers(HostOptions options, string dataDir)
+    internal static void RemoveLeftovers(HostOptions options, string dataDir)
     {
         var folders = new List<string?> { dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache") };
         foreach (var path in new[] { options.Screenshot, options.Report })

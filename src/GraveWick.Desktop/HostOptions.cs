@@ -25,6 +25,10 @@ public sealed record HostOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether --width or --height was given: the size asked for then wins over the one the
+    /// window remembers (and is remembered in its place).</summary>
+    public bool SizeGiven { get; init; }
+
     public bool Fullscreen { get; init; }
 
     /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>

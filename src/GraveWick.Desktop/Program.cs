@@ -74,7 +74,7 @@ public static partial class Program
         var seed = new Option<int?>("--seed") { Description = "Seed of the game's random source, to repeat a run.", CustomParser = OptionValues.AnyWhole("--seed") };
         var width = new Option<int>("--width")
         {
-            Description = $"Window width in pixels, {HostOptions.MinWidth} to {HostOptions.MaxWidth} (and no wider than the display).",
+            Description = $"Window width in pixels, {HostOptions.MinWidth} to {HostOptions.MaxWidth} (and no wider than the display); without it the window opens as it was left.",
             DefaultValueFactory = _ => 1280,
             CustomParser = OptionValues.Whole("--width", HostOptions.MinWidth, HostOptions.MaxWidth, "a width in pixels"),
         };
@@ -84,7 +84,7 @@ public static partial class Program
             DefaultValueFactory = _ => 720,
             CustomParser = OptionValues.Whole("--height", HostOptions.MinHeight, HostOptions.MaxHeight, "a height in pixels"),
         };
-        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles)." };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen, borderless (F11 or Alt+Enter toggles); remembered for later runs, as the options screen's display mode is." };
         var screenshot = new Option<string?>("--screenshot")
         {
             Description = "Write the last drawn frame to this PNG file before exiting.",
@@ -132,6 +132,7 @@ public static partial class Program
                 Seed = result.GetValue(seed) ?? Environment.TickCount,
                 Width = result.GetValue(width),
                 Height = result.GetValue(height),
+                SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
                 Fullscreen = result.GetValue(fullscreen),
                 Screenshot = result.GetValue(screenshot),
                 Controls = result.GetValue(controls),

@@ -11,8 +11,10 @@ namespace GraveWick.Desktop.Input;
 /// The window's devices, read once a frame into the game's <see cref="DeviceFrame"/>: the key presses and
 /// releases and the text typed since the last frame (from the window's events), the mouse-button presses
 /// and fingers (from SDL's events, see <see cref="PointerEvents"/>), then what is held now (the keyboard,
-/// the mouse and the first connected pad, polled). Pads are polled every frame, so one plugged in mid-game
-/// simply starts to count. Without the focus nothing is held.
+/// the mouse and the pad in use, polled). Pads are polled every frame, so one plugged in mid-game simply
+/// starts to count; the first one connected is the pad in use until it leaves, and a second is ignored till
+/// then (<see cref="PadChooser"/>). The sticks come raw: the game applies the player's dead zone. Without
+/// the focus nothing is held.
 /// </summary>
 internal sealed class DesktopDevices : IDisposable
 {
@@ -22,6 +24,11 @@ internal sealed class DesktopDevices : IDisposable
     private readonly List<DeviceEvent> _keyEvents = new();
     private readonly StringBuilder _typed = new();
     private readonly bool _pointerEvents;
+    private readonly PadChooser _pads = new(PadSlots);
+    private readonly bool[] _padsConnected = new bool[PadSlots];
+    private readonly string[] _padNames = new string[PadSlots];
+
+    private const int PadSlots = 4;
 
     public DesktopDevices(GameWindow window)
     {
@@ -129,18 +136,32 @@ internal sealed class DesktopDevices : IDisposable
         }
     }
 
-    private static void ReadPad(DeviceFrame frame)
+    private void ReadPad(DeviceFrame frame)
     {
         frame.PadConnected = false;
         frame.PadButtons = PadButtonSet.None;
         frame.PadLeftStick = frame.PadRightStick = Vector2.Zero;
         frame.PadLeftTrigger = frame.PadRightTrigger = 0f;
-        for (var i = PlayerIndex.One; i <= PlayerIndex.Four; i++)
+        for (int i = 0; i < PadSlots; i++)
         {
-            var pad = GamePad.GetState(i, GamePadDeadZone.Circular);
+            bool connected = GamePad.GetCapabilities(i).IsConnected;
+            if (connected && !_padsConnected[i])
+            {
+                _padNames[i] = GamePad.GetCapabilities(i).DisplayName ?? string.Empty;
+            }
+
+            _padsConnected[i] = connected;
+        }
+
+        int slot = _pads.Choose(_padsConnected);
+        frame.PadSlot = slot;
+        frame.PadName = slot >= 0 ? _padNames[slot] ?? string.Empty : string.Empty;
+        if (slot >= 0)
+        {
+            var pad = GamePad.GetState(slot, GamePadDeadZone.None);
             if (!pad.IsConnected)
             {
-                continue;
+                return;
             }
 
             frame.PadConnected = true;
@@ -162,7 +183,6 @@ internal sealed class DesktopDevices : IDisposable
             Add(ref b, pad.DPad.Left, PadButtonSet.Left);
             Add(ref b, pad.DPad.Right, PadButtonSet.Right);
             frame.PadButtons = b;
-            break;
         }
     }
 

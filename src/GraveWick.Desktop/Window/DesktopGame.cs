@@ -5,6 +5,8 @@ using GraveWick.Desktop.Input;
 using GraveWick.Desktop.Text;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Platform;
+using GraveWick.Game.Options;
 using GraveWick.Game.Session;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -17,7 +19,9 @@ namespace GraveWick.Desktop.Window;
 /// devices into a device frame (with the window's size, focus and minimised state), the session runs the
 /// frame and calls back here to draw the 3D scene and the canvas and then to paint the immediate-mode GUI,
 /// and the end of the frame takes the captures from the drawn back buffer before it is shown. Closing the
-/// window is the application's quit.
+/// window is the application's quit. The window takes the mode, size and vertical sync the player chose
+/// (the game asks through <see cref="DesktopWindowDisplay"/>, carried out between frames), opens where it
+/// was left as long as that is on a display, and remembers its size and place when the run ends.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 {
@@ -45,7 +49,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private bool _multisampleBroken;
     private int _appliedTarget = int.MinValue;
     private int _appliedVSync = int.MinValue;
-    private bool _fullscreenKeyHeld;
+    private DesktopWindowDisplay? _windowDisplay;
+    private WindowMode _windowMode = WindowMode.Windowed;
+    private WindowPlace? _windowedPlace;
+    private bool _playerVSync = true;
 
     /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
     private (int Width, int Height) _shownSize;
@@ -92,7 +99,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         base.Initialize();
         _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
-        _session = DesktopRun.Start(_options, Console.Out, _audio);
+        _windowDisplay = new DesktopWindowDisplay();
+        _session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
         if (_session is null)
         {
             ExitCode = 1;
@@ -101,6 +109,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         var world = _session.World;
+        OpenAsAsked(world);
         _audio.SetWarningSink(world.Log.Warning);
         _focused = IsActive;
         _input = new DesktopDevices(Window);
@@ -149,8 +158,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         float dt = _frames == 0 || _options.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
         _lastFrame = now;
 
+        if (_windowDisplay!.TakePending(out var request))
+        {
+            ApplyWindow(world, request, opening: _frames == 0);
+        }
+
         ApplyPacing(world);
-        HandleWindowKeys();
         int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
         EnsureFrameTarget(width, height, _offscreen || (width, height) != _shownSize);
@@ -304,7 +317,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private void ApplyPacing(World world)
     {
         int target = world.Display.TargetFrameRate;
-        int vsync = world.Display.VSyncCount;
+        int vsync = _playerVSync ? world.Display.VSyncCount : 0;
         if (_options.Uncapped)
         {
             target = 0;
@@ -333,17 +346,117 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
     }
 
-    private void HandleWindowKeys()
+    /// <summary>The window as the player left it, unless the command line asked for a size or for
+    /// fullscreen this time (which is then remembered in its place).</summary>
+    private void OpenAsAsked(World world)
     {
-        var keys = Keyboard.GetState();
-        bool alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        bool toggle = keys.IsKeyDown(Keys.F11) || (alt && keys.IsKeyDown(Keys.Enter));
-        if (toggle && !_fullscreenKeyHeld && IsActive)
+        var display = PlayerOptions.Of(world).Display;
+        if (_options.SizeGiven)
         {
-            _graphics.ToggleFullScreen();
+            display.Size = new WindowSize(_options.Width, _options.Height);
         }
 
-        _fullscreenKeyHeld = toggle;
+        if (_options.Fullscreen)
+        {
+            display.Mode = WindowMode.Borderless;
+        }
+
+        // Carried out at the first frame, once the window is shown: a window still hidden takes no mode.
+    }
+
+    /// <summary>
+    /// Carries out the player's choice: a window of the size chosen (made to fit its display, and placed
+    /// where it was left when the game opens), a borderless window over the whole desktop, or the display
+    /// switched to the size chosen (the nearest mode it has). Drawing offscreen there is no display to
+    /// fill: only the size is taken.
+    /// </summary>
+    private void ApplyWindow(World world, WindowRequest request, bool opening)
+    {
+        _playerVSync = request.VSync;
+        _appliedVSync = int.MinValue;
+        var mode = _offscreen ? WindowMode.Windowed : request.Mode;
+        var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var size = request.Size;
+        WindowPlace? place = null;
+        if (_windowMode == WindowMode.Windowed && mode != WindowMode.Windowed && !opening)
+        {
+            // Back from full screen, the window goes where it was, not to the corner the full screen began at.
+            _windowedPlace = CurrentPlace();
+        }
+
+        switch (mode)
+        {
+            case WindowMode.Windowed:
+                var from = opening ? PlayerOptions.Of(world).Display.Position
+                    : _windowMode != WindowMode.Windowed ? _windowedPlace ?? PlayerOptions.Of(world).Display.Position
+                    : CurrentPlace();
+                if (!_offscreen && WindowPlacement.Place(from, size, Sdl.ScreenAreas()) is { } placed)
+                {
+                    (place, size) = placed;
+                }
+
+                _graphics.IsFullScreen = false;
+                break;
+            case WindowMode.Borderless:
+                _graphics.HardwareModeSwitch = false;
+                _graphics.IsFullScreen = true;
+                size = new WindowSize(desktop.Width, desktop.Height);
+                break;
+            case WindowMode.Fullscreen:
+                _graphics.HardwareModeSwitch = true;
+                _graphics.IsFullScreen = true;
+                size = NearestMode(size);
+                break;
+        }
+
+        _graphics.PreferredBackBufferWidth = size.Width;
+        _graphics.PreferredBackBufferHeight = size.Height;
+        _graphics.ApplyChanges();
+        if (place is { } p)
+        {
+            Window.Position = new Point(p.X, p.Y);
+        }
+
+        if (_windowMode != mode)
+        {
+            world.Log.Info($"The window is now {mode.ToString().ToLowerInvariant()} at {size}.");
+        }
+
+        _windowMode = mode;
+    }
+
+    private WindowPlace CurrentPlace() => new(Window.Position.X, Window.Position.Y);
+
+    private static WindowSize NearestMode(WindowSize size)
+    {
+        var best = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        long bestGap = long.MaxValue;
+        foreach (var m in GraphicsAdapter.DefaultAdapter.SupportedDisplayModes)
+        {
+            long gap = Math.Abs((long)m.Width * m.Height - (long)size.Width * size.Height) + Math.Abs(m.Width - size.Width);
+            if (gap < bestGap)
+            {
+                bestGap = gap;
+                best = m;
+            }
+        }
+
+        return new WindowSize(best.Width, best.Height);
+    }
+
+    /// <summary>A window the player moved or resized opens there next time.</summary>
+    private void RememberWindow()
+    {
+        if (_session is null || _offscreen || _windowMode != WindowMode.Windowed)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width > 0 && bounds.Height > 0)
+        {
+            PlayerOptions.Of(_session.World).Display.RememberWindow(new WindowSize(bounds.Width, bounds.Height), CurrentPlace());
+        }
     }
 
     private void ApplyCursor(World world)
@@ -368,6 +481,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         _quitSent = true;
+        RememberWindow();
         _session?.Quit();
     }
 

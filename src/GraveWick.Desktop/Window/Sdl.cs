@@ -5,8 +5,8 @@ namespace GraveWick.Desktop.Window;
 
 /// <summary>
 /// The few questions MonoGame does not answer about the window, asked of the SDL library it loads:
-/// whether a display can be opened at all and its size, whether the window is minimised, and the refresh
-/// rate of its display. Every call degrades to "unknown" when the library cannot be reached.
+/// whether a display can be opened at all and its size, the usable area of each display, whether the
+/// window is minimised, and the refresh rate of its display. Every call degrades to "unknown" when the library cannot be reached.
 /// </summary>
 internal static partial class Sdl
 {
@@ -105,6 +105,49 @@ internal static partial class Sdl
             // MonoGame will say what is missing when it loads the library itself.
             return null;
         }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Rect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
+    }
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GetNumVideoDisplays")]
+    private static partial int GetNumVideoDisplays();
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GetDisplayUsableBounds")]
+    private static partial int GetDisplayUsableBounds(int display, out Rect rect);
+
+    /// <summary>The usable area of every display (the first is the main one); empty when unknown.</summary>
+    public static IReadOnlyList<ScreenArea> ScreenAreas()
+    {
+        var areas = new List<ScreenArea>();
+        if (_broken)
+        {
+            return areas;
+        }
+
+        try
+        {
+            int count = GetNumVideoDisplays();
+            for (int i = 0; i < count; i++)
+            {
+                if (GetDisplayUsableBounds(i, out var r) == 0 && r.W > 0 && r.H > 0)
+                {
+                    areas.Add(new ScreenArea(r.X, r.Y, r.W, r.H));
+                }
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _broken = true;
+        }
+
+        return areas;
     }
 
     [LibraryImport("SDL2", EntryPoint = "SDL_AddEventWatch")]

@@ -5,7 +5,7 @@ namespace GraveWick.Engine.Input;
 /// <summary>
 /// One frame of what the player's devices say, as a host reads them: the window (its size, whether it has
 /// the focus, is minimised, or was asked to close), the mouse (window pixels, origin top-left) and its
-/// buttons, the keys held, the first game pad, the fingers on a touch screen, the text typed, and every
+/// buttons, the keys held, the game pad in use, the fingers on a touch screen, the text typed, and every
 /// press and release since the last frame in the order they happened, so a press shorter than a frame
 /// still counts once. The window, the headless host, scripted input and tests all fill this one shape;
 /// the game's controls turn it into what the game reads. A host keeps one and calls <see cref="BeginFrame"/>
@@ -36,6 +36,13 @@ public sealed class DeviceFrame
     public readonly HashSet<Key> Keys = new();
 
     public bool PadConnected;
+
+    /// <summary>Which of the host's pads this is (0 the first), or -1 with none: it changes when the pad in
+    /// use leaves and another one takes over, which the game treats as a pad that went away.</summary>
+    public int PadSlot = -1;
+
+    /// <summary>The pad's name as its driver gives it, or empty.</summary>
+    public string PadName = "";
     public Vector2 PadLeftStick;
     public Vector2 PadRightStick;
     public float PadLeftTrigger;

@@ -4,11 +4,31 @@ namespace GraveWick.Engine.Input;
 public static class KeyNames
 {
     private static readonly Dictionary<string, Key> Names = Build();
+    private static readonly Dictionary<Key, string> ByKey = Reverse();
 
     public static bool TryParse(string? name, out Key key)
     {
         key = Key.None;
         return name is not null && Names.TryGetValue(name.Trim().ToLowerInvariant(), out key);
+    }
+
+    /// <summary>The name a key is looked up by ("enter" for the return key, "up" for the up arrow); empty
+    /// for <see cref="Key.None"/>.</summary>
+    public static string NameOf(Key key) => ByKey.TryGetValue(key, out var name) ? name : string.Empty;
+
+    private static Dictionary<Key, string> Reverse()
+    {
+        var d = new Dictionary<Key, string>();
+        foreach (var (name, key) in Names)
+        {
+            // "return" is the other name of the enter key; "enter" is the one shown.
+            if (name != "return")
+            {
+                d[key] = name;
+            }
+        }
+
+        return d;
     }
 
     private static Dictionary<string, Key> Build()

@@ -4,8 +4,8 @@ namespace GraveWick.Engine.Platform;
 
 /// <summary>
 /// The application's services as the game reaches them: quitting, opening a link, the application
-/// identifier, network reachability, the data and cache folders, clearing the download cache, and the
-/// local date. Each service is an interface whose default records what was asked (so a world without a
+/// identifier, network reachability, the data and cache folders, clearing the download cache, the
+/// local date, and the window's mode. Each service is an interface whose default records what was asked (so a world without a
 /// host, and every test, sees it); the desktop host installs its own implementations.
 /// </summary>
 public sealed class AppServices
@@ -40,11 +40,14 @@ public sealed class AppServices
 
     public IAdvertisingService Advertising { get; set; } = new RecordedAdvertising();
 
+    /// <summary>The game's window: its mode, size and vertical sync as the player chose them.</summary>
+    public IWindowDisplay Window { get; set; } = new RecordedWindowDisplay();
+
     /// <summary>Closes the services that hold something open (the local games service's database), once the
     /// run is over.</summary>
     public void CloseServices()
     {
-        object[] services = [Links, Network, Clock, DownloadCache, GameServices, Sharing, Advertising];
+        object[] services = [Links, Network, Clock, DownloadCache, GameServices, Sharing, Advertising, Window];
         foreach (var service in services)
         {
             (service as IDisposable)?.Dispose();

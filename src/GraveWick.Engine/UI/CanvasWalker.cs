@@ -25,6 +25,9 @@ internal sealed class CanvasWalker
 
     public List<HitElement> Hits => _hits;
 
+    /// <summary>How much larger than designed every label is drawn (1 as designed).</summary>
+    public float TextScale { get; set; } = 1f;
+
     public List<CanvasDrawItem> Draw => _draw;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -247,12 +250,24 @@ internal sealed class CanvasWalker
                 Rect = screen.ToScreenRect(_screenHeight),
                 Color = label.Color,
                 Text = label.Text,
-                FontSize = label.FontSize * _scale,
+                FontSize = TextSize(label.FontSize * _scale, screen.Height),
                 Alignment = label.Alignment,
                 Font = label.Font,
                 Owner = o,
             });
         }
+    }
+
+    /// <summary>A label's size in pixels with the player's text scale: larger text grows at most to fill its
+    /// rectangle's height, so a caption never spills over the row below; smaller text shrinks in full.</summary>
+    private float TextSize(float size, float height)
+    {
+        if (TextScale <= 1f)
+        {
+            return size * TextScale;
+        }
+
+        return Math.Max(size, Math.Min(size * TextScale, height));
     }
 
     private void Add(CanvasDrawKind kind, CanvasRect screen, Color color, SceneObject owner, Texture? texture = null, float value = 0f) =>

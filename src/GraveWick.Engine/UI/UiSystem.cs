@@ -47,6 +47,14 @@ public sealed class UiSystem
     /// <summary>The keyboard and pad focus on the canvases' buttons, toggles and sliders.</summary>
     public MenuNavigation Navigation { get; }
 
+    /// <summary>How much larger than designed the canvases' text is drawn: 1 as designed, above 1 for a
+    /// player who asked for larger text (a label grows at most to fill its rectangle's height).</summary>
+    public float TextScale
+    {
+        get => Walker.TextScale;
+        set => Walker.TextScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
     /// <summary>The running canvases, in the order they came in (drawing order is by sort order).</summary>
     public IReadOnlyList<Canvas> Canvases => Walker.Canvases;
 

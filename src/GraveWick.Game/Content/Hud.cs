@@ -65,6 +65,7 @@ public sealed class Hud
         slider.TrackColor = new Color(0.1f, 0.1f, 0.1f, 0.75f);
         slider.SetValueSilently(1f);
         score.health_slider = slider;
+        HealthBarCue.Add(canvasObject, bar, score);
         score.healthText = Caption(t, "Health", "100%", new Vector2(0.5f, 1f), new Vector2(0f, -54f), 24f, TextAlignment.UpperCenter, new Color(1f, 0.85f, 0.85f));
 
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));

@@ -41,7 +41,7 @@ public static class PausePage
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
 
         page.pauseScreen = PauseScreen(t, page);
-        page.settingScreen = SettingScreen(t, page);
+        page.settingScreen = SettingScreen(t, page, OptionsPage.Build(scene));
         return page;
     }
 
@@ -60,7 +60,7 @@ public static class PausePage
 
     /// <summary>The in-game settings, drawn over the pause screen: a back key pressed here pauses again
     /// underneath, and the settings stay where they are until the player goes back.</summary>
-    private static SceneObject SettingScreen(Transform t, PauseScreenPage page)
+    private static SceneObject SettingScreen(Transform t, PauseScreenPage page, OptionsScreen options)
     {
         var screen = MenuKit.Screen(t, "Setting Screen");
         MenuKit.Shade(screen.Transform, "Shade", new Color(0f, 0f, 0.02f, 0.6f), blocks: true);
@@ -80,7 +80,8 @@ public static class PausePage
         page.m_Toggle = MenuKit.Toggle(p, "Shadow Toggle", new Vector2(box, -15f), new Handler(page, nameof(PauseScreenPage.DirLightShadowOnOff)), true);
         MenuKit.RowCaption(p, "MINIMAP", -70f);
         page.m_ToggleMinimap = MenuKit.Toggle(p, "Minimap Toggle", new Vector2(box, -70f), new Handler(page, nameof(PauseScreenPage.MiniMapOnOff)), true);
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -150f), new Vector2(240f, 56f), new Handler(page, nameof(PauseScreenPage.BackSettingbtn)));
+        MenuKit.Button(p, "Options", "OPTIONS", new Vector2(-130f, -150f), new Vector2(240f, 56f), new Handler(options, nameof(OptionsScreen.Open)));
+        MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -150f), new Vector2(240f, 56f), new Handler(page, nameof(PauseScreenPage.BackSettingbtn)));
         screen.SetActive(false);
         return screen;
     }

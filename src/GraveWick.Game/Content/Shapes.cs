@@ -36,6 +36,19 @@ public static class Shapes
         return o;
     }
 
+    /// <summary>A word floating in the scene, turned to the camera (a pick-up's name, a colour-safe cue).</summary>
+    public static WorldText Word(SceneObject parent, string name, Vector3 position, string text, float size, Color color)
+    {
+        var o = Part(parent, name, position, Vector3.One);
+        o.AddComponent<MeshRenderer>();
+        var word = o.AddComponent<WorldText>();
+        word.Text = text;
+        word.CharacterSize = size;
+        word.Color = color;
+        word.FaceCamera = true;
+        return word;
+    }
+
     /// <summary>A joint (an undrawn child) that carries a drawn piece below it, so a clip can turn the joint
     /// about its top while the piece hangs from it.</summary>
     public static SceneObject Limb(SceneObject parent, string name, Vector3 joint, Vector3 pieceOffset, Vector3 pieceScale,

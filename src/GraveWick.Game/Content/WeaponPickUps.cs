@@ -31,13 +31,7 @@ public static class WeaponPickUps
             crate.AddComponent<Hover>();
             Shapes.Part(crate, "Gun", new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.3f, 0.25f), PrimitiveShape.Cube, Palette.GunMetal);
 
-            var label = Shapes.Part(pickUp, "Label", new Vector3(0f, 1.8f, 0f), Vector3.One);
-            label.AddComponent<MeshRenderer>();
-            var text = label.AddComponent<WorldText>();
-            text.Text = slot.Icon;
-            text.CharacterSize = 0.5f;
-            text.Color = slot.Color;
-            text.FaceCamera = true;
+            Shapes.Word(pickUp, "Label", new Vector3(0f, 1.8f, 0f), slot.Icon, 0.5f, slot.Color);
             result[i] = pickUp;
         }
 

@@ -20,7 +20,8 @@ public static class ZombieTemplate
     /// <param name="stepPerFrame">The chase step: how far the zombie shambles in one frame.</param>
     /// <param name="reach">Radius of the trigger volume within which it attacks.</param>
     /// <param name="hitEffect">What every hit spawns (a short-lived splash); required by the health.</param>
-    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null)
+    /// <param name="cue">How the kind is told apart without colour, when the player asks (<see cref="ColourSafeCue"/>).</param>
+    public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null, CueMark? cue = null)
     {
         var root = new SceneObject("Zombie") { Tag = "Enemy", Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
@@ -58,6 +59,7 @@ public static class ZombieTemplate
         var health = root.AddComponent<Health>();
         health.die_score = dieScore;
         health.explosion = hitEffect;
+        ColourSafeCue.Add(root, cue ?? CueMark.Zombie, 2.35f);
         return root;
     }
 

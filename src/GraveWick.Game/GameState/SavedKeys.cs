@@ -50,6 +50,10 @@ public static class SavedKeys
     /// <summary>The two keys that hold floats; every other key holds an integer.</summary>
     public static readonly IReadOnlyList<string> FloatKeys = [MusicVolume, AllSoundsVolume];
 
+    /// <summary>The counters that only ever grow: the lifetime statistics, the kills counted for the
+    /// game services over all games, and the visits that pace the rate-us reminder.</summary>
+    public static readonly IReadOnlyList<string> Growing = [HighScore, TotalEnemyKilled, TotalPlayerPlayed, TotalTime, TotalDieZombie, OneTimePlayed];
+
     /// <summary>All 28 keys.</summary>
     public static readonly IReadOnlyList<string> All =
     [

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Game.Options;
 
 namespace GraveWick.Game.Player;
 
@@ -8,6 +9,9 @@ namespace GraveWick.Game.Player;
 /// rig's pose only for drawing: it is put on after the frame's work and taken off again at the end of the
 /// frame, so whatever moves the rig (following the soldier, switching set-ups) never sees it or fights it.
 /// The shake dies away over <see cref="duration"/>; a new blast restarts it at the stronger of the two.
+/// A player who turned the screen shake down sees that share of it: the shake itself is worked out in
+/// full (<see cref="CurrentOffset"/>, <see cref="CurrentTurn"/>), only what is laid over the rig is scaled,
+/// and at 0 % the rig is not touched at all.
 /// </summary>
 public sealed class CameraShake : Behaviour
 {
@@ -39,7 +43,8 @@ public sealed class CameraShake : Behaviour
     /// <summary>True while a shake runs.</summary>
     public bool IsShaking => _timeLeft > 0f;
 
-    /// <summary>The displacement and turn laid over the rig in this frame (zero when still).</summary>
+    /// <summary>The displacement and turn the shake works out for this frame (zero when still); the rig
+    /// shows them scaled by the player's shake strength.</summary>
     [field: CloneSkip] public Vector3 CurrentOffset { get; private set; }
 
     [field: CloneSkip] public Vector3 CurrentTurn { get; private set; }
@@ -83,11 +88,18 @@ public sealed class CameraShake : Behaviour
             random.Range(Limit(MinRotation), Limit(MaxRotation)),
             random.Range(Limit(MinRotation), Limit(MaxRotation))) * fade;
 
+        float shown = ComfortSettings.Of(Game).ShakeShown;
+        if (shown <= 0f)
+        {
+            _timeLeft -= Time.DeltaTime;
+            return;
+        }
+
         var t = Transform;
         _restPosition = t.LocalPosition;
         _restRotation = t.LocalRotation;
-        t.LocalPosition = _restPosition + CurrentOffset;
-        t.LocalRotation = _restRotation * Rotations.Euler(CurrentTurn);
+        t.LocalPosition = _restPosition + CurrentOffset * shown;
+        t.LocalRotation = _restRotation * Rotations.Euler(CurrentTurn * shown);
         _shakenPosition = t.LocalPosition;
         _shakenRotation = t.LocalRotation;
         _applied = true;
@@ -117,21 +129,19 @@ public sealed class CameraShake : Behaviour
     /// <summary>Puts the rig back where its own movers left it, unless one of them has placed it since.</summary>
     private void TakeOff()
     {
-        if (!_applied)
+        if (_applied)
         {
-            return;
-        }
+            _applied = false;
+            var t = Transform;
+            if (t.LocalPosition == _shakenPosition)
+            {
+                t.LocalPosition = _restPosition;
+            }
 
-        _applied = false;
-        var t = Transform;
-        if (t.LocalPosition == _shakenPosition)
-        {
-            t.LocalPosition = _restPosition;
-        }
-
-        if (t.LocalRotation == _shakenRotation)
-        {
-            t.LocalRotation = _restRotation;
+            if (t.LocalRotation == _shakenRotation)
+            {
+                t.LocalRotation = _restRotation;
+            }
         }
 
         if (!IsShaking)

@@ -1,4 +1,6 @@
 using GraveWick.Engine.Core;
+using GraveWick.Game.Content;
+using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 
@@ -31,5 +33,10 @@ public static class GameScenes
 
         // An open pop-up keeps the keyboard's and the pad's focus to itself, as it takes the back key first.
         world.Ui.Navigation.ModalPanel = () => Overlay.Topmost(world)?.Owner;
+
+        // The player's options hold from the first frame: the window as chosen, the text size, and what
+        // they show over every scene.
+        PlayerOptions.Of(world).Apply();
+        OptionsOverlay.Build(world);
     }
 }

@@ -43,7 +43,8 @@ public static class StartScreenScene
         MenuKit.Shade(t, "Shade", new Color(0f, 0f, 0.02f, 0.35f), blocks: false);
         Title(t, menu);
         menu.HomeScreen = Home(t, menu);
-        menu.SettingScreen = Settings(t, menu, scene.World.Prefs);
+        var options = OptionsPage.Build(scene);
+        menu.SettingScreen = Settings(t, menu, scene.World.Prefs, options);
         menu.PlayerProfileScreen = Profile(t, menu);
         menu.RateUsScreen = RateUs(t, menu);
         menu.QiutPopUpGo = MenuKit.QuitPopUp(t, new Handler(menu, nameof(MenuManagement.YesQuit)), new Handler(menu, nameof(MenuManagement.NoQuit)));
@@ -78,7 +79,7 @@ public static class StartScreenScene
         return home;
     }
 
-    private static SceneObject Settings(Transform t, MenuManagement menu, IPreferenceStore prefs)
+    private static SceneObject Settings(Transform t, MenuManagement menu, IPreferenceStore prefs, OptionsScreen options)
     {
         var screen = MenuKit.Screen(t, "Setting Screen");
         var p = MenuKit.Panel(screen.Transform, "Settings Panel", new Vector2(0f, -100f), new Vector2(700f, 430f));
@@ -110,7 +111,8 @@ public static class StartScreenScene
         MenuKit.RowCaption(p, "PAUSE IN BACKGROUND", -92f);
         focus.toggle = MenuKit.Toggle(p, "Focus Pause Toggle", new Vector2(box, -92f), new Handler(focus, nameof(PauseOnFocusLoss.PauseOnFocusLossChanged)), true);
 
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -165f), new Vector2(240f, 54f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        MenuKit.Button(p, "Options", "OPTIONS", new Vector2(-130f, -165f), new Vector2(240f, 54f), new Handler(options, nameof(OptionsScreen.Open)));
+        MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -165f), new Vector2(240f, 54f), new Handler(menu, nameof(MenuManagement.BackToHome)));
         screen.SetActive(false);
         return screen;
     }

@@ -1,6 +1,6 @@
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Options;
 
 namespace GraveWick.Game.Screens;
 
@@ -10,25 +10,24 @@ namespace GraveWick.Game.Screens;
 /// </summary>
 public sealed class PauseOnFocusLoss : Behaviour
 {
-    public const string SettingName = "pauseOnFocusLoss";
+    public static readonly string SettingName = OptionSettings.PauseOnFocusLoss.Name;
 
     /// <summary>The settings screen's switch for it.</summary>
     public Toggle? toggle;
 
-    public static bool IsOn(IPreferenceStore prefs)
-    {
-        ArgumentNullException.ThrowIfNull(prefs);
-        return prefs.GetSetting(SettingName) != "off";
-    }
+    public static bool IsOn(World world) => PlayerOptions.Of(world).PauseOnFocusLoss;
 
-    protected override void BeforeFirstFrame() => toggle?.SetIsOnSilently(IsOn(Prefs));
+    protected override void BeforeFirstFrame() => Refresh();
+
+    /// <summary>Shows the setting as it stands (the options screen may have changed it).</summary>
+    public void Refresh() => toggle?.SetIsOnSilently(IsOn(Game));
 
     /// <summary>Bound to the switch.</summary>
     public void PauseOnFocusLossChanged()
     {
         if (AudioSourcesScript.PlayClick(this) && toggle is not null)
         {
-            Prefs.SetSetting(SettingName, toggle.IsOn ? "on" : "off");
+            PlayerOptions.Of(Game).PauseOnFocusLoss = toggle.IsOn;
         }
     }
 }

@@ -60,7 +60,7 @@ public sealed class PauseScreenPage : Behaviour
 
     protected override void AppFocusChanged(bool hasFocus)
     {
-        if (!hasFocus && PauseOnFocusLoss.IsOn(Prefs))
+        if (!hasFocus && PauseOnFocusLoss.IsOn(Game))
         {
             Pausebtn();
         }

@@ -2,6 +2,7 @@ using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Options;
 using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Scenes;
 
@@ -17,8 +18,6 @@ namespace GraveWick.Game.Session;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    private const string ControlsSetting = "controls";
-
     private readonly SessionOptions _options;
     private readonly InputScript? _script;
     private string? _reportPath;
@@ -95,18 +94,13 @@ public sealed class GameSession : IDisposable
         installServices?.Invoke(world);
         GameScenes.Register(world);
 
-        string scheme = options.Controls ?? store.GetSetting(ControlsSetting) ?? PlayerControls.DesktopScheme;
-        if (scheme is not (PlayerControls.DesktopScheme or PlayerControls.TouchScheme))
-        {
-            scheme = PlayerControls.DesktopScheme;
-        }
-
+        var playerOptions = PlayerOptions.Of(world);
         if (options.Controls is not null)
         {
-            store.SetSetting(ControlsSetting, scheme);
+            playerOptions.Scheme = options.Controls is PlayerControls.TouchScheme ? PlayerControls.TouchScheme : PlayerControls.DesktopScheme;
         }
 
-        var session = new GameSession(world, store, options, PlayerControls.Create(scheme, options.Autoplay), script);
+        var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script);
         if (!world.Start(options.Scene ?? GameScenes.FirstScene))
         {
             session._reportPath = null;

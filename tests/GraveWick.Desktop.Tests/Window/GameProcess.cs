@@ -15,28 +15,30 @@ internal static class GameProcess
         public bool Crashed => ExitCode >= 128;
     }
 
-    public static string Executable
+    public static string Executable => Built(Path.Combine("src", "GraveWick.Desktop"), "GraveWick.dll", "The game is not built.");
+
+    /// <summary>The benchmarks' program, which also runs the soak.</summary>
+    public static string BenchExecutable => Built(Path.Combine("bench", "GraveWick.Bench"), "GraveWick.Bench.dll", "The benchmarks are not built.");
+
+    private static string Built(string project, string assembly, string missing)
     {
-        get
+        // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
+        // matching folder of its own project.
+        var here = new DirectoryInfo(AppContext.BaseDirectory);
+        string framework = here.Name, configuration = here.Parent!.Name;
+        var root = here;
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
         {
-            // The test binaries sit in tests/<project>/bin/<configuration>/<framework>; the game in the
-            // matching folder of its own project.
-            var here = new DirectoryInfo(AppContext.BaseDirectory);
-            string framework = here.Name, configuration = here.Parent!.Name;
-            var root = here;
-            while (root is not null && !File.Exists(Path.Combine(root.FullName, "GraveWick.slnx")))
-            {
-                root = root.Parent;
-            }
-
-            if (root is null)
-            {
-                throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
-            }
-
-            var dll = Path.Combine(root.FullName, "src", "GraveWick.Desktop", "bin", configuration, framework, "GraveWick.dll");
-            return File.Exists(dll) ? dll : throw new FileNotFoundException("The game is not built.", dll);
+            root = root.Parent;
         }
+
+        if (root is null)
+        {
+            throw new InvalidOperationException("The repository root was not found above " + AppContext.BaseDirectory);
+        }
+
+        var dll = Path.Combine(root.FullName, project, "bin", configuration, framework, assembly);
+        return File.Exists(dll) ? dll : throw new FileNotFoundException(missing, dll);
     }
 
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -49,11 +51,12 @@ internal static class GameProcess
         return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false) : result;
     }
 
-    /// <summary>Runs the game and, while it runs, does what a person at the machine would (sends real input,
-    /// looks at what the game left for them).</summary>
-    public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null)
+    /// <summary>Runs the game (or another program of ours) and, while it runs, does what a person at the machine
+    /// would (sends real input, looks at what the game left for them, pulls the plug).</summary>
+    public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null,
+        string? executable = null)
     {
-        using var running = Start(arguments, environment);
+        using var running = Start(arguments, environment, executable);
         during(running.Process);
         return running.Wait(timeoutSeconds);
     }
@@ -71,9 +74,9 @@ internal static class GameProcess
         RunOnce(arguments.ToList(), environment, 120, asOtherUser: IsRoot);
 
     /// <summary>Starts the game and leaves it running, its output and errors collected as they come.</summary>
-    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null)
+    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, string? executable = null)
     {
-        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false)) ?? throw new InvalidOperationException("The game did not start.");
+        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false, executable)) ?? throw new InvalidOperationException("The game did not start.");
         return new Running(p);
     }
 
@@ -124,7 +127,7 @@ internal static class GameProcess
         }
     }
 
-    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser)
+    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser, string? executable = null)
     {
         var start = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet")
         {
@@ -140,7 +143,7 @@ internal static class GameProcess
             }
         }
 
-        start.ArgumentList.Add(Executable);
+        start.ArgumentList.Add(executable ?? Executable);
         foreach (var a in arguments)
         {
             start.ArgumentList.Add(a);

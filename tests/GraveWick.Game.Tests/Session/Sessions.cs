@@ -10,7 +10,7 @@ internal static class Sessions
 {
     public const float Step = 0.02f;
 
-    public static GameSession Start(string scene, string? script = null, string controls = "desktop", bool autoplay = false,
+    public static GameSession Start(string scene, string? script = null, string? controls = "desktop", bool autoplay = false,
         int seed = 1, IPreferenceStore? store = null, string? report = null)
     {
         var session = GameSession.Start(

@@ -5,12 +5,13 @@ using GraveWick.Engine.Input;
 namespace GraveWick.Game.Player.Controls;
 
 /// <summary>
-/// The desktop's controls, as virtual fingers on the on-screen sticks: W/A/S/D or the arrow keys hold a
-/// finger on the movement stick, moved from its centre by the key direction (diagonals normalised); holding
-/// the left mouse button holds a finger on the aim stick, placed so that the soldier aims where the mouse
-/// points and fires while it is held. A left press on a button, toggle or slider of the canvas works that
-/// widget instead (a click, a drag of the slider). A click shorter than a frame still clicks the widget, or
-/// aims and fires. A game pad's sticks drive the sticks too.
+/// The desktop's controls, as virtual fingers on the on-screen sticks: the movement keys (W/A/S/D or the
+/// arrows unless rebound) hold a finger on the movement stick, moved from its centre by the key direction
+/// (diagonals normalised); holding the fire input (the left mouse button unless rebound) holds a finger on
+/// the aim stick, placed so that the soldier aims where the mouse points and fires while it is held. A left
+/// press on a button, toggle or slider of the canvas works that widget instead (a click, a drag of the
+/// slider), whatever fire is bound to. A click shorter than a frame still clicks the widget, or aims and
+/// fires. A game pad's sticks drive the sticks too.
 /// </summary>
 public sealed class DesktopScheme : IControlScheme
 {
@@ -22,14 +23,24 @@ public sealed class DesktopScheme : IControlScheme
     /// charged weapon gather a little charge. "Fire1" then goes up, and the finger lifts a frame later.</summary>
     public const int MinimumAimFrames = 3;
 
+    private static readonly InputBinding LeftMouse = InputBinding.Mouse(0);
+
     private readonly StickDriver _driver;
+    private readonly KeyBindings _bindings;
+    private string? _help;
+    private int _helpVersion = -1;
     private bool _held;
     private bool _onWidget;
     private int _aimFrames;
     private bool _aimPressed;
     private Vector2? _lastAim;
 
-    public DesktopScheme(StickDriver driver) => _driver = driver;
+    public DesktopScheme(StickDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        _driver = driver;
+        _bindings = driver.Bindings;
+    }
 
     public string Name => PlayerControls.DesktopScheme;
 
@@ -37,22 +48,56 @@ public sealed class DesktopScheme : IControlScheme
 
     public bool UsesOnScreenSticks => false;
 
-    public string HelpText => "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    F11: fullscreen";
+    /// <summary>The keys as bound: "WASD / arrows: move    hold left mouse: aim and fire where it points ...".</summary>
+    public string HelpText
+    {
+        get
+        {
+            if (_helpVersion != _bindings.Version)
+            {
+                _help = Help(_bindings);
+                _helpVersion = _bindings.Version;
+            }
+
+            return _help!;
+        }
+    }
+
+    private static string Help(KeyBindings b)
+    {
+        bool usual = true;
+        foreach (var a in (ControlAction[])[ControlAction.MoveUp, ControlAction.MoveDown, ControlAction.MoveLeft, ControlAction.MoveRight])
+        {
+            usual &= b[a, 0] == KeyBindings.Default(a, 0) && b[a, 1] == KeyBindings.Default(a, 1);
+        }
+
+        string move = usual ? "WASD / arrows" : string.Join(" ", new[] { ControlAction.MoveUp, ControlAction.MoveLeft, ControlAction.MoveDown, ControlAction.MoveRight }.Select(a => HelpName(b, a)));
+        return $"{move}: move    hold {HelpName(b, ControlAction.Fire)}: aim and fire where it points    {HelpName(b, ControlAction.CancelCharge)}: cancel a charge    "
+            + $"{HelpName(b, ControlAction.BackAndPause)}: pause    {HelpName(b, ControlAction.CameraSwitch)}: camera    {HelpName(b, ControlAction.Fullscreen)}: fullscreen";
+    }
+
+    /// <summary>An action's first input as the help line names it: "left mouse", "Esc", "F11".</summary>
+    internal static string HelpName(KeyBindings b, ControlAction action)
+    {
+        var input = b[action, 0].IsNone ? b[action, 1] : b[action, 0];
+        return input.MouseButton >= 0 ? input.Caption.ToLowerInvariant() : input.Key == Key.Escape ? "Esc" : input.Caption;
+    }
 
     public void Feed(World world, DeviceFrame frame)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
+        bool leftFires = _bindings.Binds(ControlAction.Fire, LeftMouse);
         foreach (var e in frame.Events)
         {
-            if (e.Button != 0)
+            if (e.Kind is not (DeviceEventKind.MouseDown or DeviceEventKind.MouseUp) || e.Button != 0)
             {
                 continue;
             }
 
             if (e.Kind == DeviceEventKind.MouseDown && !_held)
             {
-                Press(world, frame.ToBottomLeft(e.Position));
+                Press(world, frame.ToBottomLeft(e.Position), leftFires);
             }
             else if (e.Kind == DeviceEventKind.MouseUp && _held)
             {
@@ -64,7 +109,7 @@ public sealed class DesktopScheme : IControlScheme
         var at = frame.MouseBottomLeft;
         if (frame.MouseLeft && !_held)
         {
-            Press(world, at);
+            Press(world, at, leftFires);
         }
         else if (!frame.MouseLeft && _held)
         {
@@ -75,10 +120,29 @@ public sealed class DesktopScheme : IControlScheme
             world.Ui.PointerMove(MousePointer, at);
         }
 
+        // Fire bound to a key or another button aims where the mouse points too, wherever the mouse is.
+        bool otherFireHeld = false;
+        for (int slot = 0; slot < KeyBindings.SlotsPerAction; slot++)
+        {
+            var input = _bindings[ControlAction.Fire, slot];
+            if (input.IsNone || input == LeftMouse)
+            {
+                continue;
+            }
+
+            if (input.WentDown(frame) && !_aimPressed)
+            {
+                StartAim(world, at);
+            }
+
+            otherFireHeld |= input.IsHeld(frame) || input.WentDown(frame);
+        }
+
         // A click off the widgets, however short, holds the aim stick long enough for the finger to land
         // and lean towards the cursor.
         Vector2? aim = null;
-        if (_aimPressed && !_held && _aimFrames >= MinimumAimFrames)
+        bool fireHeld = (_held && !_onWidget && leftFires) || otherFireHeld;
+        if (_aimPressed && !fireHeld && _aimFrames >= MinimumAimFrames)
         {
             _aimPressed = false;
         }
@@ -95,10 +159,10 @@ public sealed class DesktopScheme : IControlScheme
             _lastAim = null;
         }
 
-        _driver.Drive(world, frame, StickRules.KeyDirection(frame), aim);
+        _driver.Drive(world, frame, StickRules.KeyDirection(frame, _bindings), aim);
     }
 
-    private void Press(World world, Vector2 at)
+    private void Press(World world, Vector2 at, bool fires)
     {
         _held = true;
         _onWidget = world.Ui.IsClickableAt(at);
@@ -106,12 +170,17 @@ public sealed class DesktopScheme : IControlScheme
         {
             world.Ui.PointerDown(MousePointer, at);
         }
-        else
+        else if (fires)
         {
-            _aimPressed = true;
-            _aimFrames = 0;
-            FaceCursor(world, at);
+            StartAim(world, at);
         }
+    }
+
+    private void StartAim(World world, Vector2 at)
+    {
+        _aimPressed = true;
+        _aimFrames = 0;
+        FaceCursor(world, at);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Player.Controls;
@@ -9,10 +10,14 @@ namespace GraveWick.Game.Player.Controls;
 /// Turns one frame of the devices into what the game reads, before the frame runs: keys (each press and
 /// release in the order it happened, so one shorter than a frame still counts once), the mouse and its
 /// movement axes, the named axes "Horizontal" and "Vertical" (the movement keys, or the pad's left stick),
-/// the pad's buttons by name, "Cancel" (the right mouse button or the pad's B; never Escape, which is the
-/// back key), the text typed and a touch screen's fingers; then the control scheme holds its fingers on the
-/// sticks. The back key (Escape, the pad's Start, and the pad's B) goes first to the topmost open overlay,
-/// which closes and swallows it; the pad's Start is Escape otherwise.
+/// the pad's buttons by name, "Cancel" (the cancel input, the right mouse button unless rebound, or the
+/// pad's B; never the back key), the text typed and a touch screen's fingers; then the control scheme holds
+/// its fingers on the sticks. Every key is read through the player's bindings (<see cref="KeyBindings"/>):
+/// the back key (Escape unless rebound, the pad's Start, and the pad's B) goes first to the topmost open
+/// overlay, which closes and swallows it, and otherwise reaches the game as Escape; the camera key switches
+/// the camera while the game runs; the fullscreen key (and Alt+Enter) switches the window. A press that a
+/// binding waits for is taken for it before anything else sees it, and pads coming and going are told.
+/// The scheme follows the player's choice from one frame to the next.
 /// </summary>
 public sealed class PlayerControls
 {
@@ -37,6 +42,10 @@ public sealed class PlayerControls
         (PadButtonSet.LeftShoulder, PadButtons.LeftShoulder), (PadButtonSet.RightShoulder, PadButtons.RightShoulder),
     ];
 
+    private readonly PlayerOptions _options;
+    private readonly StickDriver _driver;
+    private readonly PressCapture _capture = new();
+    private readonly PadWatch _pads = new();
     private PadButtonSet _padLast;
     private bool _escapeLast;
     private bool _swallowEscape;
@@ -45,16 +54,27 @@ public sealed class PlayerControls
     private Vector2 _lastMouse;
     private bool _hasLastMouse;
 
-    public PlayerControls(IControlScheme scheme) => Scheme = scheme;
-
-    /// <summary>The controls of a scheme by its name ("desktop" or "touch"), with the built-in player at the sticks if asked.</summary>
-    public static PlayerControls Create(string scheme, bool autoplay)
+    private PlayerControls(PlayerOptions options, StickDriver driver)
     {
-        var driver = new StickDriver(autoplay);
-        return new PlayerControls(scheme == TouchScheme ? new TouchScheme(driver) : new DesktopScheme(driver));
+        _options = options;
+        _driver = driver;
+        Scheme = Make(options.Scheme, driver);
     }
 
-    public IControlScheme Scheme { get; }
+    /// <summary>The controls of the player's options (the scheme, the bindings), with the built-in player
+    /// at the sticks if asked.</summary>
+    public static PlayerControls Create(PlayerOptions options, bool autoplay)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new PlayerControls(options, new StickDriver(autoplay, options.Bindings));
+    }
+
+    private static IControlScheme Make(string scheme, StickDriver driver) =>
+        scheme == TouchScheme ? new TouchScheme(driver) : new DesktopScheme(driver);
+
+    public IControlScheme Scheme { get; private set; }
+
+    public KeyBindings Bindings => _driver.Bindings;
 
     /// <summary>True while a game pad is what the player last used; the help line follows it.</summary>
     public bool PadInUse { get; private set; }
@@ -66,6 +86,15 @@ public sealed class PlayerControls
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         var input = world.Input;
+        if (_options.Scheme != Scheme.Name)
+        {
+            Scheme.Release(world);
+            Scheme = Make(_options.Scheme, _driver);
+        }
+
+        var bindings = Bindings;
+        _capture.Feed(frame, bindings);
+        _pads.Feed(world, frame);
         FeedBackKey(world, frame);
         foreach (var e in frame.Events)
         {
@@ -119,11 +148,11 @@ public sealed class PlayerControls
         input.SetAxis("Mouse X", delta.X / MouseAxisPixels);
         input.SetAxis("Mouse Y", delta.Y / MouseAxisPixels);
 
-        var keys = StickRules.KeyAxes(frame);
-        var stick = StickRules.ApplyDeadZone(frame.PadLeftStick);
+        var keys = StickRules.KeyAxes(frame, bindings);
+        var stick = StickRules.ApplyDeadZone(frame.PadLeftStick, bindings.PadDeadZone);
         input.SetAxis("Horizontal", MathF.Abs(stick.X) > MathF.Abs(keys.X) ? stick.X : keys.X);
         input.SetAxis("Vertical", MathF.Abs(stick.Y) > MathF.Abs(keys.Y) ? stick.Y : keys.Y);
-        var right = StickRules.ApplyDeadZone(frame.PadRightStick);
+        var right = StickRules.ApplyDeadZone(frame.PadRightStick, bindings.PadDeadZone);
         input.SetAxis("Pad Right X", right.X);
         input.SetAxis("Pad Right Y", right.Y);
         input.SetAxis("Pad Left Trigger", frame.PadLeftTrigger);
@@ -135,12 +164,13 @@ public sealed class PlayerControls
         }
 
         // "Fire1" follows the aim stick, whichever device holds it (the scheme's sticks set it).
-        input.SetButton("Cancel", frame.MouseRight || PadHeld(frame, PadButtonSet.B));
+        input.SetButton("Cancel", bindings.IsHeld(frame, ControlAction.CancelCharge) || PadHeld(frame, PadButtonSet.B));
         if (frame.TypedText.Length > 0)
         {
             input.TypeText(frame.TypedText);
         }
 
+        WindowAndCameraKeys(world, frame, bindings);
         UpdatePadInUse(frame, delta, keys, stick, right);
         Scheme.Feed(world, frame);
         world.Index.FindFirst<ControlHints>()?.Show(Scheme.Name, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
@@ -155,15 +185,32 @@ public sealed class PlayerControls
         _hasLastMouse = false;
     }
 
+    /// <summary>The fullscreen key (or Alt+Enter) switches the window; the camera key switches the camera
+    /// set-up as the camera button does, while the game runs.</summary>
+    private void WindowAndCameraKeys(World world, DeviceFrame frame, KeyBindings bindings)
+    {
+        bool alt = frame.Keys.Contains(Key.LeftAlt) || frame.Keys.Contains(Key.RightAlt);
+        if (bindings.WentDown(frame, ControlAction.Fullscreen) || (alt && frame.KeyWentDown(Key.Enter)))
+        {
+            _options.Display.ToggleFullscreen();
+        }
+
+        if (bindings.WentDown(frame, ControlAction.CameraSwitch) && world.Time.TimeScale > 0f)
+        {
+            world.Index.FindFirst<GunManager>()?.CameraAngelChange();
+        }
+    }
+
     /// <summary>
-    /// The back key: a press of Escape, the pad's Start or its B goes to the topmost open overlay, which
-    /// closes; the press is then swallowed until that key is let go. Otherwise Escape (or Start) reaches
-    /// the game as the Escape key, and B stays the pad's "Cancel".
+    /// The back key: a press of the back input (Escape unless rebound), the pad's Start or its B goes to the
+    /// topmost open overlay, which closes; the press is then swallowed until that key is let go. Otherwise the
+    /// back input (or Start) reaches the game as the Escape key, and B stays the pad's "Cancel".
     /// </summary>
     private void FeedBackKey(World world, DeviceFrame frame)
     {
-        bool escapeHeld = frame.Keys.Contains(Key.Escape);
-        bool escapeDown = (escapeHeld && !_escapeLast) || frame.KeyWentDown(Key.Escape);
+        var bindings = Bindings;
+        bool escapeHeld = BackHeld(frame, bindings);
+        bool escapeDown = (escapeHeld && !_escapeLast) || bindings.WentDown(frame, ControlAction.BackAndPause);
         var padDown = frame.PadButtons & ~_padLast;
         bool startDown = (padDown & PadButtonSet.Start) != 0;
         bool bDown = (padDown & PadButtonSet.B) != 0;
@@ -188,6 +235,20 @@ public sealed class PlayerControls
         _swallowStart &= (frame.PadButtons & PadButtonSet.Start) != 0;
         _swallowB &= (frame.PadButtons & PadButtonSet.B) != 0;
         _padLast = frame.PadButtons;
+    }
+
+    private static bool BackHeld(DeviceFrame frame, KeyBindings bindings)
+    {
+        for (int slot = 0; slot < KeyBindings.SlotsPerAction; slot++)
+        {
+            var input = bindings[ControlAction.BackAndPause, slot];
+            if (!input.IsNone && input.IsHeld(frame))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool PadHeld(DeviceFrame frame, PadButtonSet flag)

@@ -5,17 +5,25 @@ using GraveWick.Engine.Input;
 namespace GraveWick.Game.Player.Controls;
 
 /// <summary>
-/// What every scheme shares: a game pad's sticks (past the dead zone) and the built-in player take over the
-/// two on-screen sticks through virtual fingers; otherwise the scheme's own directions do.
+/// What every scheme shares: a game pad's sticks (past the player's dead zone) and the built-in player take
+/// over the two on-screen sticks through virtual fingers; otherwise the scheme's own directions do.
 /// </summary>
 public sealed class StickDriver
 {
     private readonly VirtualSticks _sticks = new();
     private readonly Autoplay? _autoplay;
 
-    public StickDriver(bool autoplay) => _autoplay = autoplay ? new Autoplay() : null;
+    public StickDriver(bool autoplay, KeyBindings bindings)
+    {
+        ArgumentNullException.ThrowIfNull(bindings);
+        _autoplay = autoplay ? new Autoplay() : null;
+        Bindings = bindings;
+    }
 
     public VirtualSticks Sticks => _sticks;
+
+    /// <summary>The player's bindings and dead zone, which every scheme reads.</summary>
+    public KeyBindings Bindings { get; }
 
     public bool Autoplaying => _autoplay is not null;
 
@@ -23,8 +31,8 @@ public sealed class StickDriver
     public void Drive(World world, DeviceFrame frame, Vector2? move, Vector2? aim)
     {
         ArgumentNullException.ThrowIfNull(frame);
-        var padMove = StickRules.ApplyDeadZone(frame.PadLeftStick);
-        var padAim = StickRules.ApplyDeadZone(frame.PadRightStick);
+        var padMove = StickRules.ApplyDeadZone(frame.PadLeftStick, Bindings.PadDeadZone);
+        var padAim = StickRules.ApplyDeadZone(frame.PadRightStick, Bindings.PadDeadZone);
         if (padMove != Vector2.Zero)
         {
             move = padMove;

@@ -10,8 +10,14 @@ public sealed class TouchScheme : IControlScheme
     public const int MouseFinger = 0;
     private readonly StickDriver _driver;
     private bool _down;
+    private string? _help;
+    private int _helpVersion = -1;
 
-    public TouchScheme(StickDriver driver) => _driver = driver;
+    public TouchScheme(StickDriver driver)
+    {
+        ArgumentNullException.ThrowIfNull(driver);
+        _driver = driver;
+    }
 
     public string Name => PlayerControls.TouchScheme;
 
@@ -19,7 +25,21 @@ public sealed class TouchScheme : IControlScheme
 
     public bool UsesOnScreenSticks => true;
 
-    public string HelpText => "Drag the left stick to move    drag the right stick to aim and fire    Esc: quit    F11: fullscreen";
+    public string HelpText
+    {
+        get
+        {
+            var b = _driver.Bindings;
+            if (_helpVersion != b.Version)
+            {
+                _help = "Drag the left stick to move    drag the right stick to aim and fire    "
+                    + $"{DesktopScheme.HelpName(b, ControlAction.BackAndPause)}: quit    {DesktopScheme.HelpName(b, ControlAction.Fullscreen)}: fullscreen";
+                _helpVersion = b.Version;
+            }
+
+            return _help!;
+        }
+    }
 
     public void Feed(World world, DeviceFrame frame)
     {

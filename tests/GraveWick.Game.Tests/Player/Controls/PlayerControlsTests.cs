@@ -73,8 +73,8 @@ public class PlayerControlsTests
         devices.PadButtons = PadButtonSet.None;
         devices.PressKey(Key.A);
         devices.PressKey(Key.UpArrow);
-        Assert.Equal(new Vector2(-1f, 1f), StickRules.KeyAxes(devices));
-        Assert.Equal(Vector2.Normalize(new Vector2(-1f, 1f)), StickRules.KeyDirection(devices));
+        Assert.Equal(new Vector2(-1f, 1f), StickRules.KeyAxes(devices, session.Controls.Bindings));
+        Assert.Equal(Vector2.Normalize(new Vector2(-1f, 1f)), StickRules.KeyDirection(devices, session.Controls.Bindings));
     }
 
     [Fact]

@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Globalization;
+using GraveWick.Desktop;
+using GraveWick.Desktop.Headless;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
+using GraveWick.Game.Scenes;
+using GraveWick.Game.Session;
+using GraveWick.Game.Tests.Fuzz;
+
+namespace GraveWick.Bench.Soak;
+
+/// <summary>
+/// The soak: the game as <c>--headless --autoplay</c> runs it, for a long stretch of game time, with the
+/// built-in player at the sticks and <see cref="LoopDriver"/> clicking the game-over screen's restart (and
+/// the menu's new game) so game follows game. Reports the memory at the start, at every stretch of
+/// <c>--every</c> minutes and at the end, and fails on an exception, on a warning or error line other than
+/// the game's own set-up lines, or on memory that keeps growing from game to game.
+/// <code>dotnet run -c Release --project bench/GraveWick.Bench -- soak [--minutes 60] [--every 10] [--scene NAME] [--seed N] [--data-dir DIR]</code>
+/// Exit code 0: clean and flat; 1: a fault; 2: the memory grew; 3: bad arguments.
+/// </summary>
+internal static class SoakCommand
+{
+    /// <summary>Growth allowed from the first stretch to the end: a few lists that keep what they were
+    /// given (the spawners keep their dead) and the allocator's own slack.</summary>
+    private const long AllowedGrowthBytes = 4L * 1024 * 1024;
+
+    private const double AllowedGrowthShare = 0.10;
+
+    public static int Run(string[] args, TextWriter output)
+    {
+        double minutes = 60, every = 10;
+        int seed = 1;
+        string scene = GameScenes.GamePlay;
+        string? dataDir = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            bool ok = args[i] switch
+            {
+                "--minutes" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0,
+                "--every" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out every) && every > 0,
+                "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
+                "--scene" => value is not null && Take(value, out scene),
+                "--data-dir" => value is not null && Take(value, out dataDir),
+                _ => false,
+            };
+            if (!ok)
+            {
+                output.WriteLine($"soak: '{args[i]}' {(value is null ? "" : $"'{value}' ")}is not understood; options: --minutes M --every M --scene NAME --seed N --data-dir DIR");
+                return 3;
+            }
+
+            i++;
+        }
+
+        bool ownFolder = dataDir is null;
+        dataDir ??= Directory.CreateTempSubdirectory("gw-soak").FullName;
+        try
+        {
+            return new Soak(minutes, every, seed, scene, dataDir, output).Run();
+        }
+        finally
+        {
+            if (ownFolder)
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    private static bool Take(string value, out string into)
+    {
+        into = value;
+        return true;
+    }
+
+    private sealed class Soak(double minutes, double every, int seed, string scene, string dataDir, TextWriter output)
+    {
+        private readonly LogWatch _watch = new();
+        private readonly LoopDriver _driver = new();
+        private readonly List<MemorySample> _samples = new();
+        private readonly List<MemorySample> _gameStarts = new();
+        private int _sessions;
+        private int _games;
+
+        public int Run()
+        {
+            long frames = (long)Math.Round(minutes * 60 / HeadlessHost.FrameStep);
+            long sampleEvery = Math.Max(1, (long)Math.Round(every * 60 / HeadlessHost.FrameStep));
+            output.WriteLine($"soak: --headless --autoplay from '{scene}', {minutes:0.##} min of game time ({frames} frames), seed {seed}, data in {dataDir}");
+            // The folder is this soak's alone, as a game's is.
+            using var folderLock = DataFolderLock.Take(dataDir);
+            if (folderLock.InUse)
+            {
+                _watch.Fault($"another game is using the data folder {dataDir}");
+                return Report(Stopwatch.StartNew(), frames: 0);
+            }
+
+            output.WriteLine(MemorySample.Header);
+            var clock = Stopwatch.StartNew();
+            var session = Start();
+            if (session is null)
+            {
+                return Report(clock, frames: 0);
+            }
+
+            var devices = new DeviceFrame { Focused = true };
+            Sample("start", session.World);
+            long frame = 0;
+            try
+            {
+                while (frame < frames)
+                {
+                    devices.BeginFrame();
+                    _driver.Act(devices, session.World);
+                    session.RunFrame(devices, HeadlessHost.FrameStep);
+                    frame++;
+                    CountGame(session.World);
+                    if (frame % sampleEvery == 0 && frame < frames)
+                    {
+                        Sample(Clock(frame), session.World);
+                    }
+
+                    if (session.Finished)
+                    {
+                        // The game quit by itself: a player would start it again.
+                        session.Dispose();
+                        session = Start();
+                        if (session is null)
+                        {
+                            return Report(clock, frame);
+                        }
+                    }
+                }
+
+                Sample("end " + Clock(frame), session.World);
+            }
+            catch (Exception ex)
+            {
+                _watch.Where = $"frame {frame}";
+                _watch.Fault($"the frame threw: {ex}");
+            }
+            finally
+            {
+                session?.Dispose();
+            }
+
+            return Report(clock, frame);
+        }
+
+        /// <summary>
+        /// Whether the memory held still: at the start of each game after the first (which warms up the
+        /// caches), or, with fewer than three games, at each stretch after the first. Null when the soak was
+        /// too short to say.
+        /// </summary>
+        private bool? Judge(TextWriter output)
+        {
+            if (_gameStarts.Count >= 3)
+            {
+                output.WriteLine("memory at each game's start: " + string.Join(", ", _gameStarts.Select(g => MemorySample.Megabytes(g.ManagedBytes))));
+                return Flat(output, _gameStarts[1], _gameStarts[^1], "the second game's start", "the last game's start");
+            }
+
+            if (_samples.Count >= 3)
+            {
+                return Flat(output, _samples[1], _samples[^1], _samples[1].When, "the end");
+            }
+
+            output.WriteLine("memory: too short a soak to judge (it needs three games or two stretches)");
+            return null;
+        }
+
+        private static bool Flat(TextWriter output, MemorySample from, MemorySample to, string fromName, string toName)
+        {
+            long growth = to.ManagedBytes - from.ManagedBytes;
+            bool flat = growth <= AllowedGrowthBytes + (long)(from.ManagedBytes * AllowedGrowthShare);
+            output.WriteLine($"memory: {(flat ? "flat" : "GREW")}: managed heap {MemorySample.Megabytes(from.ManagedBytes)} at {fromName}, "
+                + $"{MemorySample.Megabytes(to.ManagedBytes)} at {toName} ({(growth >= 0 ? "+" : "")}{MemorySample.Megabytes(growth)})");
+            return flat;
+        }
+
+        private GameSession? Start()
+        {
+            _sessions++;
+            _watch.Where = $"session {_sessions}, starting";
+            var options = new HostOptions { Headless = true, Autoplay = true, Scene = scene, Seed = seed + _sessions - 1, DataDirectory = dataDir };
+            // Each start clears what a killed run left behind, as the game's own start does.
+            GameRun.RemoveLeftovers(options, dataDir);
+            var session = DesktopRun.Start(options, TextWriter.Null);
+            if (session is null)
+            {
+                _watch.Fault($"the run did not start in '{scene}'");
+                return null;
+            }
+
+            // The start's lines went to the log's memory; from here on every line comes through the watch.
+            foreach (var entry in session.World.Log.Entries)
+            {
+                _watch.Take(entry);
+            }
+
+            session.World.Log.Sink = _watch.Take;
+            return session;
+        }
+
+        private Scene? _lastScene;
+
+        private void CountGame(World world)
+        {
+            var active = world.Scenes.Active;
+            if (!ReferenceEquals(active, _lastScene))
+            {
+                _lastScene = active;
+                _watch.Where = $"session {_sessions}, game {_games}, in '{active.Name}' at {world.Time.RealTime:0.0} s";
+                if (active.Name == GameScenes.GamePlay)
+                {
+                    _games++;
+                    // What a game starts from holds no part of the games before it; within a game the
+                    // spawners' lists keep their dead, so the start is where a leak shows.
+                    _gameStarts.Add(MemorySample.Take($"game {_games}", world));
+                }
+            }
+        }
+
+        private void Sample(string when, World world)
+        {
+            var sample = MemorySample.Take(when, world);
+            _samples.Add(sample);
+            output.WriteLine(sample);
+            output.Flush();
+        }
+
+        private static string Clock(long frame)
+        {
+            long seconds = (long)Math.Round(frame * HeadlessHost.FrameStep);
+            return string.Create(CultureInfo.InvariantCulture, $"{seconds / 60}:{seconds % 60:00}");
+        }
+
+        private int Report(Stopwatch clock, long frames)
+        {
+            output.WriteLine($"games: {_games} ({_driver.Clicks} clicks on the screens' buttons, {_driver.BackKeys} pop-ups closed, {_sessions} runs started), {frames} frames in {clock.Elapsed.TotalSeconds:0.0} s of wall time");
+            int code = 0;
+            if (_watch.Faults.Count > 0)
+            {
+                output.WriteLine($"faults: {_watch.Faults.Count}");
+                foreach (string fault in _watch.Faults)
+                {
+                    output.WriteLine("  " + fault);
+                }
+
+                code = 1;
+            }
+            else
+            {
+                output.WriteLine("faults: none");
+            }
+
+            bool? flat = Judge(output);
+            if (flat == false && code == 0)
+            {
+                code = 2;
+            }
+
+            return code;
+        }
+    }
+}

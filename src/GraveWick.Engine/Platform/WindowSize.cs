@@ -1,0 +1,7 @@
+namespace GraveWick.Engine.Platform;
+
+/// <summary>A window or display size in pixels.</summary>
+public readonly record struct WindowSize(int Width, int Height)
+{
+    public override string ToString() => $"{Width} x {Height}";
+}

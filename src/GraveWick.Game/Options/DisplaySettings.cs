@@ -1,0 +1,164 @@
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
+
+namespace GraveWick.Game.Options;
+
+/// <summary>
+/// The window as the player chose it: windowed, borderless or fullscreen, its size (from the sizes the
+/// display offers), vertical sync, and the frame counter. The game asks the window for the mode, size and
+/// sync through <see cref="AppServices.Window"/>, the host carries it out; every change is kept at once. The
+/// window also remembers where the player put it and how large they dragged it
+/// (<see cref="RememberWindow"/>).
+/// </summary>
+public sealed class DisplaySettings
+{
+    private readonly World _world;
+    private WindowMode _mode;
+    private WindowSize _size;
+    private bool _vsync;
+    private bool _frameCounter;
+    private WindowMode _fullMode = WindowMode.Borderless;
+
+    internal DisplaySettings(World world)
+    {
+        _world = world;
+        var store = world.Prefs;
+        var log = world.Log;
+        _mode = OptionSettings.WindowMode.Read(store, log);
+        _size = OptionSettings.WindowSize.Read(store, log);
+        Position = OptionSettings.WindowPosition.Read(store, log);
+        _vsync = OptionSettings.VSync.Read(store, log);
+        _frameCounter = OptionSettings.FrameCounter.Read(store, log);
+        if (_mode != WindowMode.Windowed)
+        {
+            _fullMode = _mode;
+        }
+    }
+
+    public static DisplaySettings Of(World world) => PlayerOptions.Of(world).Display;
+
+    public WindowMode Mode
+    {
+        get => _mode;
+        set
+        {
+            _mode = value;
+            if (value != WindowMode.Windowed)
+            {
+                _fullMode = value;
+            }
+
+            OptionSettings.WindowMode.Write(_world.Prefs, value);
+            Apply();
+        }
+    }
+
+    /// <summary>The window's size when windowed; the display's mode in fullscreen. A borderless window
+    /// takes the desktop's size whatever this says.</summary>
+    public WindowSize Size
+    {
+        get => _size;
+        set
+        {
+            _size = Clamp(value);
+            OptionSettings.WindowSize.Write(_world.Prefs, _size);
+            Apply();
+        }
+    }
+
+    /// <summary>Where the window was last, or null when it has never been placed (the system centres it).</summary>
+    public WindowPlace? Position { get; private set; }
+
+    /// <summary>Vertical sync on: the window waits for the display's refresh where that cannot slow the
+    /// game's pace; off: never.</summary>
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            _vsync = value;
+            OptionSettings.VSync.Write(_world.Prefs, value);
+            Apply();
+        }
+    }
+
+    /// <summary>Frames per second shown in a corner of the screen.</summary>
+    public bool FrameCounter
+    {
+        get => _frameCounter;
+        set
+        {
+            _frameCounter = value;
+            OptionSettings.FrameCounter.Write(_world.Prefs, value);
+        }
+    }
+
+    /// <summary>The sizes the player can choose from: the display's, and the one in use if it is not one of them.</summary>
+    public IReadOnlyList<WindowSize> Sizes
+    {
+        get
+        {
+            var offered = _world.App.Window.Sizes;
+            if (offered.Contains(_size))
+            {
+                return offered;
+            }
+
+            return offered.Append(_size).OrderBy(s => (long)s.Width * s.Height).ThenBy(s => s.Width).ToArray();
+        }
+    }
+
+    /// <summary>The next larger (<paramref name="step"/> 1) or smaller (-1) size of <see cref="Sizes"/>,
+    /// staying at the ends.</summary>
+    public void StepSize(int step)
+    {
+        var sizes = Sizes;
+        int at = Math.Max(0, IndexOf(sizes, _size));
+        int next = Math.Clamp(at + Math.Sign(step), 0, sizes.Count - 1);
+        if (next != at)
+        {
+            Size = sizes[next];
+        }
+    }
+
+    /// <summary>The fullscreen key: windowed to the full-screen mode last used (borderless at first), and back.</summary>
+    public void ToggleFullscreen() => Mode = _mode == WindowMode.Windowed ? _fullMode : WindowMode.Windowed;
+
+    /// <summary>Asks the window for the mode, size and sync chosen.</summary>
+    public void Apply() => _world.App.Window.Apply(new WindowRequest(_mode, _size, _vsync));
+
+    /// <summary>The window was moved or resized by the player (windowed): kept for the next start, without
+    /// asking the window for anything.</summary>
+    public void RememberWindow(WindowSize size, WindowPlace position)
+    {
+        var s = Clamp(size);
+        if (s != _size)
+        {
+            _size = s;
+            OptionSettings.WindowSize.Write(_world.Prefs, s);
+        }
+
+        if (Position != position)
+        {
+            Position = position;
+            OptionSettings.WindowPosition.Write(_world.Prefs, position);
+        }
+    }
+
+    private static int IndexOf(IReadOnlyList<WindowSize> sizes, WindowSize size)
+    {
+        for (int i = 0; i < sizes.Count; i++)
+        {
+            if (sizes[i] == size)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static WindowSize Clamp(WindowSize s) => new(
+        Math.Clamp(s.Width, OptionSettings.MinWindow.Width, OptionSettings.MaxWindow.Width),
+        Math.Clamp(s.Height, OptionSettings.MinWindow.Height, OptionSettings.MaxWindow.Height));
+}

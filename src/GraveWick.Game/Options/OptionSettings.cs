@@ -1,0 +1,80 @@
+using GraveWick.Engine.Platform;
+using GraveWick.Game.Player.Controls;
+
+namespace GraveWick.Game.Options;
+
+/// <summary>
+/// Every option the player can set, with its name in the desktop's settings table and its default: the
+/// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync and
+/// the frame counter; the comforts (screen shake, toned-down flashes, colour-safe cues, larger text); and
+/// pausing when the window loses the focus.
+/// </summary>
+public static class OptionSettings
+{
+    public static readonly OptionSetting<string> Scheme = OptionSetting.Choice("controls", PlayerControls.DesktopScheme,
+        (PlayerControls.DesktopScheme, PlayerControls.DesktopScheme), (PlayerControls.TouchScheme, PlayerControls.TouchScheme));
+
+    public static readonly OptionSetting<float> PadDeadZone = OptionSetting.Number("padDeadZone", KeyBindings.DefaultDeadZone, KeyBindings.MinDeadZone, KeyBindings.MaxDeadZone);
+
+    public static readonly OptionSetting<WindowMode> WindowMode = OptionSetting.Choice("windowMode", Engine.Platform.WindowMode.Windowed,
+        ("windowed", Engine.Platform.WindowMode.Windowed), ("borderless", Engine.Platform.WindowMode.Borderless), ("fullscreen", Engine.Platform.WindowMode.Fullscreen));
+
+    /// <summary>The smallest and largest window the game opens, as the command line allows.</summary>
+    public static readonly WindowSize MinWindow = new(320, 240);
+    public static readonly WindowSize MaxWindow = new(7680, 4320);
+
+    public static readonly OptionSetting<WindowSize> WindowSize = OptionSetting.Size("windowSize", new(1280, 720), MinWindow, MaxWindow);
+
+    /// <summary>Where the window's top-left corner was last, in desktop pixels; none until the window has
+    /// been placed once.</summary>
+    public static readonly OptionSetting<WindowPlace?> WindowPosition = new("windowPosition", null, WindowPlace.Parse, p => p?.ToString() ?? string.Empty);
+
+    public static readonly OptionSetting<bool> VSync = OptionSetting.OnOff("vsync", true);
+
+    public static readonly OptionSetting<bool> FrameCounter = OptionSetting.OnOff("frameCounter", false);
+
+    public static readonly OptionSetting<int> ShakeStrength = OptionSetting.Percent("shakeStrength", 100);
+
+    public static readonly OptionSetting<bool> ReduceFlashing = OptionSetting.OnOff("reduceFlashing", false);
+
+    public static readonly OptionSetting<bool> ColourSafeCues = OptionSetting.OnOff("colourSafeCues", false);
+
+    public static readonly OptionSetting<bool> LargeText = OptionSetting.OnOff("largeText", false);
+
+    public static readonly OptionSetting<bool> PauseOnFocusLoss = OptionSetting.OnOff("pauseOnFocusLoss", true);
+
+    private static readonly OptionSetting<(InputBinding, InputBinding)>[] Bindings =
+        KeyBindings.Actions.Select(BindingSetting).ToArray();
+
+    /// <summary>The two inputs of an action, as "w,up" (either may be empty: "mouse left,").</summary>
+    public static OptionSetting<(InputBinding First, InputBinding Second)> Binding(ControlAction action) => Bindings[(int)action];
+
+    /// <summary>Every option, each once.</summary>
+    public static IReadOnlyList<OptionSetting> All { get; } =
+    [
+        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCounter,
+        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss,
+    ];
+
+    private static OptionSetting<(InputBinding, InputBinding)> BindingSetting(ControlAction action)
+    {
+        string name = "binding." + char.ToLowerInvariant(action.ToString()[0]) + action.ToString()[1..];
+        var defaults = (KeyBindings.Default(action, 0), KeyBindings.Default(action, 1));
+        return new(name, defaults, text =>
+        {
+            var parts = text.Split(',');
+            if (parts.Length > KeyBindings.SlotsPerAction || !InputBinding.TryParse(parts[0], out var first))
+            {
+                return (false, defaults);
+            }
+
+            var second = InputBinding.None;
+            if (parts.Length == 2 && !InputBinding.TryParse(parts[1], out second))
+            {
+                return (false, defaults);
+            }
+
+            return (true, (first, second));
+        }, v => v.Item1.Name + "," + v.Item2.Name);
+    }
+}
