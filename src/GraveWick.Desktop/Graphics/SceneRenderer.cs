@@ -138,10 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch.Clear();
         _placed.Clear();
         var eye = main.Transform.Position;
-        var (_, _, _, viewportHeight) = main.Viewport.ToPixels(Math.Max(1, screenHeight), Math.Max(1, screenHeight));
-        float pixelsPerUnit = main.Orthographic
-            ? viewportHeight / (2f * Math.Max(1e-3f, main.OrthographicSize))
-            : viewportHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f));
+        float pixelsPerUnit = MeshDetail.PixelsPerUnit(main, screenHeight);
         foreach (var r in drawables.MeshRenderers)
         {
             if (r.Mesh is not { } mesh || mesh.TriangleCount == 0)
@@ -154,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-            float pixels = 2f * radius * pixelsPerUnit / (main.Orthographic ? 1f : Math.Max(0.01f, Vector3.Distance(eye, centre)));
+            float pixels = MeshDetail.PixelsAcross(main, pixelsPerUnit, eye, centre, radius);
             var drawn = mesh;
             while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
             {
@@ -338,7 +335,7 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        BuildCameraRanges(new Frustum(viewProj), camera.Transform.Position);
+        BuildCameraRanges(new Frustum(viewProj), camera, height);
         _effect.SetViewProjection(ToXna(viewProj));
         // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
         _device.SamplerStates[1] = SamplerState.PointClamp;
@@ -377,8 +374,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the
     /// see-through ones from back to front, one range each.</summary>
-    private void BuildCameraRanges(Frustum frustum, Vector3 eye)
+    private void BuildCameraRanges(Frustum frustum, Camera camera, int screenHeight)
     {
+        var eye = camera.Transform.Position;
+        float pixelsPerUnit = MeshDetail.PixelsPerUnit(camera, screenHeight);
         foreach (var list in _groups.Values)
         {
             list.Clear();
@@ -421,7 +420,7 @@ internal sealed class SceneRenderer : IDisposable
             int start = _cameraIndices.Count;
             foreach (int i in list)
             {
-                _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+                AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             }
 
             _ranges.Add((key, start, _cameraIndices.Count - start));
@@ -431,11 +430,27 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (i, _) in _transparent)
         {
             int start = _cameraIndices.Count;
-            _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             _ranges.Add((KeyOf(_placed[i]), start, _cameraIndices.Count - start));
         }
 
         _cameraIndices.Upload();
+    }
+
+    /// <summary>A placed mesh's triangles for one camera: the detail chosen for the main view, or the coarsest one in
+    /// the batch when the mesh is smaller than <see cref="MeshDetail.CoarsestBelowPixels"/> on this camera's screen.</summary>
+    private void AddAtDetail(in Placed p, Camera camera, Vector3 eye, float pixelsPerUnit)
+    {
+        if (p.ShadowFirstVertex != p.FirstVertex)
+        {
+            if (MeshDetail.PixelsAcross(camera, pixelsPerUnit, eye, p.Centre, p.Radius) < MeshDetail.CoarsestBelowPixels)
+            {
+                _cameraIndices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
+                return;
+            }
+        }
+
+        _cameraIndices.Add(p.FirstVertex, p.Mesh.Indices);
     }
 
     private GroupKey KeyOf(in Placed p) =>
