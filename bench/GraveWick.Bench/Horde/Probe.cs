@@ -19,11 +19,11 @@ internal static class Probe
         var world = run.World;
         var cue = world.CreateObject("Shot Cue").AddComponent<ShotCue>();
         var rifle = world.Index.FindFirst<WeaponSystem>()!.SelectedWeaponComponent!;
-        rifle.currentAmmo = int.MaxValue / 2;
         cue.Fire = typeof(Weapon).GetMethod("Fire", BindingFlags.Instance | BindingFlags.NonPublic)!.CreateDelegate<Action>(rifle);
         var found = new List<SceneObject>();
         if (mode == "shots")
         {
+            rifle.currentAmmo = int.MaxValue / 2;
             world.Index.FindAllWithTag("Enemy", found);
             found.ForEach(z => z.GetComponent<Health>()!.canDie = false);
         }
@@ -78,8 +78,18 @@ internal static class Probe
             sw.Stop();
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.000} ms/frame, {bytes / 100} B/frame, "
-                + $"zombies {run.Horde.Count}, spawned {run.Horde.Spawned}, contacts {world.Physics.ContactCount}, colliders {world.Physics.ColliderCount}");
+                + $"zombies {run.Horde.Count}, spawned {run.Horde.Spawned}, contacts {world.Physics.ContactCount}, colliders {world.Physics.ColliderCount}, scene '{world.Scenes.Active.Name}'");
             Console.WriteLine("   " + string.Join("  ", Enum.GetValues<FrameStage>().Select(st => $"{st} {clock.MeanMicroseconds(st):0}")));
+            if (Environment.GetEnvironmentVariable("GW_ANIM") == "1")
+            {
+                var a = Stopwatch.StartNew();
+                for (int k = 0; k < 200; k++)
+                {
+                    world.Animation.Sample(0.02f);
+                }
+
+                Console.WriteLine($"   animation alone: {a.Elapsed.TotalMilliseconds * 1000 / 200:0.0} us for {world.Animation.RunningPlayerCount} players");
+            }
         }
     }
 }

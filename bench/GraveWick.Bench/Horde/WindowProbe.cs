@@ -26,6 +26,11 @@ internal static class WindowProbe
             }
         }
 
+        if (Environment.GetEnvironmentVariable("GW_NOMAP") == "1")
+        {
+            game.World.Index.FindByName("Minimap")?.SetActive(false);
+        }
+
         var sw = new Stopwatch();
         for (int block = 0; block < frames / 100; block++)
         {
