@@ -31,5 +31,6 @@ public static class GameStatics
         GameService_Methods._instance = null;
         VendraAdManager._instance = null;
         VendraAdManager.countNextLevel = 0;
+        Content.Cosmetics.Reset();
     }
 }

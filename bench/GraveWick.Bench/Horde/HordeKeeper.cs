@@ -27,7 +27,7 @@ internal sealed class HordeKeeper
         _world = world;
         _random = new Random(seed);
         Zombies = zombies;
-        _template = ZombieTemplate.Build(GamePlayScene.ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: Effects.BloodSplash());
+        _template = ZombieTemplate.Build(GamePlayScene.ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: Effects.BloodBurst());
         var score = world.Index.FindFirst<ScoreManager>() ?? throw new InvalidOperationException("The game-play scene has no score manager.");
         score._isHealthDownActive = false;
         Scatter();

@@ -5,7 +5,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace GraveWick.Desktop.Graphics;
 
-/// <summary>The engine's textures made in code, uploaded on first use and again when they change.</summary>
+/// <summary>The engine's textures made in code, uploaded on first use and again when they change, with their
+/// smaller levels worked out here, so a detail texture tiled across the ground stays calm instead of
+/// shimmering as the camera moves.</summary>
 internal sealed class GpuTextures : IDisposable
 {
     private readonly GraphicsDevice _device;
@@ -38,7 +40,8 @@ internal sealed class GpuTextures : IDisposable
 
         if (!_entries.TryGetValue(texture, out var e))
         {
-            e = new Entry { Gpu = new Texture2D(_device, texture.Width, texture.Height), Version = -1, Pixels = new XnaColor[texture.Width * texture.Height] };
+            bool levels = texture.Width >= 8 && texture.Height >= 8;
+            e = new Entry { Gpu = new Texture2D(_device, texture.Width, texture.Height, levels, SurfaceFormat.Color), Version = -1, Pixels = new XnaColor[texture.Width * texture.Height] };
             _entries.Add(texture, e);
             _all.Add(e);
         }
@@ -53,10 +56,41 @@ internal sealed class GpuTextures : IDisposable
             }
 
             e.Gpu.SetData(e.Pixels);
+            UploadLevels(e.Gpu, e.Pixels, texture.Width, texture.Height);
             e.Version = texture.Version;
         }
 
         return e.Gpu;
+    }
+
+    /// <summary>Each smaller level the average of four texels of the one above it.</summary>
+    private static void UploadLevels(Texture2D gpu, XnaColor[] top, int width, int height)
+    {
+        var above = top;
+        int w = width, h = height;
+        for (int level = 1; level < gpu.LevelCount; level++)
+        {
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+            var next = new XnaColor[nw * nh];
+            for (int y = 0; y < nh; y++)
+            {
+                for (int x = 0; x < nw; x++)
+                {
+                    int x0 = Math.Min(w - 1, x * 2), x1 = Math.Min(w - 1, x * 2 + 1);
+                    int y0 = Math.Min(h - 1, y * 2), y1 = Math.Min(h - 1, y * 2 + 1);
+                    var a = above[y0 * w + x0];
+                    var b = above[y0 * w + x1];
+                    var c = above[y1 * w + x0];
+                    var d = above[y1 * w + x1];
+                    next[y * nw + x] = new XnaColor((a.R + b.R + c.R + d.R + 2) / 4, (a.G + b.G + c.G + d.G + 2) / 4, (a.B + b.B + c.B + d.B + 2) / 4, (a.A + b.A + c.A + d.A + 2) / 4);
+                }
+            }
+
+            gpu.SetData(level, null, next, 0, next.Length);
+            above = next;
+            w = nw;
+            h = nh;
+        }
     }
 
     public void Dispose()

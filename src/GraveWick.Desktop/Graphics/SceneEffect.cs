@@ -1,48 +1,65 @@
 using Microsoft.Xna.Framework.Graphics;
+using Slot = GraveWick.Desktop.Graphics.SceneShaders.Slot;
 using XnaMatrix = Microsoft.Xna.Framework.Matrix;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;
 using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 
 namespace GraveWick.Desktop.Graphics;
 
-/// <summary>The scene's effect with its three techniques: lit meshes, the shadow-map depth pass, and unlit
-/// coloured geometry (lines).</summary>
+/// <summary>The scene's effect with its techniques: meshes in each of their shadings (unlit, lit, lit with
+/// 1, 2 or 4 looks into the shadow map), the shadow-map depth pass, and unlit coloured geometry (lines).</summary>
 internal sealed class SceneEffect : IDisposable
 {
     private readonly Effect _effect;
     private readonly EffectParameter _viewProj;
-    private readonly EffectParameter _lightViewProj;
-    private readonly EffectParameter _light0Direction;
-    private readonly EffectParameter _light0Color;
-    private readonly EffectParameter _light1Direction;
-    private readonly EffectParameter _light1Color;
-    private readonly EffectParameter _ambient;
     private readonly EffectParameter _tint;
-    private readonly EffectParameter _options;
+    private readonly EffectParameter _lightViewProj;
     private readonly EffectParameter _shadow;
+    private readonly EffectParameter _moon;
+    private readonly EffectParameter _moonColor;
+    private readonly EffectParameter _sky;
+    private readonly EffectParameter _skyColor;
+    private readonly EffectParameter _ambient;
+    private readonly EffectParameter _eye;
+    private readonly EffectParameter _atmosphere;
+    private readonly EffectParameter[] _lights = new EffectParameter[SceneShaders.MaxLocalLights * 3];
+    private readonly EffectParameter[] _vertexLights = new EffectParameter[(SceneShaders.MaxLocalLights - 1) * 3];
     private readonly EffectParameter _texture;
     private readonly EffectParameter _shadowMap;
-    private readonly EffectTechnique _lit;
+    private readonly EffectTechnique[] _meshes;
     private readonly EffectTechnique _depth;
     private readonly EffectTechnique _color;
+    private XnaVector3 _ambientColor;
+    private float _normalOffset;
 
     public SceneEffect(GraphicsDevice device)
     {
         _effect = new Effect(device, Build());
         var p = _effect.Parameters;
         _viewProj = p["ViewProj"];
-        _lightViewProj = p["LightViewProj"];
-        _light0Direction = p["Light0Direction"];
-        _light0Color = p["Light0Color"];
-        _light1Direction = p["Light1Direction"];
-        _light1Color = p["Light1Color"];
-        _ambient = p["Ambient"];
         _tint = p["Tint"];
-        _options = p["Options"];
+        _lightViewProj = p["LightViewProj"];
         _shadow = p["Shadow"];
+        _moon = p["Moon"];
+        _moonColor = p["MoonColor"];
+        _sky = p["Sky"];
+        _skyColor = p["SkyColor"];
+        _ambient = p["Ambient"];
+        _eye = p["Eye"];
+        _atmosphere = p["Atmosphere"];
+        for (int i = 0; i < _lights.Length; i++)
+        {
+            _lights[i] = p["LocalLight" + i];
+        }
+
+        for (int i = 0; i < _vertexLights.Length; i++)
+        {
+            _vertexLights[i] = p["VertexLight" + i];
+        }
+
         _texture = p["Texture"];
         _shadowMap = p["ShadowMap"];
-        _lit = _effect.Techniques["Lit"];
+        _meshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v.ToString()]).ToArray();
         _depth = _effect.Techniques["Depth"];
         _color = _effect.Techniques["Color"];
         _tint.SetValue(XnaVector4.One);
@@ -51,16 +68,27 @@ internal sealed class SceneEffect : IDisposable
     internal static byte[] Build()
     {
         var b = new EffectBinary();
-        Check(b.VertexUniform("ViewProj", 4, 4), 0);
-        Check(b.VertexUniform("LightViewProj", 4, 4), 4);
-        Check(b.VertexUniform("Light0Direction", 1, 3), 8);
-        Check(b.VertexUniform("Light0Color", 1, 3), 9);
-        Check(b.VertexUniform("Light1Direction", 1, 3), 10);
-        Check(b.VertexUniform("Light1Color", 1, 3), 11);
-        Check(b.VertexUniform("Ambient", 1, 3), 12);
-        Check(b.VertexUniform("Tint", 1, 4), 13);
-        Check(b.VertexUniform("Options", 1, 4), 14);
-        Check(b.PixelUniform("Shadow", 1, 4), 0);
+        Check(b.VertexUniform("ViewProj", 4, 4), SceneShaders.VertexSlot.ViewProj);
+        Check(b.VertexUniform("Tint", 1, 4), SceneShaders.VertexSlot.Tint);
+        Check(b.VertexUniform("Eye", 1, 4), SceneShaders.VertexSlot.Eye);
+        Check(b.VertexUniform("Atmosphere", 1, 4), SceneShaders.VertexSlot.Atmosphere);
+        for (int i = 0; i < (SceneShaders.MaxLocalLights - 1) * 3; i++)
+        {
+            Check(b.VertexUniform("VertexLight" + i, 1, 4), SceneShaders.VertexSlot.Lights + i);
+        }
+
+        Check(b.PixelUniform("LightViewProj", 4, 4), Slot.LightViewProj);
+        Check(b.PixelUniform("Shadow", 1, 4), Slot.Shadow);
+        Check(b.PixelUniform("Moon", 1, 4), Slot.Moon);
+        Check(b.PixelUniform("MoonColor", 1, 3), Slot.MoonColor);
+        Check(b.PixelUniform("Sky", 1, 3), Slot.Sky);
+        Check(b.PixelUniform("SkyColor", 1, 3), Slot.SkyColor);
+        Check(b.PixelUniform("Ambient", 1, 4), Slot.Ambient);
+        for (int i = 0; i < SceneShaders.MaxLocalLights * 3; i++)
+        {
+            Check(b.PixelUniform("LocalLight" + i, 1, 4), Slot.Lights + i);
+        }
+
         int texture = b.Texture("Texture");
         int shadowMap = b.Texture("ShadowMap");
 
@@ -72,14 +100,20 @@ internal sealed class SceneEffect : IDisposable
             ("vs_v3", EffectBinary.Usage.Color, 0),
         ];
         int vs = b.VertexSlots;
-        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs), world);
-        int litPs = b.PixelShader("LitPS", SceneShaders.LitPixel(b.PixelSlots), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
+        int ps = b.PixelSlots;
+        int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs, vertexLights: false), world);
+        int vertexLitVs = b.VertexShader("VertexLitVS", SceneShaders.LitVertex(vs, vertexLights: true), world);
+        foreach (var shading in Enum.GetValues<SceneShaders.Shading>())
+        {
+            int pixel = b.PixelShader(shading + "PS", SceneShaders.LitPixel(ps, shading), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
+            b.Technique(shading.ToString(), SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, pixel);
+        }
+
         int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
         int depthPs = b.PixelShader("DepthPS", SceneShaders.DepthPixel);
         int colorVs = b.VertexShader("ColorVS", SceneShaders.ColorVertex(vs),
             ("vs_v0", EffectBinary.Usage.Position, 0), ("vs_v1", EffectBinary.Usage.Color, 0), ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0));
         int colorPs = b.PixelShader("ColorPS", SceneShaders.ColorPixel, ("ps_s0", 0, texture));
-        b.Technique("Lit", litVs, litPs);
         b.Technique("Depth", depthVs, depthPs);
         b.Technique("Color", colorVs, colorPs);
         return b.ToArray();
@@ -97,38 +131,76 @@ internal sealed class SceneEffect : IDisposable
 
     public void SetLightViewProjection(XnaMatrix lightViewProj) => _lightViewProj.SetValue(lightViewProj);
 
-    /// <summary>The lights: directions point towards the light; colours already carry the intensity.</summary>
-    public void SetLights(XnaVector3 towards0, XnaVector3 color0, XnaVector3 towards1, XnaVector3 color1, XnaVector3 ambient)
+    /// <summary>The directional lights: directions point towards the light; colours already carry the intensity.</summary>
+    public void SetLights(XnaVector3 towardsMoon, XnaVector3 moonColor, XnaVector3 towardsSky, XnaVector3 skyColor, XnaVector3 ambient)
     {
-        _light0Direction.SetValue(towards0);
-        _light0Color.SetValue(color0);
-        _light1Direction.SetValue(towards1);
-        _light1Color.SetValue(color1);
-        _ambient.SetValue(ambient);
+        _moon.SetValue(new XnaVector4(towardsMoon, _normalOffset));
+        _moonColor.SetValue(moonColor);
+        _sky.SetValue(towardsSky);
+        _skyColor.SetValue(skyColor);
+        _ambientColor = ambient;
     }
 
-    private float _normalOffset;
+    /// <summary>The point and spot lights of this frame, nearest the view first; at most
+    /// <see cref="SceneShaders.MaxLocalLights"/> are used.</summary>
+    public void SetLocalLights(IReadOnlyList<LocalLight> lights)
+    {
+        int n = Math.Min(lights.Count, SceneShaders.MaxLocalLights);
+        for (int i = 0; i < SceneShaders.MaxLocalLights; i++)
+        {
+            // An empty slot has no colour and no reach: the shaders light every pixel with every slot.
+            var (position, color, direction) = i < n ? Values(lights[i]) : (new XnaVector4(0f, -1e4f, 0f, 1e4f), XnaVector4.Zero, XnaVector4.Zero);
+            _lights[i * 3].SetValue(position);
+            _lights[i * 3 + 1].SetValue(color);
+            _lights[i * 3 + 2].SetValue(direction);
+            if (i > 0)
+            {
+                _vertexLights[(i - 1) * 3].SetValue(position);
+                _vertexLights[(i - 1) * 3 + 1].SetValue(color);
+                _vertexLights[(i - 1) * 3 + 2].SetValue(direction);
+            }
+        }
 
-    public void SetSurface(bool lit, bool receiveShadows) =>
-        _options.SetValue(new XnaVector4(lit ? 1f : 0f, receiveShadows ? 1f : 0f, _normalOffset, 0f));
+        _ambient.SetValue(new XnaVector4(_ambientColor, n));
+    }
+
+    private static (XnaVector4 Position, XnaVector4 Color, XnaVector4 Direction) Values(in LocalLight l) => (
+        new XnaVector4(l.Position.X, l.Position.Y, l.Position.Z, 1f / Math.Max(1e-4f, l.Range * l.Range)),
+        new XnaVector4(l.Color.X, l.Color.Y, l.Color.Z, l.ConeCos),
+        new XnaVector4(l.Direction.X, l.Direction.Y, l.Direction.Z, l.ConeScale));
+
+    /// <summary>The camera being drawn: its eye, where its fog begins and ends, and its vignette.</summary>
+    public void SetCamera(XnaVector3 eye, float fogStart, float fogEnd, float vignette)
+    {
+        _eye.SetValue(new XnaVector4(eye, fogStart));
+        float fog = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
+        _atmosphere.SetValue(new XnaVector4(fog, Math.Clamp(vignette, 0f, 1f), 0f, 0f));
+    }
+
+    /// <summary>No fog and no vignette (a camera's partial clear, drawn in clip space).</summary>
+    public void ClearAtmosphere() => _atmosphere.SetValue(XnaVector4.Zero);
 
     public void SetTint(XnaVector4 tint) => _tint.SetValue(tint);
 
-    /// <summary>Shadow look-up: the map's texel size, depth bias, strength (0 turns shadows off) and softness.</summary>
+    /// <summary>Shadow look-up: the map's texel size, depth bias and strength (0 turns shadows off).</summary>
+    /// <param name="spread">With one look: how many texels apart the four texels it filters between are, so a
+    /// smaller map is not needed for a softer edge.</param>
     /// <param name="normalOffset">How far along the normal, in scene units, a surface looks itself up in the map.</param>
-    public void SetShadow(float texel, float bias, float strength, bool soft, float normalOffset)
+    public void SetShadow(float texel, float bias, float strength, float spread, float normalOffset)
     {
-        _shadow.SetValue(new XnaVector4(texel, bias, strength, soft ? 1f : 0f));
+        _shadow.SetValue(new XnaVector4(texel, bias, strength, spread));
         _normalOffset = normalOffset;
+        var moon = _moon.GetValueVector4();
+        _moon.SetValue(moon with { W = normalOffset });
     }
 
     public void SetTexture(Texture2D texture) => _texture.SetValue(texture);
 
     public void SetShadowMap(Texture2D map) => _shadowMap.SetValue(map);
 
-    public void ApplyLit()
+    public void ApplyMesh(SceneShaders.Shading shading)
     {
-        _effect.CurrentTechnique = _lit;
+        _effect.CurrentTechnique = _meshes[(int)shading];
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

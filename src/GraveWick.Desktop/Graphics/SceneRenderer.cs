@@ -12,9 +12,13 @@ namespace GraveWick.Desktop.Graphics;
 /// <summary>
 /// Draws the 3D scene: every active camera in depth order into its rectangle of the screen, with the
 /// directional lights and the shadow map of the first shadow-casting light (fitted to the main camera,
-/// shared by the others, and drawn at the end of the frame for the next one). Meshes are placed in the world once a frame into one batch; each pass then
-/// draws index ranges of it: the casters into the shadow map, the solid meshes of a camera grouped by
-/// surface, then its see-through meshes from back to front, then the lines and the floating texts.
+/// shared by the others, and drawn at the end of the frame for the next one), the point and spot lights
+/// nearest the main camera's view, and each camera's fog and vignette. Meshes are placed in the world once
+/// a frame into one batch; each pass then draws index ranges of it: the casters into the shadow map, the
+/// solid meshes of a camera grouped by surface, then its see-through meshes from back to front (one draw for
+/// each run of the same surface), then the ones that add light grouped by surface (their order does not
+/// change what they add up to), then the lines and the floating texts. Software OpenGL pays dearly for every
+/// draw, so a burst of sparks or blood costs a few triangles, not a draw of its own.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -28,16 +32,30 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LineBatch _lines;
     private readonly List<Placed> _placed = new();
     private readonly Dictionary<GroupKey, List<int>> _groups = new();
-    private readonly List<(GroupKey Key, int Start, int Count)> _ranges = new();
+    private readonly List<(GroupKey Key, int Start, int Count, BlendMode Blend)> _ranges = new();
+    private readonly Dictionary<GroupKey, List<int>> _additiveGroups = new();
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
+    private readonly LightPicker _lightPicker = new();
     private RenderTarget2D? _shadowMap;
     private RenderTarget2D? _target;
     private Light? _shadowFor;
     private int _shadowSize;
+
+    /// <summary>How many filtered looks into the shadow map the surfaces that show shadows take; 0 with no map.</summary>
+    private int _shadowLooks;
     private readonly DepthStencilState _transparentDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false };
     private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
     private readonly BlendState _noColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
+
+    /// <summary>Filtered within the nearest of a texture's levels, not between two: half the texels to read, and
+    /// the levels are far enough apart for a detail texture not to show where one gives way to the next.</summary>
+    private readonly SamplerState _surfaceSampler = new()
+    {
+        Filter = TextureFilter.LinearMipPoint,
+        AddressU = TextureAddressMode.Wrap,
+        AddressV = TextureAddressMode.Wrap,
+    };
     private readonly BlendState _additive = new()
     {
         ColorSourceBlend = Blend.SourceAlpha,
@@ -67,7 +85,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles drawn in the last frame, over every pass.</summary>
     public int Triangles { get; private set; }
 
-    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive);
+    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive, bool ByVertex);
 
     /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world, and the
     /// coarsest version of its mesh that the shadow map draws (the same mesh when it has none).</summary>
@@ -95,17 +113,21 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var quality = world.Display.Quality.Current;
-        var (shadowLight, light0, light1) = PickLights(drawables.Lights);
+        var (shadowLight, light0, light1) = LightPicker.PickDirectional(drawables.Lights);
         var ambient = world.Display.AmbientLight;
         _effect.SetLights(Towards(light0), Radiance(light0), Towards(light1), Radiance(light1), new XnaVector3(ambient.R, ambient.G, ambient.B));
 
         var main = drawables.MainCamera ?? cameras[0];
         PlaceMeshes(drawables, main, height);
         float aspect = main.AspectFor(width, height);
+        var mainView = main.ViewMatrix * main.ProjectionMatrix(aspect);
+        _lightPicker.PickLocal(drawables.Lights, new Frustum(mainView), LightPicker.Focus(main.Transform.Position, main.Transform.Forward), SceneShaders.MaxLocalLights);
+        _effect.SetLocalLights(_lightPicker.Local);
         if (shadowLight is null)
         {
-            _effect.SetShadow(0f, 0f, 0f, false, 0f);
+            _effect.SetShadow(0f, 0f, 0f, 1f, 0f);
             _shadowFor = null;
+            _shadowLooks = 0;
         }
         else if (_shadowFor != shadowLight || _shadowSize != quality.ShadowMapSize)
         {
@@ -174,39 +196,6 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _batch.Upload();
-    }
-
-    private static (Light? Shadow, Light? First, Light? Second) PickLights(IReadOnlyList<Light> lights)
-    {
-        Light? shadow = null, first = null, second = null;
-        foreach (var l in lights)
-        {
-            if (l.CastsShadows)
-            {
-                shadow = l;
-                break;
-            }
-        }
-
-        first = shadow;
-        foreach (var l in lights)
-        {
-            if (l == shadow)
-            {
-                continue;
-            }
-
-            if (first is null)
-            {
-                first = l;
-            }
-            else if (second is null)
-            {
-                second = l;
-            }
-        }
-
-        return (shadow, first, second);
     }
 
     private static XnaVector3 Towards(Light? light)
@@ -289,7 +278,23 @@ internal sealed class SceneRenderer : IDisposable
         // from shadowing themselves, whatever their slope to the light.
         float bias = texelWorld / Math.Max(1e-3f, depthRange);
         float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        _effect.SetShadow(1f / size, bias, strength, quality.SoftShadows && light.Shadows == LightShadows.Soft, texelWorld * 2f);
+        _shadowLooks = strength > 0f ? ShadowLooks(quality, light) : 0;
+        bool soft = quality.SoftShadows && light.Shadows == LightShadows.Soft;
+        _effect.SetShadow(1f / size, bias, strength, soft ? 1.6f : 1f, texelWorld * 2f);
+    }
+
+    /// <summary>How many filtered looks soften a shadow's edge. Every level filters between texels, so no edge is
+    /// a staircase, and soft shadows filter between texels spread further apart; the levels with the large maps,
+    /// whose texels are small, take two looks or four. Each look costs software OpenGL some four milliseconds a
+    /// frame at 1280 by 720.</summary>
+    internal static int ShadowLooks(QualityLevel quality, Light light)
+    {
+        if (!quality.SoftShadows || light.Shadows != LightShadows.Soft || quality.ShadowMapSize < 2048)
+        {
+            return 1;
+        }
+
+        return quality.ShadowMapSize >= 4096 ? 4 : 2;
     }
 
     private static void ReceiverBounds(MeshRenderer r, Mesh m, Matrix4x4 lightView, ref float lowest, ref Vector2 min, ref Vector2 max)
@@ -321,6 +326,7 @@ internal sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var viewProj = view * camera.ProjectionMatrix(pw / (float)ph);
         var c = camera.ClearColor;
+        _effect.ClearAtmosphere();
         switch (camera.Clear)
         {
             case CameraClear.SolidColor when full:
@@ -335,27 +341,29 @@ internal sealed class SceneRenderer : IDisposable
                 break;
         }
 
-        BuildCameraRanges(new Frustum(viewProj), camera, height);
+        var eye = camera.Transform.Position;
+        BuildCameraRanges(new Frustum(viewProj), camera, eye, height);
         _effect.SetViewProjection(ToXna(viewProj));
+        _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), camera.FogStart, camera.FogEnd, camera.Vignette);
+        // Surfaces repeat their textures (the ground's detail tiles across the yard); the 2D pass leaves the
+        // sampler clamped.
+        _device.SamplerStates[0] = _surfaceSampler;
         // Packed depths must be read texel by texel: filtering would blend their bytes into nonsense.
         _device.SamplerStates[1] = SamplerState.PointClamp;
-        int transparentFrom = _ranges.Count - _transparent.Count;
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _device.RasterizerState = SolidRaster;
         for (int i = 0; i < _ranges.Count; i++)
         {
-            var (key, start, count) = _ranges[i];
-            if (i >= transparentFrom)
+            var (key, start, count, blend) = _ranges[i];
+            if (blend != BlendMode.Opaque)
             {
-                var material = _placed[_transparent[i - transparentFrom].Placed].Material!;
                 _device.DepthStencilState = _transparentDepth;
-                _device.BlendState = material.Blend == BlendMode.Additive ? _additive : BlendState.NonPremultiplied;
+                _device.BlendState = blend == BlendMode.Additive ? _additive : BlendState.NonPremultiplied;
             }
 
-            _effect.SetSurface(key.Lit, key.Receive);
             _effect.SetTexture(key.Texture);
-            _effect.ApplyLit();
+            _effect.ApplyMesh(Shading(key));
             DrawRange(_cameraIndices, start, count);
         }
 
@@ -372,13 +380,18 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the
-    /// see-through ones from back to front, one range each.</summary>
-    private void BuildCameraRanges(Frustum frustum, Camera camera, int screenHeight)
+    /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the see-through
+    /// ones from back to front (a run of the same surface in one range), then those that add light grouped by
+    /// surface; each mesh at the detail its size on this camera's screen calls for.</summary>
+    private void BuildCameraRanges(Frustum frustum, Camera camera, Vector3 eye, int screenHeight)
     {
-        var eye = camera.Transform.Position;
         float pixelsPerUnit = MeshDetail.PixelsPerUnit(camera, screenHeight);
         foreach (var list in _groups.Values)
+        {
+            list.Clear();
+        }
+
+        foreach (var list in _additiveGroups.Values)
         {
             list.Clear();
         }
@@ -392,17 +405,18 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (p.Material is { IsTransparent: true })
+            if (p.Material is { Blend: BlendMode.Transparent })
             {
                 _transparent.Add((i, Vector3.DistanceSquared(eye, p.Centre)));
                 continue;
             }
 
+            var groups = p.Material is { Blend: BlendMode.Additive } ? _additiveGroups : _groups;
             var key = KeyOf(p);
-            if (!_groups.TryGetValue(key, out var list))
+            if (!groups.TryGetValue(key, out var list))
             {
                 list = new List<int>();
-                _groups[key] = list;
+                groups[key] = list;
             }
 
             list.Add(i);
@@ -410,7 +424,30 @@ internal sealed class SceneRenderer : IDisposable
 
         _cameraIndices.Clear();
         _ranges.Clear();
-        foreach (var (key, list) in _groups)
+        AddGroups(_groups, BlendMode.Opaque, camera, eye, pixelsPerUnit);
+        _transparent.Sort(_transparentOrder);
+        foreach (var (i, _) in _transparent)
+        {
+            var key = KeyOf(_placed[i]);
+            int start = _cameraIndices.Count;
+            AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
+            if (_ranges.Count > 0 && _ranges[^1] is { Blend: BlendMode.Transparent } last && last.Key == key)
+            {
+                _ranges[^1] = last with { Count = _cameraIndices.Count - last.Start };
+            }
+            else
+            {
+                _ranges.Add((key, start, _cameraIndices.Count - start, BlendMode.Transparent));
+            }
+        }
+
+        AddGroups(_additiveGroups, BlendMode.Additive, camera, eye, pixelsPerUnit);
+        _cameraIndices.Upload();
+    }
+
+    private void AddGroups(Dictionary<GroupKey, List<int>> groups, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
+    {
+        foreach (var (key, list) in groups)
         {
             if (list.Count == 0)
             {
@@ -423,18 +460,25 @@ internal sealed class SceneRenderer : IDisposable
                 AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             }
 
-            _ranges.Add((key, start, _cameraIndices.Count - start));
+            _ranges.Add((key, start, _cameraIndices.Count - start, blend));
         }
+    }
 
-        _transparent.Sort(_transparentOrder);
-        foreach (var (i, _) in _transparent)
+    private SceneShaders.Shading Shading(GroupKey key)
+    {
+        if (!key.Lit)
         {
-            int start = _cameraIndices.Count;
-            AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
-            _ranges.Add((KeyOf(_placed[i]), start, _cameraIndices.Count - start));
+            return SceneShaders.Shading.Unlit;
         }
 
-        _cameraIndices.Upload();
+        var shading = !key.Receive || _shadowLooks == 0 ? SceneShaders.Shading.Lit
+            : _shadowLooks switch
+            {
+                1 => SceneShaders.Shading.Shadowed1,
+                2 => SceneShaders.Shading.Shadowed2,
+                _ => SceneShaders.Shading.Shadowed4,
+            };
+        return key.ByVertex ? shading + (SceneShaders.Shading.LitByVertex - SceneShaders.Shading.Lit) : shading;
     }
 
     /// <summary>A placed mesh's triangles for one camera: the detail chosen for the main view, or the coarsest one in
@@ -454,7 +498,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private GroupKey KeyOf(in Placed p) =>
-        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows);
+        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows, p.Material?.LightAtVertices ?? false);
 
     private void DrawRange(IndexBatch indices, int start, int count)
     {
@@ -498,6 +542,7 @@ internal sealed class SceneRenderer : IDisposable
         _transparentDepth.Dispose();
         _clearDepth.Dispose();
         _noColorWrites.Dispose();
+        _surfaceSampler.Dispose();
         _additive.Dispose();
     }
 }

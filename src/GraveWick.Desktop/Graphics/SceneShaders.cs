@@ -2,12 +2,53 @@ namespace GraveWick.Desktop.Graphics;
 
 /// <summary>
 /// The GLSL of the scene's effect. Meshes arrive already placed in the world (the renderer batches them
-/// on the CPU), with their material's colour in the vertex colour. Direct light is computed per vertex; the shadow map is read per pixel so
-/// shadow edges stay crisp. Clip depth runs from 0 to 1 and MonoGame's position fix-up turns it into
+/// on the CPU), with their material's colour in the vertex colour. Software OpenGL runs vertex work and
+/// triangle set-up on the drawing thread and spreads pixels over every core, so the vertex stage only
+/// places the vertex, works out how much the camera's fog and vignette darken it (broad changes, which its
+/// neighbours share out smoothly between them) and hands on three values; all lighting is done per pixel:
+/// the ambient and sky light, the moon with its filtered shadow, and the few point and spot lights nearest
+/// the view. Every pixel costs: each operation a pixel does takes software OpenGL some tenths of a millisecond
+/// a frame. Software OpenGL also works out both sides of a branch
+/// for every pixel, so what a surface does not need is left out of its shader altogether: there is one pixel
+/// shader for unlit surfaces, one for lit ones that show no shadows, and one for each number of filtered
+/// looks into the shadow map. Clip depth runs from 0 to 1 and MonoGame's position fix-up turns it into
 /// OpenGL's range and flips the picture when drawing into a render target.
 /// </summary>
 internal static class SceneShaders
 {
+    /// <summary>Most point and spot lights one pixel is lit by: each costs software OpenGL about a millisecond and
+    /// a half a frame at 1280 by 720.</summary>
+    public const int MaxLocalLights = 4;
+
+    /// <summary>Where the pixel stage's values sit in its uniform array (see <see cref="SceneEffect"/>).</summary>
+    public static class Slot
+    {
+        public const int LightViewProj = 0;
+        public const int Shadow = 4;
+        public const int Moon = 5;
+        public const int MoonColor = 6;
+        public const int Sky = 7;
+        public const int SkyColor = 8;
+        public const int Ambient = 9;
+        public const int Lights = 10;
+        public const int Count = Lights + MaxLocalLights * 3;
+    }
+
+    /// <summary>Where the vertex stage's values sit: the view-projection, the tint of coloured geometry, the eye
+    /// with the fog's start, and the fog's reach with the vignette.</summary>
+    public static class VertexSlot
+    {
+        public const int ViewProj = 0;
+        public const int Tint = 4;
+        public const int Eye = 5;
+        public const int Atmosphere = 6;
+
+        /// <summary>The point lights a surface lit at its vertices takes there: every light but the first, which
+        /// (a spot, when there is one) it takes per pixel.</summary>
+        public const int Lights = 7;
+        public const int Count = Lights + (MaxLocalLights - 1) * 3;
+    }
+
     private const string Header = """
         #ifdef GL_ES
         precision highp float;
@@ -22,104 +63,213 @@ internal static class SceneShaders
         	gl_Position.z = gl_Position.z * 2.0 - gl_Position.w;
         """;
 
-    /// <summary>A vertex in world space: position, normal, texture coordinate and colour.</summary>
-    private const string WorldInputs = """
-        attribute vec4 vs_v0;
-        attribute vec4 vs_v1;
-        attribute vec4 vs_v2;
-        attribute vec4 vs_v3;
+    private static string VertexUniforms(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n";
 
-        vec4 worldPosition()
-        {
-        	return vec4(vs_v0.xyz, 1.0);
-        }
-
+    private const string ToClip = """
         vec4 toClip(vec4 p)
         {
         	return vec4(dot(p, vs_uniforms_vec4[0]), dot(p, vs_uniforms_vec4[1]), dot(p, vs_uniforms_vec4[2]), dot(p, vs_uniforms_vec4[3]));
         }
 
-        vec4 toLight(vec4 p)
+        """;
+
+    /// <summary>How much the camera's fog and vignette leave of a vertex's colour: the distance fades into the
+    /// dark and the picture darkens towards its corners; with both off it is 1. Worked out per vertex, so it costs
+    /// no pixel anything.</summary>
+    private static string Atmosphere => $$"""
+        float atmosphere(vec3 wp, vec4 clip)
         {
-        	return vec4(dot(p, vs_uniforms_vec4[4]), dot(p, vs_uniforms_vec4[5]), dot(p, vs_uniforms_vec4[6]), dot(p, vs_uniforms_vec4[7]));
+        	vec4 eye = vs_uniforms_vec4[{{VertexSlot.Eye}}];
+        	vec4 look = vs_uniforms_vec4[{{VertexSlot.Atmosphere}}];
+        	float fog = clamp((distance(wp, eye.xyz) - eye.w) * look.x, 0.0, 1.0);
+        	vec2 c = clip.xy / max(clip.w, 1e-4) * 0.5;
+        	float r = dot(c, c);
+        	return (1.0 - fog) * (1.0 - look.y * clamp((r - 0.08) * 2.2, 0.0, 1.0));
         }
 
         """;
 
-    public static string LitVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + WorldInputs + """
-        varying vec4 vFrontColor;
+    private static string PixelUniforms(int slots) => Header + $"uniform vec4 ps_uniforms_vec4[{slots}];\n#define U ps_uniforms_vec4\n";
+
+    /// <summary>A vertex in world space: position, normal, texture coordinate and colour.</summary>
+    private const string WorldAttributes = """
+        attribute vec4 vs_v0;
+        attribute vec4 vs_v1;
+        attribute vec4 vs_v2;
+        attribute vec4 vs_v3;
+
+        """;
+
+    /// <summary>The vertex stage of meshes; with <paramref name="vertexLights"/> it also lights the vertex with every
+    /// point light but the first and hands the sum on.</summary>
+    public static string LitVertex(int slots, bool vertexLights) => VertexUniforms(slots) + WorldAttributes + ToClip + Atmosphere
+        + (vertexLights ? "#define VERTEX_LIGHTS\n" + LightFunction("vs_uniforms_vec4") : "") + $$"""
         varying vec4 vTexCoord0;
         varying vec4 vTexCoord1;
+        varying vec4 vFrontColor;
+        #ifdef VERTEX_LIGHTS
         varying vec4 vTexCoord2;
+        #endif
 
         void main()
         {
-        	vec4 wp = worldPosition();
-        	vec3 n = normalize(vs_v1.xyz);
-        	vec4 base = vs_v3;
-        	vec4 options = vs_uniforms_vec4[14];
-        	vec3 ambient = vs_uniforms_vec4[12].xyz + vs_uniforms_vec4[11].xyz * max(dot(n, vs_uniforms_vec4[10].xyz), 0.0);
-        	vec3 direct = vs_uniforms_vec4[9].xyz * max(dot(n, vs_uniforms_vec4[8].xyz), 0.0);
-        	if (options.x > 0.5) {
-        		vFrontColor = vec4(base.rgb * ambient, base.a);
-        		vTexCoord2 = vec4(base.rgb * direct, 0.0);
-        	} else {
-        		vFrontColor = base;
-        		vTexCoord2 = vec4(0.0);
-        	}
-        	vTexCoord0 = vec4(vs_v2.xy, 0.0, 0.0);
-        	// Looked up a little way out along the normal, so a lit surface never shadows itself.
-        	vec4 ls = toLight(wp + vec4(n * options.z, 0.0));
-        	vTexCoord1 = vec4(ls.x * 0.5 + 0.5, 0.5 - ls.y * 0.5, ls.z, options.y);
+        	vec4 wp = vec4(vs_v0.xyz, 1.0);
+        	vTexCoord0 = vec4(wp.xyz, vs_v2.x);
+        	vTexCoord1 = vec4(vs_v1.xyz, vs_v2.y);
         	gl_Position = toClip(wp);
+        	vFrontColor = vec4(vs_v3.rgb * atmosphere(wp.xyz, gl_Position), vs_v3.a);
+        #ifdef VERTEX_LIGHTS
+        	vec3 n = normalize(vs_v1.xyz);
+        	vec3 at = wp.xyz;
+        	vTexCoord2 = vec4({{LightSum("vs_uniforms_vec4", VertexSlot.Lights, 0, MaxLocalLights - 1, "at")}}, 0.0);
+        #endif
 
         """ + PosFixup + "}\n";
 
-    public static string LitPixel(int slots) => Header + $"uniform vec4 ps_uniforms_vec4[{slots}];\n" + """
+    /// <summary>How a surface is shaded: in its own colour, lit without shadows, or lit with 1, 2 or 4 filtered
+    /// looks into the shadow map.</summary>
+    public enum Shading
+    {
+        Unlit,
+        Lit,
+        Shadowed1,
+        Shadowed2,
+        Shadowed4,
+
+        // The same, with the point lights worked out at the vertices (see Material.LightAtVertices).
+        LitByVertex,
+        Shadowed1ByVertex,
+        Shadowed2ByVertex,
+        Shadowed4ByVertex,
+    }
+
+    public static int Looks(Shading shading) => shading switch
+    {
+        Shading.Shadowed1 or Shading.Shadowed1ByVertex => 1,
+        Shading.Shadowed2 or Shading.Shadowed2ByVertex => 2,
+        Shading.Shadowed4 or Shading.Shadowed4ByVertex => 4,
+        _ => 0,
+    };
+
+    public static bool ByVertex(Shading shading) => shading >= Shading.LitByVertex;
+
+    /// <summary>One point or spot light, reading its values from a uniform array: it fades to nothing at its
+    /// range, and a spot's cone has a soft edge.</summary>
+    private static string LightFunction(string uniforms) => """
+        vec3 localLight(vec4 p, vec4 c, vec4 d, vec3 wp, vec3 n)
+        {
+        	vec3 l = p.xyz - wp;
+        	float d2 = dot(l, l);
+        	float fade = clamp(1.0 - d2 * p.w, 0.0, 1.0);
+        	l *= inversesqrt(d2 + 1e-6);
+        	float cone = clamp((dot(-l, d.xyz) - c.w) * d.w, 0.0, 1.0);
+        	// Wrapped a little round the shading edge, as a lamp's light spreads, so a figure lit from beside it
+        	// is not cut in two by the line where its light ends.
+        	return c.rgb * (fade * fade * cone * clamp((dot(n, l) + 0.3) * 0.77, 0.0, 1.0));
+        }
+
+        """.Replace("U[", uniforms + "[", StringComparison.Ordinal);
+
+    /// <summary>The sum of <paramref name="count"/> lights from slot <paramref name="first"/>, written out light
+    /// by light so each reads its values straight from where they sit; an unused light has no colour and no reach.</summary>
+    private static string LightSum(string uniforms, int first, int from, int count, string at = "wp") => string.Join(" + ", Enumerable.Range(from, count).Select(i =>
+        $"localLight({uniforms}[{first + i * 3}], {uniforms}[{first + i * 3 + 1}], {uniforms}[{first + i * 3 + 2}], {at}, n)"));
+
+    public static string LitPixel(int slots, Shading shading) => PixelUniforms(slots)
+        + (shading == Shading.Unlit ? "" : "#define LIT\n")
+        + (ByVertex(shading) ? "#define VERTEX_LIGHTS\n" : "")
+        + (Looks(shading) > 0 ? $"#define SHADOW_LOOKS {Looks(shading)}\n" : "") + $$"""
         uniform sampler2D ps_s0;
         uniform sampler2D ps_s1;
-        varying vec4 vFrontColor;
         varying vec4 vTexCoord0;
         varying vec4 vTexCoord1;
+        varying vec4 vFrontColor;
+        #ifdef VERTEX_LIGHTS
         varying vec4 vTexCoord2;
+        #endif
 
+        #ifdef SHADOW_LOOKS
         float depthAt(vec2 uv)
         {
         	return dot(texture2D(ps_s1, uv), vec4(1.0, 1.0 / 255.0, 1.0 / 65025.0, 1.0 / 16581375.0));
         }
 
-        float litAt(vec2 uv, float z)
+        // The share of light that reaches a point of the map, filtered between the four texels around it, so
+        // a shadow's edge is a smooth ramp instead of a staircase of whole texels.
+        float litBetween(vec2 uv, float z, float texel, float bias)
         {
-        	return depthAt(uv) + ps_uniforms_vec4[0].y < z ? 0.0 : 1.0;
+        	vec2 t = uv / texel - 0.5;
+        	vec2 f = fract(t);
+        	vec2 o = (floor(t) + 0.5) * texel;
+        	float a = depthAt(o) + bias < z ? 0.0 : 1.0;
+        	float b = depthAt(o + vec2(texel, 0.0)) + bias < z ? 0.0 : 1.0;
+        	float c = depthAt(o + vec2(0.0, texel)) + bias < z ? 0.0 : 1.0;
+        	float d = depthAt(o + vec2(texel, texel)) + bias < z ? 0.0 : 1.0;
+        	return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
         }
+
+        float moonVisible(vec3 wp, vec3 n)
+        {
+        	vec4 shadow = U[{{Slot.Shadow}}];
+        	// Looked up a little way out along the normal, so a lit surface never shadows itself.
+        	vec4 p = vec4(wp + n * U[{{Slot.Moon}}].w, 1.0);
+        	vec3 sc = vec3(dot(p, U[0]), dot(p, U[1]), dot(p, U[2]));
+        	sc.xy = vec2(sc.x * 0.5 + 0.5, 0.5 - sc.y * 0.5);
+        	float t = shadow.x;
+        #if SHADOW_LOOKS == 4
+        	// Four filtered looks a texel and a half apart: a soft edge a few texels wide.
+        	float s = t * 1.5;
+        	float lit = (litBetween(sc.xy + vec2(-s, -s), sc.z, t, shadow.y) + litBetween(sc.xy + vec2(s, -s), sc.z, t, shadow.y)
+        		+ litBetween(sc.xy + vec2(-s, s), sc.z, t, shadow.y) + litBetween(sc.xy + vec2(s, s), sc.z, t, shadow.y)) * 0.25;
+        #elif SHADOW_LOOKS == 2
+        	// Two filtered looks across the diagonal: half the cost, most of the softness.
+        	float s = t * 0.9;
+        	float lit = (litBetween(sc.xy + vec2(-s, s), sc.z, t, shadow.y) + litBetween(sc.xy + vec2(s, -s), sc.z, t, shadow.y)) * 0.5;
+        #else
+        	// One filtered look, between texels spread as far apart as the level asks: a smooth edge.
+        	float lit = litBetween(sc.xy, sc.z, t * shadow.w, shadow.y);
+        #endif
+        	// Outside the map there is nothing to shadow.
+        	float inside = step(0.0, sc.x) * step(sc.x, 1.0) * step(0.0, sc.y) * step(sc.y, 1.0) * step(sc.z, 1.0);
+        	return 1.0 - shadow.z * inside * (1.0 - lit);
+        }
+        #endif
+
+        #ifdef LIT
+        {{LightFunction("U")}}
+        #endif
 
         void main()
         {
-        	vec4 shadow = ps_uniforms_vec4[0];
-        	vec4 tex = texture2D(ps_s0, vTexCoord0.xy);
+        	vec3 wp = vTexCoord0.xyz;
+        	vec4 base = vFrontColor * texture2D(ps_s0, vec2(vTexCoord0.w, vTexCoord1.w));
+        	vec3 color = base.rgb;
+        #ifdef LIT
+        	vec3 n = normalize(vTexCoord1.xyz);
+        #ifdef SHADOW_LOOKS
+        	float visible = moonVisible(wp, n);
+        #else
         	float visible = 1.0;
-        	vec3 sc = vTexCoord1.xyz;
-        	if (shadow.z > 0.0 && vTexCoord1.w > 0.5 && sc.x > 0.0 && sc.x < 1.0 && sc.y > 0.0 && sc.y < 1.0 && sc.z < 1.0) {
-        		if (shadow.w > 0.5) {
-        			float t = shadow.x;
-        			visible = (litAt(sc.xy + vec2(-t, -t), sc.z) + litAt(sc.xy + vec2(t, -t), sc.z)
-        				+ litAt(sc.xy + vec2(-t, t), sc.z) + litAt(sc.xy + vec2(t, t), sc.z)) * 0.25;
-        		} else {
-        			visible = litAt(sc.xy, sc.z);
-        		}
-        		visible = 1.0 - shadow.z * (1.0 - visible);
-        	}
-        	gl_FragColor = vec4((vFrontColor.rgb + vTexCoord2.rgb * visible) * tex.rgb, vFrontColor.a * tex.a);
+        #endif
+        	vec3 light = U[{{Slot.Ambient}}].rgb + U[{{Slot.SkyColor}}].rgb * max(dot(n, U[{{Slot.Sky}}].xyz), 0.0)
+        		+ U[{{Slot.MoonColor}}].rgb * (max(dot(n, U[{{Slot.Moon}}].xyz), 0.0) * visible);
+        #ifdef VERTEX_LIGHTS
+        	color *= light + {{LightSum("U", Slot.Lights, 0, 1)}} + vTexCoord2.rgb;
+        #else
+        	color *= light + {{LightSum("U", Slot.Lights, 0, MaxLocalLights)}};
+        #endif
+        #endif
+        	gl_FragColor = vec4(color, base.a);
         }
         """;
 
     /// <summary>The shadow map pass: the light's clip depth, packed into the four bytes of a colour.</summary>
-    public static string DepthVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + WorldInputs + """
+    public static string DepthVertex(int slots) => VertexUniforms(slots) + WorldAttributes + ToClip + """
         varying vec4 vTexCoord0;
 
         void main()
         {
-        	gl_Position = toClip(worldPosition());
+        	gl_Position = toClip(vec4(vs_v0.xyz, 1.0));
         	vTexCoord0 = vec4(gl_Position.z, 0.0, 0.0, 0.0);
 
         """ + PosFixup + "}\n";
@@ -136,8 +286,8 @@ internal static class SceneShaders
         }
         """;
 
-    /// <summary>Lines and other world-space geometry with a colour per vertex, unlit.</summary>
-    public static string ColorVertex(int slots) => Header + $"uniform vec4 vs_uniforms_vec4[{slots}];\nuniform vec4 posFixup;\n" + """
+    /// <summary>Lines and other world-space geometry with a colour per vertex, unlit, in the camera's fog.</summary>
+    public static string ColorVertex(int slots) => VertexUniforms(slots) + ToClip + Atmosphere + $$"""
         attribute vec4 vs_v0;
         attribute vec4 vs_v1;
         attribute vec4 vs_v2;
@@ -147,8 +297,9 @@ internal static class SceneShaders
         void main()
         {
         	vec4 p = vec4(vs_v0.xyz, 1.0);
-        	gl_Position = vec4(dot(p, vs_uniforms_vec4[0]), dot(p, vs_uniforms_vec4[1]), dot(p, vs_uniforms_vec4[2]), dot(p, vs_uniforms_vec4[3]));
-        	vFrontColor = vs_v1 * vs_uniforms_vec4[13];
+        	gl_Position = toClip(p);
+        	vec4 c = vs_v1 * vs_uniforms_vec4[{{VertexSlot.Tint}}];
+        	vFrontColor = vec4(c.rgb * atmosphere(p.xyz, gl_Position), c.a);
         	vTexCoord0 = vec4(vs_v2.xy, 0.0, 0.0);
 
         """ + PosFixup + "}\n";

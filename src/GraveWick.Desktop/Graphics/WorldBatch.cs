@@ -34,14 +34,16 @@ internal sealed class WorldBatch : IDisposable
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + n));
         }
 
-        // Normals go through the inverse transpose, so squashed shapes still light correctly.
-        var normals = Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
+        var normals = NormalMatrix(world);
         var positions = mesh.Positions;
         var meshNormals = mesh.Normals;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
         var dst = _vertices.AsSpan(Count, n);
-        for (int i = 0; i < n; i++)
+        // Most parts are one colour (white vertices under their material's), so the tint is packed once.
+        var tinted = new XnaColor(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
+        var white = GraveWick.Engine.Rendering.Color.White;
+        for (int i = 0; i < dst.Length; i++)
         {
             var p = Vector3.Transform(positions[i], world);
             var nn = Vector3.TransformNormal(meshNormals[i], normals);
@@ -50,11 +52,27 @@ internal sealed class WorldBatch : IDisposable
             v.Position = new(p.X, p.Y, p.Z);
             v.Normal = new(nn.X, nn.Y, nn.Z);
             v.Uv = new(uvs[i].X, uvs[i].Y);
-            v.Color = new XnaColor(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * tint.A));
+            v.Color = c == white ? tinted : new XnaColor(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * tint.A));
         }
 
         Count += n;
         return first;
+    }
+
+    /// <summary>What turns a mesh's normals into the world's: the placement itself when it scales evenly (the
+    /// shader makes normals unit length again), else its inverse transpose, so squashed shapes still light
+    /// correctly.</summary>
+    private static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    {
+        float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
+        float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
+        float z = world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33;
+        if (MathF.Abs(x - y) <= 1e-4f * x && MathF.Abs(x - z) <= 1e-4f * x)
+        {
+            return world;
+        }
+
+        return Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
     }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

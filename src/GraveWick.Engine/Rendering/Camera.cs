@@ -5,7 +5,8 @@ namespace GraveWick.Engine.Rendering;
 
 /// <summary>
 /// A camera: perspective (or orthographic, for a map view looking down) with its field of view, near and
-/// far planes, the colour it clears to and the rectangle of the screen it draws into. Cameras draw in the
+/// far planes, the colour it clears to, the rectangle of the screen it draws into, and the fog and vignette
+/// that darken its distance and its corners (none unless asked for). Cameras draw in the
 /// order of <see cref="Depth"/>, so a minimap camera with a higher depth and a small viewport draws over
 /// the main view. The camera looks along its transform's forward axis (+z) with +y up.
 /// </summary>
@@ -37,6 +38,16 @@ public sealed class Camera : Component, IDrawnPlace
 
     /// <summary>Drawing order: lower first.</summary>
     public float Depth;
+
+    /// <summary>Distance from the camera, in scene units, at which the fog begins: from there on the distance
+    /// fades into darkness.</summary>
+    public float FogStart;
+
+    /// <summary>Distance at which the fog hides everything; at or below <see cref="FogStart"/> there is no fog.</summary>
+    public float FogEnd;
+
+    /// <summary>How much the picture darkens towards its corners: 0 not at all, 1 the corners go black.</summary>
+    public float Vignette;
 
     /// <summary>The main camera of the running scene: the first active one tagged "MainCamera", else the
     /// first active camera; null when none is active.</summary>

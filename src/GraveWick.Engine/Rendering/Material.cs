@@ -38,6 +38,7 @@ public sealed class Material
         MainTexture = source.MainTexture;
         Blend = source.Blend;
         Lit = source.Lit;
+        LightAtVertices = source.LightAtVertices;
         Version = 0;
     }
 
@@ -56,6 +57,11 @@ public sealed class Material
 
     /// <summary>False draws the colour as it is, unaffected by the lights (beams, labels, glows).</summary>
     public bool Lit { get; set; } = true;
+
+    /// <summary>Point lights are worked out at the mesh's vertices and shared out smoothly between them, which is
+    /// far cheaper for a large surface divided finely enough for their pools of light (the ground); spot lights
+    /// and the moon's shadows stay exact.</summary>
+    public bool LightAtVertices { get; set; }
 
     /// <summary>Counts changes, so the host can skip work for a material that stayed the same.</summary>
     public int Version { get; private set; }

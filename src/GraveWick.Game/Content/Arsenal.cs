@@ -10,7 +10,9 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// The eight weapons of the rack as the soldier holds them, built slot by slot from <see cref="WeaponSlots"/>:
-/// their models, muzzles, sounds, effects, shells and projectile templates. How each one feels is in
+/// their models, muzzles, sounds (each its own shot, reload and empty click), effects (muzzle flashes with their
+/// light, tracers, the rail gun's charge and trail, the beam's glow), shells and projectile templates. How each
+/// one feels is in
 /// <see cref="WeaponTunings"/>.
 /// </summary>
 public static class Arsenal
@@ -21,8 +23,12 @@ public static class Arsenal
     public static Weapon[] Build(SceneObject body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var muzzle = Effects.MuzzleFlash();
-        var sparks = Effects.HitSparks();
+        // Muzzle flashes in rack order: size, colour of the flash and its light, and how far the light reaches.
+        (float Size, Color Light, float Range)[] flashes =
+        [
+            (0.8f, Warm, 6f), (0.9f, Warm, 6.5f), (1.3f, Warm, 8f), (1f, Warm, 6f),
+            (1f, Warm, 6f), (0f, Warm, 0f), (1.2f, RailBlue, 7f), (1.2f, new Color(1f, 0.7f, 0.4f), 7f),
+        ];
         var slots = WeaponSlots.All;
         var weapons = new Weapon[slots.Count];
         for (int i = 0; i < weapons.Length; i++)
@@ -31,21 +37,33 @@ public static class Arsenal
             var w = weapons[i] = Gun(body, slot);
             slot.Tune(w);
             w.fireSound = slot.Sound();
+            w.reloadSound = Sounds.ReloadOf(slot.Index);
+            w.dryFireSound = Sounds.DryFireOf(slot.Index);
             w.projectile = slot.Projectile?.Invoke();
             w.shell = slot.Shell?.Invoke();
             w.reloadAutomatically = slot.ReloadsItself;
-            w.muzzleEffects = [muzzle];
-            w.hitEffects = [sparks];
+            var (size, light, range) = flashes[Math.Clamp(slot.Index, 0, flashes.Length - 1)];
+            w.muzzleEffects = size > 0f ? [Effects.MuzzleFlash(slot.Name + " Muzzle Flash", size, light, range)] : [];
+            w.hitEffects = w.type switch
+            {
+                WeaponType.Raycast => [HitEffect(w, slot)],
+                WeaponType.Beam => [Effects.BeamSparks(w.beamColor)],
+                _ => [],
+            };
             w.defaultBulletHolePoolNames = [DefaultHolePool];
             w.defaultBulletHoles = [null];
-            w.reloadSound = Sounds.Reload;
-            w.dryFireSound = Sounds.DryFire;
             w.showCrosshair = false;
             if (w.type == WeaponType.Beam)
             {
                 // The beam's hum runs for as long as the beam does.
                 w.beamMaterial = Palette.Beam;
                 w.Owner.GetComponent<AudioSource>()!.Loop = true;
+                BeamGlow(w);
+            }
+
+            if (w.warmup)
+            {
+                RailCharge(w);
             }
 
             w.Owner.SetActive(i == 0);
@@ -76,6 +94,55 @@ public static class Arsenal
         return w;
     }
 
+    private static readonly Color Warm = new(1f, 0.78f, 0.45f);
+    private static readonly Color RailBlue = new(0.55f, 0.8f, 1f);
+
+    /// <summary>Where a ray weapon's shot strikes: its tracer and what it throws off a wall.</summary>
+    private static SceneObject HitEffect(Weapon w, WeaponSlot slot)
+    {
+        var muzzle = w.raycastStartSpot!;
+        string name = slot.Name + " Impact";
+        return slot.Index switch
+        {
+            // The rail's slug leaves a thick blue streak that hangs in the air and spreads as it fades.
+            6 => Effects.Impact(name, muzzle, new Color(0.7f, 0.9f, 1f), 0.3f, 0.15f, afterglow: 1.1f, sparks: 2.5f),
+            2 => Effects.Impact(name, muzzle, new Color(1f, 0.82f, 0.5f, 0.75f), 0.05f, 0.05f, sparks: 0.6f),
+            _ => Effects.Impact(name, muzzle, new Color(1f, 0.85f, 0.55f, 0.9f), 0.07f, 0.045f),
+        };
+    }
+
+    private static void BeamGlow(Weapon w)
+    {
+        var muzzle = w.raycastStartSpot!.Owner;
+        var glow = w.Owner.AddComponent<Content.BeamGlow>();
+        glow.weapon = w;
+        var halo = Shapes.Part(w.Owner, "Beam Halo", Vector3.Zero, Vector3.One);
+        var line = halo.AddComponent<LineRenderer>();
+        line.SharedMaterial = Palette.Beam;
+        line.Enabled = false;
+        glow.halo = line;
+        var near = Shapes.Part(w.Owner, "Beam Light", muzzle.Transform.LocalPosition, Vector3.One);
+        glow.muzzleLight = Effects.PointLight(near, w.beamColor, 2f, 5f);
+        var end = Shapes.Part(w.Owner, "Beam End Light", muzzle.Transform.LocalPosition, Vector3.One);
+        glow.endLight = Effects.PointLight(end, w.beamColor, 2.4f, 4.5f);
+        glow.muzzleLight.Enabled = glow.endLight.Enabled = false;
+    }
+
+    private static void RailCharge(Weapon w)
+    {
+        var charge = w.Owner.AddComponent<Content.RailCharge>();
+        charge.weapon = w;
+        var glow = Effects.Glow(w.Owner, "Charge Glow", w.raycastStartSpot!.LocalPosition, 0.2f, Palette.RailGlow);
+        charge.glow = glow.Transform;
+        charge.light = Effects.PointLight(glow, RailBlue, 0f, 4.5f);
+        var hum = Shapes.Part(w.Owner, "Charge Hum", Vector3.Zero, Vector3.One);
+        var source = hum.AddComponent<AudioSource>();
+        source.Clip = Sounds.RailCharge;
+        source.Loop = true;
+        charge.hum = source;
+        glow.SetActive(false);
+    }
+
     private static SceneObject Flying(string name, Material material, float radius, bool gravity)
     {
         var o = new SceneObject(name) { Layer = GameLayers.Projectiles };
@@ -90,6 +157,8 @@ public static class Arsenal
         return o;
     }
 
+    private static readonly Material FuseGlow = new("Fuse Glow", new Color(1f, 0.25f, 0.1f, 0.9f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Core };
+
     private static SceneObject WithSound(SceneObject blast)
     {
         var source = blast.AddComponent<AudioSource>();
@@ -102,6 +171,8 @@ public static class Arsenal
     public static SceneObject Grenade()
     {
         var g = Flying("Grenade", Palette.Helmet, 0.1f, gravity: true);
+        // A red spark of a fuse, so the round can be followed through the dark.
+        Effects.Glow(g, "Fuse", Vector3.Zero, 2.2f, FuseGlow);
         var p = g.GetComponent<Projectile>()!;
         p.explosion = WithSound(Effects.Blast("Grenade Blast"));
         WeaponTunings.Grenade(p, p.explosion.GetComponent<Explosion>()!);
@@ -113,7 +184,8 @@ public static class Arsenal
     {
         var bomb = Flying("Cluster Bomb", Palette.Iron, 0.16f, gravity: true);
         var p = bomb.GetComponent<Projectile>()!;
-        p.explosion = WithSound(Effects.Blast("Cluster Blast"));
+        Effects.Glow(bomb, "Fuse", Vector3.Zero, 1.8f, FuseGlow);
+        p.explosion = WithSound(Effects.Blast("Cluster Blast", 0.9f));
 
         var fragment = new SceneObject("Bomb Fragment") { Layer = GameLayers.Projectiles };
         Shapes.Draw(fragment, PrimitiveShape.Sphere, Palette.Fire, castShadows: false);
@@ -123,7 +195,7 @@ public static class Arsenal
         body.IsKinematic = true;
         fragment.AddComponent<SphereCollider>().Radius = 0.5f;
         var f = fragment.AddComponent<BombFragment>();
-        f.explosion = Effects.Blast("Fragment Blast");
+        f.explosion = Effects.Blast("Fragment Blast", 0.6f);
         fragment.AddComponent<DestroyAnySceneObject>().destroyTime = 2f;
         p.clusterBomb = fragment;
         WeaponTunings.ClusterBomb(p, p.explosion.GetComponent<Explosion>()!, f, f.explosion.GetComponent<Explosion>()!);
@@ -137,7 +209,9 @@ public static class Arsenal
         var p = r.GetComponent<Projectile>()!;
         p.explosion = WithSound(Effects.Blast("Rocket Blast"));
         WeaponTunings.Rocket(p, p.explosion.GetComponent<Explosion>()!);
-        Shapes.Part(r, "Flame", new Vector3(0f, 0f, -0.9f), new Vector3(0.7f), PrimitiveShape.Sphere, Palette.MuzzleFlash);
+        var flame = Effects.Glow(r, "Flame", new Vector3(0f, 0f, -0.9f), 1.2f, Palette.MuzzleFlash);
+        Effects.PointLight(flame, new Color(1f, 0.65f, 0.35f), 1.8f, 4.5f);
+        flame.AddComponent<Flicker>().amount = 0.3f;
         return r;
     }
 }

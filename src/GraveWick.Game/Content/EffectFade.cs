@@ -6,7 +6,9 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// A flash, a splash or a burst of fire: grows (or shrinks) from its start size to its end size and fades
-/// out over its life, then removes itself. Effects are spawned at every hit, so they must never linger.
+/// out over its life, then removes itself; a light on the same object dims with it, so a muzzle flash or a
+/// blast lights its surroundings for just as long as it shows. Effects are spawned at every hit, so they
+/// must never linger.
 /// </summary>
 public sealed class EffectFade : Behaviour
 {
@@ -14,10 +16,15 @@ public sealed class EffectFade : Behaviour
     public float startScale = 1f;
     public float endScale = 0.2f;
 
+    /// <summary>How the fade runs: 1 evenly, above 1 bright for longer and then quickly out.</summary>
+    public float hold = 1f;
+
     [CloneSkip] private float _age;
     [CloneSkip] private Vector3 _baseScale;
     [CloneSkip] private Renderer? _renderer;
     [CloneSkip] private Color _baseColor;
+    [CloneSkip] private Light? _light;
+    [CloneSkip] private float _intensity;
 
     protected override void BeforeFirstFrame()
     {
@@ -28,6 +35,8 @@ public sealed class EffectFade : Behaviour
             _baseColor = _renderer.Material.Color;
         }
 
+        _light = GetComponent<Light>();
+        _intensity = _light?.Intensity ?? 0f;
         Apply(0f);
     }
 
@@ -46,9 +55,15 @@ public sealed class EffectFade : Behaviour
     private void Apply(float t)
     {
         Transform.LocalScale = _baseScale * (startScale + (endScale - startScale) * t);
+        float left = 1f - MathF.Pow(t, Math.Max(0.05f, hold));
         if (_renderer?.SharedMaterial is not null)
         {
-            _renderer.Material.Color = _baseColor.WithAlpha(_baseColor.A * (1f - t));
+            _renderer.Material.Color = _baseColor.WithAlpha(_baseColor.A * left);
+        }
+
+        if (_light is not null)
+        {
+            _light.Intensity = _intensity * left;
         }
     }
 }

@@ -12,8 +12,10 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
-/// overlay, the ammunition counter with the weapon icons, the camera button, the quit pop-up, the two
-/// sticks with their touch controller, and a line of help.
+/// overlay, the red edges of a bite, the ammunition counter with the weapon icons, the camera button, the quit
+/// pop-up, the two sticks with their touch controller (faint unless fingers work them), a crosshair under the
+/// mouse, and the help of the controls in use. Everything keeps to the edges and corners, clear of the middle
+/// of the yard, and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class Hud
 {
@@ -52,6 +54,7 @@ public sealed class Hud
         overlayImage.Color = new Color(0.6f, 0f, 0f, 0.28f);
         overlayImage.ReceivesPointer = false;
         score.bloodSpot = overlay.Owner;
+        BiteEdges(canvasObject, t);
 
         Caption(t, "Score Caption", "SCORE", new Vector2(0f, 1f), new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
         score.scoreText = Caption(t, "Score", "0", new Vector2(0f, 1f), new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
@@ -70,12 +73,14 @@ public sealed class Hud
 
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
 
-        var ammo = Caption(t, "Ammo", "0", new Vector2(1f, 0f), new Vector2(-40f, 300f), 34f, TextAlignment.LowerRight, Color.White);
+        // The weapon in hand, under the score and kills: the top-left corner, out of the fight's way (the top
+        // right holds the buttons and the map).
+        var ammo = Caption(t, "Ammo", "0", new Vector2(0f, 1f), new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, Color.White);
         var slots = WeaponSlots.All;
         var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-130f, 300f), new Vector2(150f, 40f));
+            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -92f), new Vector2(150f, 40f));
             var image = icon.Owner.AddComponent<Image>();
             image.Color = slots[i].Color.WithAlpha(0.85f);
             image.ReceivesPointer = false;
@@ -94,10 +99,17 @@ public sealed class Hud
         left.joystickStaysInFixedPosition = true;
         right.joystickStaysInFixedPosition = true;
 
-        // The controls in use write their own help line here every frame.
-        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 16f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
-        help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(1100f, 16f * 1.3f);
-        canvasObject.AddComponent<ControlHints>().helpText = help;
+        // The controls in use write their own help line here every frame; it is shown on two lines between the
+        // sticks, where even the built-in font's wide letters stay on the screen.
+        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(720f, 16f * 2.6f);
+        var hints = canvasObject.AddComponent<ControlHints>();
+        hints.helpText = help;
+        canvasObject.AddComponent<HelpLines>().label = help;
+        var sticks = canvasObject.AddComponent<StickLook>();
+        sticks.hints = hints;
+        sticks.rings = [leftImage, rightImage];
+        sticks.knobs = [Knob(leftImage), Knob(rightImage)];
 
         // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
         var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
@@ -105,6 +117,18 @@ public sealed class Hud
             new Handler(score, nameof(ScoreManager.YesQuit)), new Handler(score, nameof(ScoreManager.NoQuit)));
         score.QiutPopUpGo = popUp;
         popUp.SetActive(false);
+
+        var mark = LayoutRect.Create("Crosshair", t).Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
+        var markImage = mark.Owner.AddComponent<Image>();
+        markImage.Texture = Textures.CrosshairRing;
+        markImage.Color = new Color(1f, 0.95f, 0.85f, 0.85f);
+        markImage.ReceivesPointer = false;
+        markImage.Enabled = false;
+        var crosshair = canvasObject.AddComponent<Crosshair>();
+        crosshair.hints = hints;
+        crosshair.mark = mark;
+        crosshair.image = markImage;
+        crosshair.hideWhileShown = [popUp];
 
         var touch = canvasObject.AddComponent<DualJoystickTouchContoller>();
         touch.leftJoystickBackgroundImage = leftImage;
@@ -123,6 +147,35 @@ public sealed class Hud
             CameraButton = camButton,
         };
     }
+
+    /// <summary>The four red edges of a bite, under everything else, with the bite's voice.</summary>
+    private static void BiteEdges(SceneObject canvasObject, Transform t)
+    {
+        var flash = canvasObject.AddComponent<BiteFlash>();
+        var edges = new Image[4];
+        (Vector2 Min, Vector2 Max, Vector2 Size)[] places =
+        [
+            (new(0f, 0f), new(0f, 1f), new(220f, 0f)), (new(1f, 0f), new(1f, 1f), new(220f, 0f)),
+            (new(0f, 0f), new(1f, 0f), new(0f, 180f)), (new(0f, 1f), new(1f, 1f), new(0f, 180f)),
+        ];
+        for (int i = 0; i < 4; i++)
+        {
+            var (min, max, size) = places[i];
+            var rect = LayoutRect.Create("Bite Edge " + i, t).Place(min, max, min, Vector2.Zero, size);
+            var image = rect.Owner.AddComponent<Image>();
+            image.Texture = Textures.BiteEdge(i);
+            image.Color = new Color(1f, 1f, 1f, 0f);
+            image.ReceivesPointer = false;
+            image.Enabled = false;
+            edges[i] = image;
+        }
+
+        flash.edges = edges;
+        flash.voice = canvasObject.AddComponent<Engine.Audio.AudioSource>();
+        flash.bites = Sounds.Bites;
+    }
+
+    private static Image Knob(Image stick) => stick.Transform.GetChild(0).Owner.GetComponent<Image>()!;
 
     private static TextLabel Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size, TextAlignment alignment, Color color)
     {

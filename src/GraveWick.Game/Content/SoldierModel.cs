@@ -8,7 +8,8 @@ namespace GraveWick.Game.Content;
 /// <summary>
 /// The soldier's body (the part that turns towards the aim) and its model of simple parts, with the clips
 /// "runAndShooting", "shooting", "death" and "ShootStraight". The clips move the joints below the body,
-/// never the body itself, which the controller turns.
+/// never the body itself, which the controller turns. The body carries the soldier's flashlight, which lights
+/// the way he aims, and a small lamp on his pack that keeps him in sight in the dark.
 /// </summary>
 public static class SoldierModel
 {
@@ -16,6 +17,13 @@ public static class SoldierModel
 
     /// <summary>Height of the gun's muzzle above the ground: where shots leave.</summary>
     public const float MuzzleHeight = 1.25f;
+
+    public const string FlashlightName = "Flashlight";
+
+    /// <summary>How far the flashlight reaches, the whole angle of its cone, and how far below level it points.</summary>
+    public const float FlashlightRange = 26f;
+    public const float FlashlightAngle = 52f;
+    public const float FlashlightTilt = 8f;
 
     public static (SceneObject Body, AnimationPlayer Model) Build(SceneObject soldier)
     {
@@ -36,6 +44,7 @@ public static class SoldierModel
         Shapes.Part(legL, "BootL", new Vector3(0f, -0.86f, 0.05f), new Vector3(0.16f, 0.12f, 0.28f), PrimitiveShape.Cube, Palette.Boots);
         Shapes.Part(legR, "BootR", new Vector3(0f, -0.86f, 0.05f), new Vector3(0.16f, 0.12f, 0.28f), PrimitiveShape.Cube, Palette.Boots);
 
+        Lights(body);
         var model = body.AddComponent<AnimationPlayer>();
         model.AddClip(Shooting());
         model.AddClip(RunAndShooting());
@@ -43,6 +52,30 @@ public static class SoldierModel
         model.AddClip(Death());
         model.Play("shooting");
         return (body, model);
+    }
+
+    private static readonly Material PackGlow = new("Pack Glow", new Color(0.6f, 0.85f, 1f, 0.5f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Dot };
+
+    private static void Lights(SceneObject body)
+    {
+        // Clipped under the barrel, a little higher than the muzzle: the beam's lower edge meets the ground a
+        // couple of steps ahead, its upper edge reaches zombies far off.
+        var torch = Shapes.Part(body, FlashlightName, new Vector3(0.14f, MuzzleHeight + 0.12f, 0.5f), Vector3.One,
+            rotation: Rotations.Euler(FlashlightTilt, 0f, 0f));
+        var light = torch.AddComponent<Light>();
+        light.Kind = LightKind.Spot;
+        light.Color = Palette.Flashlight;
+        light.Intensity = 1.8f;
+        light.Range = FlashlightRange;
+        light.SpotAngle = FlashlightAngle;
+        light.Shadows = LightShadows.None;
+        var lens = Shapes.Part(torch, "Lens", Vector3.Zero, new Vector3(0.07f, 0.07f, 0.03f), PrimitiveShape.Cube, Palette.Lamp);
+        lens.GetComponent<MeshRenderer>()!.CastShadows = false;
+
+        // A small lamp on his pack glows, so he never melts into the ground even where nothing lights him.
+        var pack = Shapes.Part(body, "Pack Lamp", new Vector3(0f, 1.62f, -0.3f), new Vector3(0.09f, 0.06f, 0.05f), PrimitiveShape.Cube, Palette.Lamp);
+        pack.GetComponent<MeshRenderer>()!.CastShadows = false;
+        Effects.Glow(body, "Pack Glow", new Vector3(0f, 1.66f, -0.32f), 0.55f, PackGlow);
     }
 
     // Both arms forward, holding the gun at the hip-fire height of the muzzle.

@@ -42,7 +42,7 @@ public static class WeaponSlots
         new()
         {
             Index = 4, Name = "Cluster Bomb Gun", Icon = "CLUSTER", Color = new(0.9f, 0.35f, 0.15f), ModelSize = new(0.15f, 0.15f, 0.6f),
-            Sound = () => Sounds.Launcher, Tune = WeaponTunings.ClusterBombGun, Projectile = Arsenal.ClusterBomb, ReloadsItself = false,
+            Sound = () => Sounds.ClusterGun, Tune = WeaponTunings.ClusterBombGun, Projectile = Arsenal.ClusterBomb, ReloadsItself = false,
             PickUpPlace = new(-24f, 0f, -20f), OnAimStick = (stick, w) => stick.weaponObjForClusterGun = w,
         },
         new()

@@ -91,13 +91,16 @@ public static class WeaponTunings
         Launcher(w, rate: 0.7f, ammo: 4, reload: 3f);
     }
 
-    /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s.</summary>
+    /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s. Area damage falls off as
+    /// damage / distance to a zombie's feet: a grenade bursts on a zombie's chest, a unit and a half above its
+    /// feet, so 200 kills the zombie it strikes and any within two units of the burst, and leaves one three units
+    /// off at a third of its health: a round into a pack clears the middle of it.</summary>
     public static void Grenade(Projectile p, Explosion blast)
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(blast);
         (p.projectileType, p.damageType, p.initialForce, p.lifetime) = (ProjectileType.Standard, DamageType.Explosion, 700f, 3f);
-        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5f, 60f, 8f, 2f);
+        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5.5f, 200f, 8f, 2f);
     }
 
     /// <summary>The cluster bomb: splits into seven fragments where it lands.</summary>
@@ -115,14 +118,15 @@ public static class WeaponTunings
     }
 
     /// <summary>The rocket: flies level at constant speed, turns towards the zombie most nearly ahead, and hits
-    /// for 100 before its blast.</summary>
+    /// for 100 before its blast, which bursts at chest height: 130 / distance leaves a neighbour a unit and a half
+    /// away (two units from the blast) on a third of its health and one three units away on about half.</summary>
     public static void Rocket(Projectile p, Explosion blast)
     {
         ArgumentNullException.ThrowIfNull(p);
         ArgumentNullException.ThrowIfNull(blast);
         (p.projectileType, p.damageType, p.damage, p.initialForce, p.speed, p.seekRate, p.lifetime) =
             (ProjectileType.Seeker, DamageType.Direct, 100f, 0f, 18f, 2.5f, 5f);
-        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (4f, 40f, 6f, 2f);
+        (blast.explosionRadius, blast.damage, blast.explosionForce, blast.cameraShakeViolence) = (5f, 130f, 6f, 2f);
     }
 
     /// <summary>A shell per shot, thrown off to the right and up at a few units a second with a little tumble

@@ -45,7 +45,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        var splash = Effects.BloodSplash();
+        var splash = Effects.BloodBurst();
         for (int i = 0; i < ZombiePlaces.Length; i++)
         {
             var zombie = ZombieTemplate.Build(ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: splash);
@@ -54,6 +54,7 @@ public static class GamePlayScene
             scene.Add(zombie);
         }
 
+        HordeVoices.Add(scene);
         yield return 0.8f;
 
         var hud = scene.Create("HUD");
@@ -144,7 +145,7 @@ public static class GamePlayScene
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.Far = 200f;
-        camera.ClearColor = Palette.Sky;
+        Graveyard.Night(camera);
         return o;
     }
 }

@@ -71,7 +71,7 @@ public class GamePlaySceneTests
     public void ZombiesPiledOnOneSpotKeepNoContactsWithEachOtherYetStillBiteTheSoldierAndStopShots()
     {
         var (world, _, _) = Play(1, 1);
-        var template = ZombieTemplate.Build(GamePlayScene.ZombieStep, hitEffect: Effects.BloodSplash());
+        var template = ZombieTemplate.Build(GamePlayScene.ZombieStep, hitEffect: Effects.BloodBurst());
         int before = world.Physics.ContactCount;
         var pile = Enumerable.Range(0, 20).Select(i => world.Clone(template, new Vector3(20f + i * 0.01f, 0f, 30f), Quaternion.Identity)).ToList();
         foreach (var z in pile)

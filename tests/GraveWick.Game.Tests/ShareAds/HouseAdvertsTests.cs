@@ -39,7 +39,7 @@ public class HouseAdvertsTests
         var texts = card.Owner.GetComponentsInChildren<TextLabel>().Select(t => t.Text).ToList();
         Assert.Contains(texts, t => t.Contains("1840", StringComparison.Ordinal));
         Assert.Contains(AdvertCard.WeaponTips[card.weaponIndex], texts);
-        Assert.Contains(Content.WeaponSlots.All[card.weaponIndex].Icon, texts);
+        Assert.Contains(Game.Content.WeaponSlots.All[card.weaponIndex].Icon, texts);
         Assert.DoesNotContain(texts, t => t.Contains("TEST", StringComparison.Ordinal));
         Assert.Equal("Closes in 15", card.countdownText!.Text);
 

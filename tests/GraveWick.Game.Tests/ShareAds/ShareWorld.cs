@@ -64,7 +64,7 @@ internal sealed class ShareWorld : IDisposable
 
     private static IEnumerable<float> BuildFixture(Scene scene)
     {
-        Content.SoundBoard.Add(scene, gamePlay: false);
+        Game.Content.SoundBoard.Add(scene, gamePlay: false);
         var page = scene.Create("Page");
         page.AddComponent<Engine.UI.LayoutRect>();
         page.AddComponent<Engine.UI.Canvas>();
