@@ -8,9 +8,9 @@ using GraveWick.Game.Scenes;
 namespace GraveWick.Bench.Horde;
 
 /// <summary>
-/// Holds a horde of a fixed size in the running game-play scene: zombies cloned from the shipped template are
-/// strewn over the yard at the start, and each one killed is replaced at the yard's edge, where the spawners drop
-/// theirs, before the next frame. The soldier wears the shield (damage off) for the whole run, or a horde of a
+/// Holds a horde of a fixed size in the running game-play scene: zombies of the yard's kinds in turn, built as the
+/// scene builds its own, are strewn over the yard at the start, and each one killed is replaced at the yard's edge,
+/// where the spawners drop theirs, before the next frame. The soldier wears the shield (damage off) for the whole run, or a horde of a
 /// thousand would end the game in seconds.
 /// </summary>
 internal sealed class HordeKeeper
@@ -19,7 +19,7 @@ internal sealed class HordeKeeper
     public const float Edge = 36f;
 
     private readonly World _world;
-    private readonly SceneObject _template;
+    private readonly SceneObject[] _templates;
     private readonly Random _random;
 
     public HordeKeeper(World world, int zombies, int seed)
@@ -27,11 +27,14 @@ internal sealed class HordeKeeper
         _world = world;
         _random = new Random(seed);
         Zombies = zombies;
-        _template = ZombieTemplate.Build(GamePlayScene.ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: Effects.BloodBurst());
+        var hit = Effects.BloodBurst();
+        _templates = Enumerable.Range(0, GamePlayScene.ZombieKinds).Select(kind => GamePlayScene.Zombie(kind, hit)).ToArray();
         var score = world.Index.FindFirst<ScoreManager>() ?? throw new InvalidOperationException("The game-play scene has no score manager.");
         score._isHealthDownActive = false;
         Scatter();
     }
+
+    private int _made;
 
     public int Zombies { get; }
 
@@ -62,8 +65,11 @@ internal sealed class HordeKeeper
             _ => new Vector3(-Edge, 0f, along),
         };
         Spawned++;
-        return _world.Clone(_template, at, Quaternion.Identity);
+        return _world.Clone(NextKind(), at, Quaternion.Identity);
     }
+
+    /// <summary>The yard's kinds of zombie in turn, so the horde holds them all in equal numbers.</summary>
+    private SceneObject NextKind() => _templates[_made++ % _templates.Length];
 
     /// <summary>The scene's own zombies and as many more strewn over the yard, none within 8 units of the soldier.</summary>
     private void Scatter()
@@ -77,7 +83,7 @@ internal sealed class HordeKeeper
             }
             while (at.LengthSquared() < 64f);
 
-            _world.Clone(_template, at, Quaternion.Identity);
+            _world.Clone(NextKind(), at, Quaternion.Identity);
         }
     }
 }

@@ -48,7 +48,7 @@ public static class GamePlayScene
         var splash = Effects.BloodBurst();
         for (int i = 0; i < ZombiePlaces.Length; i++)
         {
-            var zombie = ZombieTemplate.Build(ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: splash);
+            var zombie = Zombie(i % ZombieKinds, splash);
             zombie.Name = "Zombie " + (i + 1);
             zombie.Transform.Position = ZombiePlaces[i];
             scene.Add(zombie);
@@ -64,6 +64,19 @@ public static class GamePlayScene
         display.Connect(rack, controller, weapons, cameras);
         PausePage.Build(scene, cameras.Owner);
         yield return 1f;
+    }
+
+    /// <summary>How many kinds of zombie the yard holds.</summary>
+    public const int ZombieKinds = 1;
+
+    /// <summary>A zombie of the yard of the given kind (0 to <see cref="ZombieKinds"/> - 1), spawning
+    /// <paramref name="hitEffect"/> when hit: the yard's own zombies and anything that brings in more of them
+    /// (a horde kept at strength) start from these.</summary>
+    public static SceneObject Zombie(int kind, SceneObject hitEffect)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(kind);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(kind, ZombieKinds);
+        return ZombieTemplate.Build(ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: hitEffect);
     }
 
     /// <summary>Which layers meet: shots never hit the soldier who fired them or each other, debris only
