@@ -13,7 +13,9 @@ namespace GraveWick.Bench.Horde;
 /// <para>Beside it, the limit: a hand-written loop over a plain array of structs that does a zombie's chase
 /// (<see cref="StructChase"/>: the reach check, the step with its turn, the keep-apart through a uniform grid, the
 /// ground height), its animation and one shot (see <see cref="StructHorde"/>). "Chase/loop" divides the frame's
-/// chase stages (physics steps and the after-all-per-frame calls) by the loop's chase (target: at most 4).</para>
+/// chase stages (physics steps and the after-all-per-frame calls) by the loop's chase (target: at most 4);
+/// "Chase/through" by the loop's chase without the keep-apart (<see cref="StructChaseThrough"/>), the same work as the
+/// game's zombies do while they pass through each other.</para>
 ///
 /// <para>`dotnet run -c Release --project bench/GraveWick.Bench -- --filter '*HordeFrame*'`</para>
 /// </summary>
@@ -40,7 +42,7 @@ public class HordeFrameBenchmarks
         _run.World.StageProbe = _clock;
     }
 
-    [GlobalSetup(Targets = [nameof(StructChase), nameof(StructAnimation), nameof(StructShot)])]
+    [GlobalSetup(Targets = [nameof(StructChase), nameof(StructChaseThrough), nameof(StructAnimation), nameof(StructShot)])]
     public void StartLoop()
     {
         _loop = new StructHorde(Zombies);
@@ -63,6 +65,11 @@ public class HordeFrameBenchmarks
     /// <summary>One frame of the hand-written chase.</summary>
     [Benchmark]
     public void StructChase() => _loop.Chase(HordeRun.FrameStep);
+
+    /// <summary>One frame of the hand-written chase without the keep-apart: the work of a horde whose zombies pass
+    /// through each other, as the game's do while their layer does not meet itself.</summary>
+    [Benchmark]
+    public void StructChaseThrough() => _loop.Chase(HordeRun.FrameStep, keepApart: false);
 
     /// <summary>One frame of the hand-written animation.</summary>
     [Benchmark]

@@ -87,8 +87,9 @@ internal sealed class StructHorde
 
     public ref Zombie this[int i] => ref _zombies[i];
 
-    /// <summary>The soldier runs on, then every zombie chases.</summary>
-    public void Chase(float dt)
+    /// <summary>The soldier runs on, then every zombie chases; <paramref name="keepApart"/> false leaves out the
+    /// keep-apart of neighbours, for a horde whose zombies pass through each other.</summary>
+    public void Chase(float dt, bool keepApart = true)
     {
         _soldierAngle += 6f / 12f * dt;
         var soldier = new Vector3(12f * MathF.Cos(_soldierAngle), 0f, 12f * MathF.Sin(_soldierAngle));
@@ -123,7 +124,11 @@ internal sealed class StructHorde
             }
         }
 
-        KeepApart();
+        if (keepApart)
+        {
+            KeepApart();
+        }
+
         for (int i = 0; i < zombies.Length; i++)
         {
             zombies[i].Position.Y = GroundHeight(zombies[i].Position.X, zombies[i].Position.Z);
