@@ -126,10 +126,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             ref readonly var a = ref _data[i];
+            int flagsA = GridFlags.Of(a);
+            int groupA = GridFlags.GroupOf(a);
+            int meets = LayerMatrix.MaskFor(a.Layer);
             for (int j = i + 1; j < count; j++)
             {
                 ref readonly var b = ref _data[j];
-                if (GridFlags.Wanted(a, b) && LayerMatrix.Collides(a.Layer, b.Layer)
+                if ((meets & (1 << (b.Layer & 31))) != 0 && GridFlags.Wanted(flagsA, groupA, GridFlags.Of(b), GridFlags.GroupOf(b))
                     && BroadphaseGrid.Near(_shapes[i].Bounds.Expanded(a.Reach), _shapes[j].Bounds.Expanded(b.Reach), _contactOffset))
                 {
                     sink.Candidate(i, j);
