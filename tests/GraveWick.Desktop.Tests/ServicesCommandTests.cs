@@ -103,8 +103,8 @@ public sealed class ServicesCommandTests : IDisposable
         Assert.True(player.GetProperty("current").GetBoolean());
     }
 
-    /// <summary>A game in the shipped scenes that ends in the soldier's death, then the game-services calls
-    /// the game-over screen makes while the player is signed in.</summary>
+    /// <summary>A game in the shipped scenes that ends in the soldier's death, then the game-over screen,
+    /// which makes its game-services calls while the player is signed in.</summary>
     private void PlayAGameThatEnds(int score, int kills)
     {
         var log = new Log();
@@ -133,15 +133,10 @@ public sealed class ServicesCommandTests : IDisposable
         }
 
         Assert.Equal(GameScenes.GameOver, world.Scenes.Active.Name);
-        world.CreateObject("Rules").AddComponent<GameService_Methods>();
-        Step(world, 1);
         Assert.True(LeaderboardAndAchievementManage.instance!._isPlayerAuthenticated);
-        var rules = GameService_Methods._instance!;
-        rules.ScorePost();
-        rules.Achievement_Score();
-        rules.Achievement_GameOverTime();
-        rules.WhenGameOver_IncrementalAchieCalled();
-        Step(world, 1);
+        // Offline, the page opens half a second after the scene, and posts as it opens.
+        Step(world, 40);
+        Assert.True(world.Index.FindByName(GameOverScene.PageName)!.ActiveInHierarchy);
         world.NotifyQuit();
     }
 

@@ -246,10 +246,15 @@ internal static class TrueTypeCheck
                 int flags = U16(glyph, at);
                 int part = U16(glyph, at + 2);
 
-                // The renderer reads a part's number as signed.
-                if (part >= glyphs || part >= 0x8000)
+                if (part >= glyphs)
                 {
                     throw new InvalidDataException($"glyph {index} is made of a glyph that does not exist");
+                }
+
+                // The renderer reads a part's number as signed: a large font's parts past 32767 are beyond it.
+                if (part >= 0x8000)
+                {
+                    throw new InvalidDataException($"glyph {index} is made of glyph {part}, numbered past what the text renderer can read");
                 }
 
                 // Parts placed by matching points are beyond the renderer.

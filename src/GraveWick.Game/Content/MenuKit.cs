@@ -100,12 +100,23 @@ public static class MenuKit
         float fontSize = 28f, Vector2? anchor = null)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        var rect = Element(parent, name, position, size, anchor);
+        return ButtonOn(Element(parent, name, position, size, anchor), caption, handler, fontSize);
+    }
+
+    /// <summary>Turns an element placed elsewhere into a button of the menus: the olive face that brightens
+    /// under the pointer and darkens while pressed, with its caption in bone.</summary>
+    public static Button ButtonOn(LayoutRect rect, string caption, Handler? handler, float fontSize = 28f)
+    {
+        ArgumentNullException.ThrowIfNull(rect);
         rect.Owner.AddComponent<Image>().Color = FaceColor;
         var button = rect.Owner.AddComponent<Button>();
         button.HoverTint = new Color(1.35f, 1.3f, 1.25f);
         button.PressedTint = new Color(0.7f, 0.7f, 0.7f);
-        button.OnClick.Add(handler);
+        if (handler is not null)
+        {
+            button.OnClick.Add(handler);
+        }
+
         var label = LayoutRect.Create("Caption", rect.Transform);
         label.FillParent();
         var text = label.Owner.AddComponent<TextLabel>();

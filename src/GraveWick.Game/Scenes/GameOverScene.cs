@@ -1,65 +1,117 @@
 using System.Numerics;
+using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Player;
+using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
 
-/// <summary>Builds "GameOver": the results of the game just played over the dark graveyard sky, and the way back in.</summary>
+/// <summary>
+/// Builds "GameOver": the graveyard under a blood-red shade, seen from the menu's slowly circling camera;
+/// the loading screen, still up from the game while the screen waits for its advert's chance; and the
+/// game-over page with the blinking title, the score, the kills and the time of the game just played, the
+/// restart and main-menu buttons, the leaderboard and achievements, and the share and rate buttons. The
+/// scene's advert manager is the one the screen asks as it starts.
+/// </summary>
 public static class GameOverScene
 {
+    public const string PageName = "Game Over Page";
+
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
-        camera.AddComponent<Camera>().ClearColor = Palette.Sky;
-        SoundBoard.Add(scene, gamePlay: false);
-        yield return 0.5f;
-
-        var canvasObject = scene.Create("Game Over Canvas");
-        canvasObject.AddComponent<LayoutRect>();
-        canvasObject.AddComponent<Canvas>();
-        var t = canvasObject.Transform;
-        var panel = canvasObject.AddComponent<GameOverPanel>();
-        Label(t, "Title", "GAME OVER", new Vector2(0f, 200f), 72f, new Color(0.8f, 0.1f, 0.08f));
-        Label(t, "Score Caption", "SCORE", new Vector2(-160f, 90f), 24f, new Color(0.8f, 0.8f, 0.75f));
-        panel.scoreText = Label(t, "Score", "0", new Vector2(-160f, 45f), 48f, Color.White);
-        Label(t, "Kills Caption", "KILLS", new Vector2(160f, 90f), 24f, new Color(0.8f, 0.8f, 0.75f));
-        panel.killsText = Label(t, "Kills", "0", new Vector2(160f, 45f), 48f, Color.White);
-        panel.bestText = Label(t, "Best", "Best 0", new Vector2(0f, -20f), 26f, new Color(0.9f, 0.8f, 0.4f));
-        Button(t, "Play Again", "PLAY AGAIN", new Vector2(-130f, -120f), new Handler(panel, nameof(GameOverPanel.PlayAgain)));
-        Button(t, "Quit", "QUIT", new Vector2(130f, -120f), new Handler(panel, nameof(GameOverPanel.Quit)));
-        var share = ShareButtons.ShareImageOn(canvasObject);
-        ShareButtons.Screenshot(ShareAdsUi.Place(t, "Share", new Vector2(0.5f, 0.5f), new Vector2(-130f, -200f), new Vector2(220f, 56f)), share);
-        ShareButtons.Rate(ShareAdsUi.Place(t, "Rate", new Vector2(0.5f, 0.5f), new Vector2(130f, -200f), new Vector2(220f, 56f)), share);
+        var cam = camera.AddComponent<Camera>();
+        cam.ClearColor = Palette.Sky;
+        cam.FieldOfView = 50f;
+        cam.Far = 200f;
+        camera.AddComponent<MenuCameraDrift>();
+        MusicAtThePlayersVolume(SoundBoard.Add(scene, gamePlay: false), scene.World.Prefs);
+        scene.Create("Cursor").AddComponent<CursorUnlock>();
         AdvertSchedule.Add(scene);
+        yield return 0.2f;
+
+        Graveyard.Build(scene, seed: 1693);
+        yield return 0.6f;
+
+        var canvas = MenuKit.Canvas(scene, "Game Over Canvas", sortOrder: 0);
+        var t = canvas.Transform;
+        var screen = canvas.AddComponent<GameOver>();
+        var rules = canvas.AddComponent<GameService_Methods>();
+        MenuKit.Shade(t, "Shade", new Color(0.08f, 0f, 0.01f, 0.55f), blocks: false);
+        screen.GameOverScreenPage = Page(t, screen, rules, ShareButtons.ShareImageOn(canvas));
+        var (loading, loader) = MenuKit.LoadingScreen(t);
+        // The game has just handed over, so the bar the screen waits behind is full.
+        loader.slider!.SetValueSilently(1f);
+        loader.progressText!.Text = Screens.SplashScreen2.Percent(1f);
+        screen.loadingObj = loading;
+        screen.ssObj2 = loader;
         yield return 1f;
     }
 
-    private static TextLabel Label(Transform parent, string name, string text, Vector2 position, float size, Color color)
+    /// <summary>The page has no volume sliders to apply the player's music volume as a settings page does,
+    /// so the music starts at it (full until the player has first set it).</summary>
+    private static void MusicAtThePlayersVolume(Screens.AudioSourcesScript board, IPreferenceStore prefs)
     {
-        var rect = LayoutRect.Create(name, parent).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(600f, size * 1.4f));
-        var label = rect.Owner.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        return label;
+        if (prefs.GetInt(SavedKeys.FirstTimeAppStart) != 0)
+        {
+            board.Owner.GetComponents<AudioSource>()[Screens.AudioSourcesScript.Music].Volume = prefs.GetFloat(SavedKeys.MusicVolume);
+        }
     }
 
-    private static void Button(Transform parent, string name, string text, Vector2 position, Handler handler)
+    private static SceneObject Page(Transform t, GameOver screen, GameService_Methods rules, ShareImage share)
     {
-        var rect = LayoutRect.Create(name, parent).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), position, new Vector2(220f, 64f));
-        rect.Owner.AddComponent<Image>().Color = new Color(0.22f, 0.26f, 0.2f, 0.95f);
-        rect.Owner.AddComponent<Button>().OnClick.Add(handler);
-        var caption = LayoutRect.Create("Caption", rect.Transform);
-        caption.FillParent();
-        var label = caption.Owner.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = 28f;
+        var page = MenuKit.Screen(t, PageName);
+        var p = page.Transform;
+        MenuKit.Title(p, "Logo", new Vector2(0f, 318f), 40f, MenuKit.Blood.WithAlpha(0.9f));
+        Heading(p, screen);
+        Results(p, screen);
+
+        // Restart comes first, so the keyboard's focus starts on another game.
+        MenuKit.Button(p, "Restart", "RESTART", new Vector2(-170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.GameRestart)), fontSize: 32f);
+        MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.Home)), fontSize: 32f);
+        // The smaller buttons in two rows under them, their captions the size of the share buttons'.
+        var row = new Vector2(320f, 56f);
+        float caption = ShareButtons.CaptionSize;
+        MenuKit.Button(p, "Leaderboard", "LEADERBOARD", new Vector2(-170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowLeaderboard)), caption);
+        MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
+        ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
+        ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
+        MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, MenuKit.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        page.SetActive(false);
+        return page;
+    }
+
+    /// <summary>"GAME OVER" with a glow over it: the glow is what blinks, so the words stay readable.</summary>
+    private static void Heading(Transform p, GameOver screen)
+    {
+        var size = new Vector2(1100f, 120f);
+        MenuKit.Text(p, "Heading Shadow", "GAME OVER", new Vector2(4f, 227f), size, 92f, new Color(0f, 0f, 0f, 0.75f)).Font = MenuKit.TitleFont;
+        MenuKit.Text(p, "Heading", "GAME OVER", new Vector2(0f, 232f), size, 92f, MenuKit.Blood).Font = MenuKit.TitleFont;
+        var glow = MenuKit.Text(p, "Logo Effect", "GAME OVER", new Vector2(0f, 232f), size, 92f, MenuKit.Ember.WithAlpha(0.85f));
+        glow.Font = MenuKit.TitleFont;
+        screen.logoEffect = glow.Owner;
+    }
+
+    private static void Results(Transform p, GameOver screen)
+    {
+        var panel = MenuKit.Panel(p, "Results Panel", new Vector2(0f, 70f), new Vector2(780f, 180f));
+        screen.ScoreText = Result(panel, "SCORE", -250f);
+        screen.EnemyKilledText = Result(panel, "KILLS", 0f);
+        screen.TimeText = Result(panel, "TIME", 250f);
+    }
+
+    private static TextLabel Result(Transform panel, string caption, float x)
+    {
+        MenuKit.Text(panel, caption + " Caption", caption, new Vector2(x, 45f), new Vector2(240f, 36f), 22f, MenuKit.Faded);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(x, -18f), new Vector2(240f, 70f), 52f, MenuKit.Bone);
     }
 }

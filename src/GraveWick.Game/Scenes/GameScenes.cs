@@ -3,6 +3,7 @@ using GraveWick.Game.Content;
 using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
+using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Scenes;
 
@@ -23,11 +24,10 @@ public static class GameScenes
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        // Every scene of the game brings the games-service objects, so a run started in any of them has them.
-        world.Scenes.Register(Splash, GameServicesObjects.With(SplashScene.Build));
-        world.Scenes.Register(StartScreen, GameServicesObjects.With(StartScreenScene.Build));
-        world.Scenes.Register(GamePlay, GameServicesObjects.With(GamePlayScene.Build));
-        world.Scenes.Register(GameOver, GameServicesObjects.With(GameOverScene.Build));
+        world.Scenes.Register(Splash, InEveryScene(SplashScene.Build));
+        world.Scenes.Register(StartScreen, InEveryScene(StartScreenScene.Build));
+        world.Scenes.Register(GamePlay, InEveryScene(GamePlayScene.Build));
+        world.Scenes.Register(GameOver, InEveryScene(GameOverScene.Build));
         // Not part of the game: every kind of drawing on one screen, for the window's tests and benchmark.
         world.Scenes.Register(DemoScene.Name, DemoScene.Build);
 
@@ -39,4 +39,8 @@ public static class GameScenes
         PlayerOptions.Of(world).Apply();
         OptionsOverlay.Build(world);
     }
+
+    /// <summary>What every scene of the game brings, so a run started in any of them has it: the games-service
+    /// objects (the first kept across scene changes) and the daily advert allowance.</summary>
+    private static SceneBuilder InEveryScene(SceneBuilder build) => GameServicesObjects.With(AdvertSchedule.WithAllowance(build));
 }

@@ -19,7 +19,7 @@ public sealed class MenuManagement : Behaviour
     public const int RateUsEvery = 5;
 
     /// <summary>Scaled seconds the logo is hidden, then shown, in each blink.</summary>
-    public const float BlinkSeconds = 0.5f;
+    public const float BlinkSeconds = LogoBlink.Seconds;
 
     public SceneObject? HomeScreen;
     public SceneObject? SettingScreen;
@@ -67,15 +67,7 @@ public sealed class MenuManagement : Behaviour
         }
     }
 
-    private IEnumerator<Wait> GravewickLogoOnOff()
-    {
-        logoEffect?.SetActive(false);
-        yield return Wait.Seconds(BlinkSeconds);
-        logoEffect?.SetActive(true);
-        yield return Wait.Seconds(BlinkSeconds);
-        StopRoutine(nameof(GravewickLogoOnOff));
-        StartRoutine(nameof(GravewickLogoOnOff));
-    }
+    private IEnumerator<Wait> GravewickLogoOnOff() => LogoBlink.Once(this, logoEffect, nameof(GravewickLogoOnOff));
 
     protected override void AfterFrame()
     {

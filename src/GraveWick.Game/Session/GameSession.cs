@@ -12,14 +12,16 @@ namespace GraveWick.Game.Session;
 /// One run of the game, and its frame, the same for every host. The host opens the store and hands over
 /// its devices: each frame it gives one <see cref="DeviceFrame"/> and the frame time, and the session runs
 /// the frame in its documented order — the window's size, focus, minimising and quit requests reach the
-/// game; the scripted input and the control scheme (desktop, touch, a pad, the built-in player) feed the
-/// input; the world updates; the host draws; the GUI pass runs and the host paints it; the end of the
-/// frame. So a rule is the same in a window, headless at CPU speed, and in a test.
+/// game; the scripted input, the built-in player's presses on the screens and the control scheme (desktop,
+/// touch, a pad, the built-in player at the sticks) feed the input; the world updates; the host draws; the
+/// GUI pass runs and the host paints it; the end of the frame. So a rule is the same in a window, headless
+/// at CPU speed, and in a test.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
     private readonly SessionOptions _options;
     private readonly InputScript? _script;
+    private readonly AutoplayLoop? _loop;
     private string? _reportPath;
     private bool? _focused;
     private bool _minimized;
@@ -34,6 +36,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         Controls = controls;
         _script = script;
+        _loop = options.Autoplay ? new AutoplayLoop(controls.Scheme.Driver) : null;
         _reportPath = options.Report;
     }
 
@@ -43,6 +46,9 @@ public sealed class GameSession : IDisposable
     public IPreferenceStore Store { get; }
 
     public PlayerControls Controls { get; }
+
+    /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
+    public AutoplayLoop? Loop => _loop;
 
     /// <summary>The control scheme of this run: the one asked for (which is remembered), else the one
     /// remembered from an earlier run, else "desktop". Kept apart from the game's own keys.</summary>
@@ -122,6 +128,7 @@ public sealed class GameSession : IDisposable
         }
 
         _script?.Apply(Frames, devices);
+        _loop?.Apply(world, devices, deltaSeconds);
         Window(devices);
         Controls.Feed(world, devices);
         world.Update(deltaSeconds);

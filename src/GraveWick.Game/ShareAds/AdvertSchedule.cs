@@ -5,7 +5,8 @@ namespace GraveWick.Game.ShareAds;
 
 /// <summary>
 /// When adverts run: at the first, third, fifth and every further odd game over of a run while the device
-/// is online, within the day's allowance. The scene's advert object carries the manager and the allowance.
+/// is online, within the day's allowance. The game-over scene carries the advert manager; every scene
+/// carries the allowance.
 /// </summary>
 public static class AdvertSchedule
 {
@@ -27,15 +28,40 @@ public static class AdvertSchedule
     /// <summary>How long it waits otherwise.</summary>
     public const float PlainWait = 0.5f;
 
-    /// <summary>Adds the advert manager and the daily allowance to a scene.</summary>
+    /// <summary>The object of the daily allowance, which every scene of the game carries.</summary>
+    public const string AllowanceName = "Advert Allowance";
+
+    /// <summary>Adds the advert manager to a scene: the game-over scene, which asks it for adverts as it starts.</summary>
     public static VendraAdManager Add(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var o = scene.Create(ObjectName);
-        var days = o.AddComponent<DateMaster>();
+        return scene.Create(ObjectName).AddComponent<VendraAdManager>();
+    }
+
+    /// <summary>Adds the daily allowance to a scene.</summary>
+    public static DateMaster AddAllowance(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var days = scene.Create(AllowanceName).AddComponent<DateMaster>();
         days.Max_VendraSkippableAds = SkippableAdsPerDay;
         days.Max_VendraRewardedAds = RewardedAdsPerDay;
-        return o.AddComponent<VendraAdManager>();
+        return days;
+    }
+
+    /// <summary>
+    /// A builder that adds the daily allowance to the scene, then builds the rest of it. Every scene of the
+    /// game carries one, so the refill runs as the application starts, whichever scene it starts in (and
+    /// again, harmlessly, at each scene change: only a new day fills it), and the day is stored when the
+    /// application quits, wherever the player quits it.
+    /// </summary>
+    public static SceneBuilder WithAllowance(SceneBuilder build)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        return scene =>
+        {
+            AddAllowance(scene);
+            return build(scene);
+        };
     }
 
     /// <summary>

@@ -1,16 +1,16 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Content;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.ShareAds;
 
 /// <summary>The canvas pieces of the share buttons, the share notice and the advert card, in the game's own
-/// look: the dark night panels and the olive buttons of the menus.</summary>
+/// look: the dark night panels, and the buttons of the menus themselves.</summary>
 public static class ShareAdsUi
 {
     public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f, 0.94f);
-    public static readonly Color ButtonColor = new(0.22f, 0.26f, 0.2f, 0.95f);
     public static readonly Color TitleRed = new(0.8f, 0.1f, 0.08f);
     public static readonly Color Caption = new(0.8f, 0.8f, 0.75f);
     public static readonly Color Gold = new(0.9f, 0.8f, 0.4f);
@@ -49,19 +49,7 @@ public static class ShareAdsUi
         return label;
     }
 
-    /// <summary>A button with its caption, bound to a handler.</summary>
-    public static Button Button(LayoutRect rect, string caption, float size, Handler? onClick)
-    {
-        Panel(rect, ButtonColor);
-        var button = rect.Owner.AddComponent<Button>();
-        if (onClick is not null)
-        {
-            button.OnClick.Add(onClick);
-        }
-
-        var inner = LayoutRect.Create("Caption", rect.Transform);
-        inner.FillParent();
-        Text(inner, caption, size, Color.White);
-        return button;
-    }
+    /// <summary>A button with its caption, bound to a handler: a button of the menus, so the share buttons
+    /// and the advert card's skip look and answer the pointer as every other button does.</summary>
+    public static Button Button(LayoutRect rect, string caption, float size, Handler? onClick) => MenuKit.ButtonOn(rect, caption, onClick, size);
 }

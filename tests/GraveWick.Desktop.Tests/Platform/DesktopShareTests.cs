@@ -96,7 +96,12 @@ public sealed class DesktopShareTests : IDisposable
         world.App.Sharing = Share();
         GameScenes.Register(world);
         world.Start(GameScenes.GameOver);
-        world.RunFrame(0.02f);
+        // The page opens half a second after the scene (offline, as a world without a host is).
+        for (int i = 0; i < 40; i++)
+        {
+            world.RunFrame(0.02f);
+        }
+
         var share = world.Index.FindByName("Share")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
         world.Ui.Click(share);
         world.RunFrame(0.02f);

@@ -24,7 +24,12 @@ public sealed class ShareWindowTests : IDisposable
         world.Display.Height = 720;
         GameScenes.Register(world);
         world.Start(GameScenes.GameOver);
-        world.RunFrame(0.02f);
+        // The page opens half a second after the scene (offline, as a world without a host is).
+        for (int i = 0; i < 40; i++)
+        {
+            world.RunFrame(0.02f);
+        }
+
         var c = world.Index.FindByName("Share")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
         return ((int)c.X, 720 - (int)c.Y);
     }
@@ -40,7 +45,7 @@ public sealed class ShareWindowTests : IDisposable
         var game = GameProcess.RunWhile(
             [
                 "--scene", GameScenes.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
-                "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"40:press:{at};42:release:{at}", "--verbose",
+                "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"80:press:{at};82:release:{at}", "--adverts", "off", "--verbose",
             ],
             process =>
             {
@@ -65,9 +70,9 @@ public sealed class ShareWindowTests : IDisposable
         Assert.True(saved is not null, "No picture was kept.\n" + game.Output);
         var picture = Picture.Load(saved);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));
-        // The night sky of the page in a corner, the olive share button where it was pressed.
+        // The dark of the night over the graveyard in a corner, the olive share button where it was pressed.
         var (r, g, b) = picture[4, 4];
-        Assert.True(r < 40 && g < 40 && b < 60 && b > r, $"corner {r},{g},{b}");
+        Assert.True(r < 40 && g < 40 && b < 60, $"corner {r},{g},{b}");
         var button = picture[x, y + 20];
         Assert.True(button.G > button.B && button.G > 30 && button.G < 110, $"button {button}");
         if (GameProcess.HasDisplay)

@@ -98,8 +98,14 @@ public sealed class TrueTypeCheckTests : IDisposable
     [Fact]
     public void EveryTrueTypeFontOnThisMachinePassesTheCheck()
     {
+        // A sound font may still hold what the text renderer cannot draw (a CJK fallback with more than
+        // 32,767 glyphs); the check may refuse it only for that, never call it damaged.
         var fonts = InstalledFonts();
-        Assert.All(fonts, path => Assert.Null(TrueTypeCheck.Problem(File.ReadAllBytes(path))));
+        Assert.All(fonts, path =>
+        {
+            string? problem = TrueTypeCheck.Problem(File.ReadAllBytes(path));
+            Assert.True(problem is null || problem.Contains("text renderer", StringComparison.Ordinal), $"{path}: {problem}");
+        });
     }
 
     [Fact]

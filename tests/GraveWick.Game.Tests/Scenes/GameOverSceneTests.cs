@@ -1,23 +1,24 @@
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Input;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
-using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Screens;
+using GraveWick.Game.Services;
+using GraveWick.Game.ShareAds;
+using GraveWick.Game.Tests.Screens;
 
 namespace GraveWick.Game.Tests.Scenes;
 
 public class GameOverSceneTests
 {
     [Fact]
-    public void AFallenSoldiersResultsShowAndPlayAgainStartsANewGame()
+    public void AFallenSoldiersGameIsWhatThePageShowsAndRestartPlaysAnother()
     {
         var prefs = new InMemoryPreferenceStore();
-        var world = new World(new WorldOptions { Seed = 2, Prefs = prefs });
-        GameScenes.Register(world);
-        world.Start(GameScenes.GamePlay);
-        world.Frames(1);
-        var score = world.Index.FindFirst<ScoreManager>()!;
+        var world = Shipped.Launch(prefs, GameScenes.GamePlay);
+        world.Frames(200);
+        var score = world.Find<ScoreManager>();
         score.Total_Score(30);
         score.Total_EnemyDie(1);
         for (int i = 0; i < 101; i++)
@@ -25,31 +26,49 @@ public class GameOverSceneTests
             score.Total_Health(1);
         }
 
-        world.FramesUntil(() => world.Scenes.Active.Name == GameScenes.GameOver, 60);
-        world.Frames(1);
-        var panel = world.Index.FindFirst<GameOverPanel>()!;
-        Assert.Equal("30", panel.scoreText!.Text);
-        Assert.Equal("1", panel.killsText!.Text);
-        Assert.Equal("Best 30", panel.bestText!.Text);
+        world.UntilScene(GameScenes.GameOver, 60);
+        int seconds = prefs.GetInt(SavedKeys.GameOverTime);
+        world.FramesUntil(() => world.Shown(GameOverScene.PageName), 60);
+        var screen = world.Find<GameOver>();
+        Assert.Equal(("30", "1", MenuManagement.ClockText(seconds) + " Min"), (screen.ScoreText!.Text, screen.EnemyKilledText!.Text, screen.TimeText!.Text));
+        Assert.Equal(1, prefs.GetInt(SavedKeys.OneTimePlayed));
 
-        var again = world.Index.FindByName("Play Again")!.GetComponent<Button>()!;
-        again.Click();
-        world.FramesUntil(() => world.Scenes.Active.Name == GameScenes.GamePlay, 20);
-        world.Frames(1);
+        world.Click("Restart");
+        world.UntilScene(GameScenes.GamePlay, 20);
         Assert.Equal(100, ScoreManager.totalHealth);
-        Assert.Equal(0, prefs.GetInt(SavedKeys.Score));
-        Assert.Equal(2, prefs.GetInt(SavedKeys.TotalPlayerPlayed));
+        Assert.Equal((0, 2), (prefs.GetInt(SavedKeys.Score), prefs.GetInt(SavedKeys.TotalPlayerPlayed)));
+    }
+
+    [Theory]
+    [InlineData(GameScenes.Splash)]
+    [InlineData(GameScenes.StartScreen)]
+    [InlineData(GameScenes.GamePlay)]
+    [InlineData(GameScenes.GameOver)]
+    public void EverySceneHasTheGamesServiceAndTheAdvertAllowanceAliveToTheQuit(string scene)
+    {
+        var prefs = new InMemoryPreferenceStore();
+        var world = Shipped.Launch(prefs, scene, before: w => w.App.Clock = new FixedLocalClock(new DateTime(2025, 5, 23, 21, 0, 0)));
+        world.Frames(5);
+        Assert.Same(world.Index.FindFirst<LeaderboardAndAchievementManage>(), LeaderboardAndAchievementManage.instance);
+        Assert.True(LeaderboardAndAchievementManage.instance!._isPlayerAuthenticated);
+        Assert.Single(world.Index.FindAll<DateMaster>());
+        // The refill ran as the application started: the first launch fills the day's allowance.
+        Assert.Equal((AdvertSchedule.SkippableAdsPerDay, 23), (prefs.GetInt(SavedKeys.VendraSkippableAds), prefs.GetInt(SavedKeys.sysString)));
+
+        ((FixedLocalClock)world.App.Clock).Now = new DateTime(2025, 5, 24, 0, 5, 0);
+        world.NotifyQuit();
+        Assert.Equal(24, prefs.GetInt(SavedKeys.sysString));
     }
 
     [Fact]
-    public void TheBackKeyQuitsFromTheGameOverScreen()
+    public void TheGameOverScreenFindsItsAdvertManagerAndItsRulesInItsOwnScene()
     {
-        var world = new World();
-        GameScenes.Register(world);
-        world.Start(GameScenes.GameOver);
-        world.Frames(1);
-        world.Input.SetKey(Key.Escape, true);
-        world.Frames(1);
-        Assert.True(world.App.QuitRequested);
+        var world = Shipped.Launch(scene: GameScenes.GamePlay);
+        world.Scenes.Load(GameScenes.GameOver);
+        world.Frames(2);
+        var screen = world.Find<GameOver>();
+        Assert.Same(world.Find<VendraAdManager>(), VendraAdManager._instance);
+        Assert.Same(screen.Owner, GameService_Methods._instance!.Owner);
+        Assert.Equal(1, world.Index.CountOf<LeaderboardAndAchievementManage>());
     }
 }

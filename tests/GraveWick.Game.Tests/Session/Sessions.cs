@@ -10,12 +10,14 @@ internal static class Sessions
 {
     public const float Step = 0.02f;
 
+    /// <summary>A run from <paramref name="scene"/>; <paramref name="install"/> puts the platform services the
+    /// test needs on the world before the first scene starts, as a host does.</summary>
     public static GameSession Start(string scene, string? script = null, string? controls = "desktop", bool autoplay = false,
-        int seed = 1, IPreferenceStore? store = null, string? report = null)
+        int seed = 1, IPreferenceStore? store = null, string? report = null, Action<World>? install = null)
     {
         var session = GameSession.Start(
             new SessionOptions { Scene = scene, Seed = seed, InputScript = script, Controls = controls, Autoplay = autoplay, Report = report },
-            store ?? new InMemoryPreferenceStore(), Path.GetTempPath(), new Log());
+            store ?? new InMemoryPreferenceStore(), Path.GetTempPath(), new Log(), installServices: install);
         Assert.NotNull(session);
         return session;
     }

@@ -16,9 +16,8 @@ public class AdvertScheduleTests
     {
         Online(s, online);
         s.Load(GameScenes.GameOver);
-        float wait = AdvertSchedule.AtGameOver(s.World);
         s.World.Frames(1);
-        return wait;
+        return s.World.Index.FindFirst<Game.GameState.GameOver>()!.PageWait;
     }
 
     public static TheoryData<string, bool[], int[], bool[], float[]> Runs => new()

@@ -19,7 +19,7 @@ public class HouseAdvertsTests
         s.World.App.Network = new FixedReachability(Reachability.ViaLocalArea);
         s.Prefs.SetInt(SavedKeys.HighScore, 1840);
         s.Start(GameScenes.GameOver);
-        Assert.Equal(AdvertSchedule.AdvertWait, AdvertSchedule.AtGameOver(s.World));
+        Assert.Equal(AdvertSchedule.AdvertWait, s.World.Index.FindFirst<GameOver>()!.PageWait);
         return (s, ads);
     }
 
@@ -43,9 +43,11 @@ public class HouseAdvertsTests
         Assert.DoesNotContain(texts, t => t.Contains("TEST", StringComparison.Ordinal));
         Assert.Equal("Closes in 15", card.countdownText!.Text);
 
-        // It lies over everything and takes the presses meant for the page below.
-        var playAgain = s.World.Index.FindByName("Play Again")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
-        Assert.Equal("Backdrop", s.World.Ui.PointerTargetAt(playAgain)?.Name);
+        // The page opens under it, and it lies over everything and takes the presses meant for the page.
+        s.World.FramesUntil(() => s.World.Index.FindByName(GameOverScene.PageName) is { ActiveInHierarchy: true }, 30);
+        Assert.Same(card, ads.Showing);
+        var restart = s.World.Index.FindByName("Restart")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
+        Assert.Equal("Backdrop", s.World.Ui.PointerTargetAt(restart)?.Name);
         Assert.Same(card.GetComponent<Overlay>(), Overlay.Topmost(s.World));
     }
 

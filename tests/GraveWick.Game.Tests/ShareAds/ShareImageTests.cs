@@ -19,7 +19,7 @@ public class ShareImageTests
     public void TheGameOverShareButtonHandsAPictureOfTheScreenWithTheStorePage(float timeScale)
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.OpenGameOverPage();
         s.World.Time.TimeScale = timeScale;
         Press(s, "Share");
         Assert.Empty(s.Shares.Requests);
@@ -73,7 +73,7 @@ public class ShareImageTests
     public void TheRateButtonOpensTheStoreThroughTheLinkOpener()
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.OpenGameOverPage();
         Press(s, "Rate");
         Assert.Equal(["market://details?id=com.gravewick.game"], ((RecordedLinks)s.World.App.Links).Opened);
     }
@@ -97,7 +97,7 @@ public class ShareImageTests
     {
         using var s = new ShareWorld();
         s.World.App.Sharing = new KeepingShares();
-        s.Start(GameScenes.GameOver);
+        s.OpenGameOverPage();
         s.World.Time.TimeScale = 0f;
         Press(s, "Share");
         s.World.Frames(1);

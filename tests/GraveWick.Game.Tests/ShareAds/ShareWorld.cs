@@ -59,6 +59,13 @@ internal sealed class ShareWorld : IDisposable
         Assert.Equal(scene, World.Scenes.Active.Name);
     }
 
+    /// <summary>Starts in "GameOver" and waits until its page, with the share and rate buttons, has opened.</summary>
+    public void OpenGameOverPage()
+    {
+        Start(GameScenes.GameOver);
+        World.FramesUntil(() => World.Index.FindByName(GameOverScene.PageName) is { ActiveInHierarchy: true }, 60);
+    }
+
     /// <summary>Runs frames for <paramref name="seconds"/> of real time at the game's step.</summary>
     public void RealSeconds(float seconds) => World.Frames((int)MathF.Round(seconds / GameWorlds.Step));
 

@@ -27,6 +27,10 @@ public sealed class StickDriver
 
     public bool Autoplaying => _autoplay is not null;
 
+    /// <summary>While set, the built-in player keeps its hands off the sticks (its demonstration game has
+    /// lasted long enough) and the devices drive them as they would without it.</summary>
+    public bool AutoplayResting { get; set; }
+
     /// <summary>Holds the sticks for this frame: the scheme's wish, unless a pad or the built-in player says otherwise.</summary>
     public void Drive(World world, DeviceFrame frame, Vector2? move, Vector2? aim)
     {
@@ -43,7 +47,7 @@ public sealed class StickDriver
             aim = padAim;
         }
 
-        if (_autoplay is not null)
+        if (_autoplay is not null && !AutoplayResting)
         {
             (move, aim) = _autoplay.Decide(world);
         }
