@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Bench.Horde;
@@ -22,9 +23,16 @@ internal sealed class HordeKeeper
     private readonly SceneObject[] _templates;
     private readonly Random _random;
 
-    public HordeKeeper(World world, int zombies, int seed)
+    /// <param name="autoplay">The built-in player's hands on the screens, when it plays: it plays on for as long
+    /// as the run lasts, where a demonstration game would let go of the sticks after a few minutes and leave.</param>
+    public HordeKeeper(World world, AutoplayLoop? autoplay, int zombies, int seed)
     {
         _world = world;
+        if (autoplay is not null)
+        {
+            autoplay.PlayFor = float.PositiveInfinity;
+        }
+
         _random = new Random(seed);
         Zombies = zombies;
         var hit = Effects.BloodBurst();

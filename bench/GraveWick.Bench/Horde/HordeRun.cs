@@ -24,7 +24,7 @@ internal sealed class HordeRun : IDisposable
         _session = session;
         _data = data;
         _session.RunFrame(_devices, FrameStep);
-        Horde = new HordeKeeper(session.World, zombies, seed);
+        Horde = new HordeKeeper(session.World, session.Loop, zombies, seed);
     }
 
     public World World => _session.World;

@@ -17,7 +17,7 @@ internal static class WindowProbe
         using var cleanup = new FolderRemover(data);
         game.RunOneFrame();
         game.World!.Display.Quality.SetLevel(quality);
-        var horde = new HordeKeeper(game.World, zombies, seed: 1);
+        var horde = new HordeKeeper(game.World, game.Autoplay, zombies, seed: 1);
         if (!shadows)
         {
             foreach (var light in game.World.Display.Drawables.Lights)

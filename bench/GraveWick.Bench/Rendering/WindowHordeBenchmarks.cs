@@ -37,7 +37,7 @@ public class WindowHordeBenchmarks
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         _game.RunOneFrame();
         _game.World!.Display.Quality.SetLevel(HighQuality);
-        _horde = new HordeKeeper(_game.World, Zombies, seed: 1);
+        _horde = new HordeKeeper(_game.World, _game.Autoplay, Zombies, seed: 1);
 
         // The horde closes in on the soldier, as in the headless horde frame.
         for (int i = 0; i < 600; i++)
