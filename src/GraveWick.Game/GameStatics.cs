@@ -32,5 +32,7 @@ public static class GameStatics
         VendraAdManager._instance = null;
         VendraAdManager.countNextLevel = 0;
         Content.Cosmetics.Reset();
+        GameState.Timer.timeInSeconds = 0;
+        PowerUps.RandomPowerGenerate.timeInSeconds = 0;
     }
 }

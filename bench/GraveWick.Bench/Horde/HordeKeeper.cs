@@ -4,14 +4,15 @@ using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player.Controls;
+using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Bench.Horde;
 
 /// <summary>
-/// Holds a horde of a fixed size in the running game-play scene: zombies of the yard's kinds in turn, built as the
-/// scene builds its own, are strewn over the yard at the start, and each one killed is replaced at the yard's edge,
-/// where the spawners drop theirs, before the next frame. The soldier wears the shield (damage off) for the whole run, or a horde of a
+/// Holds a horde of a fixed size in the running game-play scene: zombies cloned from the scene's spawners' own
+/// templates, in their mix of kinds, are strewn over the yard at the start, and each one killed is replaced at the
+/// yard's edge, where the spawners drop theirs, before the next frame; the spawners themselves stand down. The soldier wears the shield (damage off) for the whole run, or a horde of a
 /// thousand would end the game in seconds.
 /// </summary>
 internal sealed class HordeKeeper
@@ -35,8 +36,30 @@ internal sealed class HordeKeeper
 
         _random = new Random(seed);
         Zombies = zombies;
-        var hit = Effects.BloodBurst();
-        _templates = Enumerable.Range(0, GamePlayScene.ZombieKinds).Select(kind => GamePlayScene.Zombie(kind, hit)).ToArray();
+        // The spawners' own templates, in their mix of kinds; the keeper does their work, so they stand down.
+        var spawners = world.Index.FindAll<EnemySpawner>();
+        _templates = spawners.SelectMany(s => s.Objectman).OfType<SceneObject>().ToArray();
+        if (_templates.Length == 0)
+        {
+            throw new InvalidOperationException("The game-play scene has no zombie spawner.");
+        }
+
+        foreach (var s in spawners)
+        {
+            s.Enabled = false;
+        }
+
+        foreach (var gate in world.Index.FindAll<ZombieSpawner>())
+        {
+            gate.Enabled = false;
+        }
+
+        // No power-ups either: a freeze would stop the chase being measured, and the shield is on all along.
+        foreach (var powers in world.Index.FindAll<PowersSpawner>())
+        {
+            powers.Enabled = false;
+        }
+
         var score = world.Index.FindFirst<ScoreManager>() ?? throw new InvalidOperationException("The game-play scene has no score manager.");
         score._isHealthDownActive = false;
         Scatter();

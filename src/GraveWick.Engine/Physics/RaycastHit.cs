@@ -14,6 +14,16 @@ public readonly struct RaycastHit
         Distance = distance;
     }
 
+    /// <summary>A record of no hit that still carries a point: what a caller falls back to when its ray met
+    /// nothing.</summary>
+    public RaycastHit(Vector3 point)
+    {
+        Collider = null!;
+        Point = point;
+        Normal = Vector3.Zero;
+        Distance = 0f;
+    }
+
     /// <summary>The collider that was hit.</summary>
     public Collider Collider { get; }
 

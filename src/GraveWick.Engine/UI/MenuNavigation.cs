@@ -190,6 +190,14 @@ public sealed class MenuNavigation
         float gap = 3f * scale;
         float width = Math.Max(2f, 3f * scale);
         var r = focused.Bounds;
+        if (_focus.GetComponent<Slider>() is { Interactable: true })
+        {
+            // A slider's knob stands half its width past either end at the ends of its travel: the frame
+            // goes round the knob too.
+            float half = Math.Min(r.Width, r.Height) * 0.5f;
+            r = new CanvasRect(r.X - half, r.Y, r.Width + 2f * half, r.Height);
+        }
+
         var outer = new CanvasRect(r.X - gap - width, r.Y - gap - width, r.Width + 2f * (gap + width), r.Height + 2f * (gap + width));
         float screenHeight = canvas.ScreenSize.Y;
         Edge(draw, new CanvasRect(outer.X, outer.YMax - width, outer.Width, width), screenHeight);

@@ -50,6 +50,15 @@ public static class Arsenal
                 WeaponType.Beam => [Effects.BeamSparks(w.beamColor)],
                 _ => [],
             };
+            if (w.type == WeaponType.Raycast)
+            {
+                // A shot into the open still draws its tracer (and the rail its trail), out to the end of its range.
+                var miss = HitEffect(w, slot);
+                miss.Name = slot.Name + " Miss";
+                miss.GetComponent<Content.Impact>()!.inTheAir = true;
+                w.missEffects = [miss];
+            }
+
             w.defaultBulletHolePoolNames = [DefaultHolePool];
             w.defaultBulletHoles = [null];
             w.showCrosshair = false;

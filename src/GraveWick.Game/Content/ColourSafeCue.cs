@@ -34,7 +34,10 @@ public sealed class ColourSafeCue : Behaviour
         var marker = Shapes.Part(target, MarkerName, new Vector3(0f, height, 0f), Vector3.One);
         var shape = Shapes.Part(marker, "Shape", Vector3.Zero, new Vector3(mark.Size), mark.Shape, CueMaterial);
         shape.GetComponent<MeshRenderer>()!.CastShadows = false;
-        Shapes.Word(marker, "Word", new Vector3(0f, mark.Size * 0.5f + 0.3f, 0f), mark.Label, 0.4f, CueMaterial.Color);
+        var word = Shapes.Word(marker, "Word", new Vector3(0f, mark.Size * 0.5f + 0.3f, 0f), mark.Label, 0.4f, CueMaterial.Color);
+        var floating = marker.AddComponent<WorldLabel>();
+        floating.word = word;
+        floating.shape = shape.GetComponent<MeshRenderer>();
         marker.SetActive(false);
         var cue = target.AddComponent<ColourSafeCue>();
         cue.marker = marker;

@@ -16,7 +16,8 @@ namespace GraveWick.Game.Content;
 /// </summary>
 public static class DemoExits
 {
-    public static void Add(Scene scene)
+    /// <summary>Adds the ways out; returns the pause menu.</summary>
+    public static PauseMenu Add(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var menu = scene.Create("Pause Menu").AddComponent<PauseMenu>();
@@ -35,6 +36,7 @@ public static class DemoExits
         var left = new Vector2(0f, 0.5f);
         MenuKit.Button(t, "Arena Button", "ARENA", new Vector2(110f, 40f), new Vector2(180f, 48f), new Handler(loader, nameof(SceneLoader.Level1)), 24f, left);
         MenuKit.Button(t, "Game Over Button", "GAME OVER", new Vector2(110f, -20f), new Vector2(180f, 48f), new Handler(loader, nameof(SceneLoader.Level2)), 24f, left);
-        MenuKit.Text(t, "Space Hint", "Space: main menu    Esc: pause", new Vector2(130f, -66f), new Vector2(240f, 24f), 15f, MenuKit.Faded, anchor: left);
+        MenuKit.Text(t, "Space Hint", "Space: main menu    Esc: pause    Q: slow motion", new Vector2(190f, -66f), new Vector2(360f, 24f), 15f, MenuKit.Faded, anchor: left);
+        return menu;
     }
 }

@@ -12,10 +12,10 @@ namespace GraveWick.Game.Content;
 
 /// <summary>
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
-/// overlay, the red edges of a bite, the ammunition counter with the weapon icons, the camera button, the quit
-/// pop-up, the two sticks with their touch controller (faint unless fingers work them), a crosshair under the
-/// mouse, and the help of the controls in use. Everything keeps to the edges and corners, clear of the middle
-/// of the yard, and every text fits its place with the built-in font too.
+/// overlay, the red edges of a bite, the game clock, the ammunition counter with the weapon icons, the camera
+/// button, the quit pop-up, the two sticks with their touch controller (faint unless fingers work them), a
+/// crosshair under the mouse, and the help of the controls in use. Everything keeps to the edges and corners,
+/// clear of the middle of the yard, and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class Hud
 {
@@ -38,6 +38,12 @@ public sealed class Hud
 
     public required Button CameraButton { get; init; }
 
+    /// <summary>The game clock's label, "0:00" until its first tick.</summary>
+    public required TextLabel ClockText { get; init; }
+
+    /// <summary>Keeps the yard's floating labels off the HUD's places.</summary>
+    public required WorldLabels Labels { get; init; }
+
     public static Hud Build(Scene scene, ScoreManager score)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -56,10 +62,14 @@ public sealed class Hud
         score.bloodSpot = overlay.Owner;
         BiteEdges(canvasObject, t);
 
-        Caption(t, "Score Caption", "SCORE", new Vector2(0f, 1f), new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
+        var labels = canvasObject.AddComponent<WorldLabels>();
+        void KeepClear(Component c) => labels.keepClear.Add(c.GetComponent<LayoutRect>()!);
+        KeepClear(Caption(t, "Score Caption", "SCORE", new Vector2(0f, 1f), new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
         score.scoreText = Caption(t, "Score", "0", new Vector2(0f, 1f), new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
-        Caption(t, "Kills Caption", "KILLS", new Vector2(0f, 1f), new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f));
+        KeepClear(Caption(t, "Kills Caption", "KILLS", new Vector2(0f, 1f), new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
         score.enemydieText = Caption(t, "Kills", "0", new Vector2(0f, 1f), new Vector2(200f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
+        KeepClear(Caption(t, "Clock Caption", "TIME", new Vector2(0f, 1f), new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
+        var clock = Caption(t, "Clock", "0:00", new Vector2(0f, 1f), new Vector2(376f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
 
         var bar = LayoutRect.Create("Health Bar", t).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(360f, 22f));
         var slider = bar.Owner.AddComponent<Slider>();
@@ -68,14 +78,19 @@ public sealed class Hud
         slider.TrackColor = new Color(0.1f, 0.1f, 0.1f, 0.75f);
         slider.SetValueSilently(1f);
         score.health_slider = slider;
-        HealthBarCue.Add(canvasObject, bar, score);
+        var healthCue = HealthBarCue.Add(canvasObject, bar, score);
         score.healthText = Caption(t, "Health", "100%", new Vector2(0.5f, 1f), new Vector2(0f, -54f), 24f, TextAlignment.UpperCenter, new Color(1f, 0.85f, 0.85f));
 
         var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
+        foreach (Component c in new Component[] { score.scoreText, score.enemydieText, bar, healthCue.word!, score.healthText, camButton })
+        {
+            KeepClear(c);
+        }
 
         // The weapon in hand, under the score and kills: the top-left corner, out of the fight's way (the top
         // right holds the buttons and the map).
         var ammo = Caption(t, "Ammo", "0", new Vector2(0f, 1f), new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, Color.White);
+        KeepClear(ammo);
         var slots = WeaponSlots.All;
         var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
@@ -91,6 +106,7 @@ public sealed class Hud
             text.FontSize = 22f;
             text.Color = new Color(0.05f, 0.05f, 0.05f);
             icons[i] = icon.Owner;
+            labels.keepClear.Add(icon);
             icon.Owner.SetActive(i == 0);
         }
 
@@ -103,6 +119,7 @@ public sealed class Hud
         // sticks, where even the built-in font's wide letters stay on the screen.
         var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
         help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(720f, 16f * 2.6f);
+        KeepClear(help);
         var hints = canvasObject.AddComponent<ControlHints>();
         hints.helpText = help;
         canvasObject.AddComponent<HelpLines>().label = help;
@@ -145,6 +162,8 @@ public sealed class Hud
             WeaponIcons = icons,
             AmmoText = ammo,
             CameraButton = camButton,
+            ClockText = clock,
+            Labels = labels,
         };
     }
 

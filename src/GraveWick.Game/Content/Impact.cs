@@ -29,6 +29,9 @@ public sealed class Impact : Behaviour
     /// <summary>Children shown only on walls, graves and ground, not on zombies.</summary>
     public SceneObject[] surfaceBursts = [];
 
+    /// <summary>The shot struck nothing and this is the end of its range: only the tracer and the trail show.</summary>
+    public bool inTheAir;
+
     /// <summary>Seconds before the whole effect is gone.</summary>
     public float life = 0.5f;
 
@@ -43,10 +46,10 @@ public sealed class Impact : Behaviour
     protected override void BeforeFirstFrame()
     {
         var at = Transform.Position;
-        OnFlesh = IsFlesh(Game, at);
+        OnFlesh = !inTheAir && IsFlesh(Game, at);
         foreach (var burst in surfaceBursts)
         {
-            burst?.SetActive(!OnFlesh);
+            burst?.SetActive(!OnFlesh && !inTheAir);
         }
 
         _line = GetComponent<LineRenderer>();

@@ -127,7 +127,8 @@ public static class OptionsPage
         var g = group.Transform;
         Row(g, "SCREEN SHAKE", 160f);
         screen.shake = MenuKit.Slider(g, "Shake Slider", new Vector2(20f, 160f), 260f, new Handler(screen, nameof(OptionsScreen.ShakeChanged)));
-        screen.shakeText = MenuKit.Text(g, "Shake Value", "100%", new Vector2(195f, 160f), new Vector2(80f, 36f), 22f, MenuKit.Bone, TextAlignment.MiddleRight);
+        // Read from its left, a clear gap after the knob at its fullest, so a larger text grows away from it.
+        screen.shakeText = MenuKit.Text(g, "Shake Value", "100%", new Vector2(210f, 160f), new Vector2(76f, 36f), 22f, MenuKit.Bone, TextAlignment.MiddleLeft);
         Note(g, "Shake Note", "How much a blast shakes the view.", 160f, 255f);
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");

@@ -24,7 +24,9 @@ public static class PausePage
     public const int ButtonSortOrder = 5;
     public const int PageSortOrder = 10;
 
-    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig)
+    /// <summary>Builds the page; the pause button and the minimap join <paramref name="labels"/>' places
+    /// kept clear of the yard's floating labels.</summary>
+    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, WorldLabels? labels = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(cameraRig);
@@ -32,13 +34,14 @@ public static class PausePage
         var t = canvas.Transform;
         var page = canvas.AddComponent<PauseScreenPage>();
         (page.dirLightWithShadow, page.dirLightWithOutShadow) = SunLights(scene);
-        page.miniMapObj = Minimap(cameraRig);
+        page.miniMapObj = Minimap(cameraRig, out var mapArea);
 
         // Beside the camera button, on a canvas of its own that the keyboard leaves alone, so the arrow keys
         // never wander onto it during play.
         var buttons = MenuKit.Canvas(scene, "Pause Button Canvas", ButtonSortOrder, navigable: false);
-        MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
+        var pause = MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
+        labels?.keepClear.AddRange([pause.GetComponent<LayoutRect>()!, mapArea]);
 
         page.pauseScreen = PauseScreen(t, page);
         page.settingScreen = SettingScreen(t, page, OptionsPage.Build(scene));
@@ -120,7 +123,7 @@ public static class PausePage
 
     /// <summary>A map camera high over the soldier, following it with the camera rig, with a rim round its
     /// corner of the screen; switching the object off takes both away.</summary>
-    private static SceneObject Minimap(SceneObject rig)
+    private static SceneObject Minimap(SceneObject rig, out LayoutRect area)
     {
         var map = Shapes.Part(rig, "Minimap", new Vector3(0f, 60f, 0f), Vector3.One, rotation: Rotations.Euler(90f, 0f, 0f));
         var camera = map.AddComponent<Camera>();
@@ -142,6 +145,8 @@ public static class PausePage
         Edge(frame.Transform, "Bottom", min, new Vector2(max.X, min.Y));
         Edge(frame.Transform, "Left", min, new Vector2(min.X, max.Y));
         Edge(frame.Transform, "Right", new Vector2(max.X, min.Y), max);
+        // The map and its rim as one place, undrawn, for the yard's labels to keep off.
+        area = LayoutRect.Create("Minimap Area", frame.Transform).Place(min, max, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f));
         return map;
     }
 

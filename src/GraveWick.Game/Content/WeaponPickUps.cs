@@ -6,7 +6,8 @@ using GraveWick.Engine.Rendering;
 namespace GraveWick.Game.Content;
 
 /// <summary>One pick-up of each weapon, lying about the graveyard where its slot says: a trigger volume tagged
-/// with the weapon's pick-up tag, drawn as a floating crate in the weapon's colour with its name above it.</summary>
+/// with the weapon's pick-up tag, drawn as a floating crate in the weapon's colour with its name above it
+/// (a <see cref="WorldLabel"/>, kept off the HUD).</summary>
 public static class WeaponPickUps
 {
     public static SceneObject[] Build(Scene scene)
@@ -31,7 +32,8 @@ public static class WeaponPickUps
             crate.AddComponent<Hover>();
             Shapes.Part(crate, "Gun", new Vector3(0f, 0.6f, 0f), new Vector3(0.8f, 0.3f, 0.25f), PrimitiveShape.Cube, Palette.GunMetal);
 
-            Shapes.Word(pickUp, "Label", new Vector3(0f, 1.8f, 0f), slot.Icon, 0.5f, slot.Color);
+            var word = Shapes.Word(pickUp, "Label", new Vector3(0f, 1.8f, 0f), slot.Icon, 0.5f, slot.Color);
+            word.AddComponent<WorldLabel>().word = word;
             result[i] = pickUp;
         }
 

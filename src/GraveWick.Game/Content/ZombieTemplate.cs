@@ -5,54 +5,76 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.Enemies;
+using GraveWick.Game.PowerUps;
 
 namespace GraveWick.Game.Content;
 
 /// <summary>
-/// The zombie spawn template: tagged "Enemy", with <see cref="Enemy"/> and <see cref="Health"/> on the
-/// root, a character mover as its body, a trigger volume for its reach, and a model (child "Model") of
-/// simple parts whose animation player holds the "Run", "Idle" and "Attack" clips. Its look (colours and
-/// size) is a <see cref="ZombieLook"/>; a hit makes the model flash and recoil, and at death it leaves a body
-/// that falls and lies in its blood for a while.
+/// A zombie spawn template: tagged "Enemy", with <see cref="Enemy"/> and <see cref="Health"/> on the root, a
+/// character mover as its body, a trigger volume for its reach, and a model (child "Model") of simple parts
+/// whose animation player holds the "Run", "Idle" and "Attack" clips. Each <see cref="ZombieKind"/> gives its
+/// own pace, toughness, gait, cue and <see cref="ZombieLook"/> (colours, size and build); a hit makes the
+/// model flash and recoil, and at death it leaves a body that falls and lies in its blood for a while.
 /// </summary>
 public static class ZombieTemplate
 {
     public const string ModelName = "Model";
 
-    /// <summary>Builds a template (kept outside the scene until cloned).</summary>
+    /// <summary>Builds a shambler's template (kept outside the scene until cloned).</summary>
     /// <param name="stepPerFrame">The chase step: how far the zombie shambles in one frame.</param>
     /// <param name="reach">Radius of the trigger volume within which it attacks.</param>
     /// <param name="hitEffect">What every hit spawns (a short-lived splash); required by the health.</param>
     /// <param name="cue">How the kind is told apart without colour, when the player asks (<see cref="ColourSafeCue"/>).</param>
     /// <param name="look">Its colours and size; the shambler's when not given.</param>
     public static SceneObject Build(float stepPerFrame = 0.05f, float reach = 1.1f, int dieScore = 10, SceneObject? hitEffect = null, CueMark? cue = null,
-        ZombieLook? look = null)
+        ZombieLook? look = null) =>
+        Build(ZombieKinds.Shambler with
+        {
+            Name = "Zombie", Step = stepPerFrame, Reach = reach, DieScore = dieScore, Cue = cue ?? CueMark.Zombie, Look = look ?? ZombieLook.Shambler,
+        }, hitEffect);
+
+    /// <summary>Builds the template of a kind (kept outside the scene until cloned).</summary>
+    public static SceneObject Build(ZombieKind kind, SceneObject? hitEffect)
     {
-        look ??= ZombieLook.Shambler;
-        var root = new SceneObject("Zombie") { Tag = "Enemy", Layer = GameLayers.Enemies };
+        ArgumentNullException.ThrowIfNull(kind);
+        var look = kind.Look;
+        // The body for the physics grows with the model, measured against the shambler's.
+        float scale = look.Size / ZombieLook.Shambler.Size;
+        float height = 1.8f * scale;
+        var root = new SceneObject(kind.Name) { Tag = "Enemy", Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
-        mover.Radius = 0.4f;
-        mover.Height = 1.8f;
-        mover.Center = new Vector3(0f, 0.9f, 0f);
+        mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
+        mover.Height = height;
+        mover.Center = new Vector3(0f, height / 2f, 0f);
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
-        trigger.Radius = reach;
-        trigger.Center = new Vector3(0f, 0.9f, 0f);
+        trigger.Radius = kind.Reach;
+        trigger.Center = new Vector3(0f, Math.Min(0.9f, height / 2f), 0f);
 
         var model = Part(root, ModelName, Vector3.Zero);
         model.Transform.LocalScale = new Vector3(look.Size);
         Figure(model, look);
         var player = model.AddComponent<AnimationPlayer>();
-        player.AddClip(RunClip());
+        player.AddClip(RunClip(kind));
         player.AddClip(IdleClip());
         player.AddClip(AttackClip());
+        if (kind.RunClipSpeed != 1f)
+        {
+            var speed = root.AddComponent<AnimationSpeed>();
+            speed.animName = "Run";
+            speed.ZomAnimForSpeed = player;
+            speed.ZomAnimSpeed = kind.RunClipSpeed;
+        }
 
         var enemy = root.AddComponent<Enemy>();
         enemy.Myself = model.Transform;
-        enemy.speedTemp = stepPerFrame;
+        enemy.speedTemp = kind.Step;
         enemy._isMoveEnemy = true;
+        root.AddComponent<CrowdSpacing>();
         var health = root.AddComponent<Health>();
-        health.die_score = dieScore;
+        health.startingHealth = kind.Health;
+        health.maxHealth = kind.Health;
+        health.die_score = kind.DieScore;
         health.explosion = hitEffect;
         health.replaceWhenDead = true;
         health.deadReplacement = DeadBody(look);
@@ -61,30 +83,32 @@ public static class ZombieTemplate
         var reaction = root.AddComponent<HitReaction>();
         reaction.model = model.Transform;
         reaction.hitSounds = Sounds.FleshHits;
-        ColourSafeCue.Add(root, cue ?? CueMark.Zombie, 2.35f);
+        ColourSafeCue.Add(root, kind.Cue, 2.35f * scale);
         return root;
     }
 
     /// <summary>The figure of parts under a model or a dead body: body, head with glowing eyes, arms and legs,
-    /// at the joints the clips turn.</summary>
+    /// at the joints the clips turn, as broad and long-armed as the look's build.</summary>
     private static void Figure(SceneObject model, ZombieLook look)
     {
+        float g = look.Girth;
+        float arm = look.ArmLength;
         var body = Part(model, "Body", new Vector3(0f, 1.0f, 0f));
-        Shapes.Part(body, "Torso", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.32f, 0.3f), PrimitiveShape.Capsule, look.Rags);
-        var head = Part(body, "Head", new Vector3(0f, 0.62f, 0.05f));
+        Shapes.Part(body, "Torso", new Vector3(0f, 0.2f, 0f), new Vector3(0.5f * g, 0.32f, 0.3f * g), PrimitiveShape.Capsule, look.Rags);
+        // A broad body carries its head low and forward.
+        var head = Part(body, "Head", new Vector3(0f, 0.62f - 0.08f * (g - 1f), 0.05f + 0.06f * (g - 1f)));
         Shapes.Part(head, "Skull", Vector3.Zero, new Vector3(0.3f, 0.33f, 0.3f), PrimitiveShape.Sphere, look.Skin);
         Shapes.Part(head, "Jaw", new Vector3(0f, -0.12f, 0.1f), new Vector3(0.16f, 0.07f, 0.1f), PrimitiveShape.Cube, Palette.Blood);
         // Two embers for eyes: what the player sees first of a zombie coming out of the dark.
         var eyes = Shapes.Part(head, "Eyes", new Vector3(0f, 0.04f, 0.135f), new Vector3(0.16f, 0.045f, 0.04f), PrimitiveShape.Cube, look.Eyes);
         eyes.GetComponent<MeshRenderer>()!.CastShadows = false;
-        var armL = Part(body, "ArmL", new Vector3(-0.32f, 0.38f, 0f));
-        Shapes.Part(armL, "ArmL Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, look.Skin);
-        var armR = Part(body, "ArmR", new Vector3(0.32f, 0.38f, 0f));
-        Shapes.Part(armR, "ArmR Piece", new Vector3(0f, -0.3f, 0f), new Vector3(0.12f, 0.3f, 0.12f), PrimitiveShape.Capsule, look.Skin);
-        var legL = Part(model, "LegL", new Vector3(-0.15f, 0.9f, 0f));
-        Shapes.Part(legL, "LegL Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, look.Trousers);
-        var legR = Part(model, "LegR", new Vector3(0.15f, 0.9f, 0f));
-        Shapes.Part(legR, "LegR Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f, 0.45f, 0.17f), PrimitiveShape.Capsule, look.Trousers);
+        foreach (var (side, x) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var a = Part(body, "Arm" + side, new Vector3(x * 0.32f * g, 0.38f, 0f));
+            Shapes.Part(a, "Arm" + side + " Piece", new Vector3(0f, -0.3f * arm, 0f), new Vector3(0.12f * g, 0.3f * arm, 0.12f * g), PrimitiveShape.Capsule, look.Skin);
+            var leg = Part(model, "Leg" + side, new Vector3(x * 0.15f * g, 0.9f, 0f));
+            Shapes.Part(leg, "Leg" + side + " Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f * g, 0.45f, 0.17f * g), PrimitiveShape.Capsule, look.Trousers);
+        }
     }
 
     /// <summary>The body a zombie leaves: its figure, arms flung out, that falls backwards and lies a while. The
@@ -147,17 +171,18 @@ public static class ZombieTemplate
         return o;
     }
 
-    private static AnimationClip RunClip()
+    private static AnimationClip RunClip(ZombieKind kind)
     {
-        // Arms reach forward, legs drag in a limping shuffle.
-        var clip = new AnimationClip("Run", 0.8f, WrapMode.Loop);
-        foreach (var (t, swing) in new[] { (0f, 1f), (0.4f, -1f), (0.8f, 1f) })
+        // The legs swing in opposition, the arms with them; the body bends into the run and rolls a little.
+        var clip = new AnimationClip("Run", kind.RunCycle, WrapMode.Loop);
+        float half = kind.RunCycle / 2f;
+        foreach (var (t, swing) in new[] { (0f, 1f), (half, -1f), (kind.RunCycle, 1f) })
         {
-            clip.AddRotationKey("Body/ArmL", t, Rotations.Euler(-80f + 8f * swing, 0f, 0f));
-            clip.AddRotationKey("Body/ArmR", t, Rotations.Euler(-80f - 8f * swing, 0f, 0f));
-            clip.AddRotationKey("LegL", t, Rotations.Euler(25f * swing, 0f, 0f));
-            clip.AddRotationKey("LegR", t, Rotations.Euler(-25f * swing, 0f, 0f));
-            clip.AddRotationKey("Body", t, Rotations.Euler(12f, 0f, 4f * swing));
+            clip.AddRotationKey("Body/ArmL", t, Rotations.Euler(-kind.ArmRaise + kind.ArmSwing * swing, 0f, 0f));
+            clip.AddRotationKey("Body/ArmR", t, Rotations.Euler(-kind.ArmRaise - kind.ArmSwing * swing, 0f, 0f));
+            clip.AddRotationKey("LegL", t, Rotations.Euler(kind.Stride * swing, 0f, 0f));
+            clip.AddRotationKey("LegR", t, Rotations.Euler(-kind.Stride * swing, 0f, 0f));
+            clip.AddRotationKey("Body", t, Rotations.Euler(kind.Lean, 0f, 4f * swing));
         }
 
         return clip;

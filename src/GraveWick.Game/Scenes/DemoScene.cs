@@ -14,7 +14,7 @@ namespace GraveWick.Game.Scenes;
 /// capsule figures swinging their arms, a wall, a see-through pane, a beam, a floating label; on the
 /// canvas a volume slider, a button that plays the click and a toggle that switches the sun's shadows;
 /// an immediate-mode GUI box with a button that plays a shot; and a map camera drawing the yard from above
-/// into a corner. Names and places are public so the
+/// into a corner; holding Q slows it all down. Names and places are public so the
 /// window tests can find each thing on the screen.
 /// </summary>
 public static class DemoScene
@@ -148,8 +148,12 @@ public static class DemoScene
         demo.Shot = controls.AddComponent<AudioSource>();
         demo.Shot.Clip = Sounds.Shot;
         controls.AddComponent<DemoGui>().Controls = demo;
+        // Holding Q slows everything to a quarter. Slow motion sets the time scale every frame, so it is made
+        // before the pause menu (which then has the last word in the frame it pauses) and is switched off
+        // while the menu pauses the demo.
+        demo.SlowMotion = controls.AddComponent<PowerUps.SlowMotion>();
         Canvas(scene, demo);
-        DemoExits.Add(scene);
+        demo.Pause = DemoExits.Add(scene);
         yield return 1f;
     }
 
@@ -249,6 +253,8 @@ public static class DemoScene
         public Light? Sun;
         public AudioSource? Click;
         public AudioSource? Shot;
+        public PowerUps.SlowMotion? SlowMotion;
+        public Screens.PauseMenu? Pause;
 
         /// <summary>Presses of the click button so far.</summary>
         public int Clicks;
@@ -271,6 +277,14 @@ public static class DemoScene
         }
 
         public void VolumeChanged(float value) => Game.Audio.MasterVolume = value;
+
+        protected override void AfterFrame()
+        {
+            if (SlowMotion.Exists() && Pause.Exists())
+            {
+                SlowMotion.enableSloMo = !Pause.pauseEnabled;
+            }
+        }
 
         public void ShotPressed()
         {

@@ -27,6 +27,8 @@ public static class GameOverScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
+        Services.AchievementBannerPlace.AtTop(scene);
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();

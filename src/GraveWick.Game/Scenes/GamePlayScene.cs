@@ -6,30 +6,19 @@ using GraveWick.Engine.Rendering;
 using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.PowerUps;
 using GraveWick.Game.Weapons;
 
 namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// Builds "Grave Wick Scene 2", the game-play scene: the graveyard arena, the soldier with the rack of eight
-/// weapons, the camera rig looking down from above, a pick-up of each weapon, a dozen zombies, the
-/// heads-up display with the two sticks, the pause page with its settings and the minimap, and the sound
-/// board.
+/// weapons, the camera rig looking down from above, a pick-up of each weapon, the horde's spawners with a
+/// first wave, the power-ups, the heads-up display with the clock and the two sticks, the pause page with its
+/// settings and the minimap, and the sound board.
 /// </summary>
 public static class GamePlayScene
 {
-    /// <summary>Where the hand-placed zombies stand when the game starts.</summary>
-    public static readonly Vector3[] ZombiePlaces =
-    [
-        new(12f, 0f, 14f), new(-14f, 0f, 13f), new(16f, 0f, -12f), new(-15f, 0f, -15f),
-        new(0f, 0f, 22f), new(0f, 0f, -24f), new(24f, 0f, 2f), new(-25f, 0f, -2f),
-        new(30f, 0f, 30f), new(-31f, 0f, 30f), new(31f, 0f, -31f), new(-30f, 0f, -32f),
-    ];
-
-    /// <summary>How far a zombie shambles in one frame: 2.25 units a second at 50 frames a second,
-    /// well under the soldier's 6, so a player who keeps moving can always get away.</summary>
-    public const float ZombieStep = 0.045f;
-
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -45,14 +34,8 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        var splash = Effects.BloodBurst();
-        for (int i = 0; i < ZombiePlaces.Length; i++)
-        {
-            var zombie = Zombie(i % ZombieKinds, splash);
-            zombie.Name = "Zombie " + (i + 1);
-            zombie.Transform.Position = ZombiePlaces[i];
-            scene.Add(zombie);
-        }
+        Horde.Build(scene, Effects.BloodBurst());
+        PowerUps(soldier, cameras.Owner, weapons);
 
         HordeVoices.Add(scene);
         yield return 0.8f;
@@ -62,21 +45,10 @@ public static class GamePlayScene
         score.djPC = controller;
         var display = Hud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
-        PausePage.Build(scene, cameras.Owner);
+        display.ClockText.Owner.AddComponent<GameState.Timer>();
+        display.Labels.focus = soldier.Transform;
+        PausePage.Build(scene, cameras.Owner, display.Labels);
         yield return 1f;
-    }
-
-    /// <summary>How many kinds of zombie the yard holds.</summary>
-    public const int ZombieKinds = 1;
-
-    /// <summary>A zombie of the yard of the given kind (0 to <see cref="ZombieKinds"/> - 1), spawning
-    /// <paramref name="hitEffect"/> when hit: the yard's own zombies and anything that brings in more of them
-    /// (a horde kept at strength) start from these.</summary>
-    public static SceneObject Zombie(int kind, SceneObject hitEffect)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(kind);
-        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(kind, ZombieKinds);
-        return ZombieTemplate.Build(ZombieStep, reach: 1.1f, dieScore: 10, hitEffect: hitEffect);
     }
 
     /// <summary>Which layers meet: shots never hit the soldier who fired them or each other, debris only
@@ -99,19 +71,41 @@ public static class GamePlayScene
         matrix.SetCollision(GameLayers.Enemies, GameLayers.Enemies, false);
     }
 
+    /// <summary>How often a power-up appears near the soldier, in seconds: about one in sight at a time, since
+    /// each lies for 10 s.</summary>
+    public const float PowerUpInterval = 12f;
+
+    /// <summary>
+    /// The power-ups: the shield round the soldier, the four rocket pods of the weapon boost, and the spawner,
+    /// which rides with the camera rig so that pick-ups land on the screen, in the half ahead of the soldier,
+    /// never at its feet: its box spans 24 by 10 whole-number spots from 1.5 to 10.5 units ahead, half a unit
+    /// off the soldier's line, and its range (24) always holds the soldier.
+    /// </summary>
+    private static void PowerUps(SceneObject soldier, SceneObject rig, Weapon[] weapons)
+    {
+        PowerUpTemplates.ShieldBubble(soldier);
+        var body = soldier.Transform.Find(SoldierModel.BodyName)!.Owner;
+        var pods = BoostPods.Build(body, weapons[7].projectile!, weapons[7].muzzleEffects[0]!);
+        var sounds = Shapes.Part(soldier, "Power-up Sounds", Vector3.Zero, Vector3.One);
+        var spawnerObject = Shapes.Part(rig, "Power-up Spawner", new Vector3(0.5f, 4f, 6.5f), new Vector3(24f, 1f, 10f));
+        var spawner = spawnerObject.AddComponent<PowersSpawner>();
+        spawner.Objectman = PowerUpTemplates.Build(sounds, pods);
+        spawner.TimeSpawn = PowerUpInterval;
+    }
+
     private static SceneObject Soldier(SceneObject playArea, out DualJoystickPlayerController controller, out Weapon[] weapons, out WeaponSystem rack)
     {
         var soldier = Shapes.Part(playArea, "Soldier", Vector3.Zero, Vector3.One);
         soldier.Tag = "Player";
         soldier.Layer = GameLayers.Player;
         var body = soldier.AddComponent<RigidBody>();
-        body.UseGravity = false;
+        body.UseGravity = true;
         body.FreezeRotation = true;
         body.Mass = 80f;
         var capsule = soldier.AddComponent<CapsuleCollider>();
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.92f, 0f);
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
 
         var (turning, model) = SoldierModel.Build(soldier);
         weapons = Arsenal.Build(turning);

@@ -23,6 +23,8 @@ public static class StartScreenScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
+        Services.AchievementBannerPlace.AtTop(scene);
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
@@ -151,8 +153,8 @@ public static class StartScreenScene
         MenuKit.Text(p, "Question", "ENJOYING GRAVE WICK?", new Vector2(0f, 95f), new Vector2(520f, 48f), 34f, MenuKit.Bone);
         MenuKit.Text(p, "Plea", "A rating on the store helps the graveyard grow.", new Vector2(0f, 50f), new Vector2(540f, 32f), 21f, MenuKit.Faded);
         MenuKit.Button(p, "Rate Us", "RATE US", new Vector2(0f, -12f), new Vector2(300f, 58f), new Handler(menu, nameof(MenuManagement.RateUs_ForGame)));
-        MenuKit.Button(p, "Remind Me Later", "LATER", new Vector2(-85f, -88f), new Vector2(160f, 50f), new Handler(menu, nameof(MenuManagement.RemindMeLater)), fontSize: 22f);
-        MenuKit.Button(p, "No Thanks", "NO THANKS", new Vector2(85f, -88f), new Vector2(160f, 50f), new Handler(menu, nameof(MenuManagement.NoThanks)), fontSize: 22f);
+        MenuKit.Button(p, "Remind Me Later", "LATER", new Vector2(-105f, -88f), new Vector2(200f, 50f), new Handler(menu, nameof(MenuManagement.RemindMeLater)), fontSize: 22f);
+        MenuKit.Button(p, "No Thanks", "NO THANKS", new Vector2(105f, -88f), new Vector2(200f, 50f), new Handler(menu, nameof(MenuManagement.NoThanks)), fontSize: 22f);
         MenuKit.Button(p, "Close", "X", new Vector2(-30f, -30f), new Vector2(44f, 44f), new Handler(menu, nameof(MenuManagement.Close)), fontSize: 24f, anchor: Vector2.One);
         popUp.AddComponent<Overlay>().close = new Handler(menu, nameof(MenuManagement.Close));
         popUp.SetActive(false);

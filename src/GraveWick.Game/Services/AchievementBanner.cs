@@ -9,8 +9,10 @@ namespace GraveWick.Game.Services;
 
 /// <summary>
 /// The short notice that slides up from the bottom of the screen when an achievement is unlocked or
-/// advances, one at a time in the order they came. It rests between the two sticks, above the line of
-/// help and the sharing notice, where it hides neither the score, the health nor the ammunition. It runs on real time, so it still comes and goes while
+/// advances, one at a time in the order they came. In play it rests between the two sticks, above the line
+/// of help and the sharing notice, where it hides neither the score, the health nor the ammunition; a screen
+/// whose buttons fill that place (the main menu, the game-over page) asks for it at the top edge instead, by
+/// an <see cref="AchievementBannerPlace"/>, and there it slides down from above. It runs on real time, so it still comes and goes while
 /// the game is paused, and it takes no pointer, so it never covers a button the player wants.
 /// </summary>
 public sealed class AchievementBanner : Behaviour
@@ -24,6 +26,9 @@ public sealed class AchievementBanner : Behaviour
     public const float Rise = 200f;
     public const float RestY = 108f;
 
+    /// <summary>How far below the top edge the card rests on a screen that asks for it there.</summary>
+    public const float TopRestY = 12f;
+
     public LayoutRect? card;
     public TextLabel? captionText;
     public TextLabel? titleText;
@@ -33,6 +38,10 @@ public sealed class AchievementBanner : Behaviour
 
     [CloneSkip] private readonly Queue<AchievementNotice> _waiting = new();
     private float _shownFor = -1f;
+    private bool _atTop;
+
+    /// <summary>Whether the card rests at the top of the screen (as the screen asked).</summary>
+    public bool AtTop => _atTop;
 
     /// <summary>The notice on the card now, or null while none is shown.</summary>
     public AchievementNotice? Current { get; private set; }
@@ -78,10 +87,21 @@ public sealed class AchievementBanner : Behaviour
             : _shownFor > total - SlideSeconds ? (total - _shownFor) / SlideSeconds
             : 1f;
         float eased = t * t * (3f - 2f * t);
-        if (card is not null)
+        Place(eased);
+    }
+
+    /// <summary>Puts the card <paramref name="shown"/> of the way (0 to 1) from off the screen to its rest.</summary>
+    private void Place(float shown)
+    {
+        if (card is null)
         {
-            card.AnchoredPosition = new Vector2(0f, RestY - Rise * (1f - eased));
+            return;
         }
+
+        var edge = new Vector2(0.5f, _atTop ? 1f : 0f);
+        card.AnchorMin = card.AnchorMax = card.Pivot = edge;
+        float hidden = Rise * (1f - shown);
+        card.AnchoredPosition = new Vector2(0f, _atTop ? -TopRestY + hidden : RestY - hidden);
     }
 
     private void Present(AchievementNotice notice)
@@ -111,11 +131,9 @@ public sealed class AchievementBanner : Behaviour
             SetBar(bar, barFill, steps ? (float)notice.Steps / d.TotalSteps : 0f);
         }
 
-        if (card is not null)
-        {
-            card.AnchoredPosition = new Vector2(0f, RestY - Rise);
-            card.Owner.SetActive(true);
-        }
+        _atTop = FindFirst<AchievementBannerPlace>() is { atTop: true };
+        Place(0f);
+        card?.Owner.SetActive(true);
     }
 
     /// <summary>The banner, hidden, on a canvas of its own above the screens, under <paramref name="parent"/>.</summary>

@@ -10,7 +10,8 @@ namespace GraveWick.Game.ShareAds;
 /// look: the dark night panels, and the buttons of the menus themselves.</summary>
 public static class ShareAdsUi
 {
-    public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f, 0.94f);
+    /// <summary>Opaque, so nothing under a notice shows through its words.</summary>
+    public static readonly Color PanelColor = new(0.08f, 0.08f, 0.1f);
     public static readonly Color TitleRed = new(0.8f, 0.1f, 0.08f);
     public static readonly Color Caption = new(0.8f, 0.8f, 0.75f);
     public static readonly Color Gold = new(0.9f, 0.8f, 0.4f);

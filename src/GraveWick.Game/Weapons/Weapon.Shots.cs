@@ -40,6 +40,10 @@ public sealed partial class Weapon
             {
                 RayHit(hit, direction);
             }
+            else if (makeHitEffects && direction.LengthSquared() > 0f)
+            {
+                SpawnMissEffects(spot.Position + Vector3.Normalize(direction) * range, direction);
+            }
         }
 
         AfterShot();
@@ -194,6 +198,18 @@ public sealed partial class Weapon
             if (hitEffects[i] is { } effect)
             {
                 Clone(effect, hit.Point, rotation);
+            }
+        }
+    }
+
+    private void SpawnMissEffects(Vector3 end, Vector3 direction)
+    {
+        var rotation = Rotations.LookRotation(direction);
+        foreach (var effect in missEffects)
+        {
+            if (effect is not null)
+            {
+                Clone(effect, end, rotation);
             }
         }
     }

@@ -188,6 +188,10 @@ public sealed partial class Weapon : Behaviour
     /// <summary>All of them spawn at every hit; empty entries spawn nothing.</summary>
     public SceneObject?[] hitEffects = [null];
 
+    /// <summary>All of them spawn where a ray that struck nothing ends, at the end of its range: the shot's
+    /// tracer still shows where it went. Empty entries spawn nothing.</summary>
+    public SceneObject?[] missEffects = [];
+
     public bool makeBulletHoles = true;
     public BulletHoleSystem bhSystem = BulletHoleSystem.Tag;
 

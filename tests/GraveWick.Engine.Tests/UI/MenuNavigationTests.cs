@@ -218,6 +218,25 @@ public class MenuNavigationTests
     }
 
     [Fact]
+    public void ASlidersFrameTakesInItsKnobAtEitherEndOfItsTravel()
+    {
+        var menu = Column();
+        var music = menu.World.Index.FindByName("Music")!.GetComponent<Slider>()!;
+        music.SetValueSilently(1f);
+        menu.Navigation.Focus(music.Owner);
+        menu.Scene.Frame();
+        Assert.Equal("Music", menu.Focus);
+        var frame = menu.Frame;
+        var knob = menu.World.Ui.DrawList.Single(i => i.Kind == CanvasDrawKind.SliderHandle).Rect;
+
+        // The slider spans 540..740; its 30-pixel knob stands out to 755 at the full end; the frame lies 3 to 6
+        // pixels outside both ends' knobs.
+        float left = frame.Min(i => i.Rect.X), right = frame.Max(i => i.Rect.X + i.Rect.Width);
+        Assert.Equal(755f, knob.X + knob.Width);
+        Assert.Equal((519f, 761f), (left, right));
+    }
+
+    [Fact]
     public void UsingTheMouseHidesTheFrameAndTheNextKeyOnlyBringsItBack()
     {
         var menu = Column();

@@ -97,6 +97,33 @@ public class WeaponLooksTests
         Assert.False(charge.glow.Owner.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(M4)]
+    [InlineData(6)]
+    public void AShotThatStrikesNothingStillDrawsItsTracerAndTrailOutToTheEndOfItsRange(int slot)
+    {
+        var yard = new NightYard();
+        yard.Place();
+        var weapon = yard.Hold(slot, Vector3.UnitZ);
+        weapon.currentAccuracy = weapon.accuracy = 100f;
+        // Short of the north wall: the shot ends in the open air over the path.
+        weapon.range = 12f;
+        yard.Fire(weapon);
+        yard.World.FramesUntil(() => Impacts(yard).Count > 0, 10);
+        var impact = Impacts(yard).Single();
+        var muzzle = weapon.raycastStartSpot!;
+        var end = muzzle.Position + muzzle.Forward * weapon.range;
+        Assert.True(Vector3.Distance(impact.Transform.Position, end) < 0.05f, $"The miss ended at {impact.Transform.Position}, not {end}.");
+        var tracer = impact.GetComponent<LineRenderer>()!;
+        Assert.True(tracer.Enabled);
+        Assert.True(Vector3.Distance(tracer.WorldPosition(0), muzzle.Position) < 0.5f);
+        Assert.Equal(end.Z, tracer.WorldPosition(tracer.PositionCount - 1).Z, 1);
+        // Nothing was struck: no sparks or grit in the air, no blood.
+        Assert.All(impact.surfaceBursts, b => Assert.False(b.ActiveSelf));
+        Assert.False(impact.OnFlesh);
+        Assert.Equal(slot == 6, impact.afterglow is { Enabled: true });
+    }
+
     [Fact]
     public void TheBeamsGlowRunsAlongTheBeamAndGoesOutWithIt()
     {

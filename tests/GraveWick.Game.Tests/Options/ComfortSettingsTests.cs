@@ -24,7 +24,7 @@ public class ComfortSettingsTests
         var world = session.World;
         var cues = new List<ColourSafeCue>();
         world.Index.FindAll(cues);
-        Assert.Equal(GamePlayScene.ZombiePlaces.Length, cues.Count);
+        Assert.Equal(Horde.FirstWave.Length, cues.Count);
         Assert.All(cues, c => Assert.False(c.Shown));
         var health = world.Find<HealthBarCue>();
         Assert.Equal("", health.word!.Text);
@@ -32,7 +32,7 @@ public class ComfortSettingsTests
         ComfortSettings.Of(world).ColourSafeCues = true;
         session.Run(devices, 1);
         Assert.All(cues, c => Assert.True(c.Shown));
-        Assert.All(cues, c => Assert.Equal(CueMark.Zombie.Label, c.label));
+        Assert.All(cues, c => Assert.Equal(ZombieKinds.Shambler.Cue.Label, c.label));
         Assert.Equal(HealthBarCue.HealthText, health.word.Text);
         Assert.True(health.notch!.ActiveSelf);
 

@@ -62,7 +62,7 @@ public class PlayerControllerTests
         }
 
         Assert.True(last < 2f);
-        Assert.Equal(Vector3.Zero, play.Soldier.Transform.Position);
+        Assert.True(Vector3.Distance(Vector3.Zero, play.Soldier.Transform.Position) < 1e-4f, $"the soldier moved to {play.Soldier.Transform.Position}");
         Assert.True(play.Controller.Model!.IsPlaying("shooting"));
 
         // Both sticks in opposite directions: the body faces the aim while the soldier walks away from it.

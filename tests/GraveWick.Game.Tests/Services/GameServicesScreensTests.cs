@@ -2,6 +2,9 @@ using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
+using GraveWick.Engine.UI;
+using GraveWick.Game.Scenes;
+using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using static GraveWick.Game.Services.GameServiceIds;
@@ -155,6 +158,30 @@ public class GameServicesScreensTests
         world.Frames(frames + 1);
         Assert.Null(banner.Current);
         Assert.False(banner.card.Owner.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(GameScenes.StartScreen)]
+    [InlineData(GameScenes.GameOver)]
+    public void OnTheMenusTheBannerRestsAtTheTopWhereItCoversNoButton(string scene)
+    {
+        // Offline, so the game-over page comes up at once with no advert before it.
+        var world = Shipped.Launch(scene: scene, before: w => w.App.Network = new FixedReachability(Reachability.NotReachable));
+        world.Frames(60);
+        var banner = world.Find<AchievementBanner>();
+        banner.Enqueue(new AchievementNotice(new AchievementDefinition("rookie", "Rookie", "", 100), 1, false));
+        world.Frames((int)MathF.Ceiling(AchievementBanner.SlideSeconds / GameWorlds.Step) + 5);
+
+        Assert.True(banner.AtTop);
+        var card = banner.card!.ScreenBounds;
+        Assert.Equal(world.Display.Height - AchievementBanner.TopRestY, card.YMax, 1);
+        var buttons = world.Index.FindAll<Button>().Where(b => b.Owner.ActiveInHierarchy).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b =>
+        {
+            var r = b.GetComponent<LayoutRect>()!.ScreenBounds;
+            Assert.False(Game.Content.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
+        });
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider

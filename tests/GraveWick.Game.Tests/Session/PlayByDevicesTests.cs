@@ -15,12 +15,12 @@ public class PlayByDevicesTests
     [Fact]
     public void AMousePressToTheRightHurtsOnlyTheZombieOnTheRight()
     {
-        // Zombie 7 starts on the soldier's right (+x), zombie 8 on its left, both across the open path.
+        // Zombie 2 starts on the soldier's right (+x), zombie 3 on its left, both across the open path.
         using var session = Sessions.Start(GameScenes.GamePlay, "10:press:1150,340;100:release:1150,340");
         session.Run(new DeviceFrame(), 120);
         var world = session.World;
-        Assert.True(Health(world, "Zombie 7") < 100f);
-        Assert.Equal(100f, Health(world, "Zombie 8"));
+        Assert.True(Health(world, "Zombie 2") < 100f);
+        Assert.Equal(100f, Health(world, "Zombie 3"));
         Assert.Equal(0f, world.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position.X, 2);
     }
 

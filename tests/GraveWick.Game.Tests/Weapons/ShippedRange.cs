@@ -49,7 +49,7 @@ internal sealed class ShippedRange : IDisposable
         var session = Sessions.Start(GameScenes.GamePlay, controls: controls, autoplay: autoplay);
         var world = session.World;
         session.Run(new DeviceFrame(), 1);
-        var zombie = world.Index.FindByName("Zombie 5")!;
+        var zombie = world.Index.FindByName("Zombie 1")!;
         foreach (var other in world.Index.FindAllWithTag("Enemy"))
         {
             if (other != zombie)

@@ -41,6 +41,9 @@ public sealed class VirtualSticks
         public readonly int Id = id;
         public bool Down;
         public Vector2 Anchor;
+
+        /// <summary>The stick it came down on.</summary>
+        public LayoutRect? On;
     }
 
     /// <summary>Feeds this frame's virtual fingers; call once a frame, before the frame runs, after any
@@ -189,6 +192,14 @@ public sealed class VirtualSticks
             return;
         }
 
+        if (finger.Down && !ReferenceEquals(finger.On, stick))
+        {
+            // The stick it held went with its scene (the game ended while the thumb was down): this scene's
+            // stick never felt it land, so it comes off and lands afresh.
+            input.FingerUp(finger.Id, finger.Anchor);
+            finger.Down = false;
+        }
+
         if (dir.LengthSquared() > 1f)
         {
             dir = Vector2.Normalize(dir);
@@ -202,6 +213,7 @@ public sealed class VirtualSticks
             // the direction at once (a floating stick is centred on the finger, and reads it from the next move).
             finger.Anchor = bounds.Center;
             finger.Down = true;
+            finger.On = stick;
             input.FingerDown(finger.Id, finger.Anchor + dir * radius);
             return;
         }

@@ -64,13 +64,13 @@ public class RebindingTests
         session.Run(devices, 20);
         session.Run(devices, d => d.ReleaseMouse(0, new Vector2(1150f, 340f)));
         session.Run(devices, 40);
-        Assert.Equal(100f, Health(world, "Zombie 7"));
+        Assert.Equal(100f, Health(world, "Zombie 2"));
 
         session.Run(devices, d => d.PressKey(Key.Space));
         session.Run(devices, 100);
         session.Run(devices, d => d.ReleaseKey(Key.Space));
-        Assert.True(Health(world, "Zombie 7") < 100f);
-        Assert.Equal(100f, Health(world, "Zombie 8"));
+        Assert.True(Health(world, "Zombie 2") < 100f);
+        Assert.Equal(100f, Health(world, "Zombie 3"));
     }
 
     [Theory]

@@ -1,0 +1,70 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
+
+namespace GraveWick.Game.Enemies;
+
+/// <summary>
+/// What the zombie spawner and the power-up spawner share. Both take their range and their box from their
+/// own local scale (sx, sy, sz): the player must be nearer than sx, and a clone lands on a whole-number spot
+/// of the sx-by-sz box centred on the spawner, dropped onto whatever lies below it.
+/// </summary>
+internal static class SpawnBox
+{
+    /// <summary>How far below a spot the ground may be; with nothing there the clone keeps the spawner's height.</summary>
+    public const float GroundRayLength = 1000f;
+
+    /// <summary>Whether any active object with the tag is nearer to the spawner than its scale's x.</summary>
+    public static bool PlayerInRange(Behaviour spawner, string tag, List<SceneObject> scratch)
+    {
+        scratch.Clear();
+        spawner.World!.Index.FindAllWithTag(tag, scratch);
+        float range = spawner.Transform.LocalScale.X;
+        var at = spawner.Transform.Position;
+        foreach (var player in scratch)
+        {
+            if (Vector3.Distance(at, player.Transform.Position) < range)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The spot's offset from the spawner: x a whole number from −⌊sx/2⌋ up to ⌊sx/2⌋ − 1 (the half truncated
+    /// towards zero, so sx = 9 gives −4 to 3 and sx = 1 only 0), then z likewise from sz; no height.
+    /// </summary>
+    public static Vector3 Offset(GameRandom random, Vector3 scale)
+    {
+        int halfX = Half(scale.X);
+        int halfZ = Half(scale.Z);
+        int x = random.Range(-halfX, halfX);
+        int z = random.Range(-halfZ, halfZ);
+        return new Vector3(x, 0f, z);
+    }
+
+    /// <summary>The first surface straight below the point, against every collider; the point itself when
+    /// nothing lies within <see cref="GroundRayLength"/>.</summary>
+    public static Vector3 DetectGround(PhysicsWorld physics, Vector3 position) =>
+        physics.Raycast(position, -Vector3.UnitY, GroundRayLength, Layers.All, out var hit) ? hit.Point : position;
+
+    /// <summary>How many of the spawner's clones still exist (destroyed ones stay in the list as dead entries).</summary>
+    public static int CountLive(List<SceneObject> spawned)
+    {
+        int live = 0;
+        foreach (var o in spawned)
+        {
+            if (o.Exists())
+            {
+                live++;
+            }
+        }
+
+        return live;
+    }
+
+    // A scale that is not a number would give no sensible box; it spawns at the spawner's own spot instead.
+    private static int Half(float size) => float.IsFinite(size) ? (int)Math.Clamp(size / 2f, int.MinValue / 2f, int.MaxValue / 2f) : 0;
+}

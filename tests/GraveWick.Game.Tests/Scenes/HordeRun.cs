@@ -1,0 +1,90 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.Storage;
+using GraveWick.Game.GameState;
+using GraveWick.Game.Player;
+using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Scenes;
+using Timer = GraveWick.Game.GameState.Timer;
+
+namespace GraveWick.Game.Tests.Scenes;
+
+/// <summary>
+/// One game of the shipped game-play scene played to its end (or to a time limit) by a driver that holds the
+/// sticks each frame, with what a tuner wants to know at each full minute: zombies alive, kills and health.
+/// </summary>
+internal sealed class HordeRun
+{
+    public sealed record Minute(int At, int Alive, int Kills, int Health);
+
+    public readonly World World;
+    public readonly InMemoryPreferenceStore Prefs = new();
+    public readonly List<string> Problems = new();
+    public readonly List<Minute> Minutes = new();
+
+    /// <summary>Seconds on the clock when the soldier fell (the game-over scene started), or null if it lived.</summary>
+    public int? DiedAt { get; private set; }
+
+    private readonly Func<World, (Vector2? Move, Vector2? Aim)> _driver;
+    private readonly VirtualSticks _sticks = new();
+
+    public HordeRun(int seed, Func<World, (Vector2? Move, Vector2? Aim)> driver)
+    {
+        _driver = driver;
+        var log = new Log { Sink = e => { if (e.Level != LogLevel.Info) { Problems.Add(e.Message); } } };
+        World = new World(new WorldOptions { Seed = seed, Prefs = Prefs, Log = log });
+        GameScenes.Register(World);
+        Assert.True(World.Start(GameScenes.GamePlay));
+    }
+
+    public static HordeRun WithAutoplay(int seed)
+    {
+        var autoplay = new Autoplay();
+        return new HordeRun(seed, autoplay.Decide);
+    }
+
+    /// <summary>A player who only walks round and round in a circle some sixteen units across and never fires.</summary>
+    public static HordeRun CircleWalker(int seed)
+    {
+        float angle = 0f;
+        return new HordeRun(seed, w =>
+        {
+            angle += 0.75f * 0.02f;
+            return (VirtualSticks.StickFor(new Vector2(MathF.Cos(angle), MathF.Sin(angle))), null);
+        });
+    }
+
+    /// <summary>Plays until the soldier falls or the clock reaches <paramref name="seconds"/>.</summary>
+    public HordeRun PlayFor(int seconds)
+    {
+        int nextMinute = 60;
+        while (World.Scenes.Active.Name == GameScenes.GamePlay && Timer.timeInSeconds < seconds)
+        {
+            Step();
+            if (Timer.timeInSeconds >= nextMinute && World.Scenes.Active.Name == GameScenes.GamePlay)
+            {
+                Minutes.Add(new Minute(nextMinute / 60, World.Index.CountWithTag("Enemy"), Prefs.GetInt(SavedKeys.TotalEnemyDie), ScoreManager.totalHealth));
+                nextMinute += 60;
+            }
+        }
+
+        if (World.Scenes.Active.Name != GameScenes.GamePlay)
+        {
+            DiedAt = Prefs.GetInt(SavedKeys.GameOverTime);
+        }
+
+        return this;
+    }
+
+    /// <summary>One frame: the driver holds the sticks, then the world runs.</summary>
+    public void Step()
+    {
+        var (move, aim) = _driver(World);
+        _sticks.Drive(World, move, aim);
+        World.RunFrame(GameWorlds.Step);
+    }
+
+    public string Describe(int seed) =>
+        $"seed {seed}: " + (DiedAt is { } t ? $"fell at {Timer.Format(t)}" : "alive") + ", kills " + Prefs.GetInt(SavedKeys.TotalEnemyDie) + "; " +
+        string.Join(" ", Minutes.Select(m => $"{m.At}:{m.Alive}/{m.Kills}/{m.Health}"));
+}
