@@ -1,22 +1,39 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 using GraveWick.Bench.Soak;
 
 namespace GraveWick.Bench;
 
 /// <summary>
-/// Runs the suites: `dotnet run -c Release --project bench/GraveWick.Bench -- --filter '*Frame*'`; or the
-/// soak, an hour of headless play reporting the memory: `dotnet run -c Release --project bench/GraveWick.Bench -- soak`.
+/// Runs the suites: `dotnet run -c Release --project bench/GraveWick.Bench -- --filter '*Frame*'`; or the soak, an
+/// hour of headless play reporting the memory: `dotnet run -c Release --project bench/GraveWick.Bench -- soak`. The
+/// probes for profiling run without BenchmarkDotNet: `probe ZOMBIES FRAMES [play|still|shots|spawns|deaths]` (a horde
+/// run's stages block by block), `probe-window ZOMBIES FRAMES [QUALITY [WIDTH HEIGHT [noshadow]]]` (the window's frame
+/// costs with a horde) and `physics-probe CAPSULES grid|listening` (a crowd's physics step).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        if (args.Length > 0 && args[0] == "soak")
+        string At(int i, string fallback) => args.Length > i ? args[i] : fallback;
+        int Number(int i, int fallback) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : fallback;
+        switch (At(0, ""))
         {
-            return SoakCommand.Run(args[1..], Console.Out);
+            case "soak":
+                return SoakCommand.Run(args[1..], Console.Out);
+            case "probe":
+                Horde.Probe.Run(Number(1, 1000), Number(2, 3000), At(3, "play"));
+                return 0;
+            case "probe-window":
+                Horde.WindowProbe.Run(Number(1, 100), Number(2, 600), Number(3, 2), Number(4, 1280), Number(5, 720), At(6, "") != "noshadow");
+                return 0;
+            case "physics-probe":
+                Physics.PhysicsProbe.Run(Number(1, 10_000), At(2, "grid"));
+                return 0;
         }
 
+        Reporting.StageLedger.Prepare();
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

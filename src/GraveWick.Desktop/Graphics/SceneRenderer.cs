@@ -160,10 +160,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch.Clear();
         _placed.Clear();
         var eye = main.Transform.Position;
-        var (_, _, _, viewportHeight) = main.Viewport.ToPixels(Math.Max(1, screenHeight), Math.Max(1, screenHeight));
-        float pixelsPerUnit = main.Orthographic
-            ? viewportHeight / (2f * Math.Max(1e-3f, main.OrthographicSize))
-            : viewportHeight / (2f * MathF.Tan(Math.Clamp(main.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f));
+        float pixelsPerUnit = MeshDetail.PixelsPerUnit(main, screenHeight);
         foreach (var r in drawables.MeshRenderers)
         {
             if (r.Mesh is not { } mesh || mesh.TriangleCount == 0)
@@ -176,7 +173,7 @@ internal sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-            float pixels = 2f * radius * pixelsPerUnit / (main.Orthographic ? 1f : Math.Max(0.01f, Vector3.Distance(eye, centre)));
+            float pixels = MeshDetail.PixelsAcross(main, pixelsPerUnit, eye, centre, radius);
             var drawn = mesh;
             while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
             {
@@ -345,7 +342,7 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var eye = camera.Transform.Position;
-        BuildCameraRanges(new Frustum(viewProj), eye);
+        BuildCameraRanges(new Frustum(viewProj), camera, eye, height);
         _effect.SetViewProjection(ToXna(viewProj));
         _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), camera.FogStart, camera.FogEnd, camera.Vignette);
         // Surfaces repeat their textures (the ground's detail tiles across the yard); the 2D pass leaves the
@@ -385,9 +382,10 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the see-through
     /// ones from back to front (a run of the same surface in one range), then those that add light grouped by
-    /// surface.</summary>
-    private void BuildCameraRanges(Frustum frustum, Vector3 eye)
+    /// surface; each mesh at the detail its size on this camera's screen calls for.</summary>
+    private void BuildCameraRanges(Frustum frustum, Camera camera, Vector3 eye, int screenHeight)
     {
+        float pixelsPerUnit = MeshDetail.PixelsPerUnit(camera, screenHeight);
         foreach (var list in _groups.Values)
         {
             list.Clear();
@@ -426,13 +424,13 @@ internal sealed class SceneRenderer : IDisposable
 
         _cameraIndices.Clear();
         _ranges.Clear();
-        AddGroups(_groups, BlendMode.Opaque);
+        AddGroups(_groups, BlendMode.Opaque, camera, eye, pixelsPerUnit);
         _transparent.Sort(_transparentOrder);
         foreach (var (i, _) in _transparent)
         {
             var key = KeyOf(_placed[i]);
             int start = _cameraIndices.Count;
-            _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+            AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             if (_ranges.Count > 0 && _ranges[^1] is { Blend: BlendMode.Transparent } last && last.Key == key)
             {
                 _ranges[^1] = last with { Count = _cameraIndices.Count - last.Start };
@@ -443,11 +441,11 @@ internal sealed class SceneRenderer : IDisposable
             }
         }
 
-        AddGroups(_additiveGroups, BlendMode.Additive);
+        AddGroups(_additiveGroups, BlendMode.Additive, camera, eye, pixelsPerUnit);
         _cameraIndices.Upload();
     }
 
-    private void AddGroups(Dictionary<GroupKey, List<int>> groups, BlendMode blend)
+    private void AddGroups(Dictionary<GroupKey, List<int>> groups, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
     {
         foreach (var (key, list) in groups)
         {
@@ -459,7 +457,7 @@ internal sealed class SceneRenderer : IDisposable
             int start = _cameraIndices.Count;
             foreach (int i in list)
             {
-                _cameraIndices.Add(_placed[i].FirstVertex, _placed[i].Mesh.Indices);
+                AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             }
 
             _ranges.Add((key, start, _cameraIndices.Count - start, blend));
@@ -481,6 +479,22 @@ internal sealed class SceneRenderer : IDisposable
                 _ => SceneShaders.Shading.Shadowed4,
             };
         return key.ByVertex ? shading + (SceneShaders.Shading.LitByVertex - SceneShaders.Shading.Lit) : shading;
+    }
+
+    /// <summary>A placed mesh's triangles for one camera: the detail chosen for the main view, or the coarsest one in
+    /// the batch when the mesh is smaller than <see cref="MeshDetail.CoarsestBelowPixels"/> on this camera's screen.</summary>
+    private void AddAtDetail(in Placed p, Camera camera, Vector3 eye, float pixelsPerUnit)
+    {
+        if (p.ShadowFirstVertex != p.FirstVertex)
+        {
+            if (MeshDetail.PixelsAcross(camera, pixelsPerUnit, eye, p.Centre, p.Radius) < MeshDetail.CoarsestBelowPixels)
+            {
+                _cameraIndices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
+                return;
+            }
+        }
+
+        _cameraIndices.Add(p.FirstVertex, p.Mesh.Indices);
     }
 
     private GroupKey KeyOf(in Placed p) =>

@@ -95,6 +95,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
     public World? World => _session?.World;
 
+    /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
+    internal GraveWick.Game.Player.Controls.AutoplayLoop? Autoplay => _session?.Loop;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -130,6 +133,23 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     }
 
     protected override bool BeginDraw() => _session is not null && base.BeginDraw();
+
+    /// <summary>Presents the frame; the first one shown says how long the start took (the start-up benchmark reads it).</summary>
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (_frames == 1 && !_firstShownLogged && _session is { } session)
+        {
+            _firstShownLogged = true;
+            double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            session.World.Log.Info(FormattableString.Invariant($"{FirstFrameShown} {ms:0} ms after the program started."));
+        }
+    }
+
+    /// <summary>The start of the log line of the first frame shown.</summary>
+    public const string FirstFrameShown = "The first frame was shown";
+
+    private bool _firstShownLogged;
 
     protected override void Draw(GameTime gameTime)
     {

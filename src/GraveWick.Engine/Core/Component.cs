@@ -13,6 +13,11 @@ public abstract class Component
     [CloneSkip] private bool _destroyed;
     private bool _enabled = true;
 
+    /// <summary>Its places (+ 1; 0 when not listed) in the scene index's lists of its own type (the low half) and its
+    /// base type (the high half); see <see cref="SceneIndex"/>. One number, as every collider of a crowd of ten
+    /// thousand carries it through each physics step.</summary>
+    [CloneSkip] internal long IndexPlaces;
+
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("The component is not attached to a scene object.");
 
     public Transform Transform => Owner.Transform;

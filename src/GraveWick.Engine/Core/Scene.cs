@@ -6,7 +6,7 @@ namespace GraveWick.Engine.Core;
 /// </summary>
 public sealed class Scene
 {
-    private readonly List<SceneObject> _roots = new();
+    private readonly RootList _roots = new();
 
     internal Scene(World world, string name, int buildIndex)
     {
@@ -61,11 +61,7 @@ public sealed class Scene
 
     internal void AddRootEntry(SceneObject obj)
     {
-        if (!_roots.Contains(obj))
-        {
-            _roots.Add(obj);
-        }
-
+        _roots.Add(obj);
         obj.Scene = this;
     }
 
@@ -77,7 +73,7 @@ public sealed class Scene
     internal void Start()
     {
         IsRunning = true;
-        var roots = _roots.ToArray();
+        var roots = _roots.ToList();
         foreach (var r in roots)
         {
             if (r.Exists() && r.World is null)
@@ -91,8 +87,12 @@ public sealed class Scene
     internal void Unload()
     {
         IsRunning = false;
-        var roots = _roots.ToArray();
-        _roots.Clear();
+        var roots = _roots.ToList();
+        foreach (var r in roots)
+        {
+            _roots.Remove(r);
+        }
+
         foreach (var r in roots)
         {
             if (r.Exists())
@@ -103,4 +103,13 @@ public sealed class Scene
     }
 
     public override string ToString() => Name;
+
+    /// <summary>The roots in the order they were added; a clone or a bullet hole coming and going beside a horde of a
+    /// thousand roots costs the same as beside a dozen.</summary>
+    private sealed class RootList : ReadableEntryList<SceneObject>
+    {
+        protected override int PlaceOf(SceneObject item) => item.RootPlace - 1;
+
+        protected override void SetPlace(SceneObject item, int place) => item.RootPlace = place + 1;
+    }
 }

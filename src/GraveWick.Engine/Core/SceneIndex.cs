@@ -7,33 +7,49 @@ namespace GraveWick.Engine.Core;
 /// </summary>
 public sealed class SceneIndex
 {
-    private readonly Dictionary<Type, List<Component>> _byType = new();
-    private readonly Dictionary<string, List<SceneObject>> _byTag = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<SceneObject>> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<Type, ComponentsOfType> _byType = new();
+    private readonly Dictionary<string, ObjectsByTag> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectsByName> _byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<(Component, Type), int> _deeperPlaces = new();
     private static readonly Dictionary<Type, Type[]> IndexedTypes = new();
 
     internal void AddObject(SceneObject o)
     {
-        Add(_byTag, o.Tag, o);
-        Add(_byName, o.Name, o);
+        TagList(o.Tag).Add(o);
+        NameList(o.Name).Add(o);
     }
 
     internal void RemoveObject(SceneObject o)
     {
-        Remove(_byTag, o.Tag, o);
-        Remove(_byName, o.Name, o);
+        if (_byTag.TryGetValue(o.Tag, out var tagged))
+        {
+            tagged.Remove(o);
+        }
+
+        if (_byName.TryGetValue(o.Name, out var named))
+        {
+            named.Remove(o);
+        }
     }
 
     internal void Rename(SceneObject o, string oldName, string newName)
     {
-        Remove(_byName, oldName, o);
-        Add(_byName, newName, o);
+        if (_byName.TryGetValue(oldName, out var named))
+        {
+            named.Remove(o);
+        }
+
+        NameList(newName).Add(o);
     }
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
-        Remove(_byTag, oldTag, o);
-        Add(_byTag, newTag, o);
+        if (_byTag.TryGetValue(oldTag, out var tagged))
+        {
+            tagged.Remove(o);
+        }
+
+        TagList(newTag).Add(o);
     }
 
     internal void AddComponent(Component c)
@@ -42,14 +58,11 @@ public sealed class SceneIndex
         {
             if (!_byType.TryGetValue(t, out var list))
             {
-                list = new List<Component>();
+                list = new ComponentsOfType(t, _deeperPlaces);
                 _byType[t] = list;
             }
 
-            if (!list.Contains(c))
-            {
-                list.Add(c);
-            }
+            list.Add(c);
         }
     }
 
@@ -72,10 +85,10 @@ public sealed class SceneIndex
             return null;
         }
 
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < list.End; i++)
         {
             var c = list[i];
-            if (c.Owner.ActiveInHierarchy && !c.IsDestroyedFlag && c.Owner.IsRunning)
+            if (c is not null && c.Owner.ActiveInHierarchy && !c.IsDestroyedFlag && c.Owner.IsRunning)
             {
                 return c as T;
             }
@@ -100,9 +113,10 @@ public sealed class SceneIndex
             return;
         }
 
-        foreach (var c in list)
+        for (int i = 0; i < list.End; i++)
         {
-            if (c.Owner.ActiveInHierarchy && !c.IsDestroyedFlag && c.Owner.IsRunning && c is T t)
+            var c = list[i];
+            if (c is not null && c.Owner.ActiveInHierarchy && !c.IsDestroyedFlag && c.Owner.IsRunning && c is T t)
             {
                 into.Add(t);
             }
@@ -112,7 +126,7 @@ public sealed class SceneIndex
     /// <summary>How many running components of the type exist, active or not (for diagnostics and tests).</summary>
     public int CountOf<T>() => _byType.TryGetValue(typeof(T), out var list) ? list.Count : 0;
 
-    public SceneObject? FindWithTag(string tag) => First(_byTag, tag);
+    public SceneObject? FindWithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? First(list) : null;
 
     public SceneObject[] FindAllWithTag(string tag)
     {
@@ -129,9 +143,10 @@ public sealed class SceneIndex
             return;
         }
 
-        foreach (var o in list)
+        for (int i = 0; i < list.End; i++)
         {
-            if (o.ActiveInHierarchy && o.IsRunning)
+            var o = list[i];
+            if (o is not null && o.ActiveInHierarchy && o.IsRunning)
             {
                 into.Add(o);
             }
@@ -147,9 +162,10 @@ public sealed class SceneIndex
         }
 
         int n = 0;
-        foreach (var o in list)
+        for (int i = 0; i < list.End; i++)
         {
-            if (o.ActiveInHierarchy && o.IsRunning)
+            var o = list[i];
+            if (o is not null && o.ActiveInHierarchy && o.IsRunning)
             {
                 n++;
             }
@@ -158,43 +174,42 @@ public sealed class SceneIndex
         return n;
     }
 
-    public SceneObject? FindByName(string name) => First(_byName, name);
+    public SceneObject? FindByName(string name) => _byName.TryGetValue(name, out var list) ? First(list) : null;
 
-    private static SceneObject? First(Dictionary<string, List<SceneObject>> map, string key)
+    private static SceneObject? First(EntryList<SceneObject> list)
     {
-        if (!map.TryGetValue(key, out var list))
+        for (int i = 0; i < list.End; i++)
         {
-            return null;
-        }
-
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].ActiveInHierarchy && list[i].IsRunning)
+            var o = list[i];
+            if (o is not null && o.ActiveInHierarchy && o.IsRunning)
             {
-                return list[i];
+                return o;
             }
         }
 
         return null;
     }
 
-    private static void Add(Dictionary<string, List<SceneObject>> map, string key, SceneObject o)
+    private ObjectsByTag TagList(string tag)
     {
-        if (!map.TryGetValue(key, out var list))
+        if (!_byTag.TryGetValue(tag, out var list))
         {
-            list = new List<SceneObject>();
-            map[key] = list;
+            list = new ObjectsByTag();
+            _byTag[tag] = list;
         }
 
-        list.Add(o);
+        return list;
     }
 
-    private static void Remove(Dictionary<string, List<SceneObject>> map, string key, SceneObject o)
+    private ObjectsByName NameList(string name)
     {
-        if (map.TryGetValue(key, out var list))
+        if (!_byName.TryGetValue(name, out var list))
         {
-            list.Remove(o);
+            list = new ObjectsByName();
+            _byName[name] = list;
         }
+
+        return list;
     }
 
     private static Type[] TypesOf(Type type)
@@ -213,5 +228,60 @@ public sealed class SceneIndex
         types = list.ToArray();
         IndexedTypes[type] = types;
         return types;
+    }
+
+    private sealed class ObjectsByTag : EntryList<SceneObject>
+    {
+        protected override int PlaceOf(SceneObject item) => item.TagPlace - 1;
+
+        protected override void SetPlace(SceneObject item, int place) => item.TagPlace = place + 1;
+    }
+
+    private sealed class ObjectsByName : EntryList<SceneObject>
+    {
+        protected override int PlaceOf(SceneObject item) => item.NamePlace - 1;
+
+        protected override void SetPlace(SceneObject item, int place) => item.NamePlace = place + 1;
+    }
+
+    /// <summary>The components of one type: of the type itself, and of the types built on it. A component keeps its
+    /// places in the lists of its own type and of its base on itself; deeper ones (a behaviour built on another) are
+    /// kept here.</summary>
+    private sealed class ComponentsOfType(Type type, Dictionary<(Component, Type), int> deeper) : EntryList<Component>
+    {
+        protected override int PlaceOf(Component item) => Depth(item) switch
+        {
+            0 => (int)(item.IndexPlaces & 0xffffffffL) - 1,
+            1 => (int)(item.IndexPlaces >>> 32) - 1,
+            _ => deeper.TryGetValue((item, type), out int place) ? place : -1,
+        };
+
+        protected override void SetPlace(Component item, int place)
+        {
+            long stored = place + 1L;
+            switch (Depth(item))
+            {
+                case 0:
+                    item.IndexPlaces = (item.IndexPlaces & ~0xffffffffL) | stored;
+                    break;
+                case 1:
+                    item.IndexPlaces = (item.IndexPlaces & 0xffffffffL) | (stored << 32);
+                    break;
+                default:
+                    if (place < 0)
+                    {
+                        deeper.Remove((item, type));
+                    }
+                    else
+                    {
+                        deeper[(item, type)] = place;
+                    }
+
+                    break;
+            }
+        }
+
+        /// <summary>How far this list's type lies above the component's own (0: its own type, 1: its base...).</summary>
+        private int Depth(Component item) => Array.IndexOf(TypesOf(item.GetType()), type);
     }
 }

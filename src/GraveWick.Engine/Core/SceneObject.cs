@@ -13,6 +13,13 @@ public sealed class SceneObject
     private readonly List<Component> _components = new(4);
     private string _name;
     private string _tag = Untagged;
+
+    /// <summary>Its places (+ 1; 0 when not listed) in the scene index's lists of its tag and its name.</summary>
+    internal int TagPlace;
+    internal int NamePlace;
+
+    /// <summary>Its place (+ 1; 0 when not a root) in its scene's list of roots.</summary>
+    internal int RootPlace;
     private bool _activeSelf = true;
     private bool _activeInHierarchy = true;
     private bool _leaving;

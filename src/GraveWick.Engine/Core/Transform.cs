@@ -19,7 +19,8 @@ public sealed class Transform : Component
     [CloneSkip] private Quaternion _worldRotation = Quaternion.Identity;
     [CloneSkip] private Vector3 _worldScale = Vector3.One;
 
-    /// <summary>Counts every change of the world placement; renderers and physics use it to skip work.</summary>
+    /// <summary>Moves on when the world placement changes after it was last worked out, so whoever read the
+    /// placement and noted this number knows at a glance whether to read it again (physics does, per collider).</summary>
     [CloneSkip] private int _version;
 
     public int Version => _version;
@@ -419,9 +420,17 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Marks this subtree's world placement stale; true when it holds any physics.</summary>
+    /// <summary>Marks this subtree's world placement stale; true when it holds any physics that did not know yet.
+    /// A stale transform has only stale ones below it (working out a placement works out its parents' first), and
+    /// they have all been told, so the walk stops there: a zombie turned and moved in one frame, and its limbs set
+    /// by its animation, cost one walk of its model, not one per change, and none while nobody reads the limbs.</summary>
     private bool InvalidateFromParent()
     {
+        if (_dirty)
+        {
+            return false;
+        }
+
         _version++;
         _dirty = true;
         bool physics = PhysicsComponents > 0;

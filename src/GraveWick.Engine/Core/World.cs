@@ -75,6 +75,9 @@ public sealed partial class World
 
     public AppServices App { get; }
 
+    /// <summary>Hears each stage of the frame begin (a benchmark's timer); null for the game.</summary>
+    public IFrameStageProbe? StageProbe { get; set; }
+
     // ---- Objects ----
 
     /// <summary>A new, empty root object in the running scene.</summary>
@@ -129,6 +132,7 @@ public sealed partial class World
     /// the input before calling this.</summary>
     public void Update(float realDeltaSeconds)
     {
+        StageProbe?.Enter(FrameStage.Physics);
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
         Input.BeginFrame(Time);
@@ -163,46 +167,57 @@ public sealed partial class World
         }
 
         // 3. Pointer events.
+        StageProbe?.Enter(FrameStage.Pointers);
         FlushStarts();
         Ui.DeliverPointerEvents();
 
         // 4. Per-frame calls.
+        StageProbe?.Enter(FrameStage.EveryFrame);
         FlushStarts();
         RunList(CallKind.EveryFrame);
 
         // 5. Routines, then delayed calls.
+        StageProbe?.Enter(FrameStage.Routines);
         Routines.ResumeFrame();
         DelayedCalls.Fire();
 
         // 6. Animation.
+        StageProbe?.Enter(FrameStage.Animation);
         Animation.Sample(Time.DeltaTime);
 
         // 7. After all per-frame work.
+        StageProbe?.Enter(FrameStage.AfterFrame);
         FlushStarts();
         RunList(CallKind.AfterFrame);
         Audio.Update();
 
         // What the host paints for the canvases, as the frame's work left them.
+        StageProbe?.Enter(FrameStage.Canvas);
         Ui.BuildDrawList();
+        StageProbe?.Enter(FrameStage.Host);
     }
 
     /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
     public void RunGui()
     {
+        StageProbe?.Enter(FrameStage.Gui);
         Ui.Gui.BeginPass(Display.Width, Display.Height);
         FlushStarts();
         RunList(CallKind.DrawGui);
         Ui.Gui.EndPass();
+        StageProbe?.Enter(FrameStage.Host);
     }
 
     /// <summary>Frame stage 9: end-of-frame waits, screen captures, destruction, and the scene swap.</summary>
     public void EndFrame()
     {
+        StageProbe?.Enter(FrameStage.EndOfFrame);
         Routines.ResumeEndOfFrame();
         Display.TakeCaptures();
         ProcessDestroys();
         Scenes.Advance();
         Input.EndFrame();
+        StageProbe?.Enter(FrameStage.Host);
     }
 
     // ---- Application events, from the host ----

@@ -12,7 +12,8 @@ namespace GraveWick.Engine.Physics;
 /// (the ground; a long wall, unless the crowd is big enough that its cells cost less) go to a separate list tested
 /// against everything, so they cost one test per moving collider instead of thousands of cell entries. Pairs are
 /// reported once: only by the lowest cell both cover. A moving body's box is grown by how far it can go in the step,
-/// so what it will reach is found too.
+/// so what it will reach is found too. Pairs on layers that do not meet are never looked at (see
+/// <see cref="PairsAcrossLayers{T}"/>).
 /// </summary>
 internal sealed partial class BroadphaseGrid
 {
@@ -31,6 +32,8 @@ internal sealed partial class BroadphaseGrid
     private int[] _largeOrder = new int[64];
     private int[] _largeIndex = new int[8];
     private Vector128<int>[] _ranges = new Vector128<int>[128];
+    private int[] _meetsNext = new int[64];
+    private int _layersPresent;
     private int _count;
     private int _movingCount;
     private Vector3 _origin;
@@ -123,6 +126,7 @@ internal sealed partial class BroadphaseGrid
         var top = Vector128.Create(_nx - 1, _ny - 1, _nz - 1, 0);
         var margin = Vector128.Create(_margin, _margin, _margin, 0f);
         int entries = 0;
+        int layers = 0;
         _movingCount = 0;
 
         // A large collider costs a test against every collider that can move; in cells, a few per cell it covers.
@@ -144,6 +148,7 @@ internal sealed partial class BroadphaseGrid
             e.Min = low.AsInt32().WithElement(3, GridFlags.GroupOf(d)).AsSingle();
             e.Max = high.AsInt32().WithElement(3, GridFlags.Of(d)).AsSingle();
             _largeOrder[i] = -1;
+            layers |= 1 << (d.Layer & 31);
             if (d.Moving)
             {
                 _moving[_movingCount++] = i;
@@ -191,6 +196,7 @@ internal sealed partial class BroadphaseGrid
             }
         }
 
+        _layersPresent = layers;
         for (int i = 0; i < _cells; i++)
         {
             _cellStart[i + 1] += _cellStart[i];
@@ -228,11 +234,12 @@ internal sealed partial class BroadphaseGrid
     }
 
     /// <summary>Every pair of colliders whose boxes come within <paramref name="offset"/> of each other, once each,
-    /// skipping pairs where neither can move. The colliders are as they were at the last build.</summary>
-    public void FindPairs<T>(ref T sink, float offset) where T : struct, IPairSink
+    /// skipping pairs where neither can move and pairs on layers that do not meet. The colliders are as they were at
+    /// the last build.</summary>
+    public void FindPairs<T>(ref T sink, float offset, LayerMatrix layers) where T : struct, IPairSink
     {
-        var entries = _entries;
         var off = Vector128.Create(offset, offset, offset, 0f);
+        bool layered = SomeLayersApart(layers);
         int cell = 0;
         for (int z = 0; z < _nz; z++)
         {
@@ -248,24 +255,13 @@ internal sealed partial class BroadphaseGrid
                     }
 
                     var here = Vector128.Create(x, y, z, 0);
-                    for (int i = start; i < end; i++)
+                    if (layered)
                     {
-                        ref readonly var a = ref entries[i];
-                        var aMin = a.Min;
-                        var aMax = a.Max;
-                        var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
-                        for (int j = i + 1; j < end; j++)
-                        {
-                            ref readonly var b = ref entries[j];
-
-                            // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
-                            var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
-                            var low = aLow | Vector128.Equals(b.Cell0, here);
-                            if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
-                            {
-                                sink.Candidate(a.Index, b.Index);
-                            }
-                        }
+                        PairsAcrossLayers(ref sink, start, end, here, off, layers);
+                    }
+                    else
+                    {
+                        Pairs(ref sink, start, end, here, off);
                     }
                 }
             }
@@ -281,7 +277,8 @@ internal sealed partial class BroadphaseGrid
                 {
                     ref readonly var c = ref _all[i];
                     int order = _largeOrder[i];
-                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
+                    if (i != l.Index && (order < 0 || order > li || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c)
+                        && layers.Collides(l.Layer, c.Layer))
                     {
                         sink.Candidate(l.Index, c.Index);
                     }
@@ -293,9 +290,117 @@ internal sealed partial class BroadphaseGrid
             for (int k = 0; k < _movingCount; k++)
             {
                 ref readonly var c = ref _all[_moving[k]];
-                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c))
+                if ((_largeOrder[_moving[k]] < 0 || !c.Moving) && IsNear(l, c, off) && GridEntry.Wanted(l, c) && layers.Collides(l.Layer, c.Layer))
                 {
                     sink.Candidate(l.Index, c.Index);
+                }
+            }
+        }
+    }
+
+    /// <summary>True when some layer among the colliders does not meet another of them (or itself): then the pair
+    /// search looks at layers.</summary>
+    private bool SomeLayersApart(LayerMatrix matrix)
+    {
+        int present = _layersPresent;
+        for (int rest = present; rest != 0; rest &= rest - 1)
+        {
+            int layer = BitOperations.TrailingZeroCount(rest);
+            if ((matrix.MaskFor(layer) & present) != present)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The pairs of one cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Pairs<T>(ref T sink, int start, int end, Vector128<int> here, Vector128<float> off) where T : struct, IPairSink
+    {
+        var entries = _entries;
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var a = ref entries[i];
+            var aMin = a.Min;
+            var aMax = a.Max;
+            var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
+            for (int j = i + 1; j < end; j++)
+            {
+                ref readonly var b = ref entries[j];
+
+                // Near on every axis, and this is the lowest cell both cover (so each pair comes once).
+                var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
+                var low = aLow | Vector128.Equals(b.Cell0, here);
+                if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
+                {
+                    sink.Candidate(a.Index, b.Index);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The pairs of one cell where some layers do not meet. A horde on a layer of its own that does not meet itself
+    /// piles up on the soldier in a handful of cells, with shells and effects of other layers among it; testing each
+    /// zombie against every other there would cost the square of the horde. So for each layer in the cell, every entry
+    /// first notes the next entry after it on a layer that this one meets, and each collider then visits only those:
+    /// the pairs come in the same order as they would without the layers, less the ones that could never meet.
+    /// </summary>
+    private void PairsAcrossLayers<T>(ref T sink, int start, int end, Vector128<int> here, Vector128<float> off, LayerMatrix layers)
+        where T : struct, IPairSink
+    {
+        var entries = _entries;
+        int present = 0;
+        for (int k = start; k < end; k++)
+        {
+            present |= 1 << entries[k].Layer;
+        }
+
+        int n = end - start;
+        int rows = BitOperations.PopCount((uint)present);
+        if (_meetsNext.Length < rows * n)
+        {
+            _meetsNext = new int[Math.Max(rows * n, _meetsNext.Length * 2)];
+        }
+
+        // Row r, place k - start: the first entry after k on a layer that the r-th layer present meets (else end).
+        var next = _meetsNext;
+        Span<int> rowOf = stackalloc int[32];
+        int row = 0;
+        for (int rest = present; rest != 0; rest &= rest - 1, row++)
+        {
+            int layer = BitOperations.TrailingZeroCount(rest);
+            rowOf[layer] = row;
+            int meets = layers.MaskFor(layer);
+            int found = end;
+            int at = row * n - start;
+            for (int k = end - 1; k >= start; k--)
+            {
+                next[at + k] = found;
+                if ((meets & (1 << entries[k].Layer)) != 0)
+                {
+                    found = k;
+                }
+            }
+        }
+
+        for (int i = start; i < end; i++)
+        {
+            ref readonly var a = ref entries[i];
+            var aMin = a.Min;
+            var aMax = a.Max;
+            var aLow = Vector128.Equals(a.Cell0, here) | LastLane;
+            int at = rowOf[a.Layer] * n - start;
+            for (int j = next[at + i]; j < end; j = next[at + j])
+            {
+                ref readonly var b = ref entries[j];
+                var near = Vector128.LessThanOrEqual(Gap(aMin, aMax, b.Min, b.Max), off).AsInt32() | LastLane;
+                var low = aLow | Vector128.Equals(b.Cell0, here);
+                if ((near & low) == Vector128<int>.AllBitsSet && GridEntry.Wanted(a, b))
+                {
+                    sink.Candidate(a.Index, b.Index);
                 }
             }
         }

@@ -27,6 +27,8 @@ internal struct GridEntry
 
     public readonly bool Moving => (Flags & GridFlags.Moving) != 0;
 
+    public readonly int Layer => GridFlags.LayerOf(Flags);
+
     public readonly int Index => Cell0.GetElement(3);
 
     public static bool Wanted(in GridEntry a, in GridEntry b) => GridFlags.Wanted(a.Flags, a.Group, b.Flags, b.Group);

@@ -112,12 +112,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The pairs whose boxes come within the contact offset that could lead to anything (see
-    /// <see cref="GridFlags.Wanted(int, int, int, int)"/>): from the grid, or by testing every pair.</summary>
+    /// <see cref="GridFlags.Wanted(int, int, int, int)"/>) on layers that meet: from the grid, or by testing every
+    /// pair.</summary>
     internal void FindCandidates<T>(ref T sink, bool naive) where T : struct, IPairSink
     {
         if (!naive)
         {
-            _grid.FindPairs(ref sink, _contactOffset);
+            _grid.FindPairs(ref sink, _contactOffset, LayerMatrix);
             return;
         }
 
@@ -125,10 +126,13 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < count; i++)
         {
             ref readonly var a = ref _data[i];
+            int flagsA = GridFlags.Of(a);
+            int groupA = GridFlags.GroupOf(a);
+            int meets = LayerMatrix.MaskFor(a.Layer);
             for (int j = i + 1; j < count; j++)
             {
                 ref readonly var b = ref _data[j];
-                if (GridFlags.Wanted(a, b)
+                if ((meets & (1 << (b.Layer & 31))) != 0 && GridFlags.Wanted(flagsA, groupA, GridFlags.Of(b), GridFlags.GroupOf(b))
                     && BroadphaseGrid.Near(_shapes[i].Bounds.Expanded(a.Reach), _shapes[j].Bounds.Expanded(b.Reach), _contactOffset))
                 {
                     sink.Candidate(i, j);

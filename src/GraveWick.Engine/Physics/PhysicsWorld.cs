@@ -47,7 +47,8 @@ public sealed partial class PhysicsWorld
     private bool _delivering;
     private int _seenPlacement = -1;
     private int _seenParents = -1;
-    private bool _attachDirty = true;
+    private readonly List<Collider> _attachQueue = new();
+    private bool _attachAll = true;
     private bool _attachmentsChanged = true;
     private int _seenComponents = -1;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
@@ -137,7 +138,7 @@ public sealed partial class PhysicsWorld
             _terrainCount++;
         }
 
-        _attachDirty = true;
+        _attachQueue.Add(c);
     }
 
     internal void Remove(Collider c)
@@ -172,10 +173,12 @@ public sealed partial class PhysicsWorld
 
         // Back in its own shape, placed again when next asked.
         c.MarkShapeDirty();
-        _attachDirty = true;
+        c.Body?.Colliders.Remove(c);
+        QueueSiblings(c.OwnerOrNull);
 
         // Out of every structure first, so the leave calls see a world without it.
         _tracker.RemoveAllFor(c);
+        c.Body = null;
     }
 
     internal void Add(RigidBody body)
@@ -192,7 +195,9 @@ public sealed partial class PhysicsWorld
         {
             Array.Resize(ref _bodyState, _bodyState.Length * 2);
         }
-        _attachDirty = true;
+
+        // The colliders below it may be its now.
+        QueueSubtree(body.Owner);
     }
 
     internal void Remove(RigidBody body)
@@ -210,8 +215,8 @@ public sealed partial class PhysicsWorld
         body.Physics = null;
         body.Slot = -1;
         body.ClearPending();
+        _attachQueue.AddRange(body.Colliders);
         body.Colliders.Clear();
-        _attachDirty = true;
     }
 
     /// <summary>Where the collider in <paramref name="slot"/> keeps its shape.</summary>
@@ -222,31 +227,97 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider's size or offset changed: queries look at every collider again.</summary>
     internal void ShapeEdited() => _seenPlacement = -1;
 
-    /// <summary>Works out again which rigid body each collider belongs to, when bodies or colliders came or went
-    /// or anything was re-parented.</summary>
+    /// <summary>
+    /// Works out again which rigid body each collider belongs to where that may have changed: for the colliders that
+    /// came, for those of an object that lost one, below a body that came and of a body that went; for every collider
+    /// when anything with physics was re-parented. A spawn or a death in a horde of a thousand looks at its own few
+    /// colliders, not at all of them.
+    /// </summary>
     internal void RefreshAttachmentsIfNeeded()
     {
-        if (!_attachDirty && Transform.ParentChanges == _seenParents)
+        if (Transform.ParentChanges != _seenParents)
+        {
+            _seenParents = Transform.ParentChanges;
+            _attachAll = true;
+        }
+
+        if (_attachAll)
+        {
+            _attachAll = false;
+            _attachQueue.Clear();
+            _attachmentsChanged = true;
+            for (int i = 0; i < _bodies.Count; i++)
+            {
+                _bodies[i].Colliders.Clear();
+            }
+
+            for (int i = 0; i < _colliders.Count; i++)
+            {
+                var c = _colliders[i];
+                c.Body = null;
+                Attach(c);
+            }
+
+            return;
+        }
+
+        if (_attachQueue.Count == 0)
         {
             return;
         }
 
-        _attachDirty = false;
         _attachmentsChanged = true;
-        _seenParents = Transform.ParentChanges;
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _attachQueue.Count; i++)
         {
-            _bodies[i].Colliders.Clear();
+            var c = _attachQueue[i];
+            if (c.Physics == this)
+            {
+                Attach(c);
+            }
         }
 
-        for (int i = 0; i < _colliders.Count; i++)
+        _attachQueue.Clear();
+    }
+
+    private void Attach(Collider c)
+    {
+        var body = FindBody(c.Owner);
+        if (!ReferenceEquals(body, c.Body))
         {
-            var c = _colliders[i];
-            var body = FindBody(c.Owner);
-            c.Body = body;
-            c.Moving = body is not null || c is CharacterMover;
-            c.OwnerKey = OwnerKeyOf(c.Owner);
+            c.Body?.Colliders.Remove(c);
             body?.Colliders.Add(c);
+            c.Body = body;
+        }
+
+        c.Moving = body is not null || c is CharacterMover;
+        c.OwnerKey = OwnerKeyOf(c.Owner);
+    }
+
+    /// <summary>The other colliders of an object that lost one: its first collider, their common key, may have gone.</summary>
+    private void QueueSiblings(SceneObject? obj)
+    {
+        if (obj is null)
+        {
+            return;
+        }
+
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.Physics == this)
+            {
+                _attachQueue.Add(c);
+            }
+        }
+    }
+
+    private void QueueSubtree(SceneObject obj)
+    {
+        QueueSiblings(obj);
+        var children = obj.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            QueueSubtree(children[i].Owner);
         }
     }
 

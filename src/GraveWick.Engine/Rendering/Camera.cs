@@ -10,8 +10,16 @@ namespace GraveWick.Engine.Rendering;
 /// order of <see cref="Depth"/>, so a minimap camera with a higher depth and a small viewport draws over
 /// the main view. The camera looks along its transform's forward axis (+z) with +y up.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : Component, IDrawnPlace
 {
+    [CloneSkip] private int _drawnPlace;
+
+    int IDrawnPlace.DrawnPlace
+    {
+        get => _drawnPlace;
+        set => _drawnPlace = value;
+    }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
     public float Near = 0.3f;

@@ -5,15 +5,15 @@ namespace GraveWick.Engine.Rendering;
 /// <summary>
 /// What the running scene draws: its active cameras, lights, renderers and floating texts, kept up to
 /// date as components start and stop, so the host never walks the scene to find them. The lists hold
-/// components in the order they became active.
+/// components in the order they became active; one that stops costs the same however many there are.
 /// </summary>
 public sealed class Drawables
 {
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<LineRenderer> _lines = new();
-    private readonly List<WorldText> _texts = new();
+    private readonly DrawableList<Camera> _cameras = new();
+    private readonly DrawableList<Light> _lights = new();
+    private readonly DrawableList<MeshRenderer> _meshes = new();
+    private readonly DrawableList<LineRenderer> _lines = new();
+    private readonly DrawableList<WorldText> _texts = new();
     private readonly List<Camera> _cameraOrder = new();
     private bool _cameraOrderDirty;
 

@@ -12,8 +12,16 @@ namespace GraveWick.Engine.Rendering;
 /// scene may hold many (every lantern, every muzzle flash) while only those that matter cost anything.
 /// Switching the component off puts the light out.
 /// </summary>
-public sealed class Light : Component
+public sealed class Light : Component, IDrawnPlace
 {
+    [CloneSkip] private int _drawnPlace;
+
+    int IDrawnPlace.DrawnPlace
+    {
+        get => _drawnPlace;
+        set => _drawnPlace = value;
+    }
+
     public LightKind Kind = LightKind.Directional;
     public Color Color = Color.White;
     public float Intensity = 1f;

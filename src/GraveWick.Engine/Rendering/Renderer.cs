@@ -10,8 +10,16 @@ namespace GraveWick.Engine.Rendering;
 /// that uses it. <see cref="Material"/> is this renderer's own copy, made on first use, so changing it (the
 /// beam's colour, a fading bullet hole) changes this renderer alone.</para>
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, IDrawnPlace
 {
+    [CloneSkip] private int _drawnPlace;
+
+    int IDrawnPlace.DrawnPlace
+    {
+        get => _drawnPlace;
+        set => _drawnPlace = value;
+    }
+
     private Material? _sharedMaterial;
     [CloneSkip] private bool _ownsMaterial;
 

@@ -9,8 +9,16 @@ namespace GraveWick.Engine.Rendering;
 /// carried by the object's <see cref="MeshRenderer"/>: it shows while that renderer is on, so switching the
 /// renderer off hides the label.
 /// </summary>
-public sealed class WorldText : Component
+public sealed class WorldText : Component, IDrawnPlace
 {
+    [CloneSkip] private int _drawnPlace;
+
+    int IDrawnPlace.DrawnPlace
+    {
+        get => _drawnPlace;
+        set => _drawnPlace = value;
+    }
+
     public string Text = "";
 
     /// <summary>Height of a line of text, in scene units.</summary>

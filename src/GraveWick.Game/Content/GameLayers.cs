@@ -21,4 +21,8 @@ public static class GameLayers
 
     /// <summary>The soldier.</summary>
     public const int Player = 11;
+
+    /// <summary>Zombies. They never meet each other: they walk through one another as they close in, and nothing
+    /// a zombie does depends on another being near, so a horde piling up on the soldier costs nothing for it.</summary>
+    public const int Enemies = 12;
 }

@@ -41,7 +41,7 @@ public static class ZombieTemplate
         // The body for the physics grows with the model, measured against the shambler's.
         float scale = look.Size / ZombieLook.Shambler.Size;
         float height = 1.8f * scale;
-        var root = new SceneObject(kind.Name) { Tag = "Enemy" };
+        var root = new SceneObject(kind.Name) { Tag = "Enemy", Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
         mover.Height = height;

@@ -52,7 +52,8 @@ public static class GamePlayScene
     }
 
     /// <summary>Which layers meet: shots never hit the soldier who fired them or each other, debris only
-    /// falls on the level, and the camera rig's marker meets nothing (explosions find it by overlap).</summary>
+    /// falls on the level, zombies never meet each other, and the camera rig's marker meets nothing (explosions
+    /// find it by overlap).</summary>
     public static void SetUpLayers(LayerMatrix matrix)
     {
         ArgumentNullException.ThrowIfNull(matrix);
@@ -66,6 +67,8 @@ public static class GamePlayScene
         matrix.SetCollision(GameLayers.Debris, GameLayers.Player, false);
         matrix.SetCollision(GameLayers.Debris, GameLayers.Projectiles, false);
         matrix.SetCollision(GameLayers.Debris, GameLayers.Debris, false);
+        matrix.SetCollision(GameLayers.Debris, GameLayers.Enemies, false);
+        matrix.SetCollision(GameLayers.Enemies, GameLayers.Enemies, false);
     }
 
     /// <summary>How often a power-up appears near the soldier, in seconds: about one in sight at a time, since

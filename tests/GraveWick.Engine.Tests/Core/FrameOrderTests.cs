@@ -41,6 +41,27 @@ public class FrameOrderTests
         }
     }
 
+    private sealed class StageLog(List<string> calls) : IFrameStageProbe
+    {
+        public void Enter(FrameStage stage) => calls.Add($"[{stage}]");
+    }
+
+    [Fact]
+    public void AStageProbeHearsEachStageBeginBeforeItsCalls()
+    {
+        Recorder r = null!;
+        var world = TestScenes.Run(s => r = s.Create("R").AddComponent<Recorder>());
+        world.RunFrame(0.02f);
+        r.Calls.Clear();
+        world.StageProbe = new StageLog(r.Calls);
+
+        world.RunFrame(0.02f);
+        Assert.Equal(
+            ["[Physics]", "physics dt=0.02", "[Pointers]", "[EveryFrame]", "frame", "[Routines]", "routine resumed", "[Animation]",
+             "[AfterFrame]", "after", "[Canvas]", "[Host]", "[Gui]", "gui", "[Host]", "[EndOfFrame]", "end of frame", "[Host]"],
+            r.Calls);
+    }
+
     [Fact]
     public void OneFrameRunsTheStagesInOrder()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 
 namespace GraveWick.Engine.Tests.Core;
 
@@ -158,5 +159,70 @@ public class ObjectTests
         e2.Name = "Body";
         Assert.Same(e2, world.Index.FindByName("Body"));
         Assert.Null(world.Index.FindByName("Zombie 2"));
+    }
+
+    private class Walker : Behaviour
+    {
+    }
+
+    private class Runner : Walker
+    {
+    }
+
+    private sealed class Sprinter : Runner
+    {
+    }
+
+    [Fact]
+    public void SearchesKeepTheOrderOfEntryAsAHordeComesAndGoes()
+    {
+        var world = TestScenes.Run(_ => { });
+        var template = new SceneObject("Zombie") { Tag = "Enemy" };
+        template.AddComponent<SphereCollider>();
+        template.AddComponent<Link>();
+        template.AddComponent<Sprinter>();
+        var horde = new List<SceneObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var z = world.Clone(template);
+            z.Name = "Zombie " + i;
+            horde.Add(z);
+        }
+
+        // Most of the horde dies, a wave comes in, a few more die, among them the first.
+        foreach (var z in horde.Where((_, i) => i % 4 != 1))
+        {
+            world.Destroy(z);
+        }
+
+        world.RunFrame(0.02f);
+        for (int i = 100; i < 130; i++)
+        {
+            var z = world.Clone(template);
+            z.Name = "Zombie " + i;
+            horde.Add(z);
+        }
+
+        world.Destroy(horde[1]);
+        world.Destroy(horde[125]);
+        world.RunFrame(0.02f);
+
+        var alive = horde.Where(z => z.Exists()).ToList();
+        Assert.Equal(24 + 29, alive.Count);
+        Assert.Equal(alive, world.Index.FindAllWithTag("Enemy"));
+        Assert.Equal(alive.Count, world.Index.CountWithTag("Enemy"));
+        Assert.Same(horde[5], world.Index.FindWithTag("Enemy"));
+        Assert.Equal(alive.Select(z => z.GetComponent<Link>()), world.Index.FindAll<Link>());
+        Assert.Equal(alive.Count, world.Index.CountOf<Link>());
+        Assert.Equal(alive.Count, world.Index.CountOf<Collider>());
+        Assert.Equal(alive.Select(z => z.GetComponent<Sprinter>()), world.Index.FindAll<Walker>());
+        Assert.Equal(alive.Count, world.Index.CountOf<Walker>());
+        Assert.Equal(alive.Select(z => z.GetComponent<Collider>()), world.Index.FindAll<Collider>());
+        Assert.Same(horde[5].GetComponent<SphereCollider>(), world.Index.FindFirst<Collider>());
+        Assert.Null(world.Index.FindByName("Zombie 1"));
+        Assert.Same(horde[129], world.Index.FindByName("Zombie 129"));
+        var roots = world.Scenes.Active.Roots;
+        Assert.Equal(alive, roots.Where(r => r.Tag == "Enemy"));
+        Assert.Equal(roots.Count - 1, alive[^1].Transform.SiblingIndex);
     }
 }

@@ -51,6 +51,38 @@ public class TransformTests
     }
 
     [Fact]
+    public void ALimbFollowsEveryMoveOfItsBodyWhetherOrNotItWasReadInBetween()
+    {
+        // A zombie is moved and turned each frame, its limbs posed by its animation; nobody reads the limbs headless.
+        var zombie = new SceneObject("Zombie").Transform;
+        var body = new SceneObject("Body").Transform;
+        body.SetParent(zombie, keepWorldPlacement: false);
+        body.LocalPosition = new Vector3(0, 1, 0);
+        var arm = new SceneObject("Arm").Transform;
+        arm.SetParent(body, keepWorldPlacement: false);
+        arm.LocalPosition = new Vector3(1, 0, 0);
+        Near(new Vector3(1, 1, 0), arm.Position);
+
+        int seen = arm.Version;
+        zombie.Position = new Vector3(5, 0, 0);
+        zombie.Rotation = Rotations.Euler(0, 90, 0);
+        body.LocalPosition = new Vector3(0, 2, 0);
+        Assert.NotEqual(seen, arm.Version);
+        Near(new Vector3(5, 2, -1), arm.Position);
+
+        seen = arm.Version;
+        Near(new Vector3(5, 0, 0), zombie.Position);
+        zombie.Position = new Vector3(0, 0, 5);
+        Assert.NotEqual(seen, arm.Version);
+        Near(new Vector3(0, 2, 4), arm.Position);
+
+        // Reading moves nothing on.
+        seen = arm.Version;
+        Near(new Vector3(0, 2, 4), arm.Position);
+        Assert.Equal(seen, arm.Version);
+    }
+
+    [Fact]
     public void LookAtAndTranslateWorkInTheGamesAxes()
     {
         var t = new SceneObject().Transform;

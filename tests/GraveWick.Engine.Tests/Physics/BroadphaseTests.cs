@@ -19,7 +19,7 @@ public class BroadphaseTests
         }
     }
 
-    public static TheoryData<string> Scenes => ["mixed", "ground and long walls", "cell straddlers", "sizes far apart", "sparse"];
+    public static TheoryData<string> Scenes => ["mixed", "ground and long walls", "cell straddlers", "sizes far apart", "sparse", "horde on its own layer"];
 
     private static void Build(Scene s, string kind, int seed)
     {
@@ -103,6 +103,24 @@ public class BroadphaseTests
                     Any($"H{i}", new Vector3(R(-15f, 15f), R(-3f, 3f), R(-15f, 15f)), R(5f, 30f));
                 }
 
+                break;
+            case "horde on its own layer":
+                // Zombies piled on the soldier, on a layer that does not meet itself, with others among them.
+                s.World.Physics.LayerMatrix.SetCollision(12, 12, false);
+                s.World.Physics.LayerMatrix.SetCollision(12, 7, false);
+                for (int i = 0; i < 250; i++)
+                {
+                    var o = Any($"Z{i}", new Vector3(R(-1.5f, 1.5f), R(0f, 1f), R(-1.5f, 1.5f)), R(0.5f, 1f));
+                    o.Layer = i % 40 == 39 ? 7 : rng.Next(10) == 0 ? 0 : 12;
+                    if (rng.Next(2) == 0)
+                    {
+                        var reach = o.AddComponent<SphereCollider>();
+                        reach.IsTrigger = true;
+                        reach.Radius = 1f;
+                    }
+                }
+
+                s.Capsule("Soldier", Vector3.Zero, 0.4f, 1.8f).Body(gravity: false);
                 break;
             default:
                 for (int i = 0; i < 40; i++)

@@ -77,6 +77,63 @@ public class PhysicsLifecycleTests
         Assert.Same(soldier, hit.RigidBody);
     }
 
+    [Fact]
+    public void AColliderBelongsToTheNearestBodyAsBodiesComeAndGo()
+    {
+        SceneObject soldier = null!, rack = null!, gun = null!;
+        var world = TestScenes.Run(s =>
+        {
+            soldier = s.Capsule("Soldier", new Vector3(0f, 1f, 0f), 0.5f, 2f);
+            rack = s.Box("Rack", new Vector3(0f, 1f, 0f), new Vector3(0.2f));
+            rack.Transform.SetParent(soldier.Transform);
+            gun = s.Sphere("Gun", new Vector3(0f, 1f, 0.5f), 0.1f);
+            gun.Transform.SetParent(rack.Transform);
+        });
+        world.Frames(1);
+        Collider Of(SceneObject o) => o.GetComponent<Collider>()!;
+        Assert.All([soldier, rack, gun], o => Assert.Null(Of(o).AttachedRigidBody));
+
+        var rackBody = rack.Body(gravity: false, kinematic: true);
+        world.Frames(1);
+        Assert.Null(Of(soldier).AttachedRigidBody);
+        Assert.Same(rackBody, Of(rack).AttachedRigidBody);
+        Assert.Same(rackBody, Of(gun).AttachedRigidBody);
+
+        var soldierBody = soldier.Body(gravity: false, kinematic: true);
+        world.Frames(1);
+        Assert.Same(soldierBody, Of(soldier).AttachedRigidBody);
+        Assert.Same(rackBody, Of(gun).AttachedRigidBody);
+
+        rackBody.Enabled = false;
+        Assert.All([soldier, rack, gun], o => Assert.Same(soldierBody, Of(o).AttachedRigidBody));
+        world.Destroy(soldierBody);
+        rackBody.Enabled = true;
+        world.Frames(1);
+        Assert.Null(Of(soldier).AttachedRigidBody);
+        Assert.Same(rackBody, Of(gun).AttachedRigidBody);
+    }
+
+    [Fact]
+    public void CollidersOfOneObjectNeverMeetWhicheverOfThemCameFirst()
+    {
+        SceneObject zombie = null!;
+        ContactLog log = null!;
+        var world = TestScenes.Run(s =>
+        {
+            zombie = s.Box("Zombie", Vector3.Zero, new Vector3(1f));
+            zombie.AddComponent<CharacterMover>();
+            log = zombie.AddComponent<ContactLog>();
+        });
+        world.Frames(1);
+        world.Destroy(zombie.GetComponent<BoxCollider>());
+        world.Frames(1);
+        var reach = zombie.AddComponent<SphereCollider>();
+        reach.IsTrigger = true;
+        reach.Radius = 2f;
+        world.Frames(3);
+        Assert.Empty(log.Calls);
+    }
+
     /// <summary>Throws from its trigger call.</summary>
     private sealed class Faulty : Behaviour
     {

@@ -35,6 +35,28 @@ public class DrawablesTests
     }
 
     [Fact]
+    public void RenderersThatComeAndGoLeaveTheOthersInTheOrderTheyStarted()
+    {
+        var world = TestScenes.Run(_ => { });
+        var meshes = Enumerable.Range(0, 60).Select(i => world.CreateObject("Part " + i).AddComponent<MeshRenderer>()).ToList();
+        foreach (var m in meshes.Where((_, i) => i % 3 != 0))
+        {
+            world.Destroy(m.Owner);
+        }
+
+        world.Frames(1);
+        meshes[3].Enabled = false;
+        var late = world.CreateObject("Flash").AddComponent<MeshRenderer>();
+        meshes[3].Enabled = true;
+
+        var expected = meshes.Where((_, i) => i % 3 == 0 && i != 3).Append(late).Append(meshes[3]).ToList();
+        var drawn = world.Display.Drawables.MeshRenderers;
+        Assert.Equal(expected, drawn);
+        Assert.Equal(expected.Count, drawn.Count);
+        Assert.Same(late, drawn[expected.Count - 2]);
+    }
+
+    [Fact]
     public void AFloatingLabelShowsOnlyWhileItsMeshRendererIsOn()
     {
         WorldText text = null!;

@@ -224,4 +224,31 @@ public class GamePlaySceneTests
         Assert.Equal(northInterval, north.TimeSpawn);
         Assert.InRange(north.SpawnList.Count, 1, (int)(31 / northInterval) + 1);
     }
+
+    [Fact]
+    public void ZombiesPiledOnOneSpotKeepNoContactsWithEachOtherYetStillBiteTheSoldierAndStopShots()
+    {
+        var (world, _, _) = Play(1, 1);
+        var template = ZombieTemplate.Build(ZombieKinds.Shambler, Effects.BloodBurst());
+        int before = world.Physics.ContactCount;
+        var pile = Enumerable.Range(0, 20).Select(i => world.Clone(template, new Vector3(20f + i * 0.01f, 0f, 30f), Quaternion.Identity)).ToList();
+        foreach (var z in pile)
+        {
+            z.GetComponent<Enemy>()!._isMoveEnemy = false;
+            z.GetComponent<CrowdSpacing>()!.Enabled = false;
+        }
+
+        world.RunFrame(0.02f);
+        world.RunFrame(0.02f);
+        Assert.Equal(before, world.Physics.ContactCount);
+
+        var soldier = world.Index.FindWithTag("Player")!;
+        soldier.Transform.Position = new Vector3(20.5f, 0f, 30f);
+        world.RunFrame(0.02f);
+        world.RunFrame(0.02f);
+        Assert.All(pile, z => Assert.True(z.GetComponent<Enemy>()!.IsAttacking));
+
+        Assert.True(world.Physics.Raycast(new Vector3(10f, 1f, 30f), Vector3.UnitX, 50f, Layers.DefaultRaycast, out var hit));
+        Assert.Equal("Enemy", hit.Collider.Owner.Root.Tag);
+    }
 }

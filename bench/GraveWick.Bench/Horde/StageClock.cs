@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using GraveWick.Engine.Core;
+
+namespace GraveWick.Bench.Horde;
+
+/// <summary>Adds up the time of each stage of the frames it hears of; the stage that runs when a stage ends is the
+/// next one, so the stages cover the frame without gaps.</summary>
+internal sealed class StageClock : IFrameStageProbe
+{
+    private static readonly int Stages = Enum.GetValues<FrameStage>().Length;
+
+    private readonly long[] _ticks = new long[Stages];
+    private FrameStage _current = FrameStage.Host;
+    private long _since = Stopwatch.GetTimestamp();
+
+    /// <summary>Frames counted (the benchmark says when one ends).</summary>
+    public long Frames { get; private set; }
+
+    public void Enter(FrameStage stage)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _ticks[(int)_current] += now - _since;
+        _current = stage;
+        _since = now;
+    }
+
+    /// <summary>Starts a frame: the time since the last one ended is nobody's.</summary>
+    public void BeginFrame()
+    {
+        _current = FrameStage.Host;
+        _since = Stopwatch.GetTimestamp();
+    }
+
+    public void EndFrame()
+    {
+        Enter(FrameStage.Host);
+        Frames++;
+    }
+
+    public void Reset()
+    {
+        Array.Clear(_ticks);
+        Frames = 0;
+    }
+
+    /// <summary>The mean time of a stage per frame, in microseconds.</summary>
+    public double MeanMicroseconds(FrameStage stage) =>
+        Frames == 0 ? 0 : _ticks[(int)stage] * 1e6 / Stopwatch.Frequency / Frames;
+}
