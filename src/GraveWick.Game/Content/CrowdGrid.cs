@@ -8,9 +8,7 @@ namespace GraveWick.Game.Content;
 /// Where the crowd of one tag stands this frame, sorted into square cells of the ground, so that a zombie
 /// keeping its room looks only at the zombies in its own cell and the eight round it, not at the whole horde.
 /// The first zombie to ask in a frame sorts the crowd; the rest of the frame reads it. A zombie that steps
-/// aside into another cell is looked at by everyone for the rest of the frame, and each zombie adds up its
-/// neighbours in the crowd's own order, so the horde moves exactly as if every zombie had looked at every
-/// other. Nothing is allocated once the arrays have grown to the crowd.
+/// aside into another cell is looked at by everyone for the rest of the frame, so no neighbour is missed. Nothing is allocated once the arrays have grown to the crowd.
 /// </summary>
 internal sealed class CrowdGrid
 {
@@ -152,18 +150,6 @@ internal sealed class CrowdGrid
             {
                 _near.Add(i);
             }
-        }
-
-        // In the crowd's own order, so that the sum comes out the same as a look at the whole crowd would give.
-        for (int k = 1; k < _near.Count; k++)
-        {
-            int item = _near[k], j = k - 1;
-            for (; j >= 0 && _sorted[_near[j]].Order > _sorted[item].Order; j--)
-            {
-                _near[j + 1] = _near[j];
-            }
-
-            _near[j + 1] = item;
         }
 
         var push = Vector3.Zero;
