@@ -18,6 +18,8 @@ namespace GraveWick.Game.Content;
 /// because the screen shows least behind the soldier.</item>
 /// <item>The east and west gates let a straggler in now and then while the yard is quiet, so zombies come
 /// from every side.</item>
+/// <item>"Ambush": from the seventh minute rows of zombies rise across the running soldier's way, at the edge
+/// of the screen or beyond it, so a player who leads the horde round the yard in a line is cut off.</item>
 /// </list>
 /// </summary>
 public static class Horde
@@ -67,6 +69,10 @@ public static class Horde
         Strip(scene, "South Spawner", -Edge, [shambler, shambler, brute], timeSpawn: 6f, maxObject: 20);
         Gate(scene, "East Gate", new Vector3(Edge, 0f, 0f), shambler);
         Gate(scene, "West Gate", new Vector3(-Edge, 0f, 0f), shambler);
+
+        // From the seventh minute the dead rise across the soldier's way: mostly shamblers, with a runner to
+        // close the row's ends before the soldier slips round them.
+        scene.Create("Ambush").AddComponent<Ambush>().Objectman = [shambler, runner, shambler];
         return north;
     }
 
