@@ -29,10 +29,10 @@ public sealed class Ambush : Behaviour
     /// <summary>How many rise in the first row, and after how many seconds a row grows by one.</summary>
     public int FirstRow = 3;
 
-    public float GrowEvery = 20f;
+    public float GrowEvery = 12f;
 
     /// <summary>The most in one row.</summary>
-    public int LongestRow = 9;
+    public int LongestRow = 13;
 
     /// <summary>How far ahead of the soldier a row rises at the nearest, and how far apart its zombies stand.</summary>
     public float Ahead = 11f;
@@ -55,7 +55,7 @@ public sealed class Ambush : Behaviour
     public float YardHalf = 38f;
 
     /// <summary>With this many zombies about no more rise.</summary>
-    public int MostAlive = 160;
+    public int MostAlive = 200;
 
     private readonly List<SceneObject> _raised = new();
     private readonly List<Collider> _touching = new();
@@ -105,18 +105,20 @@ public sealed class Ambush : Behaviour
         RaiseRow(at, Vector2.Normalize(_heading), length);
     }
 
-    /// <summary>A row of <paramref name="length"/> square to <paramref name="forward"/>, centred on the soldier's
-    /// path; each zombie takes the nearest fair spot along the path from its place in the row.</summary>
+    /// <summary>A row of <paramref name="length"/> bowed round the soldier's path, every zombie of it the same
+    /// distance away, so they all close in at once and a side-step only meets the row's end; each takes the
+    /// nearest fair spot outwards from its place in the row.</summary>
     public void RaiseRow(Vector3 soldier, Vector2 forward, int length)
     {
-        var across = new Vector2(-forward.Y, forward.X);
         var camera = Camera.MainOf(Game);
+        float step = Spacing / Ahead;
         for (int i = 0; i < length; i++)
         {
-            float side = (i - (length - 1) / 2f) * Spacing;
+            float angle = (i - (length - 1) / 2f) * step;
+            var way = new Vector2(forward.X * MathF.Cos(angle) - forward.Y * MathF.Sin(angle), forward.X * MathF.Sin(angle) + forward.Y * MathF.Cos(angle));
             for (float ahead = Ahead; ahead <= Ahead + Reach; ahead += 1f)
             {
-                var flat = new Vector2(soldier.X, soldier.Z) + forward * ahead + across * side;
+                var flat = new Vector2(soldier.X, soldier.Z) + way * ahead;
                 var spot = new Vector3(flat.X, 0f, flat.Y);
                 if (!Fair(spot, soldier, camera))
                 {
