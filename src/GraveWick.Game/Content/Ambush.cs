@@ -24,12 +24,12 @@ public sealed class Ambush : Behaviour
     public int StartsAt = 420;
 
     /// <summary>Seconds of game time between rows.</summary>
-    public float Interval = 5f;
+    public float Interval = 4.5f;
 
     /// <summary>How many rise in the first row, and after how many seconds a row grows by one.</summary>
     public int FirstRow = 3;
 
-    public float GrowEvery = 12f;
+    public float GrowEvery = 10f;
 
     /// <summary>The most in one row.</summary>
     public int LongestRow = 13;
@@ -54,11 +54,16 @@ public sealed class Ambush : Behaviour
     /// <summary>Half the width of the ground zombies may rise on: a unit and a half inside the walls.</summary>
     public float YardHalf = 38f;
 
-    /// <summary>With this many zombies about no more rise.</summary>
-    public int MostAlive = 200;
+    /// <summary>With this many zombies about no more rise: the stragglers farthest behind sink into the ground
+    /// and come up in the row instead.</summary>
+    public int MostAlive = 150;
+
+    /// <summary>How far from the soldier a zombie must be, out of sight, to count as a straggler.</summary>
+    public float Straggling = 20f;
 
     private readonly List<SceneObject> _raised = new();
     private readonly List<Collider> _touching = new();
+    private readonly List<SceneObject> _horde = new();
     private float _nextRow;
     private int _nextTemplate;
     private Vector2 _heading;
@@ -95,7 +100,7 @@ public sealed class Ambush : Behaviour
             return;
         }
 
-        if (_heading.Length() < Running || Game.Index.CountWithTag("Enemy") >= MostAlive)
+        if (_heading.Length() < Running)
         {
             return;
         }
@@ -125,17 +130,45 @@ public sealed class Ambush : Behaviour
                     continue;
                 }
 
-                var template = Objectman[_nextTemplate];
-                _nextTemplate = (_nextTemplate + 1) % Objectman.Length;
-                if (template is not null)
+                var ground = SpawnBox.DetectGround(Game.Physics, spot + new Vector3(0f, Horde.Height, 0f));
+                if (Game.Index.CountWithTag("Enemy") >= MostAlive)
                 {
-                    var ground = SpawnBox.DetectGround(Game.Physics, spot + new Vector3(0f, Horde.Height, 0f));
+                    if (Straggler(soldier, camera) is { } straggler)
+                    {
+                        straggler.Transform.Position = ground;
+                        _raised.Add(straggler);
+                    }
+                }
+                else if (Objectman[_nextTemplate] is { } template)
+                {
                     _raised.Add(Clone(template, ground, Quaternion.Identity));
                 }
 
+                _nextTemplate = (_nextTemplate + 1) % Objectman.Length;
                 break;
             }
         }
+    }
+
+    /// <summary>The live zombie farthest from the soldier, if it is out of sight and far enough behind to count as
+    /// a straggler.</summary>
+    private SceneObject? Straggler(Vector3 soldier, Camera? camera)
+    {
+        _horde.Clear();
+        Game.Index.FindAllWithTag("Enemy", _horde);
+        SceneObject? farthest = null;
+        float best = Straggling;
+        foreach (var zombie in _horde)
+        {
+            float distance = Vector3.Distance(zombie.Transform.Position, soldier);
+            if (distance > best && zombie.GetComponent<Enemy>() is { state: 0 } && (camera is null || !InView(camera, zombie.Transform.Position, -0.05f)))
+            {
+                farthest = zombie;
+                best = distance;
+            }
+        }
+
+        return farthest;
     }
 
     /// <summary>Whether a zombie may rise at <paramref name="spot"/>: inside the yard, clear of walls, graves and
@@ -162,13 +195,15 @@ public sealed class Ambush : Behaviour
             }
         }
 
-        return camera is null || !InPlainView(camera, spot);
+        return camera is null || !InView(camera, spot, ScreenEdge);
     }
 
-    private bool InPlainView(Camera camera, Vector3 spot)
+    /// <summary>Whether <paramref name="spot"/> shows on the screen inside a margin of <paramref name="margin"/>
+    /// (a fraction of the screen; a negative margin reaches past the edge).</summary>
+    private bool InView(Camera camera, Vector3 spot, float margin)
     {
         var p = camera.WorldToScreenPoint(spot + Vector3.UnitY);
         float w = Game.Display.Width, h = Game.Display.Height;
-        return p.Z > 0f && p.X > ScreenEdge * w && p.X < (1f - ScreenEdge) * w && p.Y > ScreenEdge * h && p.Y < (1f - ScreenEdge) * h;
+        return p.Z > 0f && p.X > margin * w && p.X < (1f - margin) * w && p.Y > margin * h && p.Y < (1f - margin) * h;
     }
 }
