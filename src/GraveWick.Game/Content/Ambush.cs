@@ -24,12 +24,12 @@ public sealed class Ambush : Behaviour
     public int StartsAt = 420;
 
     /// <summary>Seconds of game time between rows.</summary>
-    public float Interval = 4.5f;
+    public float Interval = 4f;
 
     /// <summary>How many rise in the first row, and after how many seconds a row grows by one.</summary>
     public int FirstRow = 3;
 
-    public float GrowEvery = 10f;
+    public float GrowEvery = 8f;
 
     /// <summary>The most in one row.</summary>
     public int LongestRow = 13;
@@ -130,7 +130,7 @@ public sealed class Ambush : Behaviour
                     continue;
                 }
 
-                var ground = SpawnBox.DetectGround(Game.Physics, spot + new Vector3(0f, Horde.Height, 0f));
+                var ground = Ground(spot);
                 if (Game.Index.CountWithTag("Enemy") >= MostAlive)
                 {
                     if (Straggler(soldier, camera) is { } straggler)
@@ -149,6 +149,10 @@ public sealed class Ambush : Behaviour
             }
         }
     }
+
+    /// <summary>The level's ground under <paramref name="spot"/> (not a zombie's head).</summary>
+    private Vector3 Ground(Vector3 spot) =>
+        Game.Physics.Raycast(spot + new Vector3(0f, Horde.Height, 0f), -Vector3.UnitY, 2f * Horde.Height, Layers.MaskOf(GameLayers.Default), out var hit) ? hit.Point : spot;
 
     /// <summary>The live zombie farthest from the soldier, if it is out of sight and far enough behind to count as
     /// a straggler.</summary>
@@ -171,8 +175,8 @@ public sealed class Ambush : Behaviour
         return farthest;
     }
 
-    /// <summary>Whether a zombie may rise at <paramref name="spot"/>: inside the yard, clear of walls, graves and
-    /// the soldier, and not in the middle of the screen.</summary>
+    /// <summary>Whether a zombie may rise at <paramref name="spot"/>: inside the yard, clear of walls, graves, other
+    /// zombies and the soldier, and not in the middle of the screen.</summary>
     public bool Fair(Vector3 spot, Vector3 soldier, Camera? camera)
     {
         if (MathF.Abs(spot.X) > YardHalf || MathF.Abs(spot.Z) > YardHalf)
@@ -189,7 +193,7 @@ public sealed class Ambush : Behaviour
         Game.Physics.OverlapSphere(spot + new Vector3(0f, 0.9f, 0f), 0.75f, Layers.All, _touching);
         foreach (var c in _touching)
         {
-            if (c.Tag is "wall" or "Player")
+            if (c.Tag is "wall" or "Player" or "Enemy")
             {
                 return false;
             }
