@@ -27,7 +27,7 @@ public sealed class Ambush : Behaviour
     public float Interval = 4f;
 
     /// <summary>How many rise in the first row, and after how many seconds a row grows by one.</summary>
-    public int FirstRow = 3;
+    public int FirstRow = 4;
 
     public float GrowEvery = 8f;
 
