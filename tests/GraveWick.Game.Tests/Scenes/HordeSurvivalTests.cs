@@ -16,28 +16,17 @@ public class HordeSurvivalTests(ITestOutputHelper output)
         return data;
     }
 
+    // The built-in player holds out four minutes at least, and by the ninth the horde has it: from the seventh
+    // minute the dead rise across its way, so leading the horde round the yard in a line no longer saves it.
     [Theory]
     [MemberData(nameof(Seeds))]
     [Trait("Category", "Soak")]
-    public void TheBuiltInPlayerHoldsOutFourMinutes(int seed)
+    public void TheBuiltInPlayerFallsBetweenTheFourthAndTheNinthMinute(int seed)
     {
-        var run = HordeRun.WithAutoplay(seed).PlayFor(12 * 60);
+        var run = HordeRun.WithAutoplay(seed).PlayFor(10 * 60);
         output.WriteLine(run.Describe(seed));
-        Assert.True(run.DiedAt is null or >= 4 * 60, run.Describe(seed));
+        Assert.True(run.DiedAt is >= 4 * 60 and <= 9 * 60, run.Describe(seed));
         Assert.Empty(run.Problems);
-    }
-
-    // The game is meant to overrun even the built-in player by the ninth minute. It does not yet in every
-    // seed: a player who keeps moving through the middle of the yard leads the horde behind it in a line and
-    // can last eleven minutes or more with a hundred zombies about, so the late game needs a way to cut it off.
-    [Theory(Skip = "The late game does not yet overrun the built-in player by nine minutes in every seed.")]
-    [MemberData(nameof(Seeds))]
-    [Trait("Category", "Soak")]
-    public void ByTheNinthMinuteTheHordeHasTheBuiltInPlayer(int seed)
-    {
-        var run = HordeRun.WithAutoplay(seed).PlayFor(12 * 60);
-        output.WriteLine(run.Describe(seed));
-        Assert.True(run.DiedAt is <= 9 * 60, run.Describe(seed));
     }
 
     [Theory]
