@@ -70,7 +70,8 @@ public sealed class Ambush : Behaviour
     private Vector3 _lastAt;
     private bool _seen;
 
-    /// <summary>Every zombie that rose, in order (destroyed ones stay as dead entries).</summary>
+    /// <summary>Every zombie that rose, in order, a straggler each time it came up again (destroyed ones stay as
+    /// dead entries).</summary>
     public IReadOnlyList<SceneObject> Raised => _raised;
 
     /// <summary>The soldier's running direction on the ground, smoothed over about half a second (units a second).</summary>
