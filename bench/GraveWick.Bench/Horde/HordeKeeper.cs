@@ -54,6 +54,12 @@ internal sealed class HordeKeeper
             gate.Enabled = false;
         }
 
+        // Nor the late game's rising rows, which would move the horde about after seven minutes of the clock.
+        foreach (var ambush in world.Index.FindAll<Ambush>())
+        {
+            ambush.Enabled = false;
+        }
+
         // No power-ups either: a freeze would stop the chase being measured, and the shield is on all along.
         foreach (var powers in world.Index.FindAll<PowersSpawner>())
         {
