@@ -1,6 +1,4 @@
-using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.Enemies;
 
@@ -12,7 +10,7 @@ namespace GraveWick.Game.PowerUps;
 /// also any that another freeze froze since, but only if there was something to freeze at the touch. Zombies
 /// that come during the freeze are not frozen. Once taken the pick-up stays, invisible, until the end.
 /// </summary>
-public sealed class FreezePower : Behaviour
+public sealed class FreezePower : PowerPickUp
 {
     /// <summary>Seconds the zombies stay frozen.</summary>
     public const float FreezeSeconds = 10f;
@@ -20,26 +18,8 @@ public sealed class FreezePower : Behaviour
     /// <summary>The floating label of the pick-up.</summary>
     public SceneObject? FreezeText;
 
-    // Carried for the designers; nothing reads it.
-    public SceneObject? particlesObj;
-
-    public AudioSource? closeSound;
-
-    /// <summary>Whether the player has touched it.</summary>
-    public bool Taken { get; private set; }
-
-    protected override void BeforeFirstFrame() => StartRoutine(nameof(DestroyThis_ifNotUse));
-
-    private IEnumerator<Wait> DestroyThis_ifNotUse() => PickUps.RemoveWhenUnused(this);
-
-    protected override void TriggerEntered(Collider other)
+    protected override void Take()
     {
-        if (!PickUps.IsPlayer(other))
-        {
-            return;
-        }
-
-        Taken = true;
         PickUps.Hide(FreezeText?.GetComponent<MeshRenderer>());
         StartRoutine(nameof(Check_FreezePowerIs_Active_or_Not));
         closeSound?.Play();

@@ -1,6 +1,4 @@
-using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.GameState;
 
@@ -11,7 +9,7 @@ namespace GraveWick.Game.PowerUps;
 /// 8 s, then blinking for 2 s as a warning that it is about to go. The shield is the first child of the scene
 /// object "shield powe". Once taken the pick-up stays, invisible, until its effect ends.
 /// </summary>
-public sealed class ShieldPower : Behaviour
+public sealed class ShieldPower : PowerPickUp
 {
     public const string ShieldObjectName = "shield powe"; // name kept: looked up by name
 
@@ -24,26 +22,8 @@ public sealed class ShieldPower : Behaviour
     /// <summary>The floating label of the pick-up.</summary>
     public SceneObject? shieldActiveText;
 
-    // Carried for the designers; nothing reads it.
-    public SceneObject? particlesObj;
-
-    public AudioSource? closeSound;
-
-    /// <summary>Whether the player has touched it.</summary>
-    public bool Taken { get; private set; }
-
-    protected override void BeforeFirstFrame() => StartRoutine(nameof(DestroyThis_ifNotUse));
-
-    private IEnumerator<Wait> DestroyThis_ifNotUse() => PickUps.RemoveWhenUnused(this);
-
-    protected override void TriggerEntered(Collider other)
+    protected override void Take()
     {
-        if (!PickUps.IsPlayer(other))
-        {
-            return;
-        }
-
-        Taken = true;
         StartRoutine(nameof(Check_ShiedlPowerIs_Active_or_Not));
         closeSound?.Play();
         ShieldVisual()?.SetActive(true);
