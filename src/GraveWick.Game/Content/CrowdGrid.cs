@@ -18,7 +18,6 @@ internal sealed class CrowdGrid
 
     private readonly List<SceneObject> _found = new();
     private readonly List<int> _strays = new();
-    private readonly List<int> _near = new();
     private readonly int[] _starts = new int[Buckets + 1];
     private readonly int[] _fill = new int[Buckets];
     private Member[] _members = new Member[64];
@@ -27,13 +26,11 @@ internal sealed class CrowdGrid
     private long _frame = -1;
     private float _cell = 1f;
 
-    /// <summary>One of the crowd: its place in the crowd's order, its room (none: the asker's own), and the
-    /// cell it was sorted into.</summary>
+    /// <summary>One of the crowd: its room (none: the asker's own), and the cell it was sorted into.</summary>
     private struct Member
     {
         public SceneObject Owner;
         public CrowdSpacing? Spacing;
-        public int Order;
         public int CellX;
         public int CellZ;
         public bool Stray;
@@ -76,7 +73,7 @@ internal sealed class CrowdGrid
         for (int i = 0; i < _count; i++)
         {
             var spacing = _found[i].GetComponent<CrowdSpacing>();
-            _members[i] = new Member { Owner = _found[i], Spacing = spacing, Order = i };
+            _members[i] = new Member { Owner = _found[i], Spacing = spacing };
             widest = Math.Max(widest, spacing?.Radius ?? 0f);
         }
 
@@ -111,7 +108,7 @@ internal sealed class CrowdGrid
     public Vector3 Push(SceneObject self, Vector3 at, float radius, float gap, out int slot)
     {
         slot = -1;
-        _near.Clear();
+        var push = Vector3.Zero;
         var (cellX, cellZ) = Cell(at);
         for (int dz = -1; dz <= 1; dz++)
         {
@@ -123,18 +120,9 @@ internal sealed class CrowdGrid
                 {
                     // Two cells can share a bucket: only this cell's own members count here.
                     ref readonly var other = ref _sorted[i];
-                    if (other.Stray || other.CellX != cx || other.CellZ != cz)
+                    if (!other.Stray && other.CellX == cx && other.CellZ == cz)
                     {
-                        continue;
-                    }
-
-                    if (ReferenceEquals(other.Owner, self))
-                    {
-                        slot = i;
-                    }
-                    else
-                    {
-                        _near.Add(i);
+                        Meet(i, self, at, radius, gap, ref slot, ref push);
                     }
                 }
             }
@@ -142,36 +130,36 @@ internal sealed class CrowdGrid
 
         foreach (int i in _strays)
         {
-            if (ReferenceEquals(_sorted[i].Owner, self))
-            {
-                slot = i;
-            }
-            else
-            {
-                _near.Add(i);
-            }
-        }
-
-        var push = Vector3.Zero;
-        foreach (int i in _near)
-        {
-            ref readonly var other = ref _sorted[i];
-            var d = at - other.Owner.Transform.Position;
-            d.Y = 0f;
-            float room = radius + (other.Spacing?.Radius ?? radius) + gap;
-            float distance2 = d.LengthSquared();
-            if (distance2 >= room * room)
-            {
-                continue;
-            }
-
-            float distance = MathF.Sqrt(distance2);
-            // Two zombies on the very same spot part along a direction of their own.
-            var away = distance > 1e-4f ? d / distance : new Vector3(MathF.Cos(self.GetHashCode()), 0f, MathF.Sin(self.GetHashCode()));
-            push += away * ((room - distance) * 0.5f);
+            Meet(i, self, at, radius, gap, ref slot, ref push);
         }
 
         return push;
+    }
+
+    /// <summary>One member looked at from <paramref name="at"/>: itself, kept as the slot, or a neighbour
+    /// whose overlap adds half of itself to the push.</summary>
+    private void Meet(int i, SceneObject self, Vector3 at, float radius, float gap, ref int slot, ref Vector3 push)
+    {
+        ref readonly var other = ref _sorted[i];
+        if (ReferenceEquals(other.Owner, self))
+        {
+            slot = i;
+            return;
+        }
+
+        var d = at - other.Owner.Transform.Position;
+        d.Y = 0f;
+        float room = radius + (other.Spacing?.Radius ?? radius) + gap;
+        float distance2 = d.LengthSquared();
+        if (distance2 >= room * room)
+        {
+            return;
+        }
+
+        float distance = MathF.Sqrt(distance2);
+        // Two zombies on the very same spot part along a direction of their own.
+        var away = distance > 1e-4f ? d / distance : new Vector3(MathF.Cos(self.GetHashCode()), 0f, MathF.Sin(self.GetHashCode()));
+        push += away * ((room - distance) * 0.5f);
     }
 
     /// <summary>A member has stepped aside to <paramref name="at"/>: out of its cell, everyone looks at it for
