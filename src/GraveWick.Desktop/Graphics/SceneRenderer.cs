@@ -15,7 +15,7 @@ namespace GraveWick.Desktop.Graphics;
 /// shared by the others, and drawn at the end of the frame for the next one), the point and spot lights
 /// nearest the main camera's view, and each camera's fog and vignette. Meshes are placed in the world once
 /// a frame into one batch; each pass then draws index ranges of it: the casters into the shadow map, the
-/// solid meshes of a camera grouped by surface, then its see-through meshes from back to front (one draw for
+/// solid meshes a camera shows grouped by surface, nearest first, then its see-through meshes from back to front (one draw for
 /// each run of the same surface), then the ones that add light grouped by surface (their order does not
 /// change what they add up to), then the lines and the floating texts. Software OpenGL pays dearly for every
 /// draw, so a burst of sparks or blood costs a few triangles, not a draw of its own.
@@ -31,9 +31,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly IndexBatch _cameraIndices;
     private readonly LineBatch _lines;
     private readonly List<Placed> _placed = new();
-    private readonly Dictionary<GroupKey, List<int>> _groups = new();
+    private readonly Dictionary<GroupKey, List<(int Placed, float Distance)>> _groups = new();
+    private readonly List<(GroupKey Key, List<(int Placed, float Distance)> Items)> _groupOrder = new();
     private readonly List<(GroupKey Key, int Start, int Count, BlendMode Blend)> _ranges = new();
-    private readonly Dictionary<GroupKey, List<int>> _additiveGroups = new();
+    private readonly Dictionary<GroupKey, List<(int Placed, float Distance)>> _additiveGroups = new();
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
     private readonly LightPicker _lightPicker = new();
@@ -96,6 +97,18 @@ internal sealed class SceneRenderer : IDisposable
     {
         public int Compare((int Placed, float Distance) a, (int Placed, float Distance) b) => b.Distance.CompareTo(a.Distance);
     }
+
+    /// <summary>Solid meshes nearest first, by where each one ends away from the eye, so the ground under everything
+    /// comes last: software OpenGL then skips the pixels already covered instead of shading them twice.</summary>
+    private sealed class NearestFirst : IComparer<(int Placed, float Distance)>, IComparer<(GroupKey Key, List<(int Placed, float Distance)> Items)>
+    {
+        public int Compare((int Placed, float Distance) a, (int Placed, float Distance) b) => a.Distance.CompareTo(b.Distance);
+
+        public int Compare((GroupKey Key, List<(int Placed, float Distance)> Items) a, (GroupKey Key, List<(int Placed, float Distance)> Items) b) =>
+            a.Items[0].Distance.CompareTo(b.Items[0].Distance);
+    }
+
+    private readonly NearestFirst _nearestFirst = new();
 
     /// <summary>Draws every camera of the world into <paramref name="target"/> (null: the back buffer) of the given size.</summary>
     public void Render(World world, RenderTarget2D? target, int width, int height)
@@ -380,7 +393,8 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The index ranges of one camera: solid meshes in view grouped by surface, then the see-through
+    /// <summary>The index ranges of one camera: the solid meshes in view on the layers it shows, grouped by surface
+    /// and nearest first, then the see-through
     /// ones from back to front (a run of the same surface in one range), then those that add light grouped by
     /// surface; each mesh at the detail its size on this camera's screen calls for.</summary>
     private void BuildCameraRanges(Frustum frustum, Camera camera, Vector3 eye, int screenHeight)
@@ -400,7 +414,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _placed.Count; i++)
         {
             var p = _placed[i];
-            if (!frustum.Intersects(p.Centre, p.Radius))
+            if (p.Renderer.ShadowOnly || !camera.Shows(p.Renderer.Owner.Layer) || !frustum.Intersects(p.Centre, p.Radius))
             {
                 continue;
             }
@@ -415,11 +429,11 @@ internal sealed class SceneRenderer : IDisposable
             var key = KeyOf(p);
             if (!groups.TryGetValue(key, out var list))
             {
-                list = new List<int>();
+                list = new List<(int Placed, float Distance)>();
                 groups[key] = list;
             }
 
-            list.Add(i);
+            list.Add((i, Vector3.Distance(eye, p.Centre) + p.Radius));
         }
 
         _cameraIndices.Clear();
@@ -445,17 +459,33 @@ internal sealed class SceneRenderer : IDisposable
         _cameraIndices.Upload();
     }
 
-    private void AddGroups(Dictionary<GroupKey, List<int>> groups, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
+    /// <summary>Adds the non-empty groups as one range each; the solid ones nearest first, each group's meshes
+    /// nearest first and the groups in the order of their nearest mesh.</summary>
+    private void AddGroups(Dictionary<GroupKey, List<(int Placed, float Distance)>> groups, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
     {
+        _groupOrder.Clear();
         foreach (var (key, list) in groups)
         {
-            if (list.Count == 0)
+            if (list.Count > 0)
             {
-                continue;
-            }
+                if (blend == BlendMode.Opaque)
+                {
+                    list.Sort(_nearestFirst);
+                }
 
+                _groupOrder.Add((key, list));
+            }
+        }
+
+        if (blend == BlendMode.Opaque)
+        {
+            _groupOrder.Sort(_nearestFirst);
+        }
+
+        foreach (var (key, list) in _groupOrder)
+        {
             int start = _cameraIndices.Count;
-            foreach (int i in list)
+            foreach (var (i, _) in list)
             {
                 AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
             }

@@ -49,6 +49,13 @@ public sealed class Camera : Component, IDrawnPlace
     /// <summary>How much the picture darkens towards its corners: 0 not at all, 1 the corners go black.</summary>
     public float Vignette;
 
+    /// <summary>The layers whose renderers this camera draws, bit <c>n</c> for layer <c>n</c> (every layer unless told): a
+    /// map view can leave out the figures' models and show a mark for each in their place.</summary>
+    public int ShownLayers = Physics.Layers.All;
+
+    /// <summary>Whether this camera draws what is on <paramref name="layer"/>.</summary>
+    public bool Shows(int layer) => Physics.Layers.Includes(ShownLayers, layer);
+
     /// <summary>The main camera of the running scene: the first active one tagged "MainCamera", else the
     /// first active camera; null when none is active.</summary>
     public static Camera? MainOf(World world)

@@ -26,6 +26,10 @@ public abstract class Renderer : Component, IDrawnPlace
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
+    /// <summary>Drawn by no camera, only into the shadow map (with <see cref="CastShadows"/>): one coarse shape that
+    /// casts the shadow of a figure whose many small parts cast none.</summary>
+    public bool ShadowOnly;
+
     public Material? SharedMaterial
     {
         get => _sharedMaterial;

@@ -25,4 +25,16 @@ public static class GameLayers
     /// <summary>Zombies. They never meet each other: they walk through one another as they close in, and nothing
     /// a zombie does depends on another being near, so a horde piling up on the soldier costs nothing for it.</summary>
     public const int Enemies = 12;
+
+    /// <summary>The zombies' models: drawn in the yard's view, left off the minimap, which shows a mark for each.</summary>
+    public const int Figures = 13;
+
+    /// <summary>What only the minimap shows: a zombie's mark.</summary>
+    public const int MapMarks = 14;
+
+    /// <summary>What the yard's view draws: everything but the minimap's marks.</summary>
+    public const int YardView = ~(1 << MapMarks);
+
+    /// <summary>What the minimap draws: everything but the zombies' models, whose marks stand in for them.</summary>
+    public const int MapView = ~(1 << Figures);
 }

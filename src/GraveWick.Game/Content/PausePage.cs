@@ -132,6 +132,7 @@ public static class PausePage
         camera.Viewport = MinimapViewport;
         camera.Depth = 5f;
         camera.Far = 120f;
+        camera.ShownLayers = GameLayers.MapView;
         camera.ClearColor = new Color(0.03f, 0.04f, 0.05f);
 
         // The rim is a canvas of its own under the map, so it goes wherever the map goes.

@@ -54,6 +54,9 @@ public static class ZombieTemplate
         var model = Part(root, ModelName, Vector3.Zero);
         model.Transform.LocalScale = new Vector3(look.Size);
         Figure(model, look);
+        ShadowStandIn(model, look);
+        OnLayer(model, GameLayers.Figures);
+        MapMark(root, scale);
         var player = model.AddComponent<AnimationPlayer>();
         player.AddClip(RunClip(kind));
         player.AddClip(IdleClip());
@@ -108,6 +111,44 @@ public static class ZombieTemplate
             Shapes.Part(a, "Arm" + side + " Piece", new Vector3(0f, -0.3f * arm, 0f), new Vector3(0.12f * g, 0.3f * arm, 0.12f * g), PrimitiveShape.Capsule, look.Skin);
             var leg = Part(model, "Leg" + side, new Vector3(x * 0.15f * g, 0.9f, 0f));
             Shapes.Part(leg, "Leg" + side + " Piece", new Vector3(0f, -0.45f, 0f), new Vector3(0.17f * g, 0.45f, 0.17f * g), PrimitiveShape.Capsule, look.Trousers);
+        }
+    }
+
+    /// <summary>The shadow of a living zombie: one coarse capsule from its feet to its head, drawn only into the
+    /// shadow map, while its parts cast none. A horde of a hundred casts a hundred shapes instead of a thousand
+    /// parts; seen from above by the moon, a figure's limbs add little to its shadow.</summary>
+    private static void ShadowStandIn(SceneObject model, ZombieLook look)
+    {
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>())
+        {
+            part.CastShadows = false;
+        }
+
+        var shadow = Shapes.Part(model, "Shadow", new Vector3(0f, 0.92f, 0f), new Vector3(0.62f * look.Girth, 0.9f, 0.36f * look.Girth), PrimitiveShape.Capsule, look.Rags);
+        var r = shadow.GetComponent<MeshRenderer>()!;
+        r.ShadowOnly = true;
+        r.ReceiveShadows = false;
+    }
+
+    /// <summary>A zombie on the minimap: one ember-red square over it, as big as the zombie is, which only the map
+    /// shows, in place of its model's parts (a few pixels each there, and as many triangles as the yard's view).</summary>
+    private static void MapMark(SceneObject root, float scale)
+    {
+        var mark = Shapes.Part(root, "Map Mark", new Vector3(0f, 2.2f * scale, 0f), new Vector3(1.1f * scale, 0.05f, 1.1f * scale), PrimitiveShape.Cube, MarkOnMap);
+        mark.Layer = GameLayers.MapMarks;
+        var r = mark.GetComponent<MeshRenderer>()!;
+        r.CastShadows = false;
+        r.ReceiveShadows = false;
+    }
+
+    private static readonly Material MarkOnMap = new("Map Mark", new Color(0.95f, 0.2f, 0.12f)) { Lit = false };
+
+    private static void OnLayer(SceneObject o, int layer)
+    {
+        o.Layer = layer;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+        {
+            OnLayer(o.Transform.GetChild(i).Owner, layer);
         }
     }
 

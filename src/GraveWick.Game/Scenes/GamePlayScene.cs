@@ -152,6 +152,7 @@ public static class GamePlayScene
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.Far = 200f;
+        camera.ShownLayers = GameLayers.YardView;
         Graveyard.Night(camera);
         return o;
     }

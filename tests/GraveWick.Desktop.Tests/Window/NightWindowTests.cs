@@ -47,6 +47,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
             world.Start(GameScenes.GamePlay);
             world.RunFrame(0.02f);
             Camera = Engine.Rendering.Camera.MainOf(world)!;
+            MapCamera = world.Index.FindByName("Minimap")!.GetComponent<Camera>()!;
             Sticks = ["Left Joystick", "Right Joystick"];
             StickBounds = Sticks.Select(n => world.Index.FindByName(n)!.GetComponent<LayoutRect>()!.ScreenBounds).ToArray();
         }
@@ -58,6 +59,8 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         internal JsonElement Report { get; }
 
         internal Camera Camera { get; }
+
+        internal Camera MapCamera { get; }
 
         internal string[] Sticks { get; }
 
@@ -167,6 +170,23 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
                 .Average(a => (double)Picture.Brightness(_runs.Night[(int)(centre.X + MathF.Cos(a) * radius), (int)(centre.Y + MathF.Sin(a) * radius)]));
             double ring = Circle(r * 0.91f), outside = Circle(r * 1.15f);
             Assert.True(ring - outside < 30, $"The {_runs.Sticks[i]}'s ring is {ring:0.0} bright against {outside:0.0} just outside it.");
+        }
+    }
+
+    [Fact]
+    public void TheMinimapMarksEachZombieInItsViewInEmberRed()
+    {
+        var (x, y, w, h) = _runs.MapCamera.Viewport.ToPixels(Width, Height);
+        var inView = Zombies()
+            .Select(z => _runs.MapCamera.WorldToScreenPoint(z, Width, Height))
+            .Select(s => ((int)MathF.Round(s.X), (int)MathF.Round(Height - s.Y)))
+            .Where(p => p.Item1 > x + 8 && p.Item1 < x + w - 8 && p.Item2 > Height - y - h + 8 && p.Item2 < Height - y - 8)
+            .ToList();
+        Assert.NotEmpty(inView);
+        static bool Ember((int R, int G, int B) c) => c.R > 160 && c.G < 90 && c.B < 90;
+        foreach (var (px, py) in inView)
+        {
+            Assert.True(_runs.Night.Any(px - 2, py - 2, 5, 5, Ember), $"No mark on the minimap at ({px}, {py}) where a zombie stands.");
         }
     }
 
