@@ -1,4 +1,5 @@
 using System.Numerics;
+using GraveWick.Desktop.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using Microsoft.Xna.Framework.Graphics;
@@ -18,7 +19,9 @@ namespace GraveWick.Desktop.Graphics;
 /// solid meshes a camera shows grouped by surface, nearest first, then its see-through meshes from back to front (one draw for
 /// each run of the same surface), then the ones that add light grouped by surface (their order does not
 /// change what they add up to), then the lines and the floating texts. Software OpenGL pays dearly for every
-/// draw, so a burst of sparks or blood costs a few triangles, not a draw of its own.
+/// draw, so a burst of sparks or blood costs a few triangles, not a draw of its own; and it fills pixels only
+/// once it is handed a drawing, so each camera's solid meshes and then the rest of it are handed over as soon
+/// as they are sent.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -151,6 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var camera in cameras)
         {
             DrawCamera(drawables, camera, width, height);
+            Sdl.FlushDrawing();
         }
 
         // The map the next frame reads is drawn after this frame's cameras: software OpenGL then shades
@@ -378,6 +382,11 @@ internal sealed class SceneRenderer : IDisposable
             _effect.SetTexture(key.Texture);
             _effect.ApplyMesh(Shading(key));
             DrawRange(_cameraIndices, start, count);
+            if (blend == BlendMode.Opaque && (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque))
+            {
+                // The solid meshes are the bulk of the pixels: software OpenGL fills them while the effects are sent.
+                Sdl.FlushDrawing();
+            }
         }
 
         if (drawables.LineRenderers.Count > 0)

@@ -16,15 +16,26 @@ internal sealed class WorldBatch : IDisposable
     private MeshVertex[] _vertices = new MeshVertex[16384];
     private DynamicVertexBuffer? _buffer;
 
-    public WorldBatch(GraphicsDevice device) => _device = device;
+    public WorldBatch(GraphicsDevice device)
+    {
+        _device = device;
+        _placeRun = PlaceRun;
+    }
+
+    private readonly Action<int> _placeRun;
 
     public int Count { get; private set; }
 
     public VertexBuffer Buffer => _buffer ?? throw new InvalidOperationException("Nothing was uploaded.");
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        _jobCount = 0;
+    }
 
-    /// <summary>Adds a renderer's mesh at its placement, tinted; returns the index of its first vertex.</summary>
+    /// <summary>Makes room for a renderer's mesh at its placement, tinted; returns the index of its first vertex.
+    /// The vertices are placed by <see cref="Upload"/>, all the frame's meshes at once.</summary>
     public int Add(Mesh mesh, in Matrix4x4 world, GraveWick.Engine.Rendering.Color tint)
     {
         int first = Count;
@@ -34,12 +45,43 @@ internal sealed class WorldBatch : IDisposable
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, Count + n));
         }
 
+        if (_jobCount == _jobs.Length)
+        {
+            Array.Resize(ref _jobs, _jobs.Length * 2);
+        }
+
+        _jobs[_jobCount++] = new Job(mesh, world, tint, first);
+        Count += n;
+        return first;
+    }
+
+    /// <summary>One mesh to place: where it goes in the buffer and how.</summary>
+    private readonly record struct Job(Mesh Mesh, Matrix4x4 World, GraveWick.Engine.Rendering.Color Tint, int First);
+
+    private Job[] _jobs = new Job[1024];
+    private int _jobCount;
+
+    /// <summary>Meshes placed by one worker at a time: a crowd's parts are some fifty vertices each, so a run of
+    /// them is worth handing to another core, one of them alone is not.</summary>
+    private const int JobsPerRun = 32;
+
+    private void PlaceRun(int run)
+    {
+        int end = Math.Min(_jobCount, (run + 1) * JobsPerRun);
+        for (int j = run * JobsPerRun; j < end; j++)
+        {
+            ref readonly var job = ref _jobs[j];
+            Place(job.Mesh, job.World, job.Tint, _vertices.AsSpan(job.First, job.Mesh.VertexCount));
+        }
+    }
+
+    private static void Place(Mesh mesh, in Matrix4x4 world, GraveWick.Engine.Rendering.Color tint, Span<MeshVertex> dst)
+    {
         var normals = NormalMatrix(world);
         var positions = mesh.Positions;
         var meshNormals = mesh.Normals;
         var uvs = mesh.Uvs;
         var colors = mesh.Colors;
-        var dst = _vertices.AsSpan(Count, n);
         // Most parts are one colour (white vertices under their material's), so the tint is packed once.
         var tinted = new XnaColor(ToByte(tint.R), ToByte(tint.G), ToByte(tint.B), ToByte(tint.A));
         var white = GraveWick.Engine.Rendering.Color.White;
@@ -54,9 +96,6 @@ internal sealed class WorldBatch : IDisposable
             v.Uv = new(uvs[i].X, uvs[i].Y);
             v.Color = c == white ? tinted : new XnaColor(ToByte(c.R * tint.R), ToByte(c.G * tint.G), ToByte(c.B * tint.B), ToByte(c.A * tint.A));
         }
-
-        Count += n;
-        return first;
     }
 
     /// <summary>What turns a mesh's normals into the world's: the placement itself when it scales evenly (the
@@ -77,11 +116,23 @@ internal sealed class WorldBatch : IDisposable
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
+    /// <summary>Places the vertices of every mesh added since <see cref="Clear"/>, spread over the cores (software
+    /// OpenGL's own threads wait for the frame's first drawing meanwhile), and hands them to the device.</summary>
     public void Upload()
     {
         if (Count == 0)
         {
             return;
+        }
+
+        int runs = (_jobCount + JobsPerRun - 1) / JobsPerRun;
+        if (runs == 1)
+        {
+            PlaceRun(0);
+        }
+        else
+        {
+            Parallel.For(0, runs, _placeRun);
         }
 
         if (_buffer is null || _buffer.VertexCount < Count)

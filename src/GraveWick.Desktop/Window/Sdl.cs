@@ -6,7 +6,8 @@ namespace GraveWick.Desktop.Window;
 /// <summary>
 /// The few questions MonoGame does not answer about the window, asked of the SDL library it loads:
 /// whether a display can be opened at all and its size, the usable area of each display, whether the
-/// window is minimised, and the refresh rate of its display. Every call degrades to "unknown" when the library cannot be reached.
+/// window is minimised, and the refresh rate of its display; and it hands OpenGL the drawing so far. Every call
+/// degrades to "unknown" (or to nothing done) when the library cannot be reached.
 /// </summary>
 internal static partial class Sdl
 {
@@ -67,6 +68,51 @@ internal static partial class Sdl
 
     [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowDisplayMode")]
     private static partial int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
+
+    [LibraryImport("SDL2", EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr GlGetProcAddress(string name);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate void GlCall();
+
+    private static GlCall? _glFlush;
+    private static bool _noGlFlush;
+
+    /// <summary>
+    /// Hands OpenGL what has been drawn so far (glFlush), on the thread that draws. Software OpenGL keeps a
+    /// drawing's triangles until then and only starts filling pixels, on every core, when it is handed them, so
+    /// a frame handed over in parts is filled while the rest of it is still being sent; a graphics card starts
+    /// at once anyway, and it costs nothing there.
+    /// </summary>
+    public static void FlushDrawing()
+    {
+        if (_glFlush is null)
+        {
+            if (_noGlFlush)
+            {
+                return;
+            }
+
+            try
+            {
+                var address = GlGetProcAddress("glFlush");
+                if (address == IntPtr.Zero)
+                {
+                    _noGlFlush = true;
+                    return;
+                }
+
+                _glFlush = Marshal.GetDelegateForFunctionPointer<GlCall>(address);
+            }
+            catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+            {
+                _noGlFlush = true;
+                return;
+            }
+        }
+
+        _glFlush();
+    }
 
     /// <summary>
     /// Opens SDL's video once, before MonoGame does, to learn whether a window can be shown and how large
