@@ -54,9 +54,11 @@ public static class Palette
     public static readonly Material GunMetal = new("Gun Metal", new Color(0.15f, 0.15f, 0.17f));
     public static readonly Material Lamp = new("Flashlight Lens", new Color(1f, 0.97f, 0.85f)) { Lit = false };
 
-    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.52f, 0.62f, 0.47f));
-    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.46f, 0.41f, 0.35f));
-    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.22f, 0.24f, 0.3f));
+    // A zombie's parts are small and finely divided: the lanterns and the candles light them at their vertices,
+    // the flashlight pixel by pixel, which leaves a horde's pixels far less to do.
+    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.52f, 0.62f, 0.47f)) { LightAtVertices = true };
+    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.46f, 0.41f, 0.35f)) { LightAtVertices = true };
+    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.22f, 0.24f, 0.3f)) { LightAtVertices = true };
     public static readonly Material ZombieEyes = new("Zombie Eyes", new Color(1f, 0.35f, 0.12f)) { Lit = false };
     public static readonly Material Blood = new("Blood", new Color(0.55f, 0.03f, 0.03f));
 
