@@ -197,9 +197,6 @@ internal sealed class SceneRenderer : IDisposable
                 drawn = coarser;
             }
 
-            var material = r.SharedMaterial;
-            var tint = material?.DrawColor ?? EngineColor.White;
-            int first = _batch.Add(drawn, world, tint);
             // A shadow's outline at the map's resolution needs less detail than the lit surface: two levels
             // coarser than what the camera shows, as far as the mesh has levels.
             var shadowMesh = drawn;
@@ -208,6 +205,20 @@ internal sealed class SceneRenderer : IDisposable
                 shadowMesh = c;
             }
 
+            if (r.ShadowOnly)
+            {
+                if (!r.CastShadows)
+                {
+                    continue;
+                }
+
+                // No camera draws it: only its shadow's detail goes into the batch.
+                drawn = shadowMesh;
+            }
+
+            var material = r.SharedMaterial;
+            var tint = material?.DrawColor ?? EngineColor.White;
+            int first = _batch.Add(drawn, world, tint);
             int shadowFirst = shadowMesh == drawn || !r.CastShadows ? first : _batch.Add(shadowMesh, world, tint);
             _placed.Add(new Placed(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
         }
@@ -256,7 +267,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var p in _placed)
         {
             var r = p.Renderer;
-            if (r.ReceiveShadows)
+            if (r.ReceiveShadows && !r.ShadowOnly)
             {
                 ReceiverBounds(r, p.Mesh, lightView, ref lowest, ref rmin, ref rmax);
             }

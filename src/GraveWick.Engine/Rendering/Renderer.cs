@@ -26,8 +26,8 @@ public abstract class Renderer : Component, IDrawnPlace
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
 
-    /// <summary>Drawn by no camera, only into the shadow map (with <see cref="CastShadows"/>): one coarse shape that
-    /// casts the shadow of a figure whose many small parts cast none.</summary>
+    /// <summary>Drawn by no camera, only into the shadow map (with <see cref="CastShadows"/>), so it receives no shadow
+    /// either: one coarse shape that casts the shadow of a figure whose many small parts cast none.</summary>
     public bool ShadowOnly;
 
     public Material? SharedMaterial

@@ -125,9 +125,7 @@ public static class ZombieTemplate
         }
 
         var shadow = Shapes.Part(model, "Shadow", new Vector3(0f, 0.92f, 0f), new Vector3(0.62f * look.Girth, 0.9f, 0.36f * look.Girth), PrimitiveShape.Capsule, look.Rags);
-        var r = shadow.GetComponent<MeshRenderer>()!;
-        r.ShadowOnly = true;
-        r.ReceiveShadows = false;
+        shadow.GetComponent<MeshRenderer>()!.ShadowOnly = true;
     }
 
     /// <summary>A zombie on the minimap: one ember-red square over it, as big as the zombie is, which only the map
