@@ -1,4 +1,6 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 using GraveWick.Engine.Storage;
 
 namespace GraveWick.Game.Tests;
@@ -23,6 +25,34 @@ internal static class GameWorlds
 
         Assert.True(world.Start(scenes[0].Name));
         return world;
+    }
+
+    /// <summary>Flat terrain 80 by 80 units with its top at y = 0, named "Ground".</summary>
+    public static SceneObject FlatGround(Scene scene)
+    {
+        var ground = scene.Create("Ground");
+        var box = ground.AddComponent<BoxCollider>();
+        box.Size = new Vector3(80f, 1f, 80f);
+        box.Center = new Vector3(0f, -0.5f, 0f);
+        box.IsTerrain = true;
+        return ground;
+    }
+
+    /// <summary>A soldier stand-in tagged "Player" at <paramref name="at"/>: a rigid body that neither falls nor turns,
+    /// and a capsule as tall as the soldier.</summary>
+    public static SceneObject StandInSoldier(Scene scene, Vector3 at)
+    {
+        var soldier = scene.Create("Soldier");
+        soldier.Tag = "Player";
+        soldier.Transform.Position = at;
+        var body = soldier.AddComponent<RigidBody>();
+        body.UseGravity = false;
+        body.FreezeRotation = true;
+        var capsule = soldier.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        return soldier;
     }
 
     public static void Frames(this World world, int count)

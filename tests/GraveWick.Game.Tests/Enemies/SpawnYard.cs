@@ -22,11 +22,7 @@ internal sealed class SpawnYard
         {
             if (ground)
             {
-                var g = s.Create("Ground");
-                var box = g.AddComponent<BoxCollider>();
-                box.Size = new Vector3(80f, 1f, 80f);
-                box.Center = new Vector3(0f, -0.5f, 0f);
-                box.IsTerrain = true;
+                GameWorlds.FlatGround(s);
             }
 
             Player = s.Create("Soldier");

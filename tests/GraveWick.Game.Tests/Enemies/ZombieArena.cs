@@ -1,6 +1,5 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Physics;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
@@ -24,22 +23,8 @@ internal sealed class ZombieArena
         Template = ZombieTemplate.Build(step, reach: 1.1f, dieScore: 25, hitEffect: HitEffect);
         World = GameWorlds.Start(Prefs, ("Arena", s =>
         {
-            var ground = s.Create("Ground");
-            var box = ground.AddComponent<BoxCollider>();
-            box.Size = new Vector3(80f, 1f, 80f);
-            box.Center = new Vector3(0f, -0.5f, 0f);
-            box.IsTerrain = true;
-
-            Player = s.Create("Soldier");
-            Player.Tag = "Player";
-            Player.Transform.Position = playerAt;
-            var body = Player.AddComponent<RigidBody>();
-            body.UseGravity = false;
-            body.FreezeRotation = true;
-            var capsule = Player.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.4f;
-            capsule.Height = 1.8f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            GameWorlds.FlatGround(s);
+            Player = GameWorlds.StandInSoldier(s, playerAt);
 
             if (withScoreManager)
             {

@@ -29,22 +29,8 @@ internal sealed class PowerYard
     {
         World = GameWorlds.Start(new InMemoryPreferenceStore(), ("Yard", s =>
         {
-            var ground = s.Create("Ground");
-            var box = ground.AddComponent<BoxCollider>();
-            box.Size = new Vector3(80f, 1f, 80f);
-            box.Center = new Vector3(0f, -0.5f, 0f);
-            box.IsTerrain = true;
-
-            Soldier = s.Create("Soldier");
-            Soldier.Tag = "Player";
-            Soldier.Transform.Position = Away;
-            var body = Soldier.AddComponent<RigidBody>();
-            body.UseGravity = false;
-            body.FreezeRotation = true;
-            var capsule = Soldier.AddComponent<CapsuleCollider>();
-            capsule.Radius = 0.4f;
-            capsule.Height = 1.8f;
-            capsule.Center = new Vector3(0f, 0.9f, 0f);
+            GameWorlds.FlatGround(s);
+            Soldier = GameWorlds.StandInSoldier(s, Away);
             var shield = Shapes.Part(Soldier, ShieldPower.ShieldObjectName, Vector3.Zero, Vector3.One);
             Bubble = Shapes.Part(shield, "Bubble", Vector3.Zero, Vector3.One);
             Bubble.SetActive(false);
