@@ -89,7 +89,7 @@ internal static class GameRun
     {
         try
         {
-            Game.Player.Controls.InputScript.Parse(script);
+            Game.Input.InputScript.Parse(script);
             return null;
         }
         catch (FormatException e)

@@ -106,7 +106,7 @@ public static partial class Program
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
         var inputScript = new Option<string?>("--input-script")
         {
-            Description = "Scripted devices, the same in a window and headless: " + Game.Player.Controls.InputScript.Format + ".",
+            Description = "Scripted devices, the same in a window and headless: " + Game.Input.InputScript.Format + ".",
             CustomParser = OptionValues.Text("--input-script", "a script of mouse steps"),
         };
         var report = new Option<string?>("--report")

@@ -104,7 +104,7 @@ internal static class WindowLauncher
         {
             try
             {
-                Game.Player.Controls.InputScript.Parse(options.InputScript);
+                Game.Input.InputScript.Parse(options.InputScript);
             }
             catch (FormatException ex)
             {

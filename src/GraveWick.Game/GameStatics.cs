@@ -31,7 +31,7 @@ public static class GameStatics
         GameService_Methods._instance = null;
         VendraAdManager._instance = null;
         VendraAdManager.countNextLevel = 0;
-        Content.Cosmetics.Reset();
+        Effects.Cosmetics.Reset();
         GameState.Timer.timeInSeconds = 0;
         PowerUps.RandomPowerGenerate.timeInSeconds = 0;
     }

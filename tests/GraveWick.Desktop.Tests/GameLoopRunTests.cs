@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using GraveWick.Game;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
 
 namespace GraveWick.Desktop.Tests;
@@ -30,11 +30,11 @@ public sealed partial class GameLoopRunTests : IDisposable
     public void ASoldierLeftAloneDiesAndTheGameOverScreenCountsTheGameAndPostsItsBest()
     {
         string report = Path.Combine(_dir, "r.json");
-        var (code, _, errors) = HeadlessHostTests.Run("--headless", "--scene", GameScenes.GamePlay, "--frames", "9000", "--data-dir", _dir, "--seed", "5", "--report", report);
+        var (code, _, errors) = HeadlessHostTests.Run("--headless", "--scene", SceneNames.GamePlay, "--frames", "9000", "--data-dir", _dir, "--seed", "5", "--report", report);
         Assert.True(code == 0, errors);
         using (var r = JsonDocument.Parse(File.ReadAllText(report)))
         {
-            Assert.Equal(GameScenes.GameOver, r.RootElement.GetProperty("Scene").GetString());
+            Assert.Equal(SceneNames.GameOver, r.RootElement.GetProperty("Scene").GetString());
         }
 
         var prefs = Command("prefs");
@@ -58,9 +58,9 @@ public sealed partial class GameLoopRunTests : IDisposable
         Assert.True(code == 0, errors);
         string log = Log;
         var scenes = SceneLoaded().Matches(log).Select(m => m.Groups[1].Value).ToList();
-        Assert.Equal([GameScenes.Splash, GameScenes.StartScreen, GameScenes.GamePlay, GameScenes.GameOver], scenes.Take(4));
+        Assert.Equal([SceneNames.Splash, SceneNames.StartScreen, SceneNames.GamePlay, SceneNames.GameOver], scenes.Take(4));
         int rounds = 0;
-        string[] round = [GameScenes.StartScreen, GameScenes.GamePlay, GameScenes.GameOver];
+        string[] round = [SceneNames.StartScreen, SceneNames.GamePlay, SceneNames.GameOver];
         for (int i = 0, next = 0; i < scenes.Count; i++)
         {
             if (scenes[i] == round[next] && ++next == round.Length)

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
+using GraveWick.Game;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
@@ -113,7 +114,7 @@ public sealed class ServicesCommandTests : IDisposable
         var world = new World(new WorldOptions { Seed = 4, Prefs = store, DataDirectory = _dir, Log = log });
         world.App.GameServices = services;
         GameScenes.Register(world);
-        Assert.True(world.Start(GameScenes.GamePlay));
+        Assert.True(world.Start(SceneNames.GamePlay));
         Step(world, 1);
         var manager = world.Index.FindFirst<ScoreManager>()!;
         manager.Total_Score(score);
@@ -127,12 +128,12 @@ public sealed class ServicesCommandTests : IDisposable
             manager.Total_Health(1);
         }
 
-        for (int i = 0; i < 100 && world.Scenes.Active.Name != GameScenes.GameOver; i++)
+        for (int i = 0; i < 100 && world.Scenes.Active.Name != SceneNames.GameOver; i++)
         {
             Step(world, 1);
         }
 
-        Assert.Equal(GameScenes.GameOver, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GameOver, world.Scenes.Active.Name);
         Assert.True(LeaderboardAndAchievementManage.instance!._isPlayerAuthenticated);
         // Offline, the page opens half a second after the scene, and posts as it opens.
         Step(world, 40);

@@ -1,11 +1,9 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Content;
+using GraveWick.Game.Autoplay;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player.Controls;
 using GraveWick.Game.PowerUps;
-using GraveWick.Game.Scenes;
 
 namespace GraveWick.Bench.Horde;
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using GraveWick.Game;
 
 namespace GraveWick.Bench.Horde;
 
@@ -11,7 +12,7 @@ internal static class WindowProbe
         string data = Directory.CreateTempSubdirectory("gw-probe").FullName;
         var options = new GraveWick.Desktop.HostOptions
         {
-            Scene = GraveWick.Game.Scenes.GameScenes.GamePlay, Width = width, Height = height, Uncapped = true, DataDirectory = data, Seed = 1, Autoplay = true,
+            Scene = SceneNames.GamePlay, Width = width, Height = height, Uncapped = true, DataDirectory = data, Seed = 1, Autoplay = true,
         };
         using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         using var cleanup = new FolderRemover(data);

@@ -3,9 +3,9 @@ using BenchmarkDotNet.Attributes;
 using GraveWick.Desktop;
 using GraveWick.Desktop.Window;
 using GraveWick.Engine.Core;
+using GraveWick.Game;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 
 namespace GraveWick.Bench.Rendering;
 
@@ -44,7 +44,7 @@ public class FightFrameBenchmarks
 
         var options = new HostOptions
         {
-            Scene = GameScenes.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1,
+            Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1,
             // Hold fire to the soldier's right for the whole run.
             InputScript = "2:press:1100,360",
         };

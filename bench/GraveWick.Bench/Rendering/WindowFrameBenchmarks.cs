@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using GraveWick.Desktop;
 using GraveWick.Desktop.Window;
+using GraveWick.Game;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Bench.Rendering;
@@ -29,7 +30,7 @@ public class WindowFrameBenchmarks
     {
         DemoScene.FigureCount = Figures;
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
-        var options = new HostOptions { Scene = DemoScene.Name, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
+        var options = new HostOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         _game.RunOneFrame();

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using GraveWick.Bench.Horde;
 using GraveWick.Desktop;
 using GraveWick.Desktop.Window;
-using GraveWick.Game.Scenes;
+using GraveWick.Game;
 
 namespace GraveWick.Bench.Rendering;
 
@@ -31,7 +31,7 @@ public class WindowHordeBenchmarks
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
         var options = new HostOptions
         {
-            Scene = GameScenes.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1, Autoplay = true,
+            Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1, Autoplay = true,
         };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));

@@ -2,7 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Bench.Soak;
 

@@ -4,7 +4,7 @@ using GraveWick.Desktop;
 using GraveWick.Desktop.Headless;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Game.Scenes;
+using GraveWick.Game;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Fuzz;
 
@@ -31,7 +31,7 @@ internal static class SoakCommand
     {
         double minutes = 60, every = 10;
         int seed = 1;
-        string scene = GameScenes.GamePlay;
+        string scene = SceneNames.GamePlay;
         string? dataDir = null;
         for (int i = 0; i < args.Length; i++)
         {
@@ -213,7 +213,7 @@ internal static class SoakCommand
             {
                 _lastScene = active;
                 _watch.Where = $"session {_sessions}, game {_games}, in '{active.Name}' at {world.Time.RealTime:0.0} s";
-                if (active.Name == GameScenes.GamePlay)
+                if (active.Name == SceneNames.GamePlay)
                 {
                     _games++;
                     // What a game starts from holds no part of the games before it; within a game the

@@ -6,7 +6,7 @@ using GraveWick.Desktop.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Scenes;
+using GraveWick.Game;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Startup;
@@ -41,13 +41,13 @@ public class SceneLoadBenchmarks
         _data = Directory.CreateTempSubdirectory("gw-load").FullName;
         if (Window)
         {
-            var options = new HostOptions { Scene = GameScenes.StartScreen, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
+            var options = new HostOptions { Scene = SceneNames.StartScreen, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
             _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         }
         else
         {
             var log = new Log();
-            _session = GameSession.Start(new SessionOptions { Scene = GameScenes.StartScreen, Seed = 1, Controls = "desktop" },
+            _session = GameSession.Start(new SessionOptions { Scene = SceneNames.StartScreen, Seed = 1, Controls = "desktop" },
                 PreferenceStores.Open(_data, log), _data, log) ?? throw new InvalidOperationException("The menu did not start.");
         }
 
@@ -61,7 +61,7 @@ public class SceneLoadBenchmarks
     [IterationSetup]
     public void BackToTheMenu()
     {
-        World.Scenes.Load(GameScenes.StartScreen);
+        World.Scenes.Load(SceneNames.StartScreen);
         for (int i = 0; i < 30; i++)
         {
             Frame();
@@ -72,14 +72,14 @@ public class SceneLoadBenchmarks
     public void LoadGamePlay()
     {
         var world = World;
-        world.Scenes.LoadAsync(GameScenes.GamePlay);
+        world.Scenes.LoadAsync(SceneNames.GamePlay);
         _frames = 0;
         do
         {
             Frame();
             _frames++;
         }
-        while (world.Scenes.Active.Name != GameScenes.GamePlay);
+        while (world.Scenes.Active.Name != SceneNames.GamePlay);
 
         // The first frame of the new scene.
         Frame();

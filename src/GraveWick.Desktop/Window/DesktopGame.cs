@@ -96,7 +96,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     public World? World => _session?.World;
 
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
-    internal GraveWick.Game.Player.Controls.AutoplayLoop? Autoplay => _session?.Loop;
+    internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
     protected override void Initialize()
     {

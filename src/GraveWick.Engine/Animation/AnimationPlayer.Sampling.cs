@@ -1,4 +1,3 @@
-using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.Animation;
 

@@ -1,6 +1,5 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
-using Microsoft.Data.Sqlite;
 
 namespace GraveWick.Engine.Storage;
 

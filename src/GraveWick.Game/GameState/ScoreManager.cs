@@ -3,7 +3,6 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Player;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.GameState;
@@ -149,7 +148,7 @@ public sealed class ScoreManager : Behaviour
         djPC.DeadPlayerAnimation();
         djPC.Enabled = false;
         yield return Wait.Seconds(0.8f);
-        Game.Scenes.LoadAsync(GameScenes.GameOver);
+        Game.Scenes.LoadAsync(SceneNames.GameOver);
     }
 
     protected override void AfterFrame()

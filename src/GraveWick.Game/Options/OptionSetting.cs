@@ -1,7 +1,5 @@
 using System.Globalization;
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
-using GraveWick.Engine.Storage;
 
 namespace GraveWick.Game.Options;
 

@@ -1,5 +1,5 @@
 using GraveWick.Engine.Platform;
-using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Input;
 
 namespace GraveWick.Game.Options;
 

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Input;
 
 namespace GraveWick.Game.Options;
 

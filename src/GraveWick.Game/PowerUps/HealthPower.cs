@@ -1,4 +1,3 @@
-using GraveWick.Engine.Core;
 using GraveWick.Game.GameState;
 
 namespace GraveWick.Game.PowerUps;

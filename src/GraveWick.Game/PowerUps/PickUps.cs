@@ -2,7 +2,7 @@ using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
-using GraveWick.Game.Content;
+using GraveWick.Game.Hud;
 
 namespace GraveWick.Game.PowerUps;
 

@@ -4,7 +4,9 @@ using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Assets;
+using GraveWick.Game.PowerUps;
+using GraveWick.Game.Screens;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
@@ -19,8 +21,6 @@ namespace GraveWick.Game.Scenes;
 /// </summary>
 public static class DemoScene
 {
-    public const string Name = "Demo";
-
     /// <summary>How many figures stand in the yard (the benchmark asks for a crowd).</summary>
     public static int FigureCount { get; set; } = 5;
 

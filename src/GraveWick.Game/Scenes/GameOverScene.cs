@@ -4,11 +4,14 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Arena;
+using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
+using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
@@ -50,7 +53,7 @@ public static class GameOverScene
         var rules = canvas.AddComponent<GameService_Methods>();
         MenuKit.Shade(t, "Shade", new Color(0.08f, 0f, 0.01f, 0.55f), blocks: false);
         screen.GameOverScreenPage = Page(t, screen, rules, ShareButtons.ShareImageOn(canvas));
-        var (loading, loader) = MenuKit.LoadingScreen(t);
+        var (loading, loader) = LoadingScreen.Build(t);
         // The game has just handed over, so the bar the screen waits behind is full.
         loader.slider!.SetValueSilently(1f);
         loader.progressText!.Text = Screens.SplashScreen2.Percent(1f);

@@ -3,10 +3,15 @@ using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
-using GraveWick.Game.Content;
+using GraveWick.Game.Arena;
+using GraveWick.Game.Assets;
+using GraveWick.Game.Effects;
+using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Hud;
 using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Weapons;
 
 namespace GraveWick.Game.Scenes;
@@ -25,7 +30,7 @@ public static class GamePlayScene
         SetUpLayers(scene.World.Physics.LayerMatrix);
         Graveyard.Build(scene, seed: 1693);
         SoundBoard.Add(scene, gamePlay: true);
-        Effects.HolePool(scene, Arsenal.DefaultHolePool, 60, Palette.BulletHole, 0.22f);
+        EffectTemplates.HolePool(scene, Arsenal.DefaultHolePool, 60, Palette.BulletHole, 0.22f);
         yield return 0.3f;
 
         var playArea = scene.Create("Play Area");
@@ -34,7 +39,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        Horde.Build(scene, Effects.BloodBurst());
+        Horde.Build(scene, EffectTemplates.BloodBurst());
         PowerUps(soldier, cameras.Owner, weapons);
 
         HordeVoices.Add(scene);
@@ -43,7 +48,7 @@ public static class GamePlayScene
         var hud = scene.Create("HUD");
         var score = hud.AddComponent<ScoreManager>();
         score.djPC = controller;
-        var display = Hud.Build(scene, score);
+        var display = GameHud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
         display.Labels.focus = soldier.Transform;

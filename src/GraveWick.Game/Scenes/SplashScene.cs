@@ -1,8 +1,8 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
-using GraveWick.Game.Content;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
@@ -14,7 +14,7 @@ namespace GraveWick.Game.Scenes;
 /// </summary>
 public static class SplashScene
 {
-    public const string Name = GameScenes.Splash;
+    public const string Name = SceneNames.Splash;
 
     public static IEnumerable<float> Build(Scene scene)
     {

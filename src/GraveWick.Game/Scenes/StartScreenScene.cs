@@ -3,10 +3,13 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Arena;
+using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Options;
 using GraveWick.Game.Player;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
@@ -51,7 +54,7 @@ public static class StartScreenScene
         menu.RateUsScreen = RateUs(t, menu);
         menu.QiutPopUpGo = MenuKit.QuitPopUp(t, new Handler(menu, nameof(MenuManagement.YesQuit)), new Handler(menu, nameof(MenuManagement.NoQuit)));
         menu.QiutPopUpGo.SetActive(false);
-        var (loading, loader) = MenuKit.LoadingScreen(t);
+        var (loading, loader) = LoadingScreen.Build(t);
         menu.loadingObj = loading;
         menu.ssObj2 = loader;
         yield return 1f;

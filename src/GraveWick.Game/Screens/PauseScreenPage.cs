@@ -4,7 +4,6 @@ using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Screens;
 
@@ -124,7 +123,7 @@ public sealed class PauseScreenPage : Behaviour
 
         Time.TimeScale = 1f;
         Prefs.SetInt(SavedKeys.StartFirstTime, 1);
-        StartRoutine(nameof(LoadSceneAsync), GameScenes.StartScreen);
+        StartRoutine(nameof(LoadSceneAsync), SceneNames.StartScreen);
     }
 
     /// <summary>The shadow toggle switches between the two sun lights; only the main menu stores the choice.</summary>

@@ -1,6 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Screens;
 

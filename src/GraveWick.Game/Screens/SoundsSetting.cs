@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Screens;
 
@@ -71,5 +70,5 @@ public sealed class SoundsSetting : Behaviour
 
     private static AudioSourcesScript? Board => AudioSourcesScript.audioSourcesInstance.Exists() ? AudioSourcesScript.audioSourcesInstance : null;
 
-    private bool InGamePlay => Game.Scenes.Active.Name == GameScenes.GamePlay;
+    private bool InGamePlay => Game.Scenes.Active.Name == SceneNames.GamePlay;
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Screens;
 
@@ -20,9 +19,9 @@ public sealed class SplashScreen2 : Behaviour
     public Slider? slider;
     public TextLabel? progressText;
 
-    public IEnumerator<Wait> LoadAsynchronously() => Load(GameScenes.GamePlay);
+    public IEnumerator<Wait> LoadAsynchronously() => Load(SceneNames.GamePlay);
 
-    public IEnumerator<Wait> LoadAsynchronously2StartScreen() => Load(GameScenes.StartScreen);
+    public IEnumerator<Wait> LoadAsynchronously2StartScreen() => Load(SceneNames.StartScreen);
 
     private IEnumerator<Wait> Load(string sceneName)
     {

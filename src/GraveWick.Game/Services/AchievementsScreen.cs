@@ -3,7 +3,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Services.ServiceWidgets;
+using static GraveWick.Game.Ui.ServiceWidgets;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Services;

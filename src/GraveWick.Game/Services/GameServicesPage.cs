@@ -2,7 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Services.ServiceWidgets;
+using static GraveWick.Game.Ui.ServiceWidgets;
 
 namespace GraveWick.Game.Services;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Screens;
-using static GraveWick.Game.Services.ServiceWidgets;
+using GraveWick.Game.Ui;
+using static GraveWick.Game.Ui.ServiceWidgets;
 
 namespace GraveWick.Game.Services;
 

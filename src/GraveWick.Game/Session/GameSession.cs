@@ -2,8 +2,9 @@ using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Autoplay;
+using GraveWick.Game.Input;
 using GraveWick.Game.Options;
-using GraveWick.Game.Player.Controls;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Session;
@@ -107,7 +108,7 @@ public sealed class GameSession : IDisposable
         }
 
         var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script);
-        if (!world.Start(options.Scene ?? GameScenes.FirstScene))
+        if (!world.Start(options.Scene ?? SceneNames.FirstScene))
         {
             session._reportPath = null;
             session.Dispose();

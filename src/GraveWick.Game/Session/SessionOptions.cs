@@ -1,3 +1,4 @@
+
 namespace GraveWick.Game.Session;
 
 /// <summary>How a run of the game was asked for, whichever host runs it.</summary>
@@ -22,7 +23,7 @@ public sealed record SessionOptions
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
 
-    /// <summary>Scripted devices (see <see cref="Player.Controls.InputScript"/>).</summary>
+    /// <summary>Scripted devices (see <see cref="Input.InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
+using GraveWick.Game.Weapons;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.ShareAds;

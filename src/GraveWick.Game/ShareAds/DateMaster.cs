@@ -1,5 +1,5 @@
-using GraveWick.Game.GameState;
 using GraveWick.Engine.Core;
+using GraveWick.Game.GameState;
 
 namespace GraveWick.Game.ShareAds;
 

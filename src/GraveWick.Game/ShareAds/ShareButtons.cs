@@ -1,5 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.ShareAds;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.ShareAds;

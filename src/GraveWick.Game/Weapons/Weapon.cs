@@ -1,6 +1,5 @@
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
 

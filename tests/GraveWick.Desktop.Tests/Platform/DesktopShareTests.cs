@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
+using GraveWick.Game;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 
@@ -95,7 +96,7 @@ public sealed class DesktopShareTests : IDisposable
         world.Display.Height = 360;
         world.App.Sharing = Share();
         GameScenes.Register(world);
-        world.Start(GameScenes.GameOver);
+        world.Start(SceneNames.GameOver);
         // The page opens half a second after the scene (offline, as a world without a host is).
         for (int i = 0; i < 40; i++)
         {

@@ -3,6 +3,7 @@ using GraveWick.Desktop.Platform;
 using GraveWick.Desktop.Tests.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
+using GraveWick.Game;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 
@@ -23,7 +24,7 @@ public sealed class ShareWindowTests : IDisposable
         world.Display.Width = 1280;
         world.Display.Height = 720;
         GameScenes.Register(world);
-        world.Start(GameScenes.GameOver);
+        world.Start(SceneNames.GameOver);
         // The page opens half a second after the scene (offline, as a world without a host is).
         for (int i = 0; i < 40; i++)
         {
@@ -44,7 +45,7 @@ public sealed class ShareWindowTests : IDisposable
         string? saved = null, clipboard = null;
         var game = GameProcess.RunWhile(
             [
-                "--scene", GameScenes.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
+                "--scene", SceneNames.GameOver, "--frames", "500", "--width", "1280", "--height", "720",
                 "--data-dir", Path.Combine(_folder, "data"), "--input-script", $"80:press:{at};82:release:{at}", "--adverts", "off", "--verbose",
             ],
             process =>

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 using GraveWick.Desktop.Tests.Window;
-using GraveWick.Game.Scenes;
+using GraveWick.Game;
 using Xunit.Abstractions;
 
 namespace GraveWick.Desktop.Tests.Soak;
@@ -13,8 +13,8 @@ namespace GraveWick.Desktop.Tests.Soak;
 public sealed partial class SoakTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(GameScenes.GameOver)]
-    [InlineData(GameScenes.FirstScene)]
+    [InlineData(SceneNames.GameOver)]
+    [InlineData(SceneNames.FirstScene)]
     public void ThreeMinutesOfPlayGoOnFromGameToGameWithoutAFault(string scene)
     {
         var result = GameProcess.RunWhile(["soak", "--minutes", "3", "--every", "1", "--scene", scene, "--seed", "5"], _ => { },

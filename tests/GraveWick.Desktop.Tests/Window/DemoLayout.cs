@@ -1,7 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
+using GraveWick.Game;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Desktop.Tests.Window;
@@ -89,7 +89,7 @@ internal sealed class DemoLayout
         world.Display.Width = Width;
         world.Display.Height = Height;
         GameScenes.Register(world);
-        Assert.True(world.Start(DemoScene.Name));
+        Assert.True(world.Start(SceneNames.Demo));
         world.RunFrame(0.02f);
         return new DemoLayout(world);
     }

@@ -5,7 +5,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game;
+using GraveWick.Game.Arena;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Desktop.Tests.Window;
@@ -44,7 +45,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
             world.Display.Width = Width;
             world.Display.Height = Height;
             GameScenes.Register(world);
-            world.Start(GameScenes.GamePlay);
+            world.Start(SceneNames.GamePlay);
             world.RunFrame(0.02f);
             Camera = Engine.Rendering.Camera.MainOf(world)!;
             MapCamera = world.Index.FindByName("Minimap")!.GetComponent<Camera>()!;

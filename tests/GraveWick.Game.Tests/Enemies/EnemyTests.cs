@@ -1,7 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Animation;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 
 namespace GraveWick.Game.Tests.Enemies;

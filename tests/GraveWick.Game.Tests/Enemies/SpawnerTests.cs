@@ -1,5 +1,4 @@
 using System.Numerics;
-using GraveWick.Engine.Core;
 using GraveWick.Game.Enemies;
 
 namespace GraveWick.Game.Tests.Enemies;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
-using GraveWick.Game.Content;
 using GraveWick.Game.Enemies;
 
 namespace GraveWick.Game.Tests.Enemies;

@@ -27,7 +27,7 @@ public class GameOverTests
     {
         prefs ??= new InMemoryPreferenceStore();
         prefs.EndAGame(score, seconds, kills);
-        return Shipped.Launch(prefs, GameScenes.GameOver, before: w =>
+        return Shipped.Launch(prefs, SceneNames.GameOver, before: w =>
         {
             Online(w, online);
             if (services is not null)
@@ -62,7 +62,7 @@ public class GameOverTests
             else
             {
                 Online(world, online[i]);
-                world.Scenes.Load(GameScenes.GameOver);
+                world.Scenes.Load(SceneNames.GameOver);
                 world.Frames(2);
             }
 
@@ -159,8 +159,8 @@ public class GameOverTests
     }
 
     [Theory]
-    [InlineData("Restart", GameScenes.GamePlay, 0)]
-    [InlineData("Home", GameScenes.StartScreen, 1)]
+    [InlineData("Restart", SceneNames.GamePlay, 0)]
+    [InlineData("Home", SceneNames.StartScreen, 1)]
     public void RestartAndHomeLeaveThroughTheLoadingScreenAndOnlyHomeSparesTheMenusReminder(string button, string next, int startFirstTime)
     {
         // The menu would ask for a rating on this visit: its counter goes from 9 to 10.
@@ -175,10 +175,10 @@ public class GameOverTests
         Assert.Equal(1, cache.Clears);
         Assert.Equal(startFirstTime, prefs.GetInt(SavedKeys.StartFirstTime));
         Assert.True(world.Shown("Loading Screen"));
-        Assert.Equal(GameScenes.GameOver, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GameOver, world.Scenes.Active.Name);
 
         world.UntilScene(next);
-        if (next == GameScenes.StartScreen)
+        if (next == SceneNames.StartScreen)
         {
             Assert.Equal(10, prefs.GetInt(SavedKeys.OneTimePlayed));
             Assert.False(world.Shown("Rate Us Screen"));
@@ -205,7 +205,7 @@ public class GameOverTests
         var prefs = new InMemoryPreferenceStore();
         prefs.EndAGame(score: 640, seconds: 90, kills: 17);
         prefs.SetInt(SavedKeys.StartFirstTime, 1);
-        var session = Sessions.Start(GameScenes.GameOver, store: prefs, install: w =>
+        var session = Sessions.Start(SceneNames.GameOver, store: prefs, install: w =>
         {
             w.App.GameServices = ServicesWorld.Local();
             if (over == "the advert card")

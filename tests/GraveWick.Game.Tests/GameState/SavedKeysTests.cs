@@ -1,3 +1,4 @@
+
 using GraveWick.Game.GameState;
 
 namespace GraveWick.Game.Tests.GameState;

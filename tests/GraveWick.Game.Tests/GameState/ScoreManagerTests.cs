@@ -3,10 +3,10 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Tests.GameState;
 
@@ -27,7 +27,7 @@ public class ScoreManagerTests
         public Fixture(Action<InMemoryPreferenceStore>? seed = null)
         {
             seed?.Invoke(Prefs);
-            World = GameWorlds.Start(Prefs, (GameScenes.GamePlay, Build), (GameScenes.GameOver, s => s.Create("Game Over Page")));
+            World = GameWorlds.Start(Prefs, (SceneNames.GamePlay, Build), (SceneNames.GameOver, s => s.Create("Game Over Page")));
         }
 
         private void Build(Scene s)
@@ -95,7 +95,7 @@ public class ScoreManagerTests
 
         f.Hits(2);
         Assert.False(f.Player.Enabled);
-        int frames = f.World.FramesUntil(() => f.World.Scenes.Active.Name == GameScenes.GameOver);
+        int frames = f.World.FramesUntil(() => f.World.Scenes.Active.Name == SceneNames.GameOver);
         // 0.8 s of scaled time is 40 frames; the asynchronous load adds its own frame.
         Assert.InRange(frames, 40, 42);
         f.World.Frames(60);
@@ -110,9 +110,9 @@ public class ScoreManagerTests
         f.Hits(101);
         f.World.Time.TimeScale = 0f;
         f.World.Frames(200);
-        Assert.Equal(GameScenes.GamePlay, f.World.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GamePlay, f.World.Scenes.Active.Name);
         f.World.Time.TimeScale = 1f;
-        f.World.FramesUntil(() => f.World.Scenes.Active.Name == GameScenes.GameOver, 45);
+        f.World.FramesUntil(() => f.World.Scenes.Active.Name == SceneNames.GameOver, 45);
     }
 
     [Fact]
@@ -131,7 +131,7 @@ public class ScoreManagerTests
         f.World.Frames(60);
         Assert.Equal(0, ScoreManager.totalHealth);
         Assert.True(f.Player.Enabled);
-        Assert.Equal(GameScenes.GamePlay, f.World.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GamePlay, f.World.Scenes.Active.Name);
     }
 
     [Theory]
@@ -188,7 +188,7 @@ public class ScoreManagerTests
         prefs.SetInt(SavedKeys.TotalPlayerPlayed, int.MaxValue);
         var world = new World(new WorldOptions { Seed = 1, Prefs = prefs });
         GameScenes.Register(world);
-        world.Start(GameScenes.GamePlay);
+        world.Start(SceneNames.GamePlay);
         world.RunFrame(0.02f);
         Assert.Equal(int.MaxValue, prefs.GetInt(SavedKeys.TotalPlayerPlayed));
     }

@@ -1,11 +1,10 @@
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Hud;
 using GraveWick.Game.Options;
-using GraveWick.Game.Scenes;
-using GraveWick.Game.Screens;
 using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Tests.Session;
 
@@ -18,7 +17,7 @@ public class ComfortSettingsTests
     [Fact]
     public void ColourSafeCuesShowOverEveryZombieAndBesideTheHealthBarWhileTheyAreOn()
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var devices = new DeviceFrame();
         session.Run(devices, 2);
         var world = session.World;
@@ -54,7 +53,7 @@ public class ComfortSettingsTests
     {
         var brute = new CueMark("BRUTE", Engine.Rendering.PrimitiveShape.Cube, 0.6f);
         var template = ZombieTemplate.Build(cue: brute);
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var clone = session.World.Clone(template);
         var cue = clone.GetComponent<ColourSafeCue>()!;
         Assert.Equal("BRUTE", cue.label);
@@ -64,7 +63,7 @@ public class ComfortSettingsTests
     [Fact]
     public void LargerTextDrawsEveryLabelLargerButNeverTallerThanItsPlace()
     {
-        using var session = Sessions.Start(GameScenes.StartScreen);
+        using var session = Sessions.Start(SceneNames.StartScreen);
         var devices = new DeviceFrame();
         session.Run(devices, 2);
         var world = session.World;
@@ -94,7 +93,7 @@ public class ComfortSettingsTests
     [InlineData(true, 0f, 0f, 0.1f, 0.5f)]
     public void ToneDownFlashingSoftensFlashesAndHoldsPulsesStill(bool toneDown, float flash, float shownFlash, float pulse, float shownPulse)
     {
-        using var session = Sessions.Start(GameScenes.StartScreen);
+        using var session = Sessions.Start(SceneNames.StartScreen);
         var comfort = ComfortSettings.Of(session.World);
         comfort.ReduceFlashing = toneDown;
         Assert.Equal(shownFlash, comfort.Flash(flash), 4);
@@ -105,7 +104,7 @@ public class ComfortSettingsTests
     public void TheFrameCounterShowsTheFramesOfEachHalfSecondWhileItIsOn()
     {
         var store = new InMemoryPreferenceStore();
-        using var session = Sessions.Start(GameScenes.StartScreen, store: store);
+        using var session = Sessions.Start(SceneNames.StartScreen, store: store);
         var devices = new DeviceFrame();
         session.Run(devices, 30);
         var counter = session.World.Find<FrameCounter>();

@@ -1,7 +1,7 @@
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
+using GraveWick.Game.Input;
 using GraveWick.Game.Options;
-using GraveWick.Game.Player.Controls;
 
 namespace GraveWick.Game.Tests.Options;
 

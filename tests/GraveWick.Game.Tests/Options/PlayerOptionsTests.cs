@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Options;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Tests.Session;
 
 namespace GraveWick.Game.Tests.Options;
@@ -22,7 +21,7 @@ public class PlayerOptionsTests
         string dir = Path.Combine(Path.GetTempPath(), "gw-options-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = Sessions.Start(GameScenes.StartScreen, controls: null, store: PreferenceStores.Open(dir, new Log())))
+            using (var first = Sessions.Start(SceneNames.StartScreen, controls: null, store: PreferenceStores.Open(dir, new Log())))
             {
                 var options = PlayerOptions.Of(first.World);
                 Assert.Equal(row.Default, row.Read(options));
@@ -31,7 +30,7 @@ public class PlayerOptionsTests
                 first.Run(new Engine.Input.DeviceFrame(), 2);
             }
 
-            using var second = Sessions.Start(GameScenes.StartScreen, controls: null, store: PreferenceStores.Open(dir, new Log()));
+            using var second = Sessions.Start(SceneNames.StartScreen, controls: null, store: PreferenceStores.Open(dir, new Log()));
             Assert.Equal(row.Changed, row.Read(PlayerOptions.Of(second.World)));
             Assert.DoesNotContain(second.World.Log.Entries, e => e.Level == LogLevel.Warning);
             // Kept with the desktop's settings, never among the game's own keys.
@@ -54,7 +53,7 @@ public class PlayerOptionsTests
         var row = OptionRows.All[name];
         var store = new InMemoryPreferenceStore();
         store.SetSetting(name, row.Damaged);
-        using var session = Sessions.Start(GameScenes.Splash, store: store, controls: null);
+        using var session = Sessions.Start(SceneNames.Splash, store: store, controls: null);
         session.Run(new Engine.Input.DeviceFrame(), 60);
 
         Assert.Equal(row.Default, row.Read(PlayerOptions.Of(session.World)));

@@ -17,7 +17,7 @@ internal sealed class PlayScene
     {
         World = new World(new WorldOptions { Seed = 3, Prefs = new InMemoryPreferenceStore() });
         GameScenes.Register(World);
-        Assert.True(World.Start(GameScenes.GamePlay));
+        Assert.True(World.Start(SceneNames.GamePlay));
         beforeFirstFrame?.Invoke(this);
         World.Frames(1);
     }

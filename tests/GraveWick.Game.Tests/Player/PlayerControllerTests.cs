@@ -1,8 +1,8 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
+using GraveWick.Game.Input;
 using GraveWick.Game.Player;
-using GraveWick.Game.Player.Controls;
 
 namespace GraveWick.Game.Tests.Player;
 

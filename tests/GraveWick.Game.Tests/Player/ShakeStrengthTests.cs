@@ -3,9 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Content;
+using GraveWick.Game.Effects;
 using GraveWick.Game.Player;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Session;
 
@@ -44,12 +43,12 @@ public class ShakeStrengthTests
     {
         var store = new InMemoryPreferenceStore();
         store.SetSetting("shakeStrength", strength.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        using var session = Sessions.Start(GameScenes.GamePlay, store: store, seed: 5);
+        using var session = Sessions.Start(SceneNames.GamePlay, store: store, seed: 5);
         var devices = new DeviceFrame();
         session.Run(devices, 10);
         var world = session.World;
         var soldier = world.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position;
-        world.Clone(Effects.Blast("Test Blast"), soldier + new Vector3(2f, 0f, 0f), Quaternion.Identity);
+        world.Clone(EffectTemplates.Blast("Test Blast"), soldier + new Vector3(2f, 0f, 0f), Quaternion.Identity);
         var watcher = new Watcher();
         for (int i = 0; i < 30; i++)
         {

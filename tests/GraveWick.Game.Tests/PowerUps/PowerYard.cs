@@ -3,7 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Content;
+using GraveWick.Game.Arena;
+using GraveWick.Game.Assets;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.PowerUps;
@@ -23,7 +24,7 @@ internal sealed class PowerYard
     public SceneObject Soldier = null!;
     public ScoreManager Score = null!;
     public SceneObject Bubble = null!;
-    public readonly SceneObject ZombieTemplate = global::GraveWick.Game.Content.ZombieTemplate.Build(0f, reach: 1.1f, dieScore: 10, hitEffect: new SceneObject("Splash"));
+    public readonly SceneObject ZombieTemplate = global::GraveWick.Game.Enemies.ZombieTemplate.Build(0f, reach: 1.1f, dieScore: 10, hitEffect: new SceneObject("Splash"));
 
     public PowerYard(bool withScoreManager = true)
     {

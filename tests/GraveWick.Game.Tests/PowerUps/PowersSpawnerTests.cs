@@ -1,5 +1,5 @@
 using System.Numerics;
-using GraveWick.Engine.Core;
+using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Tests.Enemies;
 

@@ -1,4 +1,3 @@
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
@@ -16,7 +15,7 @@ public class GameOverSceneTests
     public void AFallenSoldiersGameIsWhatThePageShowsAndRestartPlaysAnother()
     {
         var prefs = new InMemoryPreferenceStore();
-        var world = Shipped.Launch(prefs, GameScenes.GamePlay);
+        var world = Shipped.Launch(prefs, SceneNames.GamePlay);
         world.Frames(200);
         var score = world.Find<ScoreManager>();
         score.Total_Score(30);
@@ -26,7 +25,7 @@ public class GameOverSceneTests
             score.Total_Health(1);
         }
 
-        world.UntilScene(GameScenes.GameOver, 60);
+        world.UntilScene(SceneNames.GameOver, 60);
         int seconds = prefs.GetInt(SavedKeys.GameOverTime);
         world.FramesUntil(() => world.Shown(GameOverScene.PageName), 60);
         var screen = world.Find<GameOver>();
@@ -34,16 +33,16 @@ public class GameOverSceneTests
         Assert.Equal(1, prefs.GetInt(SavedKeys.OneTimePlayed));
 
         world.Click("Restart");
-        world.UntilScene(GameScenes.GamePlay, 20);
+        world.UntilScene(SceneNames.GamePlay, 20);
         Assert.Equal(100, ScoreManager.totalHealth);
         Assert.Equal((0, 2), (prefs.GetInt(SavedKeys.Score), prefs.GetInt(SavedKeys.TotalPlayerPlayed)));
     }
 
     [Theory]
-    [InlineData(GameScenes.Splash)]
-    [InlineData(GameScenes.StartScreen)]
-    [InlineData(GameScenes.GamePlay)]
-    [InlineData(GameScenes.GameOver)]
+    [InlineData(SceneNames.Splash)]
+    [InlineData(SceneNames.StartScreen)]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(SceneNames.GameOver)]
     public void EverySceneHasTheGamesServiceAndTheAdvertAllowanceAliveToTheQuit(string scene)
     {
         var prefs = new InMemoryPreferenceStore();
@@ -63,8 +62,8 @@ public class GameOverSceneTests
     [Fact]
     public void TheGameOverScreenFindsItsAdvertManagerAndItsRulesInItsOwnScene()
     {
-        var world = Shipped.Launch(scene: GameScenes.GamePlay);
-        world.Scenes.Load(GameScenes.GameOver);
+        var world = Shipped.Launch(scene: SceneNames.GamePlay);
+        world.Scenes.Load(SceneNames.GameOver);
         world.Frames(2);
         var screen = world.Find<GameOver>();
         Assert.Same(world.Find<VendraAdManager>(), VendraAdManager._instance);

@@ -4,11 +4,11 @@ using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Arena;
+using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Player;
-using GraveWick.Game.Player.Controls;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
 using Projectile = GraveWick.Game.Weapons.Projectile;
@@ -171,7 +171,7 @@ public class GamePlaySceneTests
     {
         var world = new World(new WorldOptions { Seed = 1, Prefs = new InMemoryPreferenceStore() });
         GameScenes.Register(world);
-        Assert.True(world.Start(DemoScene.Name));
+        Assert.True(world.Start(SceneNames.Demo));
         world.Frames(1);
         Assert.True(world.Index.FindFirst<SlowMotion>()!.enableSloMo);
     }
@@ -181,7 +181,7 @@ public class GamePlaySceneTests
     {
         var (world, prefs, problems) = Play(6000, 11);
         Assert.Empty(problems);
-        Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GamePlay, world.Scenes.Active.Name);
         Assert.True(prefs.GetInt(SavedKeys.TotalEnemyDie) > 15, $"{prefs.GetInt(SavedKeys.TotalEnemyDie)} kills");
         // Ticks at 0, 1, ... 120 s.
         Assert.Equal(121, prefs.GetInt(SavedKeys.TotalTime));
@@ -197,7 +197,7 @@ public class GamePlaySceneTests
         Assert.Equal(2.6f, world.Index.FindFirst<EnemySpawner>()!.TimeSpawn);
 
         // What the game-over screen's restart does.
-        world.Scenes.Load(GameScenes.GamePlay);
+        world.Scenes.Load(SceneNames.GamePlay);
         run.Step();
         run.Step();
         Assert.Equal(1, Timer.timeInSeconds);
@@ -219,7 +219,7 @@ public class GamePlaySceneTests
 
         Assert.True(farthest > 5f, $"the soldier went no farther than {farthest} from where it started");
 
-        Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GamePlay, world.Scenes.Active.Name);
         Assert.Equal(31, Timer.timeInSeconds);
         Assert.Equal(northInterval, north.TimeSpawn);
         Assert.InRange(north.SpawnList.Count, 1, (int)(31 / northInterval) + 1);
@@ -229,7 +229,7 @@ public class GamePlaySceneTests
     public void ZombiesPiledOnOneSpotKeepNoContactsWithEachOtherYetStillBiteTheSoldierAndStopShots()
     {
         var (world, _, _) = Play(1, 1);
-        var template = ZombieTemplate.Build(ZombieKinds.Shambler, Effects.BloodBurst());
+        var template = ZombieTemplate.Build(ZombieKinds.Shambler, EffectTemplates.BloodBurst());
         int before = world.Physics.ContactCount;
         var pile = Enumerable.Range(0, 20).Select(i => world.Clone(template, new Vector3(20f + i * 0.01f, 0f, 30f), Quaternion.Identity)).ToList();
         foreach (var z in pile)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Autoplay;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player;
-using GraveWick.Game.Player.Controls;
+using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;
 using Timer = GraveWick.Game.GameState.Timer;
 
@@ -34,12 +34,12 @@ internal sealed class HordeRun
         var log = new Log { Sink = e => { if (e.Level != LogLevel.Info) { Problems.Add(e.Message); } } };
         World = new World(new WorldOptions { Seed = seed, Prefs = Prefs, Log = log });
         GameScenes.Register(World);
-        Assert.True(World.Start(GameScenes.GamePlay));
+        Assert.True(World.Start(SceneNames.GamePlay));
     }
 
     public static HordeRun WithAutoplay(int seed)
     {
-        var autoplay = new Autoplay();
+        var autoplay = new AutoPlayer();
         return new HordeRun(seed, autoplay.Decide);
     }
 
@@ -58,17 +58,17 @@ internal sealed class HordeRun
     public HordeRun PlayFor(int seconds)
     {
         int nextMinute = 60;
-        while (World.Scenes.Active.Name == GameScenes.GamePlay && Timer.timeInSeconds < seconds)
+        while (World.Scenes.Active.Name == SceneNames.GamePlay && Timer.timeInSeconds < seconds)
         {
             Step();
-            if (Timer.timeInSeconds >= nextMinute && World.Scenes.Active.Name == GameScenes.GamePlay)
+            if (Timer.timeInSeconds >= nextMinute && World.Scenes.Active.Name == SceneNames.GamePlay)
             {
                 Minutes.Add(new Minute(nextMinute / 60, World.Index.CountWithTag("Enemy"), Prefs.GetInt(SavedKeys.TotalEnemyDie), ScoreManager.totalHealth));
                 nextMinute += 60;
             }
         }
 
-        if (World.Scenes.Active.Name != GameScenes.GamePlay)
+        if (World.Scenes.Active.Name != SceneNames.GamePlay)
         {
             DiedAt = Prefs.GetInt(SavedKeys.GameOverTime);
         }

@@ -1,9 +1,7 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
 using GraveWick.Game.Player;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Tests.Session;
 using GraveWick.Game.Weapons;
 
@@ -23,7 +21,7 @@ public class WeaponSlotsSceneTests
     [InlineData(7, "rocketGun", "ROCKETS")]
     public void WalkingIntoAPickUpHandsOverTheWeaponItsIconAndTheAimStickCallThatKind(int rackIndex, string tag, string label)
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var devices = new DeviceFrame();
         session.Run(devices, 1);
         var world = session.World;

@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Engine.Storage;
-using GraveWick.Engine.UI;
+using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
@@ -35,13 +34,13 @@ public class LoadingTests
         Assert.Equal(25, frames);
         Assert.Equal(1, world.Scenes.Pending!.BuildIndex);
         Assert.True(world.Scenes.Pending.Asynchronous);
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
     }
 
     [Fact]
     public void TheLoadingScreenShowsTheLoadGrowingUntilTheGameStarts()
     {
-        var world = Shipped.Launch(scene: GameScenes.StartScreen);
+        var world = Shipped.Launch(scene: SceneNames.StartScreen);
         var loader = world.Find<MenuManagement>().ssObj2!;
         world.Find<MenuManagement>().NewGameStart();
         var seen = new List<(float Bar, string Text)>();
@@ -53,7 +52,7 @@ public class LoadingTests
             world.RunGui();
             world.EndFrame();
         }
-        while (world.Scenes.Active.Name == GameScenes.StartScreen);
+        while (world.Scenes.Active.Name == SceneNames.StartScreen);
 
         Assert.True(seen.Count >= 3, string.Join(", ", seen));
         Assert.All(seen, s => Assert.Equal(SplashScreen2.Percent(s.Bar), s.Text));
@@ -64,33 +63,33 @@ public class LoadingTests
     [Fact]
     public void ALoadOfASceneThatIsNotThereLogsAnErrorAndChangesNothing()
     {
-        var world = Shipped.Launch(scene: GameScenes.GamePlay);
+        var world = Shipped.Launch(scene: SceneNames.GamePlay);
         world.Find<PauseScreenPage>().StartRoutine(nameof(PauseScreenPage.LoadSceneAsync), "Nowhere");
         world.Frames(10);
         Assert.True(world.Log.Contains(LogLevel.Error, "Scene 'Nowhere' couldn't be loaded because it is not in the build list."));
-        Assert.Equal(GameScenes.GamePlay, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GamePlay, world.Scenes.Active.Name);
         Assert.Null(world.Scenes.Pending);
     }
 
     [Fact]
     public void TheDemosLevelButtonsOpenTheirScenesAndALevelBeyondTheBuildListOpensNothing()
     {
-        var world = Shipped.Launch(scene: DemoScene.Name);
+        var world = Shipped.Launch(scene: SceneNames.Demo);
         world.Find<SceneLoader>().Level3();
         world.Frames(5);
         Assert.True(world.Log.Contains(LogLevel.Error, "Scene with build index 7 couldn't be loaded because it is not in the build list."));
-        Assert.Equal(DemoScene.Name, world.Scenes.Active.Name);
+        Assert.Equal(SceneNames.Demo, world.Scenes.Active.Name);
         Assert.True(world.Shown("Loading Shade"));
 
-        world = Shipped.Launch(scene: DemoScene.Name);
+        world = Shipped.Launch(scene: SceneNames.Demo);
         world.Click("Game Over Button");
-        world.UntilScene(GameScenes.GameOver, 20);
+        world.UntilScene(SceneNames.GameOver, 20);
     }
 
     [Fact]
     public void LettingGoOfSpaceOpensTheMenuThreeSecondsLaterWithThePulsingText()
     {
-        var world = Shipped.Launch(scene: DemoScene.Name);
+        var world = Shipped.Launch(scene: SceneNames.Demo);
         var loader = world.Find<SceneLoader>();
         world.Input.SetKey(Key.Space, true);
         world.Frames(10);
@@ -112,7 +111,7 @@ public class LoadingTests
         Assert.InRange(frames, 145, 150);
         Assert.Contains(alphas, a => a > 0.95f);
         Assert.Contains(alphas, a => a < 0.05f);
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
     }
 
     [Theory]

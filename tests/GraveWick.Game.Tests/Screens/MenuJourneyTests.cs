@@ -2,7 +2,6 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Tests.Session;
 
@@ -15,13 +14,13 @@ public class MenuJourneyTests
     {
         var prefs = new InMemoryPreferenceStore();
         var world = Shipped.Launch(prefs);
-        Assert.Equal(GameScenes.Splash, world.Scenes.Active.Name);
-        world.UntilScene(GameScenes.StartScreen);
+        Assert.Equal(SceneNames.Splash, world.Scenes.Active.Name);
+        world.UntilScene(SceneNames.StartScreen);
         Assert.Equal("Play", world.Focus());
 
         world.Press(Key.Enter);
         Assert.True(world.Shown("Loading Screen"));
-        world.UntilScene(GameScenes.GamePlay);
+        world.UntilScene(SceneNames.GamePlay);
         world.Frames(100);
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.Null(world.Focus());
@@ -62,7 +61,7 @@ public class MenuJourneyTests
         Assert.Equal("Home", world.Focus());
         world.Press(Key.Enter);
         Assert.Equal(1f, world.Time.TimeScale);
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
         Assert.Equal("Play", world.Focus());
         Assert.Equal(1, prefs.GetInt(SavedKeys.StartFirstTime));
         Assert.Equal(1, prefs.GetInt(SavedKeys.TotalPlayerPlayed));
@@ -85,14 +84,14 @@ public class MenuJourneyTests
             Step(240, down), Step(250, down), Step(260, press),
         };
         var prefs = new InMemoryPreferenceStore();
-        using var session = Sessions.Start(GameScenes.FirstScene, string.Join(";", steps), store: prefs);
+        using var session = Sessions.Start(SceneNames.FirstScene, string.Join(";", steps), store: prefs);
         var devices = new Engine.Input.DeviceFrame();
         var world = session.World;
 
         session.Run(devices, 60);
-        Assert.Equal((GameScenes.StartScreen, "Play"), (world.Scenes.Active.Name, world.Focus()));
+        Assert.Equal((SceneNames.StartScreen, "Play"), (world.Scenes.Active.Name, world.Focus()));
         session.Run(devices, 95);
-        Assert.Equal((GameScenes.GamePlay, 0f, "No"), (world.Scenes.Active.Name, world.Time.TimeScale, world.Focus()));
+        Assert.Equal((SceneNames.GamePlay, 0f, "No"), (world.Scenes.Active.Name, world.Time.TimeScale, world.Focus()));
         Assert.True(world.Shown("Quit Pop Up"));
         session.Run(devices, 10);
         Assert.Equal((false, "Resume"), (world.Shown("Quit Pop Up"), world.Focus()));
@@ -101,7 +100,7 @@ public class MenuJourneyTests
         session.Run(devices, 50);
         Assert.Equal((true, "Resume"), (world.Shown("Pause Screen"), world.Focus()));
         session.Run(devices, 30);
-        Assert.Equal((GameScenes.StartScreen, 1f), (world.Scenes.Active.Name, world.Time.TimeScale));
+        Assert.Equal((SceneNames.StartScreen, 1f), (world.Scenes.Active.Name, world.Time.TimeScale));
         Assert.Equal((1, 1), (prefs.GetInt(SavedKeys.StartFirstTime), prefs.GetInt(SavedKeys.TotalPlayerPlayed)));
     }
 
@@ -109,7 +108,7 @@ public class MenuJourneyTests
     public void ThePadWorksTheMenuWithItsDPadStickAndA()
     {
         var world = Shipped.Launch();
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
         world.PressButton("Pad Down");
         Assert.Equal("Settings", world.Focus());
 
@@ -129,7 +128,7 @@ public class MenuJourneyTests
     [Fact]
     public void TheMouseStillClicksTheMenusButtons()
     {
-        var world = Shipped.Launch(scene: GameScenes.StartScreen);
+        var world = Shipped.Launch(scene: SceneNames.StartScreen);
         var settings = world.Index.FindByName("Settings")!.GetComponent<LayoutRect>()!;
         world.Ui.Click(settings.ScreenBounds.Center);
         world.Frames(1);

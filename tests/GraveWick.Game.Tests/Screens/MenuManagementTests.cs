@@ -3,17 +3,16 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Tests.Screens;
 
 public class MenuManagementTests
 {
     private static World Menu(IPreferenceStore? prefs = null, Action<World>? before = null) =>
-        Shipped.Launch(prefs, GameScenes.StartScreen, before: before);
+        Shipped.Launch(prefs, SceneNames.StartScreen, before: before);
 
     /// <summary>
     /// Plays a story of launches and games over one store: L a launch that reaches the menu (the last run
@@ -39,9 +38,9 @@ public class MenuManagementTests
                 case 'G':
                     Assert.NotNull(world);
                     world.Find<MenuManagement>().NewGameStart();
-                    world.UntilScene(GameScenes.GamePlay);
+                    world.UntilScene(SceneNames.GamePlay);
                     world.Find<PauseScreenPage>().HomePageBtn();
-                    world.UntilScene(GameScenes.StartScreen);
+                    world.UntilScene(SceneNames.StartScreen);
                     Look();
                     break;
                 default:

@@ -3,9 +3,8 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Input;
 using GraveWick.Game.Options;
-using GraveWick.Game.Player.Controls;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Session;
@@ -18,7 +17,7 @@ public class OptionsScreenTests
 {
     private static (GameSession Session, DeviceFrame Devices) OpenFromMenu()
     {
-        var session = Sessions.Start(GameScenes.StartScreen);
+        var session = Sessions.Start(SceneNames.StartScreen);
         var devices = new DeviceFrame();
         session.Run(devices, 2);
         session.World.Click("Settings");
@@ -193,7 +192,7 @@ public class OptionsScreenTests
     [Fact]
     public void TheOptionsOfThePausePageWorkTheSameAndTheGameStaysPaused()
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var devices = new DeviceFrame();
         session.Run(devices, 5);
         var world = session.World;
@@ -262,7 +261,7 @@ public class OptionsScreenTests
     [Fact]
     public void TheKeysAndThePadWorkTheOptionsWithoutAMouse()
     {
-        using var session = Sessions.Start(GameScenes.StartScreen);
+        using var session = Sessions.Start(SceneNames.StartScreen);
         var devices = new DeviceFrame { PadConnected = true, PadSlot = 0 };
         session.Run(devices, 2);
         var world = session.World;

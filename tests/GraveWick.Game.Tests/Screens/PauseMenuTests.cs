@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Tests.Screens;
@@ -9,7 +8,7 @@ namespace GraveWick.Game.Tests.Screens;
 /// <summary>The immediate-mode pause menu, in the demo scene where nothing else answers the back key.</summary>
 public class PauseMenuTests
 {
-    private static World Demo(int width = 1280, int height = 720) => Shipped.Launch(scene: DemoScene.Name, width: width, height: height);
+    private static World Demo(int width = 1280, int height = 720) => Shipped.Launch(scene: SceneNames.Demo, width: width, height: height);
 
     private static ScreenRect[] Drawn(World world, string text) =>
         world.Ui.Gui.Commands.Where(c => c.Text == text).Select(c => c.Rect).ToArray();
@@ -107,7 +106,7 @@ public class PauseMenuTests
         var world = Demo();
         world.Press(Key.Escape);
         ClickGui(world, "Main Menu");
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
         Assert.Equal((1f, 1f, true), (world.Time.TimeScale, world.Audio.MasterVolume, world.Input.CursorVisible));
     }
 

@@ -4,7 +4,6 @@ using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Tests.Screens;
@@ -13,7 +12,7 @@ public class PauseScreenPageTests
 {
     private static World Game(IPreferenceStore? prefs = null)
     {
-        var world = Shipped.Launch(prefs, GameScenes.GamePlay);
+        var world = Shipped.Launch(prefs, SceneNames.GamePlay);
         world.Frames(5);
         return world;
     }
@@ -105,7 +104,7 @@ public class PauseScreenPageTests
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.Equal(1, prefs.GetInt(SavedKeys.StartFirstTime));
         Assert.NotNull(world.Find<PauseScreenPage>().async);
-        world.UntilScene(GameScenes.StartScreen);
+        world.UntilScene(SceneNames.StartScreen);
         Assert.Equal(1f, world.Time.TimeScale);
     }
 
@@ -197,7 +196,7 @@ public class PauseScreenPageTests
     public void TheMenusSwitchForPausingInTheBackgroundIsKeptWithTheDesktopsSettings()
     {
         var prefs = new InMemoryPreferenceStore();
-        var world = Shipped.Launch(prefs, GameScenes.StartScreen);
+        var world = Shipped.Launch(prefs, SceneNames.StartScreen);
         world.Click("Settings");
         var toggle = world.Find<PauseOnFocusLoss>().toggle!;
         Assert.True(toggle.IsOn);

@@ -5,6 +5,7 @@ using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Tests.Screens;
 
@@ -20,7 +21,7 @@ internal static class Shipped
         world.Display.Height = height;
         GameScenes.Register(world);
         before?.Invoke(world);
-        Assert.True(world.Start(scene ?? GameScenes.FirstScene));
+        Assert.True(world.Start(scene ?? SceneNames.FirstScene));
         world.Frames(1);
         return world;
     }

@@ -1,10 +1,8 @@
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
-using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
+using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Tests.Screens;
@@ -43,13 +41,13 @@ public class SoundBoardTests
         var output = new StartLog();
         var world = new World(new WorldOptions { Seed = 1, AudioOutput = output });
         output.World = world;
-        world.Scenes.Register(GameScenes.GamePlay, scene =>
+        world.Scenes.Register(SceneNames.GamePlay, scene =>
         {
             SoundBoard.Add(scene, gamePlay: true);
             scene.Create("Settings").AddComponent<SoundsSetting>();
             return [];
         });
-        world.Start(GameScenes.GamePlay);
+        world.Start(SceneNames.GamePlay);
         var sources = world.Index.FindByName(AudioSourcesScript.ObjectName)!.GetComponents<AudioSource>();
 
         world.Frames(50 * 50);
@@ -75,16 +73,16 @@ public class SoundBoardTests
     [Fact]
     public void TheShippedGameStartsItsBackgroundSoundsWithTheGameAndTheMusicPlaysByItself()
     {
-        var world = Shipped.Launch(scene: GameScenes.GamePlay);
+        var world = Shipped.Launch(scene: SceneNames.GamePlay);
         Assert.True(world.Board(0).IsPlaying);
         Assert.True(world.Board(0).Loop);
         Assert.True(world.Board(3).IsPlaying);
         Assert.Equal(9, world.Index.FindByName(AudioSourcesScript.ObjectName)!.GetComponents<AudioSource>().Length);
-        foreach (var scene in new[] { GameScenes.Splash, GameScenes.StartScreen, GameScenes.GameOver })
+        foreach (var scene in new[] { SceneNames.Splash, SceneNames.StartScreen, SceneNames.GameOver })
         {
             var other = Shipped.Launch(scene: scene);
             Assert.True(other.Index.FindByName(AudioSourcesScript.ObjectName)!.GetComponents<AudioSource>().Length >= 2, scene);
-            Assert.Equal(scene != GameScenes.Splash, other.Board(0).IsPlaying);
+            Assert.Equal(scene != SceneNames.Splash, other.Board(0).IsPlaying);
         }
     }
 
@@ -92,7 +90,7 @@ public class SoundBoardTests
     public void TheFirstStartStoresFullVolumesAndLaterStartsPutTheStoredOnesBack()
     {
         var prefs = new InMemoryPreferenceStore();
-        var world = Shipped.Launch(prefs, GameScenes.StartScreen);
+        var world = Shipped.Launch(prefs, SceneNames.StartScreen);
         Assert.Equal((1, 1f, 1f), (prefs.GetInt(SavedKeys.FirstTimeAppStart), prefs.GetFloat(SavedKeys.MusicVolume), prefs.GetFloat(SavedKeys.AllSoundsVolume)));
 
         var settings = world.Find<SoundsSetting>();
@@ -101,7 +99,7 @@ public class SoundBoardTests
         Assert.Equal((0.3f, 0.6f), (prefs.GetFloat(SavedKeys.MusicVolume), prefs.GetFloat(SavedKeys.AllSoundsVolume)));
         world.NotifyQuit();
 
-        foreach (var scene in new[] { GameScenes.StartScreen, GameScenes.GamePlay })
+        foreach (var scene in new[] { SceneNames.StartScreen, SceneNames.GamePlay })
         {
             var again = Shipped.Launch(prefs, scene);
             var s = again.Find<SoundsSetting>();
@@ -112,8 +110,8 @@ public class SoundBoardTests
     }
 
     [Theory]
-    [InlineData(GameScenes.StartScreen, 1)]
-    [InlineData(GameScenes.GamePlay, 9)]
+    [InlineData(SceneNames.StartScreen, 1)]
+    [InlineData(SceneNames.GamePlay, 9)]
     public void TheMusicSliderSetsTheMusicInTheMenuAndEverySoundOfTheBoardInTheGame(string scene, int sourcesSet)
     {
         var world = Shipped.Launch(scene: scene);
@@ -126,10 +124,10 @@ public class SoundBoardTests
     [Fact]
     public void TheAllSoundsVolumeHoldsAcrossScenes()
     {
-        var world = Shipped.Launch(scene: GameScenes.StartScreen);
+        var world = Shipped.Launch(scene: SceneNames.StartScreen);
         world.Find<SoundsSetting>().allSoundSlider!.Value = 0.4f;
         world.Find<MenuManagement>().NewGameStart();
-        world.UntilScene(GameScenes.GamePlay);
+        world.UntilScene(SceneNames.GamePlay);
         Assert.Equal(0.4f, world.Audio.MasterVolume);
     }
 

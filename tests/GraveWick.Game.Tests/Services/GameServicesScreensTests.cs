@@ -3,10 +3,11 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Tests.Screens;
-using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
+using GraveWick.Game.Tests.Screens;
+using GraveWick.Game.Ui;
 using static GraveWick.Game.Services.GameServiceIds;
 
 namespace GraveWick.Game.Tests.Services;
@@ -161,8 +162,8 @@ public class GameServicesScreensTests
     }
 
     [Theory]
-    [InlineData(GameScenes.StartScreen)]
-    [InlineData(GameScenes.GameOver)]
+    [InlineData(SceneNames.StartScreen)]
+    [InlineData(SceneNames.GameOver)]
     public void OnTheMenusTheBannerRestsAtTheTopWhereItCoversNoButton(string scene)
     {
         // Offline, so the game-over page comes up at once with no advert before it.
@@ -180,7 +181,7 @@ public class GameServicesScreensTests
         Assert.All(buttons, b =>
         {
             var r = b.GetComponent<LayoutRect>()!.ScreenBounds;
-            Assert.False(Game.Content.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
+            Assert.False(Game.Hud.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
         });
     }
 

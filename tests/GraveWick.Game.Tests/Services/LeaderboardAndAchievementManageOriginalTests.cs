@@ -111,7 +111,7 @@ public class LeaderboardAndAchievementManageOriginalTests
         Assert.Equal("Welcome Player", page.userNameText.Text);
 
         // The back key closes the page as its own button would.
-        Assert.True(GraveWick.Game.Screens.Overlay.TakeBackKey(world));
+        Assert.True(GraveWick.Game.Ui.Overlay.TakeBackKey(world));
         Assert.False(world.Index.FindFirst<GameServicesPage>()!.IsOpen);
 
         Button Button(string name) => page.Owner.Transform.Children[0].Owner.Transform.Children

@@ -123,10 +123,10 @@ public class LeaderboardAndAchievementManageTests
     }
 
     [Theory]
-    [InlineData(GameScenes.Splash)]
-    [InlineData(GameScenes.StartScreen)]
-    [InlineData(GameScenes.GamePlay)]
-    [InlineData(GameScenes.GameOver)]
+    [InlineData(SceneNames.Splash)]
+    [InlineData(SceneNames.StartScreen)]
+    [InlineData(SceneNames.GamePlay)]
+    [InlineData(SceneNames.GameOver)]
     public void ARunStartedInAnySceneIsSignedInAndKeepsOneServicesComponentThroughTheScenes(string first)
     {
         var world = new World(new WorldOptions { Seed = 1, Prefs = new InMemoryPreferenceStore() });
@@ -138,7 +138,7 @@ public class LeaderboardAndAchievementManageTests
         var services = LeaderboardAndAchievementManage.instance;
         Assert.True(services is { _isPlayerAuthenticated: true });
 
-        foreach (string next in new[] { GameScenes.GameOver, GameScenes.StartScreen, GameScenes.GamePlay, first })
+        foreach (string next in new[] { SceneNames.GameOver, SceneNames.StartScreen, SceneNames.GamePlay, first })
         {
             world.Scenes.Load(next);
             world.Frames(2);

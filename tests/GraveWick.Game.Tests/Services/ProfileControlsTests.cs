@@ -3,8 +3,8 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Content;
+using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 
 namespace GraveWick.Game.Tests.Services;

@@ -4,7 +4,6 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.ShareAds;
@@ -30,7 +29,7 @@ public class GameSessionTests
         string report = Path.Combine(Path.GetTempPath(), $"gw-report-{Guid.NewGuid():N}.json");
         try
         {
-            using (var session = Sessions.Start(GameScenes.GamePlay, "10:keydown:D;60:keyup:D", report: report))
+            using (var session = Sessions.Start(SceneNames.GamePlay, "10:keydown:D;60:keyup:D", report: report))
             {
                 session.Run(new DeviceFrame(), 80);
             }
@@ -49,7 +48,7 @@ public class GameSessionTests
     [Fact]
     public void TheWindowsFocusMinimisingAndCloseReachTheGame()
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var news = session.World.CreateObject("News").AddComponent<WindowNews>();
         var devices = new DeviceFrame { Focused = false };
         session.Run(devices, 1);
@@ -76,7 +75,7 @@ public class GameSessionTests
     [Fact]
     public void EveryNewSceneHearsTheFocusTheWindowHas()
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         session.World.Scenes.Register("News", s =>
         {
             s.Create("News").AddComponent<WindowNews>();
@@ -95,7 +94,7 @@ public class GameSessionTests
         var store = new InMemoryPreferenceStore();
         string Scheme(string? asked)
         {
-            var session = Game.Session.GameSession.Start(new Game.Session.SessionOptions { Scene = GameScenes.GamePlay, Controls = asked, Seed = 1 },
+            var session = Game.Session.GameSession.Start(new Game.Session.SessionOptions { Scene = SceneNames.GamePlay, Controls = asked, Seed = 1 },
                 store, Path.GetTempPath(), new Log())!;
             Assert.DoesNotContain("controls", store.ReadAll().Keys);
             session.Quit();
@@ -112,7 +111,7 @@ public class GameSessionTests
     [Fact]
     public void ASecondRunStartsFromTheDefaultsOfEveryRunLongValue()
     {
-        using (var first = Sessions.Start(GameScenes.GamePlay))
+        using (var first = Sessions.Start(SceneNames.GamePlay))
         {
             first.Run(new DeviceFrame(), 3);
             ScoreManager._instance!.Total_Health(30);
@@ -121,7 +120,7 @@ public class GameSessionTests
 
             // The advert schedule counts game overs across scenes: loading scenes keeps the count.
             VendraAdManager.countNextLevel = 3;
-            foreach (var scene in new[] { GameScenes.GameOver, GameScenes.GamePlay })
+            foreach (var scene in new[] { SceneNames.GameOver, SceneNames.GamePlay })
             {
                 first.World.Scenes.Load(scene);
                 first.Run(new DeviceFrame(), 2);
@@ -151,7 +150,7 @@ public class GameSessionTests
     public void ASteadyFrameOfTheControlsAllocatesNothing()
     {
         // An empty scene, so whatever is allocated is the controls' and the loop's.
-        using var session = Sessions.Start(DemoScene.Name);
+        using var session = Sessions.Start(SceneNames.Demo);
         session.World.Scenes.Register("Empty", _ => []);
         session.World.Scenes.Load("Empty");
         var devices = new DeviceFrame();

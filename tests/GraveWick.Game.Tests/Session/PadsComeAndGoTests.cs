@@ -1,6 +1,5 @@
 using GraveWick.Engine.Input;
-using GraveWick.Game.Scenes;
-using GraveWick.Game.Screens;
+using GraveWick.Game.Input;
 using GraveWick.Game.Tests.Screens;
 
 namespace GraveWick.Game.Tests.Session;
@@ -14,13 +13,13 @@ public class PadsComeAndGoTests
     public static TheoryData<string, int, int, bool, string> Changes => new()
     {
         // scene, the pad's slot before and after (-1 none), whether the game pauses, the notice
-        { GameScenes.GamePlay, 0, -1, true, "CONTROLLER DISCONNECTED" },
-        { GameScenes.GamePlay, 2, -1, true, "CONTROLLER DISCONNECTED" },
-        { GameScenes.GamePlay, -1, 0, false, "CONTROLLER CONNECTED: XBOX CONTROLLER" },
-        { GameScenes.GamePlay, 0, 1, true, "CONTROLLER DISCONNECTED: XBOX CONTROLLER TAKES OVER" },
-        { GameScenes.GamePlay, 0, 0, false, "" },
-        { GameScenes.StartScreen, 0, -1, false, "CONTROLLER DISCONNECTED" },
-        { GameScenes.StartScreen, -1, 0, false, "CONTROLLER CONNECTED: XBOX CONTROLLER" },
+        { SceneNames.GamePlay, 0, -1, true, "CONTROLLER DISCONNECTED" },
+        { SceneNames.GamePlay, 2, -1, true, "CONTROLLER DISCONNECTED" },
+        { SceneNames.GamePlay, -1, 0, false, "CONTROLLER CONNECTED: XBOX CONTROLLER" },
+        { SceneNames.GamePlay, 0, 1, true, "CONTROLLER DISCONNECTED: XBOX CONTROLLER TAKES OVER" },
+        { SceneNames.GamePlay, 0, 0, false, "" },
+        { SceneNames.StartScreen, 0, -1, false, "CONTROLLER DISCONNECTED" },
+        { SceneNames.StartScreen, -1, 0, false, "CONTROLLER CONNECTED: XBOX CONTROLLER" },
     };
 
     private static void Set(DeviceFrame d, int slot)
@@ -46,7 +45,7 @@ public class PadsComeAndGoTests
         session.Run(devices, 1);
         Assert.Equal(notice, shown.Shown);
         Assert.Equal(pauses ? 0f : 1f, world.Time.TimeScale);
-        if (scene == GameScenes.GamePlay)
+        if (scene == SceneNames.GamePlay)
         {
             Assert.Equal(pauses, world.Shown("Pause Screen"));
         }
@@ -59,7 +58,7 @@ public class PadsComeAndGoTests
     [Fact]
     public void APadPulledOutWhileTheGameIsPausedLeavesItPausedAndThePauseScreenUp()
     {
-        using var session = Sessions.Start(GameScenes.GamePlay);
+        using var session = Sessions.Start(SceneNames.GamePlay);
         var devices = new DeviceFrame();
         Set(devices, 0);
         session.Run(devices, 3);
@@ -76,14 +75,14 @@ public class PadsComeAndGoTests
     [Fact]
     public void TheNoticeLastsThroughASceneChange()
     {
-        using var session = Sessions.Start(GameScenes.StartScreen);
+        using var session = Sessions.Start(SceneNames.StartScreen);
         var devices = new DeviceFrame();
         session.Run(devices, 2);
         Set(devices, 0);
         session.Run(devices, 1);
-        session.World.Scenes.Load(GameScenes.GameOver);
+        session.World.Scenes.Load(SceneNames.GameOver);
         session.Run(devices, 3);
-        Assert.Equal(GameScenes.GameOver, session.World.Scenes.Active.Name);
+        Assert.Equal(SceneNames.GameOver, session.World.Scenes.Active.Name);
         Assert.Equal("CONTROLLER CONNECTED: XBOX CONTROLLER", session.World.Find<PadNotice>().Shown);
     }
 }

@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Tests.ShareAds;
@@ -15,7 +14,7 @@ public class AdvertScheduleTests
     private static float GameOver(ShareWorld s, bool online)
     {
         Online(s, online);
-        s.Load(GameScenes.GameOver);
+        s.Load(SceneNames.GameOver);
         s.World.Frames(1);
         return s.World.Index.FindFirst<Game.GameState.GameOver>()!.PageWait;
     }
@@ -34,7 +33,7 @@ public class AdvertScheduleTests
     public void AdvertsComeAtOddGameOversCountedWhileOnline(string run, bool[] online, int[] counts, bool[] asked, float[] waits)
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         s.Prefs.SetInt(SavedKeys.VendraSkippableAds, 10);
         for (int i = 0; i < online.Length; i++)
         {
@@ -56,7 +55,7 @@ public class AdvertScheduleTests
     public void NoAdvertIsAskedForWithoutAnAllowanceOrOnceStoppedButThePageStillWaitsASecond(int allowance, int stop)
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         s.Prefs.SetInt(SavedKeys.VendraSkippableAds, allowance);
         s.Prefs.SetInt(SavedKeys._isStopVendraSkippableAds, stop);
         Assert.Equal(AdvertSchedule.AdvertWait, GameOver(s, online: true));
@@ -69,7 +68,7 @@ public class AdvertScheduleTests
     public void TheStopButtonEndsSkippableAdvertsForGood()
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         VendraAdManager._instance!.StopUnitAds();
         Assert.Equal(1, s.Prefs.GetInt(SavedKeys._isStopVendraSkippableAds));
         s.Prefs.SetInt(SavedKeys.VendraSkippableAds, 3);
@@ -82,7 +81,7 @@ public class AdvertScheduleTests
     public void AnAdvertThatNeverBecomesReadyKeepsThePollingGoingAndLeavesTheAllowanceAlone()
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         s.Adverts.Ready = false;
         s.Prefs.SetInt(SavedKeys.VendraSkippableAds, 2);
         VendraAdManager._instance!.VendraAdsSkipable();
@@ -100,7 +99,7 @@ public class AdvertScheduleTests
         // The wait ends with its scene.
         s.Adverts.Ready = false;
         VendraAdManager._instance.VendraAdsSkipable();
-        s.Load(GameScenes.GamePlay);
+        s.Load(SceneNames.GamePlay);
         int asked = s.Adverts.ReadyQuestions;
         s.World.Frames(5);
         Assert.Equal(asked, s.Adverts.ReadyQuestions);
@@ -113,7 +112,7 @@ public class AdvertScheduleTests
     {
         using var s = new ShareWorld();
         s.Adverts.Supported = supported;
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         Assert.Same(s.World.Index.FindFirst<VendraAdManager>(), VendraAdManager._instance);
         Assert.Equal(started, s.Adverts.Initializations.Count);
         if (supported)
@@ -127,10 +126,10 @@ public class AdvertScheduleTests
     {
         using (var s = new ShareWorld())
         {
-            s.Start(GameScenes.GameOver);
+            s.Start(SceneNames.GameOver);
             GameOver(s, online: true);
             GameOver(s, online: true);
-            s.Load(GameScenes.GamePlay);
+            s.Load(SceneNames.GamePlay);
             Assert.Equal(2, VendraAdManager.countNextLevel);
             Assert.NotNull(VendraAdManager._instance);
         }

@@ -1,7 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Tests.ShareAds;
@@ -28,7 +27,7 @@ public class DateMasterTests
     {
         var prefs = Spent(storedDay);
         using var s = new ShareWorld(prefs, new DateTime(2025, today == 1 ? 2 : 1, today, 9, 30, 0));
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         int expected = filled ? AdvertSchedule.SkippableAdsPerDay : 0;
         Assert.Equal(expected, prefs.GetInt(SavedKeys.VendraSkippableAds));
         Assert.Equal(filled ? AdvertSchedule.RewardedAdsPerDay : 0, prefs.GetInt(SavedKeys.VendraRewardedAds));
@@ -43,7 +42,7 @@ public class DateMasterTests
     {
         var prefs = new InMemoryPreferenceStore();
         using var s = new ShareWorld(prefs, new DateTime(2025, 4, 17));
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         Assert.Equal(1, prefs.GetInt(SavedKeys._isAppStartFirstTime));
         Assert.Equal((3, 2), (prefs.GetInt(SavedKeys.VendraSkippableAds), prefs.GetInt(SavedKeys.VendraRewardedAds)));
         Assert.True(DayChanged(s.World));
@@ -56,16 +55,16 @@ public class DateMasterTests
         var prefs = Spent(5);
         using (var s = new ShareWorld(prefs, new DateTime(2025, 3, 6, 8, 0, 0)))
         {
-            s.Start(GameScenes.GameOver);
+            s.Start(SceneNames.GameOver);
             Assert.Equal(3, prefs.GetInt(SavedKeys.VendraSkippableAds));
             prefs.SetInt(SavedKeys.VendraSkippableAds, 1);
             s.World.NotifyQuit();
         }
 
         using var again = new ShareWorld(prefs, new DateTime(2025, 3, 6, 22, 0, 0));
-        again.Start(GameScenes.GameOver);
-        again.Load(GameScenes.GamePlay);
-        again.Load(GameScenes.GameOver);
+        again.Start(SceneNames.GameOver);
+        again.Load(SceneNames.GamePlay);
+        again.Load(SceneNames.GameOver);
         Assert.Equal(1, prefs.GetInt(SavedKeys.VendraSkippableAds));
         Assert.False(DayChanged(again.World));
     }
@@ -77,7 +76,7 @@ public class DateMasterTests
     {
         var prefs = Spent(6);
         using var s = new ShareWorld(prefs, new DateTime(2025, 3, 6, 23, 50, 0));
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         prefs.SetInt(SavedKeys.VendraSkippableAds, 1);
         s.Clock.Now = new DateTime(2025, 3, quitDay, 0, 10, 0);
         s.World.NotifyQuit();
@@ -92,7 +91,7 @@ public class DateMasterTests
     public void SpendingAnAdvertTakesOneFromItsAllowanceWhileAnyIsLeft(int before, int after, bool logged)
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         var days = s.World.Index.FindFirst<DateMaster>()!;
         s.Prefs.SetInt(SavedKeys.VendraSkippableAds, before);
         s.Prefs.SetInt(SavedKeys.VendraRewardedAds, before);

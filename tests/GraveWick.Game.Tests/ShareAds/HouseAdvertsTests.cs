@@ -2,8 +2,8 @@ using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Screens;
 using GraveWick.Game.ShareAds;
+using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Tests.ShareAds;
 
@@ -18,7 +18,7 @@ public class HouseAdvertsTests
         s.World.App.Advertising = ads;
         s.World.App.Network = new FixedReachability(Reachability.ViaLocalArea);
         s.Prefs.SetInt(SavedKeys.HighScore, 1840);
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         Assert.Equal(AdvertSchedule.AdvertWait, s.World.Index.FindFirst<GameOver>()!.PageWait);
         return (s, ads);
     }
@@ -39,7 +39,7 @@ public class HouseAdvertsTests
         var texts = card.Owner.GetComponentsInChildren<TextLabel>().Select(t => t.Text).ToList();
         Assert.Contains(texts, t => t.Contains("1840", StringComparison.Ordinal));
         Assert.Contains(AdvertCard.WeaponTips[card.weaponIndex], texts);
-        Assert.Contains(Game.Content.WeaponSlots.All[card.weaponIndex].Icon, texts);
+        Assert.Contains(Game.Weapons.WeaponSlots.All[card.weaponIndex].Icon, texts);
         Assert.DoesNotContain(texts, t => t.Contains("TEST", StringComparison.Ordinal));
         Assert.Equal("Closes in 15", card.countdownText!.Text);
 
@@ -129,7 +129,7 @@ public class HouseAdvertsTests
     {
         using var s = new ShareWorld();
         var ads = new HouseAdverts(s.World);
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         ads.Initialize(AdvertSchedule.GameId, testMode: true);
         ads.Show();
         Assert.Null(ads.Showing);

@@ -1,4 +1,4 @@
-using GraveWick.Engine.Core;
+using GraveWick.Game.Tests.GameState;
 
 namespace GraveWick.Game.Tests.ShareAds;
 

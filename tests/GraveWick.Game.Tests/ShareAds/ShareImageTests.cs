@@ -1,6 +1,5 @@
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Game.Tests.ShareAds;
@@ -39,7 +38,7 @@ public class ShareImageTests
     public void TheIconShareReplacesAPictureLeftByAnEarlierShare()
     {
         using var s = new ShareWorld();
-        s.Start(GameScenes.GameOver);
+        s.Start(SceneNames.GameOver);
         string path = s.World.App.PersistentDataPath + "/screenshot.png";
         File.WriteAllText(path, "an earlier share");
         s.Share.ShareIconBtn();

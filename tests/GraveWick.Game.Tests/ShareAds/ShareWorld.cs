@@ -62,7 +62,7 @@ internal sealed class ShareWorld : IDisposable
     /// <summary>Starts in "GameOver" and waits until its page, with the share and rate buttons, has opened.</summary>
     public void OpenGameOverPage()
     {
-        Start(GameScenes.GameOver);
+        Start(SceneNames.GameOver);
         World.FramesUntil(() => World.Index.FindByName(GameOverScene.PageName) is { ActiveInHierarchy: true }, 60);
     }
 
@@ -71,7 +71,7 @@ internal sealed class ShareWorld : IDisposable
 
     private static IEnumerable<float> BuildFixture(Scene scene)
     {
-        Game.Content.SoundBoard.Add(scene, gamePlay: false);
+        Game.Screens.SoundBoard.Add(scene, gamePlay: false);
         var page = scene.Create("Page");
         page.AddComponent<Engine.UI.LayoutRect>();
         page.AddComponent<Engine.UI.Canvas>();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Game.Enemies;
-using GraveWick.Game.Tests.Content;
+using GraveWick.Game.Tests.Arena;
 
 namespace GraveWick.Game.Tests.Weapons;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
-using GraveWick.Game.Content;
 using GraveWick.Game.Weapons;
 using static GraveWick.Game.Tests.Weapons.WeaponArena;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Content;
+using GraveWick.Game.Player;
 using GraveWick.Game.Weapons;
 
 namespace GraveWick.Game.Tests.Weapons;

@@ -3,9 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Content;
 using GraveWick.Game.Player;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Session;
 using GraveWick.Game.Weapons;
@@ -46,7 +44,7 @@ internal sealed class ShippedRange : IDisposable
     /// <paramref name="zombieAt"/> (the soldier stands at the origin facing +z).</summary>
     public static ShippedRange Start(int rackIndex, Vector3 zombieAt, string controls = "desktop", bool autoplay = false)
     {
-        var session = Sessions.Start(GameScenes.GamePlay, controls: controls, autoplay: autoplay);
+        var session = Sessions.Start(SceneNames.GamePlay, controls: controls, autoplay: autoplay);
         var world = session.World;
         session.Run(new DeviceFrame(), 1);
         var zombie = world.Index.FindByName("Zombie 1")!;

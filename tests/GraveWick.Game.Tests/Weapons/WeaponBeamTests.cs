@@ -1,6 +1,5 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.Weapons;
 using static GraveWick.Game.Tests.Weapons.WeaponArena;

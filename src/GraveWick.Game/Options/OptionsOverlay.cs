@@ -1,0 +1,48 @@
+using System.Numerics;
+using GraveWick.Engine.Core;
+using GraveWick.Engine.UI;
+using GraveWick.Game.Input;
+using GraveWick.Game.Ui;
+using Color = GraveWick.Engine.Rendering.Color;
+
+namespace GraveWick.Game.Options;
+
+/// <summary>
+/// What the player's options add over every scene, on a canvas kept across scene changes and drawn over all
+/// others: the frame counter in the bottom-left corner and the notice of pads that come and go at the top.
+/// Nothing on it takes a pointer or the keyboard's focus.
+/// </summary>
+public static class OptionsOverlay
+{
+    public const string Name = "Options Overlay";
+    public const int SortOrder = 50;
+
+    /// <summary>Builds the overlay into the world's kept objects, once.</summary>
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var kept = world.Scenes.Kept;
+        if (kept.Roots.Any(r => r.Name == Name))
+        {
+            return;
+        }
+
+        var canvas = MenuKit.Canvas(kept, Name, SortOrder, navigable: false);
+        var t = canvas.Transform;
+
+        var counter = canvas.AddComponent<FrameCounter>();
+        counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(140f, 24f), 16f,
+            new Color(0.85f, 1f, 0.6f, 0.9f), TextAlignment.LowerLeft, anchor: Vector2.Zero);
+        var counterRect = counter.text.Owner.GetComponent<LayoutRect>()!;
+        counterRect.Pivot = Vector2.Zero;
+
+        var notice = canvas.AddComponent<PadNotice>();
+        var panel = MenuKit.Element(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 44f), anchor: new Vector2(0.5f, 1f));
+        var back = panel.Owner.AddComponent<Image>();
+        back.Color = MenuKit.PanelColor;
+        back.ReceivesPointer = false;
+        notice.panel = panel.Owner;
+        notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 40f), 22f, MenuKit.Bone);
+        panel.Owner.SetActive(false);
+    }
+}
