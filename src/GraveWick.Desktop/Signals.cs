@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using GraveWick.Engine.Platform;
 
 namespace GraveWick.Desktop;
 
@@ -11,6 +10,10 @@ namespace GraveWick.Desktop;
 /// </summary>
 internal sealed class Signals : IDisposable
 {
+    // The operating system signals the process, not one of its games: the hosts read this as the devices'
+    // request to quit, on the main thread, at their next frame.
+    private static volatile bool s_quitAsked;
+
     private readonly List<PosixSignalRegistration> _registrations = new();
     private int _received;
 
@@ -22,8 +25,12 @@ internal sealed class Signals : IDisposable
     /// it), or null when none was.</summary>
     public int? ExitCode => _received == 0 ? null : ExitCodes.SignalBase + _received;
 
+    /// <summary>True once a signal asked the running game to quit as quitting does.</summary>
+    public static bool QuitAsked => s_quitAsked;
+
     public static Signals Install()
     {
+        s_quitAsked = false;
         var signals = new Signals();
         foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) })
         {
@@ -48,7 +55,7 @@ internal sealed class Signals : IDisposable
         }
 
         context.Cancel = true;
-        AppServices.QuitFromOutside();
+        s_quitAsked = true;
     }
 
     public void Dispose()

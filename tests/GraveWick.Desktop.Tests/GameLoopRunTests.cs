@@ -8,6 +8,7 @@ namespace GraveWick.Desktop.Tests;
 
 /// <summary>Whole games run headless from the command line, as a player's would: to the game-over screen, and
 /// round the loop of scenes with the built-in player.</summary>
+[Collection(OneScreen.Name)]
 public sealed partial class GameLoopRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gw-loop").FullName;

@@ -8,6 +8,7 @@ using GraveWick.Game.Services;
 
 namespace GraveWick.Desktop.Tests;
 
+[Collection(OneScreen.Name)]
 public sealed class ServicesCommandTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gw-services").FullName;

@@ -28,11 +28,14 @@ public class WindowFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        DemoScene.FigureCount = Figures;
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
         var options = new HostOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
+        _game.RunOneFrame();
+        // The demo is built again with the crowd asked for.
+        DemoScene.SetFigureCount(_game.World!, Figures);
+        _game.World!.Scenes.Load(SceneNames.Demo);
         _game.RunOneFrame();
         _game.World!.Display.Quality.SetLevel(Quality);
         for (int i = 0; i < 30; i++)

@@ -25,6 +25,7 @@ public static class HeadlessHost
         while (!session.Finished)
         {
             devices.BeginFrame();
+            devices.QuitRequested = Signals.QuitAsked;
             session.RunFrame(devices, FrameStep);
         }
 

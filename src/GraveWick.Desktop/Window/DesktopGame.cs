@@ -175,6 +175,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _devices.Height = height;
         _devices.Minimized = Sdl.IsMinimized(Window.Handle);
         _input!.Read(_devices, _focused && IsActive);
+        _devices.QuitRequested |= Signals.QuitAsked;
         if (_warpedTo is { } warp)
         {
             _devices.MouseWarpedTo = warp;

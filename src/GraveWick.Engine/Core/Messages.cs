@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
 
@@ -145,7 +146,8 @@ internal static class Messages
 
     private static class NoArgument
     {
-        private static readonly Dictionary<(Type, string), Action<Component>?> Cache = new();
+        // Worlds on other threads (tests side by side) send messages too.
+        private static readonly ConcurrentDictionary<(Type, string), Action<Component>?> Cache = new();
 
         public static Action<Component>? Get(Type type, string name)
         {
@@ -170,7 +172,7 @@ internal static class Messages
 
     private static class WithArgument<T>
     {
-        private static readonly Dictionary<(Type, string), Action<Component, T>?> Cache = new();
+        private static readonly ConcurrentDictionary<(Type, string), Action<Component, T>?> Cache = new();
 
         public static Action<Component, T>? Get(Type type, string name)
         {

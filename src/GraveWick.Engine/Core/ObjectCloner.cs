@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace GraveWick.Engine.Core;
@@ -12,7 +13,8 @@ namespace GraveWick.Engine.Core;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+    // Worlds on other threads (tests side by side) clone too.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static SceneObject Copy(SceneObject template)
     {

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace GraveWick.Engine.Core;
 
 /// <summary>
@@ -11,7 +13,8 @@ public sealed class SceneIndex
     private readonly Dictionary<string, ObjectsByTag> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectsByName> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<(Component, Type), int> _deeperPlaces = new();
-    private static readonly Dictionary<Type, Type[]> IndexedTypes = new();
+    // Worlds on other threads (tests side by side) look types up too.
+    private static readonly ConcurrentDictionary<Type, Type[]> IndexedTypes = new();
 
     internal void AddObject(SceneObject o)
     {

@@ -102,9 +102,6 @@ public sealed class SceneObject
     /// that want contact calls.</summary>
     internal int ComponentsVersion { get; private set; }
 
-    /// <summary>The same count over every object of the process: when it has not moved, no object's has.</summary>
-    internal static int AnyComponentsVersion { get; private set; }
-
     public SceneObject? Parent => Transform.Parent?.Owner;
 
     public SceneObject Root
@@ -211,9 +208,9 @@ public sealed class SceneObject
         }
 
         ComponentsVersion++;
-        AnyComponentsVersion++;
         if (World is not null)
         {
+            World.ComponentChanges++;
             World.Index.AddComponent(c);
         }
 
@@ -238,8 +235,11 @@ public sealed class SceneObject
         }
 
         ComponentsVersion++;
-        AnyComponentsVersion++;
-        World?.ComponentDestroyed(c);
+        if (World is not null)
+        {
+            World.ComponentChanges++;
+            World.ComponentDestroyed(c);
+        }
     }
 
     public T? GetComponent<T>() where T : class
@@ -364,6 +364,10 @@ public sealed class SceneObject
     /// <summary>Brings this subtree into a running scene: indexes it, then makes the lifecycle calls.</summary>
     internal void Enter(World world, Scene scene)
     {
+        // Whatever was moved, re-parented or given components while outside the world is news to its physics.
+        world.PlacementChanges++;
+        world.ParentChanges++;
+        world.ComponentChanges++;
         SetWorldRecursive(world, scene);
         RefreshRecursive();
     }

@@ -40,14 +40,6 @@ public sealed class Transform : Component
         }
     }
 
-    /// <summary>Counts placement changes of every transform in the process, so physics queries can tell
-    /// at a glance that nothing has moved since they last looked.</summary>
-    internal static int PlacementChanges;
-
-    /// <summary>Counts re-parentings of every transform in the process, so physics knows when a collider
-    /// may have come to belong to another rigid body.</summary>
-    internal static int ParentChanges;
-
     public Transform? Parent
     {
         get => _parent;
@@ -347,9 +339,9 @@ public sealed class Transform : Component
         }
 
         Invalidate();
-        if (SubtreeHasPhysics())
+        if (SubtreeHasPhysics() && Owner.World is { } world)
         {
-            ParentChanges++;
+            world.ParentChanges++;
         }
 
         if (parent is null)
@@ -414,9 +406,9 @@ public sealed class Transform : Component
 
     private void Invalidate()
     {
-        if (InvalidateFromParent())
+        if (InvalidateFromParent() && Owner.World is { } world)
         {
-            PlacementChanges++;
+            world.PlacementChanges++;
         }
     }
 

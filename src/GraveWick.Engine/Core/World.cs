@@ -27,7 +27,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
-        RunStatics.ResetAll();
+        MakeCurrent();
         Log = options.Log ?? new Log();
         Time = new Time();
         Random = new GameRandom(options.Seed);
@@ -53,7 +53,7 @@ public sealed partial class World
 
     public InputState Input { get; }
 
-    public IPreferenceStore Prefs { get; set; }
+    public IPreferenceStore Prefs { get; }
 
     public SceneIndex Index { get; }
 
@@ -75,19 +75,36 @@ public sealed partial class World
 
     public AppServices App { get; }
 
+    /// <summary>Counts placement changes of this world's transforms that hold physics, so physics queries can
+    /// tell at a glance that nothing has moved since they last looked.</summary>
+    internal int PlacementChanges;
+
+    /// <summary>Counts re-parentings of this world's transforms that hold physics, so physics knows when a
+    /// collider may have come to belong to another rigid body.</summary>
+    internal int ParentChanges;
+
+    /// <summary>Counts components added to and removed from this world's objects: when it has not moved, no
+    /// object's components have.</summary>
+    internal int ComponentChanges;
+
     /// <summary>Hears each stage of the frame begin (a benchmark's timer); null for the game.</summary>
     public IFrameStageProbe? StageProbe { get; set; }
 
     // ---- Objects ----
 
     /// <summary>A new, empty root object in the running scene.</summary>
-    public SceneObject CreateObject(string name) => Scenes.Active.Create(name);
+    public SceneObject CreateObject(string name)
+    {
+        MakeCurrent();
+        return Scenes.Active.Create(name);
+    }
 
     /// <summary>Copies a spawn template (or a running object) into the running scene, where it runs at
     /// once. The clone keeps the template's placement and active state.</summary>
     public SceneObject Clone(SceneObject template, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        MakeCurrent();
         var copy = ObjectCloner.Copy(template);
         if (template.Parent is not null && parent is null)
         {
@@ -111,6 +128,7 @@ public sealed partial class World
     public SceneObject Clone(SceneObject template, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(template);
+        MakeCurrent();
         var copy = ObjectCloner.Copy(template);
         copy.Transform.LocalPosition = position;
         copy.Transform.LocalRotation = rotation;
@@ -132,6 +150,7 @@ public sealed partial class World
     /// the input before calling this.</summary>
     public void Update(float realDeltaSeconds)
     {
+        MakeCurrent();
         StageProbe?.Enter(FrameStage.Physics);
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
@@ -200,6 +219,7 @@ public sealed partial class World
     /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
     public void RunGui()
     {
+        MakeCurrent();
         StageProbe?.Enter(FrameStage.Gui);
         Ui.Gui.BeginPass(Display.Width, Display.Height);
         FlushStarts();
@@ -211,6 +231,7 @@ public sealed partial class World
     /// <summary>Frame stage 9: end-of-frame waits, screen captures, destruction, and the scene swap.</summary>
     public void EndFrame()
     {
+        MakeCurrent();
         StageProbe?.Enter(FrameStage.EndOfFrame);
         Routines.ResumeEndOfFrame();
         Display.TakeCaptures();
@@ -230,6 +251,7 @@ public sealed partial class World
     /// <summary>The application is quitting: every behaviour's quit call, then the store is saved. Once only.</summary>
     public void NotifyQuit()
     {
+        MakeCurrent();
         if (_quitDispatched)
         {
             return;
@@ -251,6 +273,7 @@ public sealed partial class World
 
     private void Broadcast(CallKind kind, bool value)
     {
+        MakeCurrent();
         FlushStarts();
         RunList(kind, value);
     }
@@ -260,6 +283,7 @@ public sealed partial class World
     /// <summary>Loads the first scene (by name, or the first of the build list) before the first frame.</summary>
     public bool Start(string? sceneName = null)
     {
+        MakeCurrent();
         int index = sceneName is null ? 0 : Scenes.IndexOf(sceneName);
         if (index < 0)
         {

@@ -235,9 +235,9 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal void RefreshAttachmentsIfNeeded()
     {
-        if (Transform.ParentChanges != _seenParents)
+        if (_world.ParentChanges != _seenParents)
         {
-            _seenParents = Transform.ParentChanges;
+            _seenParents = _world.ParentChanges;
             _attachAll = true;
         }
 
@@ -360,12 +360,12 @@ public sealed partial class PhysicsWorld
     private void PrepareQueries()
     {
         RefreshAttachmentsIfNeeded();
-        if (Transform.PlacementChanges == _seenPlacement)
+        if (_world.PlacementChanges == _seenPlacement)
         {
             return;
         }
 
-        _seenPlacement = Transform.PlacementChanges;
+        _seenPlacement = _world.PlacementChanges;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -390,9 +390,9 @@ public sealed partial class PhysicsWorld
         _grid.BeginSizes();
 
         // Contact listeners change only when components come or go, or colliders change bodies.
-        bool listeners = _attachmentsChanged || SceneObject.AnyComponentsVersion != _seenComponents;
+        bool listeners = _attachmentsChanged || _world.ComponentChanges != _seenComponents;
         _attachmentsChanged = false;
-        _seenComponents = SceneObject.AnyComponentsVersion;
+        _seenComponents = _world.ComponentChanges;
         for (int i = 0; i < count; i++)
         {
             var c = _colliders[i];
@@ -449,7 +449,7 @@ public sealed partial class PhysicsWorld
 
         _grid.Build(_data, _shapes, _fat, count, _contactOffset);
         _loose.Clear();
-        _seenPlacement = Transform.PlacementChanges;
+        _seenPlacement = _world.PlacementChanges;
     }
 
 }

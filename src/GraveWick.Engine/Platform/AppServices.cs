@@ -54,22 +54,11 @@ public sealed class AppServices
         }
     }
 
-    private static volatile bool s_quitFromOutside;
     private bool _quitRequested;
 
-    /// <summary>True once something asked the application to quit (the game, or the operating system
-    /// through <see cref="QuitFromOutside"/>); the host ends the run after the frame, with the quit calls.</summary>
-    public bool QuitRequested => _quitRequested || s_quitFromOutside;
-
-    /// <summary>
-    /// Asks every running world to quit as if the game had: the desktop host calls it, from the thread
-    /// that receives the signal, when the operating system asks the game to end (Ctrl+C in a terminal, a
-    /// logout, a plain kill), so the quit-time writes still happen. It is only read on the main thread.
-    /// </summary>
-    public static void QuitFromOutside() => s_quitFromOutside = true;
-
-    /// <summary>Forgets an outside quit, for a process that runs one world after another (tests).</summary>
-    internal static void ForgetQuitFromOutside() => s_quitFromOutside = false;
+    /// <summary>True once the game asked the application to quit; the host ends the run after the frame, with the
+    /// quit calls.</summary>
+    public bool QuitRequested => _quitRequested;
 
     public Reachability InternetReachability => Network.Current;
 

@@ -28,7 +28,6 @@ public sealed class BiteFlash : Behaviour
     /// <summary>Shortest gap between two bite sounds: the health drops ten times a second per zombie.</summary>
     public float biteGap = 0.32f;
 
-    private static readonly List<Enemy> Zombies = new();
 
     [CloneSkip] private readonly float[] _glow = new float[4];
     [CloneSkip] private int _lastHealth = int.MinValue;
@@ -71,10 +70,11 @@ public sealed class BiteFlash : Behaviour
         }
 
         var at = camera.WorldToScreenPoint(soldier.Transform.Position);
-        Zombies.Clear();
-        Game.Index.FindAll(Zombies);
+        var zombies = Game.Keep<Found>();
+        zombies.Clear();
+        Game.Index.FindAll(zombies);
         bool any = false;
-        foreach (var z in Zombies)
+        foreach (var z in zombies)
         {
             if (!z.IsAttacking)
             {
@@ -90,8 +90,13 @@ public sealed class BiteFlash : Behaviour
 
         if (any && _sinceBite >= biteGap && voice is not null && bites.Length > 0)
         {
-            voice.PlayOneShot(bites[Cosmetics.Random.Range(0, bites.Length)], 0.9f);
+            voice.PlayOneShot(bites[Cosmetics.Of(Game).Range(0, bites.Length)], 0.9f);
             _sinceBite = 0f;
         }
+    }
+
+    /// <summary>What a search of the world's scene found, kept with the world so a frame allocates nothing.</summary>
+    private sealed class Found : List<Enemy>
+    {
     }
 }

@@ -30,7 +30,7 @@ public sealed class Flicker : Behaviour
         _light = GetComponent<Light>();
         _intensity = _light?.Intensity ?? 0f;
         _glowScale = glow?.LocalScale ?? Vector3.One;
-        _t = Cosmetics.Random.Range(0f, 100f);
+        _t = Cosmetics.Of(Game).Range(0f, 100f);
     }
 
     protected override void EveryFrame()

@@ -103,7 +103,7 @@ public sealed class GroundMarks : Behaviour
             // Each mark a little above the one before it, so overlapping marks never flicker through each other.
             At = new Vector3(at.X, 0.012f + _next % 32 * 0.0006f, at.Z),
             Size = size,
-            Angle = Cosmetics.Random.Range(0f, MathF.Tau),
+            Angle = Cosmetics.Of(Game).Range(0f, MathF.Tau),
             Color = color,
             Born = now,
             Life = Math.Max(0.1f, life),

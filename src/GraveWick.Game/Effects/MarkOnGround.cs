@@ -26,7 +26,7 @@ public sealed class MarkOnGround : Behaviour
         var back = -Transform.Forward;
         back.Y = 0f;
         back = back.LengthSquared() > 1e-6f ? Vector3.Normalize(back) : Vector3.Zero;
-        var random = Cosmetics.Random;
+        var random = Cosmetics.Of(Game);
         var at = Transform.Position + back * random.Range(behindMin, behindMax);
         GroundMarks.Leave(Game, kind, at, size * random.Range(0.8f, 1.2f), color, life, spread);
     }

@@ -72,7 +72,7 @@ public sealed class Particles : Behaviour
         var dir = Vector3.Transform(axis.LengthSquared() > 1e-8f ? Vector3.Normalize(axis) : Vector3.UnitY, rotation);
         var start = Vector3.Transform(offset, rotation);
         _origin = Transform.Position;
-        var random = Cosmetics.Random;
+        var random = Cosmetics.Of(Game);
         for (int i = 0; i < n; i++)
         {
             var way = dir + random.OnUnitSphere * spread;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 
 namespace GraveWick.Game.Enemies;
@@ -13,8 +12,6 @@ namespace GraveWick.Game.Enemies;
 internal sealed class CrowdGrid
 {
     private const int Buckets = 1024;
-
-    private static readonly ConditionalWeakTable<World, Dictionary<string, CrowdGrid>> s_worlds = new();
 
     private readonly List<SceneObject> _found = new();
     private readonly List<int> _strays = new();
@@ -38,7 +35,7 @@ internal sealed class CrowdGrid
 
     public static CrowdGrid For(World world, string tag)
     {
-        var grids = s_worlds.GetValue(world, _ => new Dictionary<string, CrowdGrid>());
+        var grids = world.Keep<Grids>();
         if (!grids.TryGetValue(tag, out var grid))
         {
             grid = new CrowdGrid();
@@ -182,4 +179,9 @@ internal sealed class CrowdGrid
     private (int X, int Z) Cell(Vector3 at) => ((int)MathF.Floor(at.X / _cell), (int)MathF.Floor(at.Z / _cell));
 
     private static int Bucket(int cellX, int cellZ) => (int)((uint)((cellX * 73856093) ^ (cellZ * 19349663)) % Buckets);
+
+    /// <summary>A world's grids, one for each crowd's tag.</summary>
+    private sealed class Grids : Dictionary<string, CrowdGrid>
+    {
+    }
 }

@@ -29,7 +29,6 @@ public sealed class DeadBody : Behaviour
     public Color bloodColor = new(0.36f, 0.02f, 0.02f, 0.9f);
     public AudioClip[] deathSounds = [];
 
-    private static readonly List<DeadBody> Others = new();
 
     [CloneSkip] private float _age;
     [CloneSkip] private bool _sinking;
@@ -51,7 +50,7 @@ public sealed class DeadBody : Behaviour
         GroundMarks.Leave(Game, GroundMarks.BloodPool, poolAt, bloodSize, bloodColor, lieTime + sinkTime + 8f, spread: 2.5f);
         if (deathSounds.Length > 0 && GetComponent<AudioSource>() is { } voice)
         {
-            voice.PlayOneShot(deathSounds[Cosmetics.Random.Range(0, deathSounds.Length)], 0.9f);
+            voice.PlayOneShot(deathSounds[Cosmetics.Of(Game).Range(0, deathSounds.Length)], 0.9f);
         }
 
         MakeRoom();
@@ -60,11 +59,12 @@ public sealed class DeadBody : Behaviour
     /// <summary>The body that fell longest ago starts to sink when too many lie about.</summary>
     private void MakeRoom()
     {
-        Others.Clear();
-        Game.Index.FindAll(Others);
+        var others = Game.Keep<Found>();
+        others.Clear();
+        Game.Index.FindAll(others);
         int lying = 0;
         DeadBody? oldest = null;
-        foreach (var b in Others)
+        foreach (var b in others)
         {
             if (b._sinking)
             {
@@ -122,5 +122,10 @@ public sealed class DeadBody : Behaviour
 
             body.LocalPosition = new Vector3(0f, -0.45f * s, 0f);
         }
+    }
+
+    /// <summary>What a search of the world's scene found, kept with the world so a frame allocates nothing.</summary>
+    private sealed class Found : List<DeadBody>
+    {
     }
 }

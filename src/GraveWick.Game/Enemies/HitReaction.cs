@@ -62,7 +62,7 @@ public sealed class HitReaction : Behaviour
         _sinceHit = 0f;
         if (_sinceSound >= soundGap && hitSounds.Length > 0 && _voice is not null)
         {
-            _voice.PlayOneShot(hitSounds[Cosmetics.Random.Range(0, hitSounds.Length)], 0.55f + 0.45f * _strength);
+            _voice.PlayOneShot(hitSounds[Cosmetics.Of(Game).Range(0, hitSounds.Length)], 0.55f + 0.45f * _strength);
             _sinceSound = 0f;
         }
     }

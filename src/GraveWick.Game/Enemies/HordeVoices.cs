@@ -24,7 +24,6 @@ public sealed class HordeVoices : Behaviour
     public AudioSource? groans;
     public AudioClip[] groanClips = [];
 
-    private static readonly List<Enemy> Zombies = new();
 
     [CloneSkip] private float _nextGroan = 1.5f;
 
@@ -51,14 +50,15 @@ public sealed class HordeVoices : Behaviour
     protected override void EveryFrame()
     {
         var player = Game.Index.FindWithTag("Player");
-        Zombies.Clear();
-        Game.Index.FindAll(Zombies);
+        var zombies = Game.Keep<Found>();
+        zombies.Clear();
+        Game.Index.FindAll(zombies);
         float nearest = float.MaxValue;
         int near = 0;
         if (player is not null)
         {
             var p = player.Transform.Position;
-            foreach (var z in Zombies)
+            foreach (var z in zombies)
             {
                 float d = System.Numerics.Vector3.Distance(z.Transform.Position, p);
                 nearest = Math.Min(nearest, d);
@@ -89,8 +89,13 @@ public sealed class HordeVoices : Behaviour
             return;
         }
 
-        var random = Cosmetics.Random;
+        var random = Cosmetics.Of(Game);
         groans.PlayOneShot(groanClips[random.Range(0, groanClips.Length)], groanVolume * (0.3f + 0.7f * closeness) * random.Range(0.7f, 1f));
         _nextGroan = random.Range(0.8f, 2.2f) + 3f * (1f - closeness);
+    }
+
+    /// <summary>What a search of the world's scene found, kept with the world so a frame allocates nothing.</summary>
+    private sealed class Found : List<Enemy>
+    {
     }
 }

@@ -18,8 +18,8 @@ public sealed class ScoreManager : Behaviour
     private int totalEnemyDie;
     private int totalScore;
 
-    /// <summary>The player's health in whole points, 0 to 100; one value for the whole application.</summary>
-    public static int totalHealth;
+    /// <summary>The player's health in whole points, 0 to 100; one value for the whole run, across scenes.</summary>
+    public static int totalHealth { get => Run.totalHealth; set => Run.totalHealth = value; }
 
     /// <summary>Damage lands only while this is true; the shield clears it for its duration.</summary>
     public bool _isHealthDownActive = true;
@@ -30,7 +30,7 @@ public sealed class ScoreManager : Behaviour
     public Slider? health_slider;
 
     /// <summary>The registered score manager of the running game-play scene.</summary>
-    public static ScoreManager? _instance;
+    public static ScoreManager? _instance { get => Run._instance; set => Run._instance = value; }
 
     public SceneObject? bloodSpot;
     public SceneObject? QiutPopUpGo;
@@ -153,7 +153,7 @@ public sealed class ScoreManager : Behaviour
 
     protected override void AfterFrame()
     {
-        if (GameSettings.DebugKeys && Input.GetKeyDown(Key.A))
+        if (GameSettings.Of(Game).DebugKeys && Input.GetKeyDown(Key.A))
         {
             string folder = Game.App.PersistentDataPath;
             Game.Display.CaptureScreenshot(folder + " " + Time.DeltaTime.ToString() + " Screenshot.png");
@@ -197,4 +197,13 @@ public sealed class ScoreManager : Behaviour
     }
 
     protected override void AppQuitting() => Prefs.SetInt(SavedKeys.StartFirstTime, 0);
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public int totalHealth;
+        public ScoreManager? _instance;
+    }
 }

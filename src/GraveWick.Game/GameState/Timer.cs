@@ -17,8 +17,8 @@ public sealed class Timer : Behaviour
 {
     public TextLabel? timerText;
 
-    /// <summary>Seconds counted in the current game: the number of ticks so far. One value for the whole application.</summary>
-    public static int timeInSeconds;
+    /// <summary>Seconds counted in the current game: the number of ticks so far. One value for the whole run.</summary>
+    public static int timeInSeconds { get => Run.timeInSeconds; set => Run.timeInSeconds = value; }
 
     private bool isRunning;
     private string? niceTime;
@@ -114,5 +114,13 @@ public sealed class Timer : Behaviour
         {
             spawner.TimeSpawn = interval;
         }
+    }
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public int timeInSeconds;
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using GraveWick.Engine.Core;
 using GraveWick.Game.Input;
 
@@ -13,8 +12,6 @@ namespace GraveWick.Game.Options;
 /// </summary>
 public sealed class PlayerOptions
 {
-    private static readonly ConditionalWeakTable<World, PlayerOptions> s_worlds = new();
-
     private readonly World _world;
     private string _scheme;
     private bool _pauseOnFocusLoss;
@@ -44,7 +41,7 @@ public sealed class PlayerOptions
     public static PlayerOptions Of(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_worlds.GetValue(world, static w => new PlayerOptions(w));
+        return world.Keep(static w => new PlayerOptions(w));
     }
 
     /// <summary>"desktop" or "touch"; the controls switch at their next frame.</summary>

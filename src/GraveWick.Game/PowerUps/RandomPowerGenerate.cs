@@ -14,7 +14,7 @@ public sealed class RandomPowerGenerate : Behaviour
     public SceneObject?[] Powers = [];
 
     /// <summary>Seconds counted by the cycle; shared by all instances, and not the game clock's count.</summary>
-    public static int timeInSeconds;
+    public static int timeInSeconds { get => Run.timeInSeconds; set => Run.timeInSeconds = value; }
 
     private bool isRunning;
 
@@ -83,5 +83,13 @@ public sealed class RandomPowerGenerate : Behaviour
             yield return Engine.Core.Wait.Seconds(1f);
             WhichPowerYouWantToActive();
         }
+    }
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public int timeInSeconds;
     }
 }

@@ -21,8 +21,14 @@ namespace GraveWick.Game.Scenes;
 /// </summary>
 public static class DemoScene
 {
-    /// <summary>How many figures stand in the yard (the benchmark asks for a crowd).</summary>
-    public static int FigureCount { get; set; } = 5;
+    /// <summary>Asks for a crowd in <paramref name="world"/>'s demo yard (the benchmark does), from its next
+    /// load of the demo; five figures stand there otherwise.</summary>
+    public static void SetFigureCount(World world, int count)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        world.Keep<Figures>().Count = count;
+    }
 
     public static readonly Color GroundColor = new(0.3f, 0.55f, 0.25f);
     public static readonly Color FigureColor = new(0.85f, 0.3f, 0.22f);
@@ -50,6 +56,7 @@ public static class DemoScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        int figureCount = scene.World.Keep<Figures>().Count;
         var camera = scene.Create("Main Camera");
         camera.Tag = "MainCamera";
         var cam = camera.AddComponent<Camera>();
@@ -58,7 +65,7 @@ public static class DemoScene
         camera.Transform.Position = new Vector3(0f, 15f, -12f);
         camera.Transform.Rotation = Rotations.Euler(50f, 0f, 0f);
 
-        if (FigureCount <= 25)
+        if (figureCount <= 25)
         {
             // A map view looking straight down into the top-right corner, as the game's minimap does.
             var map = scene.Create("Map Camera");
@@ -109,13 +116,13 @@ public static class DemoScene
 
         var walk = WalkClip();
         var figureMaterial = new Material("Figure", FigureColor);
-        int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(FigureCount)));
-        int rows = (FigureCount + perRow - 1) / perRow;
-        for (int i = 0; i < FigureCount; i++)
+        int perRow = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(figureCount)));
+        int rows = (figureCount + perRow - 1) / perRow;
+        for (int i = 0; i < figureCount; i++)
         {
             int row = i / perRow, col = i % perRow;
             Vector3 at;
-            if (FigureCount <= 25)
+            if (figureCount <= 25)
             {
                 // A small yard: the first figure stands apart, so its shadow falls on bare ground.
                 at = i == 0 ? FirstFigurePosition : new Vector3((col - (perRow - 1) * 0.5f) * 3f + 1.5f, 0f, 2.5f - row * 3f);
@@ -320,5 +327,11 @@ public static class DemoScene
                 Controls.ShotPressed();
             }
         }
+    }
+
+    /// <summary>How many figures a world's demo yard holds.</summary>
+    private sealed class Figures
+    {
+        public int Count = 5;
     }
 }

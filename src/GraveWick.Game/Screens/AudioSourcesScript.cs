@@ -16,7 +16,7 @@ public sealed class AudioSourcesScript : Behaviour
     public const int LowHealthWarning = 2;
 
     /// <summary>The registered board of the running scene.</summary>
-    public static AudioSourcesScript? audioSourcesInstance;
+    public static AudioSourcesScript? audioSourcesInstance { get => Run.audioSourcesInstance; set => Run.audioSourcesInstance = value; }
 
     protected override void OnCreated()
     {
@@ -103,5 +103,13 @@ public sealed class AudioSourcesScript : Behaviour
         var click = FindSource(asker, Click);
         click?.Play();
         return click is not null;
+    }
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public AudioSourcesScript? audioSourcesInstance;
     }
 }

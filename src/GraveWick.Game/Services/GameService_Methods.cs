@@ -15,7 +15,7 @@ namespace GraveWick.Game.Services;
 public sealed class GameService_Methods : Behaviour
 {
     /// <summary>The registered rules component; a later one replaces an earlier one.</summary>
-    public static GameService_Methods? _instance;
+    public static GameService_Methods? _instance { get => Run._instance; set => Run._instance = value; }
 
     // Target T (lifetime kills) and per-game minimum M of each rank achievement.
     public int rookieScore = 500;
@@ -139,4 +139,12 @@ public sealed class GameService_Methods : Behaviour
     }
 
     public void SoundButtonClick() => AudioSourcesScript.PlayClick(this);
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public GameService_Methods? _instance;
+    }
 }

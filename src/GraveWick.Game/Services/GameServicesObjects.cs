@@ -24,7 +24,7 @@ public static class GameServicesObjects
     {
         ArgumentNullException.ThrowIfNull(scene);
         scene.Create(ServicesName).AddComponent<LeaderboardAndAchievementManage>();
-        if (GameSettings.DebugKeys)
+        if (GameSettings.Of(scene.World).DebugKeys)
         {
             scene.Create(PageName).AddComponent<LeaderboardAndAchievementManageOriginal>();
         }

@@ -14,10 +14,10 @@ namespace GraveWick.Game.Services;
 public sealed class LeaderboardAndAchievementManage : Behaviour
 {
     /// <summary>The registered component.</summary>
-    public static LeaderboardAndAchievementManage? instance;
+    public static LeaderboardAndAchievementManage? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>The board to post to and to show, set at every sign-in attempt.</summary>
-    public static string? leaderboardIdToUse;
+    public static string? leaderboardIdToUse { get => Run.leaderboardIdToUse; set => Run.leaderboardIdToUse = value; }
 
     /// <summary>The last sign-in status.</summary>
     public string mStatusText = "Ready.";
@@ -30,7 +30,7 @@ public sealed class LeaderboardAndAchievementManage : Behaviour
 
     protected override void OnCreated()
     {
-        if (KeptOnce.Claim(this, ref instance))
+        if (KeptOnce.Claim(this, ref Run.instance))
         {
             GameServicesScreens.Build(Owner);
         }
@@ -115,5 +115,14 @@ public sealed class LeaderboardAndAchievementManage : Behaviour
         {
             SignIn_GS();
         }
+    }
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public LeaderboardAndAchievementManage? instance;
+        public string? leaderboardIdToUse;
     }
 }

@@ -18,7 +18,7 @@ namespace GraveWick.Game.Services;
 public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
 {
     /// <summary>The registered component.</summary>
-    public static LeaderboardAndAchievementManageOriginal? instance;
+    public static LeaderboardAndAchievementManageOriginal? instance { get => Run.instance; set => Run.instance = value; }
 
     /// <summary>The board of its score post and its leaderboard button.</summary>
     public string leaderboardIdToUse = GameServiceIds.leaderboard_top_scorer;
@@ -55,7 +55,7 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
 
     protected override void OnCreated()
     {
-        if (KeptOnce.Claim(this, ref instance))
+        if (KeptOnce.Claim(this, ref Run.instance))
         {
             GameServicesPage.Build(this);
         }
@@ -171,5 +171,13 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
         {
             userNameText.Text = text;
         }
+    }
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public LeaderboardAndAchievementManageOriginal? instance;
     }
 }

@@ -87,7 +87,6 @@ public sealed class GameSession : IDisposable
             }
         }
 
-        GameSettings.DebugKeys = options.DebugKeys;
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
@@ -96,6 +95,7 @@ public sealed class GameSession : IDisposable
             DataDirectory = dataDirectory,
             AudioOutput = audio,
         });
+        GameSettings.Of(world).DebugKeys = options.DebugKeys;
         world.Display.Width = options.Width;
         world.Display.Height = options.Height;
         installServices?.Invoke(world);

@@ -13,11 +13,11 @@ public sealed class VendraAdManager : Behaviour
     /// <summary>The advertising service's id of the game, a setting of the build.</summary>
     public string gameID = AdvertSchedule.GameId;
 
-    /// <summary>The registered advert manager (run-long; reset when a new world starts).</summary>
-    public static VendraAdManager? _instance;
+    /// <summary>The registered advert manager (run-long).</summary>
+    public static VendraAdManager? _instance { get => Run._instance; set => Run._instance = value; }
 
     /// <summary>Game overs counted while online in this run of the application (run-long).</summary>
-    public static int countNextLevel;
+    public static int countNextLevel { get => Run.countNextLevel; set => Run.countNextLevel = value; }
 
     protected override void OnCreated()
     {
@@ -52,4 +52,13 @@ public sealed class VendraAdManager : Behaviour
 
     /// <summary>Ends skippable adverts for good.</summary>
     public void StopUnitAds() => Prefs.SetInt(SavedKeys._isStopVendraSkippableAds, 1);
+
+    private static RunValues Run => World.Current.Keep<RunValues>();
+
+    /// <summary>The run-long values above, one set per world (see <see cref="World.Keep{T}()"/>).</summary>
+    private sealed class RunValues
+    {
+        public VendraAdManager? _instance;
+        public int countNextLevel;
+    }
 }

@@ -12,9 +12,6 @@ namespace GraveWick.Game.Ui;
 /// </summary>
 public sealed class Overlay : Behaviour
 {
-    private static readonly List<Overlay> s_found = new();
-    private static long s_opened;
-
     /// <summary>What closing does: the handler of the panel's own "No" or "Close" button. Without one the
     /// panel's object is switched off.</summary>
     public Handler? close;
@@ -22,7 +19,7 @@ public sealed class Overlay : Behaviour
     /// <summary>When it was last opened; the newest open overlay is the topmost.</summary>
     internal long OpenedOrder { get; private set; }
 
-    protected override void OnEnabled() => OpenedOrder = Interlocked.Increment(ref s_opened);
+    protected override void OnEnabled() => OpenedOrder = ++Game.Keep<Overlays>().Opened;
 
     /// <summary>Closes the overlay as its close button would.</summary>
     public void Close()
@@ -43,8 +40,9 @@ public sealed class Overlay : Behaviour
         ArgumentNullException.ThrowIfNull(world);
         Overlay? top = null;
         // Asked every frame by the menu navigation, so the search fills a kept list.
-        world.Index.FindAll(s_found);
-        foreach (var o in s_found)
+        var found = world.Keep<Overlays>().Found;
+        world.Index.FindAll(found);
+        foreach (var o in found)
         {
             if (o.IsActive && (top is null || o.OpenedOrder > top.OpenedOrder))
             {
@@ -52,7 +50,7 @@ public sealed class Overlay : Behaviour
             }
         }
 
-        s_found.Clear();
+        found.Clear();
         return top;
     }
 
@@ -68,5 +66,12 @@ public sealed class Overlay : Behaviour
 
         top.Close();
         return true;
+    }
+
+    /// <summary>A world's count of overlays opened, which orders them, and the list its searches fill.</summary>
+    private sealed class Overlays
+    {
+        public long Opened;
+        public readonly List<Overlay> Found = new();
     }
 }

@@ -38,7 +38,7 @@ public sealed class BeamGlow : Behaviour
                     halo.Positions.Add(beam.WorldPosition(i));
                 }
 
-                float flicker = 0.85f + 0.15f * Cosmetics.Random.Value;
+                float flicker = 0.85f + 0.15f * Cosmetics.Of(Game).Value;
                 halo.SetWidth(beam.StartWidth * widthFactor, beam.EndWidth * widthFactor);
                 var c = weapon!.beamColor;
                 halo.StartColor = halo.EndColor = c.WithAlpha(haloAlpha * flicker);

@@ -35,7 +35,6 @@ public sealed class Impact : Behaviour
     /// <summary>Seconds before the whole effect is gone.</summary>
     public float life = 0.5f;
 
-    private static readonly List<Collider> Touching = new();
 
     [CloneSkip] private LineRenderer? _line;
     [CloneSkip] private float _age;
@@ -141,9 +140,10 @@ public sealed class Impact : Behaviour
     public static bool IsFlesh(World world, Vector3 at)
     {
         ArgumentNullException.ThrowIfNull(world);
-        Touching.Clear();
-        world.Physics.OverlapSphere(at, 0.08f, Layers.All, Touching);
-        foreach (var c in Touching)
+        var touching = world.Keep<Touching>();
+        touching.Clear();
+        world.Physics.OverlapSphere(at, 0.08f, Layers.All, touching);
+        foreach (var c in touching)
         {
             for (var t = c.Transform; t is not null; t = t.Parent)
             {
@@ -155,5 +155,10 @@ public sealed class Impact : Behaviour
         }
 
         return false;
+    }
+
+    /// <summary>The colliders at a struck point, kept with the world so a shot allocates nothing.</summary>
+    private sealed class Touching : List<Collider>
+    {
     }
 }

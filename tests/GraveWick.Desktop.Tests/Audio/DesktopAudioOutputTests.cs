@@ -5,6 +5,7 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Tests.Audio;
 
+[Collection(OneScreen.Name)]
 public class DesktopAudioOutputTests
 {
     [Theory]

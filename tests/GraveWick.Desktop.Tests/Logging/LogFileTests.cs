@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Tests.Logging;
 
+[Collection(OneScreen.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-log").FullName;

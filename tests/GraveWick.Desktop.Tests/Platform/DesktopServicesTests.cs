@@ -5,6 +5,7 @@ using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Tests.Platform;
 
+[Collection(OneScreen.Name)]
 public class DesktopServicesTests
 {
     [Theory]

@@ -11,6 +11,7 @@ namespace GraveWick.Desktop.Tests.Platform;
 
 /// <summary>The share button of the game-over page, pressed in the real window: the picture lands in the
 /// pictures folder the environment names, and the text is on the clipboard for any other program.</summary>
+[Collection(OneScreen.Name)]
 public sealed class ShareWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-share-window").FullName;

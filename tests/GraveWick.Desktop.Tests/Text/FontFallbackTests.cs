@@ -4,6 +4,7 @@ namespace GraveWick.Desktop.Tests.Text;
 
 /// <summary>The font a player names, as the window meets it: whatever the file, one warning at most and
 /// text on the screen, never a crash.</summary>
+[Collection(OneScreen.Name)]
 public sealed class FontFallbackTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-font-run").FullName;

@@ -7,6 +7,7 @@ namespace GraveWick.Desktop.Tests.Window;
 /// frame, and the picture is checked for what a person would see, at the places the scene puts things.
 /// A scripted mouse clicks the canvas button in one run and the shadow toggle in the other.
 /// </summary>
+[Collection(OneScreen.Name)]
 public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
 {
     private readonly Runs _runs;

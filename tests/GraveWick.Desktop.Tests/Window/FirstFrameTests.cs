@@ -2,6 +2,7 @@ namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>The very first frame a window shows, captured: drawn over the whole window, not over the corner
 /// of the size the window had before it was given its own.</summary>
+[Collection(OneScreen.Name)]
 public sealed class FirstFrameTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-first").FullName;

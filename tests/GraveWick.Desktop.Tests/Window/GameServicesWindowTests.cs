@@ -9,6 +9,7 @@ namespace GraveWick.Desktop.Tests.Window;
 /// score post and its leaderboard button bring up the board with the player's line. The rules themselves
 /// are tested headless.
 /// </summary>
+[Collection(OneScreen.Name)]
 public sealed class GameServicesWindowTests : IDisposable
 {
     // Where the test page's buttons stand in a 1280 x 720 window (pixels from the top-left).

@@ -18,6 +18,7 @@ namespace GraveWick.Desktop.Tests.Window;
 /// the built-in font, for text that stays on the screen. Where things are comes from the run's report and the
 /// scene's own camera, worked out headless.
 /// </summary>
+[Collection(OneScreen.Name)]
 public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 {
     private const int Width = 1280;

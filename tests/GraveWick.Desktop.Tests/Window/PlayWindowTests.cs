@@ -10,6 +10,7 @@ namespace GraveWick.Desktop.Tests.Window;
 /// and real keys and a real click, sent to the virtual screen as a person's devices would send them, reach
 /// the game through the window's own device path. The game's rules themselves are tested headless.
 /// </summary>
+[Collection(OneScreen.Name)]
 public sealed class PlayWindowTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-play").FullName;

@@ -6,6 +6,7 @@ namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>A real window, under the test display (1920 by 1080): it opens with the mode, size and place the
 /// player left it in, never off every display, and remembers where it was when the game ends.</summary>
+[Collection(OneScreen.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-window").FullName;

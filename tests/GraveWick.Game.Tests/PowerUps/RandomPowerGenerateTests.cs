@@ -5,12 +5,14 @@ namespace GraveWick.Game.Tests.PowerUps;
 
 public class RandomPowerGenerateTests
 {
-    private static (World World, RandomPowerGenerate Cycle, SceneObject[] Powers) Cycle()
+    /// <summary>A cycle of four powers; the run's count stands at <paramref name="countBefore"/> when the cycle is made.</summary>
+    private static (World World, RandomPowerGenerate Cycle, SceneObject[] Powers) Cycle(int countBefore = 0)
     {
         RandomPowerGenerate cycle = null!;
         SceneObject[] powers = [];
         var world = GameWorlds.Start(null, ("Yard", s =>
         {
+            RandomPowerGenerate.timeInSeconds = countBefore;
             powers = Enumerable.Range(0, 4).Select(i => s.Create("Power " + i)).ToArray();
             cycle = s.Create("Cycle").AddComponent<RandomPowerGenerate>();
             cycle.Powers = powers;
@@ -24,8 +26,7 @@ public class RandomPowerGenerateTests
     [Fact]
     public void LeftToItselfItOnlyMarksItselfRunning()
     {
-        RandomPowerGenerate.timeInSeconds = 33;
-        var (world, cycle, powers) = Cycle();
+        var (world, cycle, powers) = Cycle(countBefore: 33);
         Assert.True(cycle.IsRunning);
         Assert.Equal(0, RandomPowerGenerate.timeInSeconds);
         world.Frames(50 * 70);

@@ -17,24 +17,20 @@ public class LeaderboardAndAchievementManageOriginalTests
         ServicesWorld.Start(new RecordedGameServices());
         Assert.Null(LeaderboardAndAchievementManageOriginal.instance);
 
-        using (ServicesWorld.DebugKeys())
-        {
-            var world = ServicesWorld.Start(new RecordedGameServices());
-            var opener = world.Index.FindFirst<GameServicesPage>()!;
-            Assert.False(opener.IsOpen);
-            Press(world, GameServicesPage.ToggleKey);
-            Assert.True(opener.IsOpen);
-            Press(world, GameServicesPage.ToggleKey);
-            Assert.False(opener.IsOpen);
-        }
+        var world = ServicesWorld.Start(new RecordedGameServices(), debugKeys: true);
+        var opener = world.Index.FindFirst<GameServicesPage>()!;
+        Assert.False(opener.IsOpen);
+        Press(world, GameServicesPage.ToggleKey);
+        Assert.True(opener.IsOpen);
+        Press(world, GameServicesPage.ToggleKey);
+        Assert.False(opener.IsOpen);
     }
 
     [Fact]
     public void ThePagesScorePostSendsTenThenTwenty()
     {
-        using var keys = ServicesWorld.DebugKeys();
         var client = new RecordedGameServices();
-        ServicesWorld.Start(client);
+        ServicesWorld.Start(client, debugKeys: true);
         var page = LeaderboardAndAchievementManageOriginal.instance!;
 
         page.ScorePost();
@@ -45,9 +41,8 @@ public class LeaderboardAndAchievementManageOriginalTests
     [Fact]
     public void KillsCountedFiveTimesShowFiveAndFiveAndAfterARestartTheRunsCountStartsAgain()
     {
-        using var keys = ServicesWorld.DebugKeys();
         var prefs = new InMemoryPreferenceStore();
-        var world = ServicesWorld.Start(new RecordedGameServices(), prefs);
+        var world = ServicesWorld.Start(new RecordedGameServices(), prefs, debugKeys: true);
         var page = LeaderboardAndAchievementManageOriginal.instance!;
         for (int i = 0; i < 5; i++)
         {
@@ -59,7 +54,7 @@ public class LeaderboardAndAchievementManageOriginalTests
         world.NotifyQuit();
         Assert.Equal(0, prefs.GetInt(SavedKeys.CurrentDieZombie));
 
-        ServicesWorld.Start(new RecordedGameServices(), prefs);
+        ServicesWorld.Start(new RecordedGameServices(), prefs, debugKeys: true);
         var again = LeaderboardAndAchievementManageOriginal.instance!;
         Assert.NotSame(page, again);
         again.KillZombie();
@@ -69,10 +64,9 @@ public class LeaderboardAndAchievementManageOriginalTests
     [Fact]
     public void ThePagesRankRulesCountItsOwnKillsAndRunSignedOutToo()
     {
-        using var keys = ServicesWorld.DebugKeys();
         var prefs = new InMemoryPreferenceStore();
         var client = new RecordedGameServices { SignInSucceeds = false };
-        ServicesWorld.Start(client, prefs);
+        ServicesWorld.Start(client, prefs, debugKeys: true);
         var page = LeaderboardAndAchievementManageOriginal.instance!;
         Assert.Equal("Authentication failed.", page.userNameText!.Text);
 
@@ -92,9 +86,8 @@ public class LeaderboardAndAchievementManageOriginalTests
     [Fact]
     public void ThePagesButtonsKeepWorkingAfterTheSceneThatHoldsItIsVisitedAgain()
     {
-        using var keys = ServicesWorld.DebugKeys();
         var client = new RecordedGameServices();
-        var world = ServicesWorld.Start(client);
+        var world = ServicesWorld.Start(client, debugKeys: true);
         var page = LeaderboardAndAchievementManageOriginal.instance!;
         world.Load(ServicesWorld.B);
         world.Load(ServicesWorld.A);

@@ -16,10 +16,13 @@ internal static class ServicesWorld
     public const string A = "A";
     public const string B = "B";
 
-    public static World Start(IGameServicesClient client, IPreferenceStore? prefs = null, Action<Scene>? build = null)
+    /// <summary>A world in "A"; with <paramref name="debugKeys"/> the run asks for the debugging keys, as
+    /// <c>--debug-keys</c> does, so the games-service test page is there.</summary>
+    public static World Start(IGameServicesClient client, IPreferenceStore? prefs = null, Action<Scene>? build = null, bool debugKeys = false)
     {
         var world = new World(new WorldOptions { Seed = 3, Prefs = prefs ?? new InMemoryPreferenceStore() });
         world.App.GameServices = client;
+        GameSettings.Of(world).DebugKeys = debugKeys;
         world.Scenes.Register(A, GameServicesObjects.With(scene =>
         {
             SoundBoard.Add(scene, gamePlay: false);
@@ -74,17 +77,5 @@ internal static class ServicesWorld
         {
             prefs.SetInt(Game.GameState.SavedKeys.HighScore, score);
         }
-    }
-
-    /// <summary>Turns the debugging keys on for a test, and off again when disposed.</summary>
-    public static IDisposable DebugKeys()
-    {
-        GameSettings.DebugKeys = true;
-        return new Undo(() => GameSettings.DebugKeys = false);
-    }
-
-    private sealed class Undo(Action undo) : IDisposable
-    {
-        public void Dispose() => undo();
     }
 }
