@@ -60,8 +60,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _offscreen = offscreen;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = options.Session.Width,
+            PreferredBackBufferHeight = options.Session.Height,
             // Multisampling of the window itself fails under a virtual screen; quality levels multisample
             // the scene's own render target instead, where a failure only turns it off.
             PreferMultiSampling = false,
@@ -156,7 +156,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         var now = _clock.Elapsed;
         // A scripted run counts its steps in frames, so each of its frames is the game's 1/50 s however long it
         // took to draw: the same script then plays the same game in the window as headless.
-        float dt = _frames == 0 || _options.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
+        float dt = _frames == 0 || _options.Session.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
         _lastFrame = now;
 
         if (_windowDisplay!.TakePending(out var request))
@@ -352,7 +352,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         var input = world.Input;
         IsMouseVisible = input.CursorVisible && !input.CursorLocked;
-        if (input.CursorLocked && _focused && _options.InputScript is null)
+        if (input.CursorLocked && _focused && _options.Session.InputScript is null)
         {
             // Keep the pointer in the middle, so mouse movement never runs out at the window's edge.
             int cx = GraphicsDevice.PresentationParameters.BackBufferWidth / 2;

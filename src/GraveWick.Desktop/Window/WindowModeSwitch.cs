@@ -37,7 +37,7 @@ internal sealed class WindowModeSwitch
         var display = PlayerOptions.Of(world).Display;
         if (options.SizeGiven)
         {
-            display.Size = new WindowSize(options.Width, options.Height);
+            display.Size = new WindowSize(options.Session.Width, options.Session.Height);
         }
 
         if (options.Fullscreen)
