@@ -22,7 +22,7 @@ internal static class DesktopRun
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
         var store = Stores.Open(dataDir, log);
-        return GameSession.Start(Session(options), store, dataDir, log, audio, world =>
+        return GameSession.Start(options.Session, store, dataDir, log, audio, world =>
         {
             DesktopServices.Install(world, options);
             if (window is not null)
@@ -30,25 +30,5 @@ internal static class DesktopRun
                 world.App.Window = window;
             }
         });
-    }
-
-    /// <summary>What the command line asked of the game itself, apart from how it is shown.</summary>
-    public static SessionOptions Session(HostOptions options)
-    {
-        ArgumentNullException.ThrowIfNull(options);
-        return new SessionOptions
-        {
-            Scene = options.Scene,
-            Seed = options.Seed,
-            Width = options.Width,
-            Height = options.Height,
-            Controls = options.Controls,
-            Autoplay = options.Autoplay,
-            DebugKeys = options.DebugKeys,
-            InputScript = options.InputScript,
-            Report = options.Report,
-            Frames = options.Frames,
-            Screenshot = options.Screenshot,
-        };
     }
 }

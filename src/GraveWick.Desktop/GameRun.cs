@@ -62,17 +62,17 @@ internal static class GameRun
     internal static string? Check(HostOptions options, out string dataDir)
     {
         dataDir = string.Empty;
-        if (options.Headless && options.Frames == 0)
+        if (options.Headless && options.Session.Frames == 0)
         {
             return "--headless needs --frames N (1 or more): without a window nobody can quit the game.";
         }
 
-        if (options.Scene is { } scene && !SceneNames().Contains(scene, StringComparer.Ordinal))
+        if (options.Session.Scene is { } scene && !SceneNames().Contains(scene, StringComparer.Ordinal))
         {
             return $"There is no scene '{scene}'; the scenes are: {string.Join(", ", SceneNames().Select(n => $"'{n}'"))}.";
         }
 
-        if (options.InputScript is { } script && ScriptProblem(script) is { } badScript)
+        if (options.Session.InputScript is { } script && ScriptProblem(script) is { } badScript)
         {
             return $"--input-script: {badScript}";
         }
@@ -82,7 +82,7 @@ internal static class GameRun
             return $"The data folder {folder}.";
         }
 
-        return FileProblem("--screenshot", options.Screenshot) ?? FileProblem("--report", options.Report);
+        return FileProblem("--screenshot", options.Session.Screenshot) ?? FileProblem("--report", options.Session.Report);
     }
 
     private static string? ScriptProblem(string script)
@@ -149,7 +149,7 @@ internal static class GameRun
     internal static void RemoveLeftovers(HostOptions options, string dataDir)
     {
         var folders = new List<string?> { dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache") };
-        foreach (var path in new[] { options.Screenshot, options.Report })
+        foreach (var path in new[] { options.Session.Screenshot, options.Session.Report })
         {
             if (path is not null)
             {
@@ -167,7 +167,7 @@ internal static class GameRun
     private static int CheckOutputs(HostOptions options, DateTime started, TextWriter errors)
     {
         int code = ExitCodes.Ok;
-        foreach (var (what, path) in new[] { ("screenshot", options.Screenshot), ("report", options.Report) })
+        foreach (var (what, path) in new[] { ("screenshot", options.Session.Screenshot), ("report", options.Session.Report) })
         {
             // File systems keep times to a second or two at worst.
             if (path is not null && File.GetLastWriteTimeUtc(path) < started.AddSeconds(-2))

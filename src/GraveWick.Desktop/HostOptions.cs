@@ -1,6 +1,9 @@
+using GraveWick.Game.Session;
+
 namespace GraveWick.Desktop;
 
-/// <summary>How a run of the game was asked for on the command line.</summary>
+/// <summary>How a run of the game was asked for on the command line: what it asks of the game itself, which
+/// every host hands to the session as it is, and what only the desktop's hosts know about.</summary>
 public sealed record HostOptions
 {
     /// <summary>The window and capture sizes the command line accepts: from a small window up to an 8K screen.</summary>
@@ -9,21 +12,14 @@ public sealed record HostOptions
     public const int MinHeight = 240;
     public const int MaxHeight = 4320;
 
+    /// <summary>The scene, seed, size, controls, frames, report and screenshot of the run.</summary>
+    public SessionOptions Session { get; init; } = new();
+
+    /// <summary>No window: the frame loop runs as fast as the CPU allows, so <see cref="SessionOptions.Frames"/>
+    /// must say when it ends.</summary>
     public bool Headless { get; init; }
 
-    /// <summary>Frames to run before exiting; 0 runs until the game quits (or the window closes), which
-    /// only a window allows.</summary>
-    public int Frames { get; init; }
-
     public string? DataDirectory { get; init; }
-
-    public string? Scene { get; init; }
-
-    public int Seed { get; init; } = Environment.TickCount;
-
-    public int Width { get; init; } = 1280;
-
-    public int Height { get; init; } = 720;
 
     /// <summary>Whether --width or --height was given: the size asked for then wins over the one the
     /// window remembers (and is remembered in its place).</summary>
@@ -31,27 +27,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
-    public string? Screenshot { get; init; }
-
-    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps
-    /// the scheme chosen last time.</summary>
-    public string? Controls { get; init; }
-
-    public bool Autoplay { get; init; }
-
     /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
     /// Null keeps the choice made last time (on at first).</summary>
     public string? Adverts { get; init; }
-
-    /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
-    public bool DebugKeys { get; init; }
-
-    /// <summary>A scripted mouse for tests of the real window ("30:press:640,360;32:release:640,360").</summary>
-    public string? InputScript { get; init; }
-
-    /// <summary>Where to write the game's state as JSON when the run ends.</summary>
-    public string? Report { get; init; }
 
     /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
     public bool SignInFails { get; init; }

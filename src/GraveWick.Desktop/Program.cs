@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using GraveWick.Desktop.Logging;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
 
@@ -125,23 +126,26 @@ public static partial class Program
         root.SetAction(result => GameRun.Run(
             new HostOptions
             {
+                Session = new SessionOptions
+                {
+                    Frames = result.GetValue(frames),
+                    Scene = result.GetValue(scene),
+                    Seed = result.GetValue(seed) ?? Environment.TickCount,
+                    Width = result.GetValue(width),
+                    Height = result.GetValue(height),
+                    Screenshot = result.GetValue(screenshot),
+                    Controls = result.GetValue(controls),
+                    Autoplay = result.GetValue(autoplay),
+                    DebugKeys = result.GetValue(debugKeys),
+                    InputScript = result.GetValue(inputScript),
+                    Report = result.GetValue(report),
+                },
                 Headless = result.GetValue(headless),
-                Frames = result.GetValue(frames),
                 DataDirectory = result.GetValue(dataDir),
-                Scene = result.GetValue(scene),
-                Seed = result.GetValue(seed) ?? Environment.TickCount,
-                Width = result.GetValue(width),
-                Height = result.GetValue(height),
                 SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
                 Fullscreen = result.GetValue(fullscreen),
-                Screenshot = result.GetValue(screenshot),
-                Controls = result.GetValue(controls),
-                Autoplay = result.GetValue(autoplay),
                 Adverts = result.GetValue(adverts),
-                DebugKeys = result.GetValue(debugKeys),
-                InputScript = result.GetValue(inputScript),
                 Uncapped = result.GetValue(uncapped),
-                Report = result.GetValue(report),
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
             },

@@ -1,8 +1,8 @@
 using System.Text.Json;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
-using GraveWick.Game.Services;
 
 namespace GraveWick.Desktop;
 

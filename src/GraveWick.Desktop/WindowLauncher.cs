@@ -88,9 +88,9 @@ internal static class WindowLauncher
             return ExitCodes.NoDisplay;
         }
 
-        if (width > 0 && height > 0 && (options.Width > width || options.Height > height))
+        if (width > 0 && height > 0 && (options.Session.Width > width || options.Session.Height > height))
         {
-            errors.WriteLine($"A window of {options.Width} by {options.Height} pixels does not fit the display ({width} by {height}); ask for a smaller --width or --height.");
+            errors.WriteLine($"A window of {options.Session.Width} by {options.Session.Height} pixels does not fit the display ({width} by {height}); ask for a smaller --width or --height.");
             return ExitCodes.BadInput;
         }
 
@@ -100,11 +100,11 @@ internal static class WindowLauncher
     public static int Run(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.InputScript is not null)
+        if (options.Session.InputScript is not null)
         {
             try
             {
-                Game.Input.InputScript.Parse(options.InputScript);
+                Game.Input.InputScript.Parse(options.Session.InputScript);
             }
             catch (FormatException ex)
             {

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game;
 using GraveWick.Game.GameState;

@@ -1,5 +1,6 @@
 using GraveWick.Desktop.Tests.Window;
 using GraveWick.Desktop.Window;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop.Tests;
 
@@ -32,7 +33,7 @@ public sealed class WindowLauncherTests
 
         var variables = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
         var wanted = size.Split('x').Select(int.Parse).ToArray();
-        var options = new HostOptions { Width = wanted[0], Height = wanted[1] };
+        var options = new HostOptions { Session = new SessionOptions { Width = wanted[0], Height = wanted[1] } };
         var errors = new StringWriter();
 
         int? result = WindowLauncher.CheckDisplay(options, errors, name => variables.GetValueOrDefault(name), Probe);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;

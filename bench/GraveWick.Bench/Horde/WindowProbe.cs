@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using GraveWick.Game;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Horde;
 
@@ -12,7 +13,9 @@ internal static class WindowProbe
         string data = Directory.CreateTempSubdirectory("gw-probe").FullName;
         var options = new GraveWick.Desktop.HostOptions
         {
-            Scene = SceneNames.GamePlay, Width = width, Height = height, Uncapped = true, DataDirectory = data, Seed = 1, Autoplay = true,
+            Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = width, Height = height, Seed = 1, Autoplay = true },
+            Uncapped = true,
+            DataDirectory = data,
         };
         using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         using var cleanup = new FolderRemover(data);

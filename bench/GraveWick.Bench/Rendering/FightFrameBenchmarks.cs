@@ -6,6 +6,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Game;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Rendering;
 
@@ -44,9 +45,14 @@ public class FightFrameBenchmarks
 
         var options = new HostOptions
         {
-            Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1,
-            // Hold fire to the soldier's right for the whole run.
-            InputScript = "2:press:1100,360",
+            Session = new SessionOptions
+            {
+                Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Seed = 1,
+                // Hold fire to the soldier's right for the whole run.
+                InputScript = "2:press:1100,360",
+            },
+            Uncapped = true,
+            DataDirectory = _data,
         };
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         _game.RunOneFrame();

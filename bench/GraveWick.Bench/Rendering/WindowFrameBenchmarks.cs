@@ -3,6 +3,7 @@ using GraveWick.Desktop;
 using GraveWick.Desktop.Window;
 using GraveWick.Game;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Rendering;
 
@@ -29,7 +30,7 @@ public class WindowFrameBenchmarks
     public void Setup()
     {
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
-        var options = new HostOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
+        var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Seed = 1 }, Uncapped = true, DataDirectory = _data };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         _game.RunOneFrame();

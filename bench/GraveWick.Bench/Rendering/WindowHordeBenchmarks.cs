@@ -3,6 +3,7 @@ using GraveWick.Bench.Horde;
 using GraveWick.Desktop;
 using GraveWick.Desktop.Window;
 using GraveWick.Game;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Rendering;
 
@@ -31,7 +32,9 @@ public class WindowHordeBenchmarks
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
         var options = new HostOptions
         {
-            Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1, Autoplay = true,
+            Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Seed = 1, Autoplay = true },
+            Uncapped = true,
+            DataDirectory = _data,
         };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));

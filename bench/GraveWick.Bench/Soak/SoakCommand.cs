@@ -184,7 +184,7 @@ internal static class SoakCommand
         {
             _sessions++;
             _watch.Where = $"session {_sessions}, starting";
-            var options = new HostOptions { Headless = true, Autoplay = true, Scene = scene, Seed = seed + _sessions - 1, DataDirectory = dataDir };
+            var options = new HostOptions { Session = new SessionOptions { Autoplay = true, Scene = scene, Seed = seed + _sessions - 1 }, Headless = true, DataDirectory = dataDir };
             // Each start clears what a killed run left behind, as the game's own start does.
             GameRun.RemoveLeftovers(options, dataDir);
             var session = DesktopRun.Start(options, TextWriter.Null);

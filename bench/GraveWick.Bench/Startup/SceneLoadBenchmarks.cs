@@ -41,7 +41,7 @@ public class SceneLoadBenchmarks
         _data = Directory.CreateTempSubdirectory("gw-load").FullName;
         if (Window)
         {
-            var options = new HostOptions { Scene = SceneNames.StartScreen, Width = 1280, Height = 720, Uncapped = true, DataDirectory = _data, Seed = 1 };
+            var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.StartScreen, Width = 1280, Height = 720, Seed = 1 }, Uncapped = true, DataDirectory = _data };
             _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         }
         else

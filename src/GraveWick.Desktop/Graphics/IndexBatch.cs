@@ -50,5 +50,20 @@ internal sealed class IndexBatch : IDisposable
         _buffer.SetData(_indices, 0, Count, SetDataOptions.Discard);
     }
 
+    /// <summary>Draws a range of these triangles over the batch's vertices; the triangles drawn (none for a range
+    /// shorter than one triangle).</summary>
+    public int Draw(WorldBatch vertices, int start, int count)
+    {
+        if (count < 3)
+        {
+            return 0;
+        }
+
+        _device.SetVertexBuffer(vertices.Buffer);
+        _device.Indices = Buffer;
+        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
+        return count / 3;
+    }
+
     public void Dispose() => _buffer?.Dispose();
 }

@@ -30,10 +30,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly GpuTextures _textures;
     private readonly WorldTextPainter _texts;
     private readonly WorldBatch _batch;
-    private readonly IndexBatch _shadowIndices;
+    private readonly ShadowPass _shadows;
     private readonly IndexBatch _cameraIndices;
     private readonly LineBatch _lines;
-    private readonly List<Placed> _placed = new();
+    private readonly List<PlacedMesh> _placed = new();
     private readonly Dictionary<GroupKey, List<(int Placed, float Distance)>> _groups = new();
     private readonly List<(GroupKey Key, List<(int Placed, float Distance)> Items)> _groupOrder = new();
     private readonly List<(GroupKey Key, int Start, int Count, BlendMode Blend)> _ranges = new();
@@ -41,13 +41,6 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
     private readonly LightPicker _lightPicker = new();
-    private RenderTarget2D? _shadowMap;
-    private RenderTarget2D? _target;
-    private Light? _shadowFor;
-    private int _shadowSize;
-
-    /// <summary>How many filtered looks into the shadow map the surfaces that show shadows take; 0 with no map.</summary>
-    private int _shadowLooks;
     private readonly DepthStencilState _transparentDepth = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false };
     private readonly DepthStencilState _clearDepth = new() { DepthBufferEnable = true, DepthBufferFunction = CompareFunction.Always, DepthBufferWriteEnable = true };
     private readonly BlendState _noColorWrites = new() { ColorWriteChannels = ColorWriteChannels.None };
@@ -78,7 +71,7 @@ internal sealed class SceneRenderer : IDisposable
         _texts = texts;
         _effect = new SceneEffect(device);
         _batch = new WorldBatch(device);
-        _shadowIndices = new IndexBatch(device);
+        _shadows = new ShadowPass(device, _effect, _batch);
         _cameraIndices = new IndexBatch(device);
         _lines = new LineBatch(device);
     }
@@ -90,11 +83,6 @@ internal sealed class SceneRenderer : IDisposable
     public int Triangles { get; private set; }
 
     private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive, bool ByVertex);
-
-    /// <summary>A renderer placed in this frame's batch, with its bounding sphere in the world, and the
-    /// coarsest version of its mesh that the shadow map draws (the same mesh when it has none).</summary>
-    private readonly record struct Placed(MeshRenderer Renderer, Mesh Mesh, Material? Material, int FirstVertex, Vector3 Centre, float Radius,
-        Mesh ShadowMesh, int ShadowFirstVertex);
 
     private sealed class TransparentOrder : IComparer<(int Placed, float Distance)>
     {
@@ -116,7 +104,6 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws every camera of the world into <paramref name="target"/> (null: the back buffer) of the given size.</summary>
     public void Render(World world, RenderTarget2D? target, int width, int height)
     {
-        _target = target;
         DrawCalls = 0;
         Triangles = 0;
         var drawables = world.Display.Drawables;
@@ -141,14 +128,12 @@ internal sealed class SceneRenderer : IDisposable
         _effect.SetLocalLights(_lightPicker.Local);
         if (shadowLight is null)
         {
-            _effect.SetShadow(0f, 0f, 0f, 1f, 0f);
-            _shadowFor = null;
-            _shadowLooks = 0;
+            _shadows.Off();
         }
-        else if (_shadowFor != shadowLight || _shadowSize != quality.ShadowMapSize)
+        else if (_shadows.IsStale(shadowLight, quality))
         {
             // No map of this light from the last frame (shadows just came on): make one now.
-            RenderShadowMap(main, aspect, shadowLight, quality);
+            Count(_shadows.Draw(_placed, main, aspect, shadowLight, quality, target));
         }
 
         foreach (var camera in cameras)
@@ -162,8 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         // the first camera can start. Shadows trail their casters by one frame, a fiftieth of a second.
         if (shadowLight is not null)
         {
-            RenderShadowMap(main, aspect, shadowLight, quality);
-            _shadowFor = shadowLight;
+            Count(_shadows.DrawForNextFrame(_placed, main, aspect, shadowLight, quality, target));
         }
 
         // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
@@ -220,7 +204,7 @@ internal sealed class SceneRenderer : IDisposable
             var tint = material?.DrawColor ?? EngineColor.White;
             int first = _batch.Add(drawn, world, tint);
             int shadowFirst = shadowMesh == drawn || !r.CastShadows ? first : _batch.Add(shadowMesh, world, tint);
-            _placed.Add(new Placed(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
+            _placed.Add(new PlacedMesh(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
         }
 
         _batch.Upload();
@@ -246,98 +230,6 @@ internal sealed class SceneRenderer : IDisposable
 
         float k = Math.Max(0f, light.Intensity);
         return new XnaVector3(light.Color.R * k, light.Color.G * k, light.Color.B * k);
-    }
-
-    private void RenderShadowMap(Camera main, float aspect, Light light, QualityLevel quality)
-    {
-        int size = quality.ShadowMapSize;
-        if (_shadowMap is null || _shadowSize != size)
-        {
-            _shadowMap?.Dispose();
-            _shadowMap = new RenderTarget2D(_device, size, size, false, SurfaceFormat.Color, DepthFormat.Depth24);
-            _shadowSize = size;
-        }
-
-        // The lowest surface and the light-space bounds of everything that shows shadows.
-        var lightView = ShadowFit.LightView(light.Direction);
-        float lowest = float.MaxValue;
-        var rmin = new Vector2(float.MaxValue);
-        var rmax = new Vector2(float.MinValue);
-        _shadowIndices.Clear();
-        foreach (var p in _placed)
-        {
-            var r = p.Renderer;
-            if (r.ReceiveShadows && !r.ShadowOnly)
-            {
-                ReceiverBounds(r, p.Mesh, lightView, ref lowest, ref rmin, ref rmax);
-            }
-
-            if (r.CastShadows && (p.Material is null || !p.Material.IsTransparent))
-            {
-                _shadowIndices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
-            }
-        }
-
-        if (lowest == float.MaxValue)
-        {
-            lowest = 0f;
-        }
-
-        var (lightViewProj, texelWorld, depthRange) = ShadowFit.Fit(main, aspect, light.Direction, quality.ShadowDistance, lowest, size, rmin, rmax);
-        _device.SetRenderTarget(_shadowMap);
-        _device.Clear(XnaColor.White);
-        if (_shadowIndices.Count > 0)
-        {
-            _shadowIndices.Upload();
-            _device.DepthStencilState = DepthStencilState.Default;
-            _device.BlendState = BlendState.Opaque;
-            // Only the faces turned to the light make the silhouette; dropping the others early halves
-            // the triangles software OpenGL has to sort into tiles.
-            _device.RasterizerState = SolidRaster;
-            _effect.SetViewProjection(ToXna(lightViewProj));
-            _effect.ApplyDepth();
-            DrawRange(_shadowIndices, 0, _shadowIndices.Count);
-        }
-
-        _device.SetRenderTarget(_target);
-        _effect.SetLightViewProjection(ToXna(lightViewProj));
-        _effect.SetShadowMap(_shadowMap);
-        // A texel of slack in depth and a look-up offset of two texels along the normal keep lit surfaces
-        // from shadowing themselves, whatever their slope to the light.
-        float bias = texelWorld / Math.Max(1e-3f, depthRange);
-        float strength = Math.Clamp(light.ShadowStrength, 0f, 1f);
-        _shadowLooks = strength > 0f ? ShadowLooks(quality, light) : 0;
-        bool soft = quality.SoftShadows && light.Shadows == LightShadows.Soft;
-        _effect.SetShadow(1f / size, bias, strength, soft ? 1.6f : 1f, texelWorld * 2f);
-    }
-
-    /// <summary>How many filtered looks soften a shadow's edge. Every level filters between texels, so no edge is
-    /// a staircase, and soft shadows filter between texels spread further apart; the levels with the large maps,
-    /// whose texels are small, take two looks or four. Each look costs software OpenGL some four milliseconds a
-    /// frame at 1280 by 720.</summary>
-    internal static int ShadowLooks(QualityLevel quality, Light light)
-    {
-        if (!quality.SoftShadows || light.Shadows != LightShadows.Soft || quality.ShadowMapSize < 2048)
-        {
-            return 1;
-        }
-
-        return quality.ShadowMapSize >= 4096 ? 4 : 2;
-    }
-
-    private static void ReceiverBounds(MeshRenderer r, Mesh m, Matrix4x4 lightView, ref float lowest, ref Vector2 min, ref Vector2 max)
-    {
-        var world = r.Transform.LocalToWorld;
-        var lo = m.BoundsMin;
-        var hi = m.BoundsMax;
-        for (int i = 0; i < 8; i++)
-        {
-            var p = Vector3.Transform(new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z), world);
-            lowest = Math.Min(lowest, p.Y);
-            var l = Vector3.Transform(p, lightView);
-            min = Vector2.Min(min, new Vector2(l.X, l.Y));
-            max = Vector2.Max(max, new Vector2(l.X, l.Y));
-        }
     }
 
     private void DrawCamera(Drawables drawables, Camera camera, int width, int height)
@@ -521,8 +413,8 @@ internal sealed class SceneRenderer : IDisposable
             return SceneShaders.Shading.Unlit;
         }
 
-        var shading = !key.Receive || _shadowLooks == 0 ? SceneShaders.Shading.Lit
-            : _shadowLooks switch
+        var shading = !key.Receive || _shadows.Looks == 0 ? SceneShaders.Shading.Lit
+            : _shadows.Looks switch
             {
                 1 => SceneShaders.Shading.Shadowed1,
                 2 => SceneShaders.Shading.Shadowed2,
@@ -533,7 +425,7 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>A placed mesh's triangles for one camera: the detail chosen for the main view, or the coarsest one in
     /// the batch when the mesh is smaller than <see cref="MeshDetail.CoarsestBelowPixels"/> on this camera's screen.</summary>
-    private void AddAtDetail(in Placed p, Camera camera, Vector3 eye, float pixelsPerUnit)
+    private void AddAtDetail(in PlacedMesh p, Camera camera, Vector3 eye, float pixelsPerUnit)
     {
         if (p.ShadowFirstVertex != p.FirstVertex)
         {
@@ -547,21 +439,18 @@ internal sealed class SceneRenderer : IDisposable
         _cameraIndices.Add(p.FirstVertex, p.Mesh.Indices);
     }
 
-    private GroupKey KeyOf(in Placed p) =>
+    private GroupKey KeyOf(in PlacedMesh p) =>
         new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows, p.Material?.LightAtVertices ?? false);
 
-    private void DrawRange(IndexBatch indices, int start, int count)
-    {
-        if (count < 3)
-        {
-            return;
-        }
+    private void DrawRange(IndexBatch indices, int start, int count) => Count(indices.Draw(_batch, start, count));
 
-        _device.SetVertexBuffer(_batch.Buffer);
-        _device.Indices = indices.Buffer;
-        _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);
-        DrawCalls++;
-        Triangles += count / 3;
+    private void Count(int triangles)
+    {
+        if (triangles > 0)
+        {
+            DrawCalls++;
+            Triangles += triangles;
+        }
     }
 
     private void ClearViewport(EngineColor? color)
@@ -583,9 +472,8 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _shadowMap?.Dispose();
+        _shadows.Dispose();
         _batch.Dispose();
-        _shadowIndices.Dispose();
         _cameraIndices.Dispose();
         _lines.Dispose();
         _effect.Dispose();

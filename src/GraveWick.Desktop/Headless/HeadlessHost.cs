@@ -21,7 +21,7 @@ public static class HeadlessHost
             return 1;
         }
 
-        var devices = new DeviceFrame { Width = options.Width, Height = options.Height, Focused = true };
+        var devices = new DeviceFrame { Width = options.Session.Width, Height = options.Session.Height, Focused = true };
         while (!session.Finished)
         {
             devices.BeginFrame();

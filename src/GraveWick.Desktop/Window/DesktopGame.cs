@@ -5,8 +5,6 @@ using GraveWick.Desktop.Input;
 using GraveWick.Desktop.Text;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Engine.Platform;
-using GraveWick.Game.Options;
 using GraveWick.Game.Session;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -20,14 +18,16 @@ namespace GraveWick.Desktop.Window;
 /// frame and calls back here to draw the 3D scene and the canvas and then to paint the immediate-mode GUI,
 /// and the end of the frame takes the captures from the drawn back buffer before it is shown. Closing the
 /// window is the application's quit. The window takes the mode, size and vertical sync the player chose
-/// (the game asks through <see cref="DesktopWindowDisplay"/>, carried out between frames), opens where it
-/// was left as long as that is on a display, and remembers its size and place when the run ends.
+/// (the game asks through <see cref="DesktopWindowDisplay"/>, and <see cref="WindowModeSwitch"/> carries it
+/// out between frames), opens where it was left as long as that is on a display, and remembers its size and
+/// place when the run ends.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 {
     private readonly HostOptions _options;
     private readonly bool _offscreen;
     private readonly GraphicsDeviceManager _graphics;
+    private readonly WindowModeSwitch _windowModes;
     private readonly Stopwatch _clock = new();
     private readonly DeviceFrame _devices = new();
     private GameSession? _session;
@@ -50,9 +50,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private int _appliedTarget = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private DesktopWindowDisplay? _windowDisplay;
-    private WindowMode _windowMode = WindowMode.Windowed;
-    private WindowPlace? _windowedPlace;
-    private bool _playerVSync = true;
 
     /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
     private (int Width, int Height) _shownSize;
@@ -63,8 +60,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _offscreen = offscreen;
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = options.Session.Width,
+            PreferredBackBufferHeight = options.Session.Height,
             // Multisampling of the window itself fails under a virtual screen; quality levels multisample
             // the scene's own render target instead, where a failure only turns it off.
             PreferMultiSampling = false,
@@ -77,6 +74,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         // keep what is on the screen rather than wipe it.
         _graphics.PreparingDeviceSettings += (_, e) =>
             e.GraphicsDeviceInformation.PresentationParameters.RenderTargetUsage = RenderTargetUsage.PreserveContents;
+        _windowModes = new WindowModeSwitch(_graphics, Window, offscreen);
         Window.Title = "Grave Wick";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
@@ -112,7 +110,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         var world = _session.World;
-        OpenAsAsked(world);
+        WindowModeSwitch.OpenAsAsked(world, _options);
         _audio.SetWarningSink(world.Log.Warning);
         _focused = IsActive;
         _input = new DesktopDevices(Window);
@@ -158,12 +156,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         var now = _clock.Elapsed;
         // A scripted run counts its steps in frames, so each of its frames is the game's 1/50 s however long it
         // took to draw: the same script then plays the same game in the window as headless.
-        float dt = _frames == 0 || _options.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
+        float dt = _frames == 0 || _options.Session.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
         _lastFrame = now;
 
         if (_windowDisplay!.TakePending(out var request))
         {
-            ApplyWindow(world, request, opening: _frames == 0);
+            _windowModes.Apply(world, request, opening: _frames == 0);
+            _appliedVSync = int.MinValue;
         }
 
         ApplyPacing(world);
@@ -321,7 +320,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private void ApplyPacing(World world)
     {
         int target = world.Display.TargetFrameRate;
-        int vsync = _playerVSync ? world.Display.VSyncCount : 0;
+        int vsync = _windowModes.PlayerVSync ? world.Display.VSyncCount : 0;
         if (_options.Uncapped)
         {
             target = 0;
@@ -350,124 +349,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
     }
 
-    /// <summary>The window as the player left it, unless the command line asked for a size or for
-    /// fullscreen this time (which is then remembered in its place).</summary>
-    private void OpenAsAsked(World world)
-    {
-        var display = PlayerOptions.Of(world).Display;
-        if (_options.SizeGiven)
-        {
-            display.Size = new WindowSize(_options.Width, _options.Height);
-        }
-
-        if (_options.Fullscreen)
-        {
-            display.Mode = WindowMode.Borderless;
-        }
-
-        // Carried out at the first frame, once the window is shown: a window still hidden takes no mode.
-    }
-
-    /// <summary>
-    /// Carries out the player's choice: a window of the size chosen (made to fit its display, and placed
-    /// where it was left when the game opens), a borderless window over the whole desktop, or the display
-    /// switched to the size chosen (the nearest mode it has). Drawing offscreen there is no display to
-    /// fill: only the size is taken.
-    /// </summary>
-    private void ApplyWindow(World world, WindowRequest request, bool opening)
-    {
-        _playerVSync = request.VSync;
-        _appliedVSync = int.MinValue;
-        var mode = _offscreen ? WindowMode.Windowed : request.Mode;
-        var desktop = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        var size = request.Size;
-        WindowPlace? place = null;
-        if (_windowMode == WindowMode.Windowed && mode != WindowMode.Windowed && !opening)
-        {
-            // Back from full screen, the window goes where it was, not to the corner the full screen began at.
-            _windowedPlace = CurrentPlace();
-        }
-
-        switch (mode)
-        {
-            case WindowMode.Windowed:
-                var from = opening ? PlayerOptions.Of(world).Display.Position
-                    : _windowMode != WindowMode.Windowed ? _windowedPlace ?? PlayerOptions.Of(world).Display.Position
-                    : CurrentPlace();
-                if (!_offscreen && WindowPlacement.Place(from, size, Sdl.ScreenAreas()) is { } placed)
-                {
-                    (place, size) = placed;
-                }
-
-                _graphics.IsFullScreen = false;
-                break;
-            case WindowMode.Borderless:
-                _graphics.HardwareModeSwitch = false;
-                _graphics.IsFullScreen = true;
-                size = new WindowSize(desktop.Width, desktop.Height);
-                break;
-            case WindowMode.Fullscreen:
-                _graphics.HardwareModeSwitch = true;
-                _graphics.IsFullScreen = true;
-                size = NearestMode(size);
-                break;
-        }
-
-        _graphics.PreferredBackBufferWidth = size.Width;
-        _graphics.PreferredBackBufferHeight = size.Height;
-        _graphics.ApplyChanges();
-        if (place is { } p)
-        {
-            Window.Position = new Point(p.X, p.Y);
-        }
-
-        if (_windowMode != mode)
-        {
-            world.Log.Info($"The window is now {mode.ToString().ToLowerInvariant()} at {size}.");
-        }
-
-        _windowMode = mode;
-    }
-
-    private WindowPlace CurrentPlace() => new(Window.Position.X, Window.Position.Y);
-
-    private static WindowSize NearestMode(WindowSize size)
-    {
-        var best = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        long bestGap = long.MaxValue;
-        foreach (var m in GraphicsAdapter.DefaultAdapter.SupportedDisplayModes)
-        {
-            long gap = Math.Abs((long)m.Width * m.Height - (long)size.Width * size.Height) + Math.Abs(m.Width - size.Width);
-            if (gap < bestGap)
-            {
-                bestGap = gap;
-                best = m;
-            }
-        }
-
-        return new WindowSize(best.Width, best.Height);
-    }
-
-    /// <summary>A window the player moved or resized opens there next time.</summary>
-    private void RememberWindow()
-    {
-        if (_session is null || _offscreen || _windowMode != WindowMode.Windowed)
-        {
-            return;
-        }
-
-        var bounds = Window.ClientBounds;
-        if (bounds.Width > 0 && bounds.Height > 0)
-        {
-            PlayerOptions.Of(_session.World).Display.RememberWindow(new WindowSize(bounds.Width, bounds.Height), CurrentPlace());
-        }
-    }
-
     private void ApplyCursor(World world)
     {
         var input = world.Input;
         IsMouseVisible = input.CursorVisible && !input.CursorLocked;
-        if (input.CursorLocked && _focused && _options.InputScript is null)
+        if (input.CursorLocked && _focused && _options.Session.InputScript is null)
         {
             // Keep the pointer in the middle, so mouse movement never runs out at the window's edge.
             int cx = GraphicsDevice.PresentationParameters.BackBufferWidth / 2;
@@ -485,7 +371,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         _quitSent = true;
-        RememberWindow();
+        if (_session is { } session)
+        {
+            _windowModes.Remember(session.World);
+        }
+
         _session?.Quit();
     }
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Engine.Storage;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Screens;
 

@@ -14,7 +14,8 @@ public sealed record SessionOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>"desktop" or "touch"; null keeps the scheme chosen last time.</summary>
+    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps the
+    /// scheme chosen last time.</summary>
     public string? Controls { get; init; }
 
     /// <summary>A built-in player drives the sticks.</summary>
@@ -23,13 +24,15 @@ public sealed record SessionOptions
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }
 
-    /// <summary>Scripted devices (see <see cref="Input.InputScript"/>).</summary>
+    /// <summary>Scripted devices, such as a mouse for tests of the real window ("30:press:640,360;32:release:640,360";
+    /// see <see cref="Input.InputScript"/>).</summary>
     public string? InputScript { get; init; }
 
     /// <summary>Where to write the game's state as JSON when the run ends.</summary>
     public string? Report { get; init; }
 
-    /// <summary>Frames to run before the run ends; 0 runs until the game quits.</summary>
+    /// <summary>Frames to run before the run ends; 0 runs until the game quits (or the window closes), which only
+    /// a window allows.</summary>
     public long Frames { get; init; }
 
     /// <summary>Where to write the last frame as a PNG.</summary>

@@ -1,11 +1,11 @@
 using System.Globalization;
 using GraveWick.Desktop.Logging;
+using GraveWick.Desktop.Platform;
 using GraveWick.Desktop.Tests.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Services;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 

@@ -117,7 +117,7 @@ public sealed class DamagedFileTests : IDisposable
 
         if (fixture == "a named pipe")
         {
-            MakePipe(_folder.PrefsFile);
+            TempFolder.MakePipe(_folder.PrefsFile);
         }
         else
         {
@@ -134,34 +134,6 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(_folder.PrefsFile, store.Location);
         store.SetInt("Score", 1);
         Assert.Equal(FileKind.File, FileKinds.Of(_folder.PrefsFile));
-    }
-
-    [Fact]
-    public async Task The_games_service_never_opens_a_pipe_either()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        MakePipe(_folder.PrefsFile);
-        var (snapshot, service) = await Task.Run(() => (
-            GameServicesSnapshot.Read(_folder.Path, GameServicesFixture.Catalogue, _log),
-            SqliteGameServices.Open(_folder.Path, _log, GameServicesFixture.Catalogue, "alex"))).WaitAsync(TimeSpan.FromSeconds(20));
-        using (service)
-        {
-            Assert.Empty(snapshot.Profiles);
-            Assert.StartsWith("in memory", service.Location, StringComparison.Ordinal);
-            Assert.All(_log.Entries, e => Assert.Contains("it is a named pipe, not a file", e.Message, StringComparison.Ordinal));
-            Assert.Equal(FileKind.Pipe, FileKinds.Of(_folder.PrefsFile));
-        }
-    }
-
-    internal static void MakePipe(string path)
-    {
-        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
-        mkfifo.WaitForExit();
-        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     private static string Describe(IPreferenceStore store)

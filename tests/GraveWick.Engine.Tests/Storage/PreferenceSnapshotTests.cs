@@ -67,7 +67,7 @@ public sealed class PreferenceSnapshotTests : IDisposable
                 File.WriteAllBytes(_folder.PrefsFile, Enumerable.Range(0, 4096).Select(i => (byte)(i * 37)).ToArray());
                 break;
             case "a named pipe":
-                DamagedFileTests.MakePipe(_folder.PrefsFile);
+                TempFolder.MakePipe(_folder.PrefsFile);
                 break;
             case "a row that cannot be read":
                 Execute(_folder.PrefsFile, "CREATE TABLE prefs (key TEXT PRIMARY KEY, type TEXT, value); INSERT INTO prefs VALUES ('HighScore', 'int', 1500), ('Score', NULL, 3);");

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;

@@ -1,7 +1,7 @@
 using System.Globalization;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
-using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;

@@ -1,5 +1,7 @@
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;

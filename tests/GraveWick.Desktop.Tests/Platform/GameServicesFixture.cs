@@ -1,8 +1,9 @@
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
-using GraveWick.Engine.Storage;
+using GraveWick.Engine.Tests.Storage;
 
-namespace GraveWick.Engine.Tests.Storage;
+namespace GraveWick.Desktop.Tests.Platform;
 
 /// <summary>A games service of one board and three achievements (one in a go, one in 10 steps, one secret)
 /// on a file of its own, with a clock the test moves.</summary>

@@ -1,7 +1,7 @@
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Storage;
+using GraveWick.Game.Services;
 
-namespace GraveWick.Game.Services;
+namespace GraveWick.Desktop.Platform;
 
 /// <summary>The desktop's games service for this game: its leaderboard and achievements kept on this
 /// machine, in the preferences file of the data folder.</summary>

@@ -1,7 +1,8 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 
-namespace GraveWick.Engine.Storage;
+namespace GraveWick.Desktop.Platform;
 
 /// <summary>
 /// Everything the local games service keeps, read in one go without changing the file: the players, the
@@ -23,7 +24,7 @@ public sealed record GameServicesSnapshot(
         ArgumentNullException.ThrowIfNull(dataDirectory);
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(log);
-        string path = Path.Combine(Path.GetFullPath(dataDirectory), SqlitePreferenceStore.FileName);
+        string path = Path.Combine(Path.GetFullPath(dataDirectory), PreferenceFile.FileName);
         var empty = new GameServicesSnapshot(
             path,
             [],
@@ -44,7 +45,7 @@ public sealed record GameServicesSnapshot(
 
         try
         {
-            using var connection = PreferenceFileCheck.OpenForReading(path);
+            using var connection = PreferenceFile.OpenForReading(path);
             string? damage = GameServicesSchema.Mismatch(connection);
             if (damage is not null)
             {
@@ -58,7 +59,7 @@ public sealed record GameServicesSnapshot(
             }
 
             // One read transaction, so a game writing at the same time is seen before or after its change.
-            SqlitePreferenceStore.Execute(connection, "BEGIN;");
+            PreferenceFile.Execute(connection, "BEGIN;");
             var profiles = GameServicesSchema.ReadProfiles(connection, log);
             long? current = GameServicesSchema.ReadCurrentProfile(connection);
             if (!profiles.Exists(p => p.Id == current))
@@ -75,7 +76,7 @@ public sealed record GameServicesSnapshot(
             var achievements = records.Find(r => r.IsCurrent)?.Achievements ?? empty.Achievements;
             return new GameServicesSnapshot(path, records, boards, achievements);
         }
-        catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
         {
             log.Error($"The games service in {path} cannot be read ({e.Message}).");
             return empty;

@@ -1,8 +1,9 @@
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
-using static GraveWick.Engine.Tests.Storage.GameServicesFixture;
+using static GraveWick.Desktop.Tests.Platform.GameServicesFixture;
 
-namespace GraveWick.Engine.Tests.Storage;
+namespace GraveWick.Desktop.Tests.Platform;
 
 public sealed class SqliteGameServicesTests : IDisposable
 {

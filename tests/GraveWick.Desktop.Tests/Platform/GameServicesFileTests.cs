@@ -1,10 +1,12 @@
 using System.Globalization;
+using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
+using GraveWick.Engine.Tests.Storage;
 using Microsoft.Data.Sqlite;
-using static GraveWick.Engine.Tests.Storage.GameServicesFixture;
+using static GraveWick.Desktop.Tests.Platform.GameServicesFixture;
 
-namespace GraveWick.Engine.Tests.Storage;
+namespace GraveWick.Desktop.Tests.Platform;
 
 /// <summary>The games service's tables in the preferences file: damaged ones are kept aside, never lost, and
 /// the read-only look at them changes nothing.</summary>
@@ -79,6 +81,27 @@ public sealed class GameServicesFileTests : IDisposable
         service.Authenticate(_ => { });
         Assert.True(Call(done => service.ReportScore(10, Board, done)));
         Assert.Equal(10, Assert.Single(service.LoadLeaderboard(Board)).Score);
+    }
+
+    [Fact]
+    public async Task The_games_service_never_opens_a_pipe()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        TempFolder.MakePipe(_f.Folder.PrefsFile);
+        var (snapshot, service) = await Task.Run(() => (
+            GameServicesSnapshot.Read(_f.Folder.Path, Catalogue, _f.Log),
+            SqliteGameServices.Open(_f.Folder.Path, _f.Log, Catalogue, "alex"))).WaitAsync(TimeSpan.FromSeconds(20));
+        using (service)
+        {
+            Assert.Empty(snapshot.Profiles);
+            Assert.StartsWith("in memory", service.Location, StringComparison.Ordinal);
+            Assert.All(_f.Log.Entries, e => Assert.Contains("it is a named pipe, not a file", e.Message, StringComparison.Ordinal));
+            Assert.Equal(FileKind.Pipe, FileKinds.Of(_f.Folder.PrefsFile));
+        }
     }
 
     [Fact]

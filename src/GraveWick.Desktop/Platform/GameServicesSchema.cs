@@ -1,8 +1,10 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace GraveWick.Engine.Storage;
+namespace GraveWick.Desktop.Platform;
 
 /// <summary>
 /// The tables of the local games service in the preferences file: the players of this machine, the
@@ -70,7 +72,7 @@ internal static class GameServicesSchema
     {
         foreach (var (table, columns) in Expected)
         {
-            string? wrong = PreferenceSchema.Mismatch(connection, table, columns);
+            string? wrong = PreferenceFile.ColumnsMismatch(connection, table, columns);
             if (wrong is not null)
             {
                 return wrong;
@@ -85,7 +87,7 @@ internal static class GameServicesSchema
         return null;
     }
 
-    public static void Create(SqliteConnection connection) => SqlitePreferenceStore.Execute(connection, CreateTables);
+    public static void Create(SqliteConnection connection) => PreferenceFile.Execute(connection, CreateTables);
 
     /// <summary>
     /// Renames every table of the set that exists to "&lt;table&gt;_corrupt_&lt;UTC time&gt;", kept in the file for
@@ -102,20 +104,20 @@ internal static class GameServicesSchema
         }
 
         // The index goes with its table under the new name; one of the old name would stop the new one.
-        SqlitePreferenceStore.Execute(connection, "DROP INDEX IF EXISTS games_scores_by_profile;");
+        PreferenceFile.Execute(connection, "DROP INDEX IF EXISTS games_scores_by_profile;");
         foreach (var (table, _) in Expected)
         {
             if (Exists(connection, table))
             {
                 // Table names are ours, never the player's, so they can stand in the statement.
-                SqlitePreferenceStore.Execute(connection, $"ALTER TABLE {table} RENAME TO {table}{suffix};");
+                PreferenceFile.Execute(connection, $"ALTER TABLE {table} RENAME TO {table}{suffix};");
             }
         }
 
         return suffix;
     }
 
-    public static bool Exists(SqliteConnection connection, string table) => SqlitePreferenceStore.TableExists(connection, table);
+    public static bool Exists(SqliteConnection connection, string table) => PreferenceFile.TableExists(connection, table);
 
     private static bool IsStrict(SqliteConnection connection, string table)
     {
@@ -127,15 +129,15 @@ internal static class GameServicesSchema
 
     // ---- Reading, shared by the running service and the read-only `services` command ----
 
-    public static List<Platform.GameProfile> ReadProfiles(SqliteConnection connection, Log log)
+    public static List<GameProfile> ReadProfiles(SqliteConnection connection, Log log)
     {
-        var profiles = new List<Platform.GameProfile>();
+        var profiles = new List<GameProfile>();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT id, name, created FROM games_profiles ORDER BY id;";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            profiles.Add(new Platform.GameProfile(reader.GetInt64(0), reader.GetString(1), ParseTime(reader.GetString(2), log)));
+            profiles.Add(new GameProfile(reader.GetInt64(0), reader.GetString(1), ParseTime(reader.GetString(2), log)));
         }
 
         return profiles;
@@ -151,9 +153,9 @@ internal static class GameServicesSchema
 
     /// <summary>Each player's best on a board, ranked: the higher score first; equal scores share a rank
     /// and are listed in the order they were reached.</summary>
-    public static List<Platform.LeaderboardRow> ReadBoard(SqliteConnection connection, string leaderboardId, long? current, Log log)
+    public static List<LeaderboardRow> ReadBoard(SqliteConnection connection, string leaderboardId, long? current, Log log)
     {
-        var rows = new List<Platform.LeaderboardRow>();
+        var rows = new List<LeaderboardRow>();
         using var command = connection.CreateCommand();
         command.CommandText = """
             SELECT b.profile, p.name, b.score, b.reached FROM games_best b
@@ -174,7 +176,7 @@ internal static class GameServicesSchema
             }
 
             previous = score;
-            rows.Add(new Platform.LeaderboardRow(rank, profile, reader.GetString(1), score, ParseTime(reader.GetString(3), log), profile == current));
+            rows.Add(new LeaderboardRow(rank, profile, reader.GetString(1), score, ParseTime(reader.GetString(3), log), profile == current));
         }
 
         return rows;
@@ -198,7 +200,7 @@ internal static class GameServicesSchema
 
     /// <summary>Every achievement of the catalogue with the player's progress, in the catalogue's order.
     /// Rows the catalogue does not know are left out; steps past the total read as the total.</summary>
-    public static List<Platform.AchievementProgress> ReadAchievements(SqliteConnection connection, Platform.GameServicesCatalogue catalogue, long? profile, Log log)
+    public static List<AchievementProgress> ReadAchievements(SqliteConnection connection, GameServicesCatalogue catalogue, long? profile, Log log)
     {
         var stored = new Dictionary<string, (long Steps, string? Unlocked)>(StringComparer.Ordinal);
         if (profile is not null)
@@ -213,12 +215,12 @@ internal static class GameServicesSchema
             }
         }
 
-        var list = new List<Platform.AchievementProgress>(catalogue.Achievements.Count);
+        var list = new List<AchievementProgress>(catalogue.Achievements.Count);
         foreach (var a in catalogue.Achievements)
         {
             if (!stored.TryGetValue(a.Id, out var s))
             {
-                list.Add(new Platform.AchievementProgress(a, 0, false, null));
+                list.Add(new AchievementProgress(a, 0, false, null));
                 continue;
             }
 
@@ -229,7 +231,7 @@ internal static class GameServicesSchema
                 steps = a.TotalSteps;
             }
 
-            list.Add(new Platform.AchievementProgress(a, steps, unlocked, unlocked ? ParseTime(s.Unlocked!, log) : null));
+            list.Add(new AchievementProgress(a, steps, unlocked, unlocked ? ParseTime(s.Unlocked!, log) : null));
         }
 
         return list;

@@ -1,8 +1,9 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using Microsoft.Data.Sqlite;
 
-namespace GraveWick.Engine.Storage;
+namespace GraveWick.Desktop.Platform;
 
 /// <summary>
 /// The games service of the desktop game, kept on this machine in the preferences file, in tables of its
@@ -74,29 +75,29 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
         try
         {
             string folder = Path.GetFullPath(dataDirectory);
-            PreferenceStores.CreateFolder(folder);
-            path = Path.Combine(folder, SqlitePreferenceStore.FileName);
+            PreferenceFile.CreateFolder(folder);
+            path = Path.Combine(folder, PreferenceFile.FileName);
             if (FileKinds.Of(path) is not (FileKind.File or FileKind.Missing) and var kind)
             {
                 // Never opened: a pipe would hold the start for ever. The preference store sets it aside.
                 throw new IOException($"it is {FileKinds.Describe(kind)}, not a file");
             }
 
-            SqlitePreferenceStore.CreateOwnerOnly(path);
-            connection = new SqliteConnection(SqlitePreferenceStore.ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
+            PreferenceFile.CreateOwnerOnly(path);
+            connection = new SqliteConnection(PreferenceFile.ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
             connection.Open();
-            string mode = SqlitePreferenceStore.Scalar(connection, "PRAGMA journal_mode=WAL;");
+            string mode = PreferenceFile.Scalar(connection, "PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
             {
                 throw new InvalidOperationException($"the journal stays in {mode} mode");
             }
 
-            SqlitePreferenceStore.Execute(connection, "PRAGMA synchronous=NORMAL;");
+            PreferenceFile.Execute(connection, "PRAGMA synchronous=NORMAL;");
             var service = Prepare(path, connection, catalogue, log, clock, accountName);
             connection = null;
             return service;
         }
-        catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e) || e is ArgumentException or NotSupportedException)
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e) || e is ArgumentException or NotSupportedException)
         {
             log.Error($"The games service cannot use {path} ({e.Message}); the leaderboard and achievements are kept in memory for this run only.");
             return OpenInMemory(log, catalogue, accountName, clock, $"in memory ({path} cannot be used)");
@@ -125,7 +126,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
     /// all in one transaction.</summary>
     private static SqliteGameServices Prepare(string location, SqliteConnection connection, GameServicesCatalogue catalogue, Log log, TimeProvider clock, string accountName)
     {
-        SqlitePreferenceStore.Execute(connection, "BEGIN IMMEDIATE;");
+        PreferenceFile.Execute(connection, "BEGIN IMMEDIATE;");
         try
         {
             string? damage = GameServicesSchema.Mismatch(connection);
@@ -149,7 +150,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
                 WriteCurrent(connection, current);
             }
 
-            SqlitePreferenceStore.Execute(connection, "COMMIT;");
+            PreferenceFile.Execute(connection, "COMMIT;");
             return new SqliteGameServices(location, connection, catalogue, log, clock, profiles, current);
         }
         catch
@@ -491,11 +492,11 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
 
         try
         {
-            SqlitePreferenceStore.Execute(_connection, "BEGIN IMMEDIATE;");
+            PreferenceFile.Execute(_connection, "BEGIN IMMEDIATE;");
             try
             {
                 work();
-                SqlitePreferenceStore.Execute(_connection, "COMMIT;");
+                PreferenceFile.Execute(_connection, "COMMIT;");
             }
             catch
             {
@@ -506,7 +507,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
             _failureReported = false;
             return true;
         }
-        catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
         {
             ReportFailure($"Could not {what} in {Location} ({e.Message}).");
             return false;
@@ -524,7 +525,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
         {
             return read();
         }
-        catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
         {
             ReportFailure($"Could not {what} from {Location} ({e.Message}).");
             return null;
@@ -535,7 +536,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
     {
         try
         {
-            SqlitePreferenceStore.Execute(connection, "ROLLBACK;");
+            PreferenceFile.Execute(connection, "ROLLBACK;");
         }
         catch (SqliteException)
         {
@@ -586,7 +587,7 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
         {
             _connection.Dispose();
         }
-        catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
+        catch (Exception e) when (PreferenceFile.IsStorageFailure(e))
         {
             _log.Error($"Could not close the games service in {Location} ({e.Message}).");
         }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace GraveWick.Engine.Storage;
+namespace GraveWick.Engine.Platform;
 
 /// <summary>What a player's name may be: what the board and the screens can show on one line.</summary>
 public static class ProfileNames
