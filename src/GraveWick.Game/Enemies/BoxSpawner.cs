@@ -21,7 +21,7 @@ public abstract class BoxSpawner : Behaviour
     /// <summary>Most live clones of this spawner at a time.</summary>
     public int MaxObject = 10;
 
-    public string PlayerTag = "Player";
+    public string PlayerTag = GameTags.Player;
 
     /// <summary>Spawn only while the player is within range; false: always.</summary>
     public bool PlayerEnter = true;

@@ -38,7 +38,7 @@ public sealed class Enemy : Behaviour
     /// <summary>The most the zombie moves in one frame, in scene units (per frame, not per second).</summary>
     public float speedTemp;
 
-    public string PlayerTag = "Player";
+    public string PlayerTag = GameTags.Player;
     public bool _isMoveEnemy;
     private bool _isEnemyAttack;
     private float tempTime;
@@ -139,7 +139,7 @@ public sealed class Enemy : Behaviour
 
     protected override void TriggerStaying(Collider other)
     {
-        if (other.Tag != "Player")
+        if (other.Tag != GameTags.Player)
         {
             return;
         }
@@ -151,7 +151,7 @@ public sealed class Enemy : Behaviour
 
     protected override void TriggerLeft(Collider other)
     {
-        if (other.Tag != "Player")
+        if (other.Tag != GameTags.Player)
         {
             return;
         }

@@ -50,7 +50,7 @@ public sealed class HordeVoices : Behaviour
 
     protected override void EveryFrame()
     {
-        var player = Game.Index.FindWithTag("Player");
+        var player = Game.Index.FindWithTag(GameTags.Player);
         Zombies.Clear();
         Game.Index.FindAll(Zombies);
         float nearest = float.MaxValue;

@@ -12,7 +12,7 @@ using GraveWick.Game.PowerUps;
 namespace GraveWick.Game.Enemies;
 
 /// <summary>
-/// A zombie spawn template: tagged "Enemy", with <see cref="Enemy"/> and <see cref="Health"/> on the root, a
+/// A zombie spawn template: tagged <see cref="GameTags.Enemy"/>, with <see cref="Enemy"/> and <see cref="Health"/> on the root, a
 /// character mover as its body, a trigger volume for its reach, and a model (child "Model") of simple parts
 /// whose animation player holds the "Run", "Idle" and "Attack" clips. Each <see cref="ZombieKind"/> gives its
 /// own pace, toughness, gait, cue and <see cref="ZombieLook"/> (colours, size and build); a hit makes the
@@ -43,7 +43,7 @@ public static class ZombieTemplate
         // The body for the physics grows with the model, measured against the shambler's.
         float scale = look.Size / ZombieLook.Shambler.Size;
         float height = 1.8f * scale;
-        var root = new SceneObject(kind.Name) { Tag = "Enemy", Layer = GameLayers.Enemies };
+        var root = new SceneObject(kind.Name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
         mover.Height = height;

@@ -30,10 +30,6 @@ public sealed class DualJoystickPlayerController : Behaviour
     public WeaponSystem? weaponSystemObj;
     public AudioSource? closeSound;
 
-    /// <summary>The pick-up tags, in rack order: the tag at index i selects weapon i.</summary>
-    public static readonly IReadOnlyList<string> PickUpTags =
-        ["pistolGun", "m4Gun", "shotGun", "m79GrenadeGun", "clusterBombGun", "beamGun", "railGun", "rocketGun"];
-
     protected override void BeforeFirstFrame()
     {
         rigidBody = GetComponent<RigidBody>();
@@ -149,9 +145,10 @@ public sealed class DualJoystickPlayerController : Behaviour
         }
 
         string tag = other.Tag;
-        for (int i = 0; i < PickUpTags.Count; i++)
+        var pickUpTags = GameTags.WeaponPickUps;
+        for (int i = 0; i < pickUpTags.Count; i++)
         {
-            if (tag != PickUpTags[i])
+            if (tag != pickUpTags[i])
             {
                 continue;
             }

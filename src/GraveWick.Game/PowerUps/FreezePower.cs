@@ -27,7 +27,7 @@ public sealed class FreezePower : PowerPickUp
 
     private IEnumerator<Wait> Check_FreezePowerIs_Active_or_Not()
     {
-        var zombies = FindAllWithTag("Enemy");
+        var zombies = FindAllWithTag(GameTags.Enemy);
         SetState(zombies, 1, skipDead: false);
         PickUps.Hide(Owner.GetComponentInChildren<MeshRenderer>());
         PickUps.Hide(GetComponent<MeshRenderer>());
@@ -35,7 +35,7 @@ public sealed class FreezePower : PowerPickUp
         yield return Wait.Seconds(FreezeSeconds);
         if (zombies.Length > 0)
         {
-            SetState(FindAllWithTag("Enemy"), 0, skipDead: true);
+            SetState(FindAllWithTag(GameTags.Enemy), 0, skipDead: true);
         }
 
         DestroyThisPower();

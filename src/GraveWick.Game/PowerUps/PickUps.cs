@@ -32,7 +32,7 @@ public abstract class PowerPickUp : Behaviour
 
     protected override void TriggerEntered(Collider other)
     {
-        if (other.Tag != PickUps.PlayerTag)
+        if (other.Tag != GameTags.Player)
         {
             return;
         }
@@ -50,8 +50,6 @@ internal static class PickUps
 {
     /// <summary>How long an untouched pick-up lies about.</summary>
     public const float LifeSeconds = 10f;
-
-    public const string PlayerTag = "Player";
 
     /// <summary>Stops drawing a renderer, if there is one (the pick-up and its trigger stay).</summary>
     public static void Hide(MeshRenderer? renderer)

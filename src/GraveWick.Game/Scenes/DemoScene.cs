@@ -51,7 +51,7 @@ public static class DemoScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.ClearColor = SkyColor;
