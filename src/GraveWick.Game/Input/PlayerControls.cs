@@ -146,18 +146,14 @@ public sealed class PlayerControls
         _lastMouse = mouse;
         _hasLastMouse = true;
         input.SetMousePosition(mouse);
-        input.SetAxis("Mouse X", delta.X / MouseAxisPixels);
-        input.SetAxis("Mouse Y", delta.Y / MouseAxisPixels);
+        input.SetAxis(InputNames.MouseX, delta.X / MouseAxisPixels);
+        input.SetAxis(InputNames.MouseY, delta.Y / MouseAxisPixels);
 
         var keys = StickRules.KeyAxes(frame, bindings);
         var stick = StickRules.ApplyDeadZone(frame.PadLeftStick, bindings.PadDeadZone);
-        input.SetAxis("Horizontal", MathF.Abs(stick.X) > MathF.Abs(keys.X) ? stick.X : keys.X);
-        input.SetAxis("Vertical", MathF.Abs(stick.Y) > MathF.Abs(keys.Y) ? stick.Y : keys.Y);
+        input.SetAxis(InputNames.Horizontal, MathF.Abs(stick.X) > MathF.Abs(keys.X) ? stick.X : keys.X);
+        input.SetAxis(InputNames.Vertical, MathF.Abs(stick.Y) > MathF.Abs(keys.Y) ? stick.Y : keys.Y);
         var right = StickRules.ApplyDeadZone(frame.PadRightStick, bindings.PadDeadZone);
-        input.SetAxis("Pad Right X", right.X);
-        input.SetAxis("Pad Right Y", right.Y);
-        input.SetAxis("Pad Left Trigger", frame.PadLeftTrigger);
-        input.SetAxis("Pad Right Trigger", frame.PadRightTrigger);
 
         foreach (var (flag, name) in PadNames)
         {
@@ -165,7 +161,7 @@ public sealed class PlayerControls
         }
 
         // "Fire1" follows the aim stick, whichever device holds it (the scheme's sticks set it).
-        input.SetButton("Cancel", bindings.IsHeld(frame, ControlAction.CancelCharge) || PadHeld(frame, PadButtonSet.B));
+        input.SetButton(InputNames.Cancel, bindings.IsHeld(frame, ControlAction.CancelCharge) || PadHeld(frame, PadButtonSet.B));
         if (frame.TypedText.Length > 0)
         {
             input.TypeText(frame.TypedText);
