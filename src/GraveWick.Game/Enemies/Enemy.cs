@@ -25,9 +25,9 @@ public sealed class Enemy : Behaviour
     public AudioClip[] footstepSound = [];
     public Vector3 targetPosition;
     public int timethink;
-    public string RunPose = "Run";
-    public string IdlePose = "Idle";
-    public string AttackPose = "Attack";
+    public string RunPose = ZombieClips.Run;
+    public string IdlePose = ZombieClips.Idle;
+    public string AttackPose = ZombieClips.Attack;
 
     /// <summary>0 normal, 1 frozen.</summary>
     public int state;

@@ -21,7 +21,7 @@ public sealed class DualJoystickPlayerController : Behaviour
     public float rotationSpeed = 10f;
     public Transform? rotationTarget;
 
-    /// <summary>The soldier's model, with the clips "runAndShooting", "shooting", "death" and "ShootStraight".</summary>
+    /// <summary>The soldier's model, with the <see cref="SoldierClips"/>.</summary>
     public AnimationPlayer? Model;
 
     private Vector3 leftJoystickInput;
@@ -73,7 +73,7 @@ public sealed class DualJoystickPlayerController : Behaviour
             var m = AngleScaled(leftJoystickInput);
             leftJoystickInput = Transform.TransformDirection(m) * moveSpeed;
             TurnTowards(new Vector3(m.X, 0f, m.Z), dt);
-            Model?.CrossFade("runAndShooting");
+            Model?.CrossFade(SoldierClips.RunAndShooting);
             Move(fdt);
         }
         else if (!moving && aiming)
@@ -85,7 +85,7 @@ public sealed class DualJoystickPlayerController : Behaviour
                 return;
             }
 
-            Model.CrossFade("shooting");
+            Model.CrossFade(SoldierClips.Shooting);
         }
         else if (moving && aiming)
         {
@@ -95,11 +95,11 @@ public sealed class DualJoystickPlayerController : Behaviour
                 return;
             }
 
-            Model.CrossFade("shooting");
+            Model.CrossFade(SoldierClips.Shooting);
             var m = AngleScaled(leftJoystickInput);
             leftJoystickInput = Transform.TransformDirection(m) * moveSpeed;
             // Issued after the "shooting" cross-fade of the same step, this is the clip the model ends up playing.
-            Model.CrossFade("runAndShooting");
+            Model.CrossFade(SoldierClips.RunAndShooting);
             Move(fdt);
         }
     }
@@ -165,7 +165,7 @@ public sealed class DualJoystickPlayerController : Behaviour
     /// <summary>Called once by the death sequence: the death clip replaces whatever plays, and stops 0.7 s later.</summary>
     public void DeadPlayerAnimation()
     {
-        Model?.Play("death");
+        Model?.Play(SoldierClips.Death);
         StartRoutine(nameof(wiatfordeathAnim));
     }
 
@@ -177,7 +177,7 @@ public sealed class DualJoystickPlayerController : Behaviour
             yield break;
         }
 
-        Model.Stop("death");
+        Model.Stop(SoldierClips.Death);
         // Nothing may animate the fallen soldier any more.
         var player = Model.Owner.GetComponent<AnimationPlayer>();
         if (player is not null)
