@@ -1,3 +1,6 @@
+using GraveWick.Desktop.Platform;
+using GraveWick.Game.Input;
+
 namespace GraveWick.Desktop;
 
 /// <summary>How a run of the game was asked for on the command line.</summary>
@@ -34,15 +37,15 @@ public sealed record HostOptions
     /// <summary>Where to write the last drawn frame as a PNG before exiting.</summary>
     public string? Screenshot { get; init; }
 
-    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps
-    /// the scheme chosen last time.</summary>
-    public string? Controls { get; init; }
+    /// <summary>Desktop (keys and mouse drive the sticks) or touch (the mouse is a finger); null keeps the
+    /// scheme chosen last time.</summary>
+    public ControlScheme? Controls { get; init; }
 
     public bool Autoplay { get; init; }
 
-    /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
-    /// Null keeps the choice made last time (on at first).</summary>
-    public string? Adverts { get; init; }
+    /// <summary>Whether the advert card shows between games; remembered for later runs. Null keeps the
+    /// choice made last time (on at first).</summary>
+    public AdvertSwitch? Adverts { get; init; }
 
     /// <summary>Enables the debugging captures bound to plain letter keys.</summary>
     public bool DebugKeys { get; init; }

@@ -22,9 +22,6 @@ namespace GraveWick.Game.Input;
 /// </summary>
 public sealed class PlayerControls
 {
-    public const string DesktopScheme = "desktop";
-    public const string TouchScheme = "touch";
-
     /// <summary>Mouse movement in pixels per unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public const float MouseAxisPixels = 10f;
 
@@ -70,8 +67,8 @@ public sealed class PlayerControls
         return new PlayerControls(options, new StickDriver(autoplay, options.Bindings));
     }
 
-    private static IControlScheme Make(string scheme, StickDriver driver) =>
-        scheme == TouchScheme ? new TouchScheme(driver) : new DesktopScheme(driver);
+    private static IControlScheme Make(ControlScheme scheme, StickDriver driver) =>
+        scheme == ControlScheme.Touch ? new TouchScheme(driver) : new DesktopScheme(driver);
 
     public IControlScheme Scheme { get; private set; }
 
@@ -87,7 +84,7 @@ public sealed class PlayerControls
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         var input = world.Input;
-        if (_options.Scheme != Scheme.Name)
+        if (_options.Scheme != Scheme.Kind)
         {
             Scheme.Release(world);
             Scheme = Make(_options.Scheme, _driver);
@@ -170,7 +167,7 @@ public sealed class PlayerControls
         WindowAndCameraKeys(world, frame, bindings);
         UpdatePadInUse(frame, delta, keys, stick, right);
         Scheme.Feed(world, frame);
-        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Name, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
+        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Kind, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
     }
 
     /// <summary>Lifts everything the controls hold (the window lost the focus).</summary>

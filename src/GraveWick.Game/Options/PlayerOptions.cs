@@ -16,7 +16,7 @@ public sealed class PlayerOptions
     private static readonly ConditionalWeakTable<World, PlayerOptions> s_worlds = new();
 
     private readonly World _world;
-    private string _scheme;
+    private ControlScheme _scheme;
     private bool _pauseOnFocusLoss;
 
     private PlayerOptions(World world)
@@ -47,15 +47,15 @@ public sealed class PlayerOptions
         return s_worlds.GetValue(world, static w => new PlayerOptions(w));
     }
 
-    /// <summary>"desktop" or "touch"; the controls switch at their next frame.</summary>
-    public string Scheme
+    /// <summary>The controls switch at their next frame.</summary>
+    public ControlScheme Scheme
     {
         get => _scheme;
         set
         {
-            if (value is not (PlayerControls.DesktopScheme or PlayerControls.TouchScheme))
+            if (!Enum.IsDefined(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The schemes are \"desktop\" and \"touch\".");
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The schemes are desktop and touch.");
             }
 
             _scheme = value;

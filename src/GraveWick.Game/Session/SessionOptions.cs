@@ -1,3 +1,4 @@
+using GraveWick.Game.Input;
 
 namespace GraveWick.Game.Session;
 
@@ -14,8 +15,8 @@ public sealed record SessionOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>"desktop" or "touch"; null keeps the scheme chosen last time.</summary>
-    public string? Controls { get; init; }
+    /// <summary>The control scheme; null keeps the one chosen last time.</summary>
+    public ControlScheme? Controls { get; init; }
 
     /// <summary>A built-in player drives the sticks.</summary>
     public bool Autoplay { get; init; }
