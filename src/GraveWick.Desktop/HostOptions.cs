@@ -1,3 +1,4 @@
+using GraveWick.Desktop.Platform;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
@@ -27,9 +28,9 @@ public sealed record HostOptions
 
     public bool Fullscreen { get; init; }
 
-    /// <summary>"on" or "off": whether the advert card shows between games; remembered for later runs.
-    /// Null keeps the choice made last time (on at first).</summary>
-    public string? Adverts { get; init; }
+    /// <summary>Whether the advert card shows between games; remembered for later runs. Null keeps the
+    /// choice made last time (on at first).</summary>
+    public AdvertSwitch? Adverts { get; init; }
 
     /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
     public bool SignInFails { get; init; }

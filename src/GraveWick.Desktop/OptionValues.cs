@@ -1,5 +1,6 @@
 using System.CommandLine.Parsing;
 using System.Globalization;
+using GraveWick.Game.Options;
 
 namespace GraveWick.Desktop;
 
@@ -61,21 +62,21 @@ internal static class OptionValues
         return text;
     };
 
-    /// <summary>One of a few words, as written.</summary>
-    public static Func<ArgumentResult, string?> OneOf(string option, params string[] words) => result =>
+    /// <summary>One of a few words, as written, for the value it stands for.</summary>
+    public static Func<ArgumentResult, T?> OneOf<T>(string option, NamedChoices<T> choices) where T : struct => result =>
     {
         if (One(result, option) is not { } text)
         {
             return null;
         }
 
-        if (!words.Contains(text, StringComparer.Ordinal))
+        if (!choices.TryParse(text, out var value))
         {
-            result.AddError($"{option} wants {string.Join(" or ", words)}; '{text}' is not one.");
+            result.AddError($"{option} wants {string.Join(" or ", choices.Names)}; '{text}' is not one.");
             return null;
         }
 
-        return text;
+        return value;
     };
 
     private static string? One(ArgumentResult result, string option)

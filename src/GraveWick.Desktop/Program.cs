@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using GraveWick.Desktop.Logging;
+using GraveWick.Desktop.Platform;
+using GraveWick.Game.Input;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
@@ -91,18 +93,18 @@ public static partial class Program
             Description = "Write the last drawn frame to this PNG file before exiting.",
             CustomParser = OptionValues.Text("--screenshot", "the path of a PNG file"),
         };
-        var controls = new Option<string?>("--controls")
+        var controls = new Option<ControlScheme?>("--controls")
         {
             Description = "desktop: keys and mouse drive the sticks; touch: the mouse is a finger on the sticks. Remembered for later runs (default desktop).",
-            CustomParser = OptionValues.OneOf("--controls", "desktop", "touch"),
+            CustomParser = OptionValues.OneOf("--controls", ControlSchemeNames.Words),
         };
-        controls.CompletionSources.Add("desktop", "touch");
-        var adverts = new Option<string?>("--adverts")
+        controls.CompletionSources.Add([.. ControlSchemeNames.Words.Names]);
+        var adverts = new Option<AdvertSwitch?>("--adverts")
         {
             Description = "on: the game's advert card now and then between games, within a daily allowance; off: no adverts. Remembered for later runs (default on).",
-            CustomParser = OptionValues.OneOf("--adverts", "on", "off"),
+            CustomParser = OptionValues.OneOf("--adverts", AdvertSetting.Words),
         };
-        adverts.CompletionSources.Add("on", "off");
+        adverts.CompletionSources.Add([.. AdvertSetting.Words.Names]);
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player drives the sticks." };
         var debugKeys = new Option<bool>("--debug-keys") { Description = "Enable debugging captures on plain letter keys, and the games-service test page (F9)." };
         var inputScript = new Option<string?>("--input-script")

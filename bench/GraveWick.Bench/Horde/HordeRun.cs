@@ -2,6 +2,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game;
+using GraveWick.Game.Input;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Horde;
@@ -37,7 +38,7 @@ internal sealed class HordeRun : IDisposable
         var log = new Log();
         var store = PreferenceStores.Open(data, log);
         var session = GameSession.Start(
-            new SessionOptions { Scene = SceneNames.GamePlay, Seed = seed, Autoplay = autoplay, Controls = "desktop" },
+            new SessionOptions { Scene = SceneNames.GamePlay, Seed = seed, Autoplay = autoplay, Controls = ControlScheme.Desktop },
             store, data, log) ?? throw new InvalidOperationException("The game-play scene did not start.");
         return new HordeRun(session, data, zombies, seed);
     }

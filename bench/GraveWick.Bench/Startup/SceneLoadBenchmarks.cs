@@ -7,6 +7,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game;
+using GraveWick.Game.Input;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Bench.Startup;
@@ -47,7 +48,7 @@ public class SceneLoadBenchmarks
         else
         {
             var log = new Log();
-            _session = GameSession.Start(new SessionOptions { Scene = SceneNames.StartScreen, Seed = 1, Controls = "desktop" },
+            _session = GameSession.Start(new SessionOptions { Scene = SceneNames.StartScreen, Seed = 1, Controls = ControlScheme.Desktop },
                 PreferenceStores.Open(_data, log), _data, log) ?? throw new InvalidOperationException("The menu did not start.");
         }
 

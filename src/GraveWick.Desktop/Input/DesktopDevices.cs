@@ -141,7 +141,6 @@ internal sealed class DesktopDevices : IDisposable
         frame.PadConnected = false;
         frame.PadButtons = PadButtonSet.None;
         frame.PadLeftStick = frame.PadRightStick = Vector2.Zero;
-        frame.PadLeftTrigger = frame.PadRightTrigger = 0f;
         for (int i = 0; i < PadSlots; i++)
         {
             bool connected = GamePad.GetCapabilities(i).IsConnected;
@@ -167,8 +166,6 @@ internal sealed class DesktopDevices : IDisposable
             frame.PadConnected = true;
             frame.PadLeftStick = new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
             frame.PadRightStick = new Vector2(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y);
-            frame.PadLeftTrigger = pad.Triggers.Left;
-            frame.PadRightTrigger = pad.Triggers.Right;
             var b = PadButtonSet.None;
             Add(ref b, pad.Buttons.A, PadButtonSet.A);
             Add(ref b, pad.Buttons.B, PadButtonSet.B);

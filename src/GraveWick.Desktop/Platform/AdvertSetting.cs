@@ -1,4 +1,5 @@
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Options;
 
 namespace GraveWick.Desktop.Platform;
 
@@ -10,19 +11,21 @@ namespace GraveWick.Desktop.Platform;
 internal static class AdvertSetting
 {
     public const string Name = "adverts";
-    public const string On = "on";
-    public const string Off = "off";
+
+    /// <summary>"on" and "off", as the setting keeps them and the command line takes them.</summary>
+    public static readonly NamedChoices<AdvertSwitch> Words = new((OptionSetting.On, AdvertSwitch.On), (OptionSetting.Off, AdvertSwitch.Off));
 
     /// <summary>The choice for this run: the one asked for (remembered), else the remembered one, else on.</summary>
-    public static bool Resolve(string? asked, IPreferenceStore store)
+    public static bool Resolve(AdvertSwitch? asked, IPreferenceStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        if (asked is On or Off)
+        if (asked is { } choice)
         {
-            store.SetSetting(Name, asked);
-            return asked == On;
+            store.SetSetting(Name, Words.NameOf(choice));
+            return choice == AdvertSwitch.On;
         }
 
-        return store.GetSetting(Name) != Off;
+        // Only the word for off turns them off: a setting the game did not write leaves them on.
+        return store.GetSetting(Name) != Words.NameOf(AdvertSwitch.Off);
     }
 }

@@ -45,8 +45,6 @@ public sealed class DeviceFrame
     public string PadName = "";
     public Vector2 PadLeftStick;
     public Vector2 PadRightStick;
-    public float PadLeftTrigger;
-    public float PadRightTrigger;
     public PadButtonSet PadButtons;
 
     /// <summary>Fingers on a touch screen at the end of the frame: identifier and window pixels.</summary>
@@ -177,7 +175,6 @@ public sealed class DeviceFrame
         Fingers.Clear();
         PadButtons = PadButtonSet.None;
         PadLeftStick = PadRightStick = Vector2.Zero;
-        PadLeftTrigger = PadRightTrigger = 0f;
     }
 
     private void SetMouse(int button, bool held)

@@ -66,7 +66,7 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Holds or releases a named virtual button ("Fire1", "Cancel").</summary>
+    /// <summary>Holds or releases a named virtual button (<see cref="InputNames"/>, <see cref="PadButtons"/>).</summary>
     public void SetButton(string name, bool held)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -87,7 +87,7 @@ public sealed class InputState
         }
     }
 
-    /// <summary>Sets a named axis ("Horizontal", "Vertical", "Mouse X", "Mouse Y") for the coming frames.</summary>
+    /// <summary>Sets a named axis (<see cref="InputNames"/>) for the coming frames.</summary>
     public void SetAxis(string name, float value)
     {
         ArgumentNullException.ThrowIfNull(name);

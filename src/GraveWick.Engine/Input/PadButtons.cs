@@ -2,7 +2,7 @@ namespace GraveWick.Engine.Input;
 
 /// <summary>
 /// The game pad as the game reads it: its buttons are named buttons of <see cref="InputState"/> under
-/// these names, and its left stick drives the "Horizontal" and "Vertical" axes with the movement keys.
+/// these names, and its left stick drives the <see cref="InputNames.Horizontal"/> and <see cref="InputNames.Vertical"/> axes with the movement keys.
 /// The controls feed them from the first connected pad each frame.
 /// </summary>
 public static class PadButtons

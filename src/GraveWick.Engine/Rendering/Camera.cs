@@ -56,7 +56,10 @@ public sealed class Camera : Component, IDrawnPlace
     /// <summary>Whether this camera draws what is on <paramref name="layer"/>.</summary>
     public bool Shows(int layer) => Physics.Layers.Includes(ShownLayers, layer);
 
-    /// <summary>The main camera of the running scene: the first active one tagged "MainCamera", else the
+    /// <summary>The tag of a scene's main camera, which the scenes give it and <see cref="MainOf"/> looks for.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The main camera of the running scene: the first active one tagged <see cref="MainCameraTag"/>, else the
     /// first active camera; null when none is active.</summary>
     public static Camera? MainOf(World world)
     {

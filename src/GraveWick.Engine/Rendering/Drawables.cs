@@ -57,14 +57,14 @@ public sealed class Drawables
         }
     }
 
-    /// <summary>The first active camera tagged "MainCamera", else the first active camera.</summary>
+    /// <summary>The first active camera tagged <see cref="Camera.MainCameraTag"/>, else the first active camera.</summary>
     public Camera? MainCamera
     {
         get
         {
             foreach (var c in _cameras)
             {
-                if (c.Owner.CompareTag("MainCamera"))
+                if (c.Owner.CompareTag(Camera.MainCameraTag))
                 {
                     return c;
                 }

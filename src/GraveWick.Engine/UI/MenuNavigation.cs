@@ -6,8 +6,8 @@ using GraveWick.Engine.Rendering;
 namespace GraveWick.Engine.UI;
 
 /// <summary>
-/// Menus without a mouse. The arrow keys, the pad's d-pad or its left stick (the "Horizontal" and
-/// "Vertical" axes) move a focus among the buttons, toggles and sliders on the screen; Enter or the pad's A
+/// Menus without a mouse. The arrow keys, the pad's d-pad or its left stick (the <see cref="InputNames.Horizontal"/> and
+/// <see cref="InputNames.Vertical"/> axes) move a focus among the buttons, toggles and sliders on the screen; Enter or the pad's A
 /// press the focused one (a button clicks, a toggle flips), and left and right move a focused
 /// slider. A held direction repeats after <see cref="RepeatDelay"/>, every <see cref="RepeatInterval"/>, in
 /// real time, so menus work while the game is paused. It runs in frame stage 3, after the pointer events.
@@ -478,8 +478,8 @@ public sealed class MenuNavigation
             }
         }
 
-        float h = input.GetAxis("Horizontal");
-        float v = input.GetAxis("Vertical");
+        float h = input.GetAxis(InputNames.Horizontal);
+        float v = input.GetAxis(InputNames.Vertical);
         if (MathF.Max(MathF.Abs(h), MathF.Abs(v)) < StickThreshold)
         {
             return Direction.None;

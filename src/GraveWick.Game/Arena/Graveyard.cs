@@ -10,7 +10,7 @@ namespace GraveWick.Game.Arena;
 /// <summary>
 /// The graveyard arena at night: 80 by 80 units of grass worn into dirt paths, gravel round the crypts and
 /// dark soil over the graves; a stone wall round it with pillars; gravestones of several stones, crypts with a
-/// lit door, dead trees and broken fences to take cover behind, all of it level geometry tagged "wall", which
+/// lit door, dead trees and broken fences to take cover behind, all of it level geometry tagged <see cref="GameTags.Wall"/>, which
 /// stops projectiles. A cold moon casts soft shadows; lanterns along the paths and candles left on graves
 /// make warm pools of light; the distance fades into the dark.
 /// </summary>
@@ -146,7 +146,7 @@ public static class Graveyard
     private static void Ground(Scene scene, List<Vector3> graves, Random looks)
     {
         var ground = scene.Create("Ground");
-        ground.Tag = "wall";
+        ground.Tag = GameTags.Wall;
         var renderer = ground.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = Palette.Ground;
         renderer.CastShadows = false;
@@ -240,7 +240,7 @@ public static class Graveyard
         Shapes.Draw(o, PrimitiveShape.Cube, material, castShadows: solid);
         if (solid)
         {
-            o.Tag = "wall";
+            o.Tag = GameTags.Wall;
             o.AddComponent<BoxCollider>();
         }
 
@@ -317,7 +317,7 @@ public static class Graveyard
     private static void Lantern(Scene scene, string name, Vector3 at)
     {
         var post = scene.Create(name);
-        post.Tag = "wall";
+        post.Tag = GameTags.Wall;
         post.Transform.Position = at;
         // A tall post, so the lamp lights the heads and shoulders of what passes rather than only their sides.
         Shapes.Part(post, "Post", new Vector3(0f, 1.3f, 0f), new Vector3(0.12f, 1.3f, 0.12f), PrimitiveShape.Cylinder, Palette.Iron);
@@ -355,7 +355,7 @@ public static class Graveyard
     private static void Tree(Scene scene, Vector3 at, float twist)
     {
         var trunk = scene.Create("Dead Tree");
-        trunk.Tag = "wall";
+        trunk.Tag = GameTags.Wall;
         trunk.Transform.Position = at + new Vector3(0f, 2f, 0f);
         trunk.Transform.LocalScale = new Vector3(0.6f, 2f, 0.6f);
         Shapes.Draw(trunk, PrimitiveShape.Cylinder, Palette.Wood);

@@ -83,7 +83,7 @@ public sealed class AutoPlayer
         _enemies.Clear();
         _zombies.Clear();
         _danger.Clear();
-        world.Index.FindAllWithTag("Enemy", _enemies);
+        world.Index.FindAllWithTag(GameTags.Enemy, _enemies);
         SceneObject? nearest = null;
         float nearestDistance = float.MaxValue;
         var threat = Vector2.Zero;
@@ -474,7 +474,7 @@ public sealed class AutoPlayer
         }
 
         return !world.Physics.Raycast(eye + d / distance * 1.2f, d / distance, distance, Engine.Physics.Layers.DefaultRaycast, out var hit)
-            || hit.Collider!.Owner.Root.Tag == "Enemy";
+            || hit.Collider!.Owner.Root.Tag == GameTags.Enemy;
     }
 
     /// <summary>The weapons from least to most use to this player, by rack index: it only walks to a pick-up of
@@ -492,11 +492,11 @@ public sealed class AutoPlayer
         int rank = Array.IndexOf(Preference, holding);
         Vector2? best = null;
         float bestDistance = float.MaxValue;
-        for (int i = 0; i < DualJoystickPlayerController.PickUpTags.Count; i++)
+        for (int i = 0; i < GameTags.WeaponPickUps.Count; i++)
         {
             bool wanted = Array.IndexOf(Preference, i) > rank;
             _found.Clear();
-            world.Index.FindAllWithTag(DualJoystickPlayerController.PickUpTags[i], _found);
+            world.Index.FindAllWithTag(GameTags.WeaponPickUps[i], _found);
             foreach (var p in _found)
             {
                 var position = Flat(p.Transform.Position);

@@ -62,7 +62,7 @@ public sealed class BiteFlash : Behaviour
 
     private void Bitten()
     {
-        var soldier = Game.Index.FindWithTag("Player");
+        var soldier = Game.Index.FindWithTag(GameTags.Player);
         var camera = Camera.MainOf(Game);
         if (soldier is null || camera is null)
         {

@@ -79,7 +79,7 @@ public sealed class Ambush : Behaviour
 
     protected override void EveryFrame()
     {
-        var soldier = Game.Index.FindWithTag("Player");
+        var soldier = Game.Index.FindWithTag(GameTags.Player);
         float dt = Time.DeltaTime;
         if (soldier is null || dt <= 0f)
         {
@@ -132,7 +132,7 @@ public sealed class Ambush : Behaviour
                 }
 
                 var ground = Ground(spot);
-                if (Game.Index.CountWithTag("Enemy") >= MostAlive)
+                if (Game.Index.CountWithTag(GameTags.Enemy) >= MostAlive)
                 {
                     if (Straggler(soldier, camera) is { } straggler)
                     {
@@ -160,7 +160,7 @@ public sealed class Ambush : Behaviour
     private SceneObject? Straggler(Vector3 soldier, Camera? camera)
     {
         _horde.Clear();
-        Game.Index.FindAllWithTag("Enemy", _horde);
+        Game.Index.FindAllWithTag(GameTags.Enemy, _horde);
         SceneObject? farthest = null;
         float best = Straggling;
         foreach (var zombie in _horde)
@@ -194,7 +194,7 @@ public sealed class Ambush : Behaviour
         Game.Physics.OverlapSphere(spot + new Vector3(0f, 0.9f, 0f), 0.75f, Layers.All, _touching);
         foreach (var c in _touching)
         {
-            if (c.Tag is "wall" or "Player" or "Enemy")
+            if (c.Tag is GameTags.Wall or GameTags.Player or GameTags.Enemy)
             {
                 return false;
             }

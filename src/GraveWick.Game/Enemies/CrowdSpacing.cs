@@ -49,7 +49,7 @@ public sealed class CrowdSpacing : Behaviour
 
         // The crowd presses on: a zombie steps aside round the one in front of it, never back from the
         // soldier, so the runners in a crowd get past the brutes instead of queuing behind them.
-        if (FindWithTag(_enemy?.PlayerTag ?? "Player") is { } player)
+        if (FindWithTag(_enemy?.PlayerTag ?? GameTags.Player) is { } player)
         {
             var ahead = player.Transform.Position - at;
             ahead.Y = 0f;

@@ -25,9 +25,9 @@ public sealed class Enemy : Behaviour
     public AudioClip[] footstepSound = [];
     public Vector3 targetPosition;
     public int timethink;
-    public string RunPose = "Run";
-    public string IdlePose = "Idle";
-    public string AttackPose = "Attack";
+    public string RunPose = ZombieClips.Run;
+    public string IdlePose = ZombieClips.Idle;
+    public string AttackPose = ZombieClips.Attack;
 
     /// <summary>0 normal, 1 frozen.</summary>
     public int state;
@@ -38,7 +38,7 @@ public sealed class Enemy : Behaviour
     /// <summary>The most the zombie moves in one frame, in scene units (per frame, not per second).</summary>
     public float speedTemp;
 
-    public string PlayerTag = "Player";
+    public string PlayerTag = GameTags.Player;
     public bool _isMoveEnemy;
     private bool _isEnemyAttack;
     private float tempTime;
@@ -139,7 +139,7 @@ public sealed class Enemy : Behaviour
 
     protected override void TriggerStaying(Collider other)
     {
-        if (other.Tag != "Player")
+        if (other.Tag != GameTags.Player)
         {
             return;
         }
@@ -151,7 +151,7 @@ public sealed class Enemy : Behaviour
 
     protected override void TriggerLeft(Collider other)
     {
-        if (other.Tag != "Player")
+        if (other.Tag != GameTags.Player)
         {
             return;
         }

@@ -15,8 +15,8 @@ public sealed class EnemyNew : Behaviour
     public Transform? Myself;
     public float Speed = 3.0f;
     public AudioClip[] footstepSound = [];
-    public string RunPose = "Run";
-    public string IdlePose = "Idle";
+    public string RunPose = ZombieClips.Run;
+    public string IdlePose = ZombieClips.Idle;
     private CharacterMover? characterController;
     public float DistanceToGround = 0.1f;
     private bool isGrounded;

@@ -49,7 +49,7 @@ public sealed class HordeVoices : Behaviour
 
     protected override void EveryFrame()
     {
-        var player = Game.Index.FindWithTag("Player");
+        var player = Game.Index.FindWithTag(GameTags.Player);
         var zombies = Game.Keep<Found>();
         zombies.Clear();
         Game.Index.FindAll(zombies);

@@ -7,12 +7,60 @@ namespace GraveWick.Game.Enemies;
 /// <summary>
 /// What the zombie spawner and the power-up spawner share. Both take their range and their box from their
 /// own local scale (sx, sy, sz): the player must be nearer than sx, and a clone lands on a whole-number spot
-/// of the sx-by-sz box centred on the spawner, dropped onto whatever lies below it.
+/// of the sx-by-sz box centred on the spawner, dropped onto whatever lies below it. Each picks its next
+/// template at random from its list, spawns when the interval has passed since its last spawn (a clock on
+/// game time that runs on while it is idle, so the first spawn after the player comes back into range can
+/// come at once), and keeps every clone it made in its list, destroyed ones as dead entries. The spawners
+/// keep that state in their own fields and hand it to these steps.
 /// </summary>
 internal static class SpawnBox
 {
     /// <summary>How far below a spot the ground may be; with nothing there the clone keeps the spawner's height.</summary>
     public const float GroundRayLength = 1000f;
+
+    /// <summary>Before the first frame: the first template drawn, and the interval clock started now. The chosen
+    /// template is switched off and on again around the clock's start, and is left active.</summary>
+    public static void Start(Behaviour spawner, SceneObject?[] templates, out int index, out float lastSpawn)
+    {
+        var world = spawner.World!;
+        index = world.Random.Range(0, templates.Length);
+        var chosen = Chosen(templates, index);
+        chosen?.SetActive(false);
+        lastSpawn = (float)world.Time.GameTime;
+        chosen?.SetActive(true);
+    }
+
+    /// <summary>Whether a spawn is due: the chosen template is set, the spawner is not <paramref name="full"/>,
+    /// and the game time is past the last spawn by more than <paramref name="interval"/>; the clock then
+    /// restarts now.</summary>
+    public static bool Due(Behaviour spawner, SceneObject?[] templates, int index, bool full, float interval, ref float lastSpawn)
+    {
+        float now = (float)spawner.World!.Time.GameTime;
+        if (Chosen(templates, index) is null || full || now <= lastSpawn + interval)
+        {
+            return false;
+        }
+
+        lastSpawn = now;
+        return true;
+    }
+
+    /// <summary>A spawn that is <see cref="Due"/>: the chosen template cloned, unturned, at a spot of the box
+    /// dropped onto the ground, kept in <paramref name="spawned"/> if it exists; then the next template is
+    /// drawn.</summary>
+    public static SceneObject Spawn(Behaviour spawner, SceneObject?[] templates, ref int index, List<SceneObject> spawned)
+    {
+        var world = spawner.World!;
+        var transform = spawner.Transform;
+        var clone = spawner.Clone(templates[index]!, DetectGround(world.Physics, transform.Position + Offset(world.Random, transform.LocalScale)), Quaternion.Identity);
+        if (clone.Exists())
+        {
+            spawned.Add(clone);
+        }
+
+        index = world.Random.Range(0, templates.Length);
+        return clone;
+    }
 
     /// <summary>Whether any active object with the tag is nearer to the spawner than its scale's x.</summary>
     public static bool PlayerInRange(Behaviour spawner, string tag, List<SceneObject> scratch)
@@ -64,6 +112,8 @@ internal static class SpawnBox
 
         return live;
     }
+
+    private static SceneObject? Chosen(SceneObject?[] templates, int index) => index >= 0 && index < templates.Length ? templates[index] : null;
 
     // A scale that is not a number would give no sensible box; it spawns at the spawner's own spot instead.
     private static int Half(float size) => float.IsFinite(size) ? (int)Math.Clamp(size / 2f, int.MinValue / 2f, int.MaxValue / 2f) : 0;

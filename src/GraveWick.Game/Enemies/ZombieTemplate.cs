@@ -12,11 +12,12 @@ using GraveWick.Game.PowerUps;
 namespace GraveWick.Game.Enemies;
 
 /// <summary>
-/// A zombie spawn template: tagged "Enemy", with <see cref="Enemy"/> and <see cref="Health"/> on the root, a
-/// character mover as its body, a trigger volume for its reach, and a model (child "Model") of simple parts
-/// whose animation player holds the "Run", "Idle" and "Attack" clips. Each <see cref="ZombieKind"/> gives its
-/// own pace, toughness, gait, cue and <see cref="ZombieLook"/> (colours, size and build); a hit makes the
-/// model flash and recoil, and at death it leaves a body that falls and lies in its blood for a while.
+/// A zombie spawn template: tagged <see cref="GameTags.Enemy"/>, with <see cref="Enemy"/> and
+/// <see cref="Health"/> on the root, a character mover as its body, a trigger volume for its reach, and a
+/// model (child "Model") of simple parts whose animation player holds the <see cref="ZombieClips"/>. Each
+/// <see cref="ZombieKind"/> gives its own pace, toughness, gait, cue and <see cref="ZombieLook"/> (colours,
+/// size and build); a hit makes the model flash and recoil, and at death it leaves a body that falls and lies
+/// in its blood for a while.
 /// </summary>
 public static class ZombieTemplate
 {
@@ -43,7 +44,7 @@ public static class ZombieTemplate
         // The body for the physics grows with the model, measured against the shambler's.
         float scale = look.Size / ZombieLook.Shambler.Size;
         float height = 1.8f * scale;
-        var root = new SceneObject(kind.Name) { Tag = "Enemy", Layer = GameLayers.Enemies };
+        var root = new SceneObject(kind.Name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemies };
         var mover = root.AddComponent<CharacterMover>();
         mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
         mover.Height = height;
@@ -66,7 +67,7 @@ public static class ZombieTemplate
         if (kind.RunClipSpeed != 1f)
         {
             var speed = root.AddComponent<AnimationSpeed>();
-            speed.animName = "Run";
+            speed.animName = ZombieClips.Run;
             speed.ZomAnimForSpeed = player;
             speed.ZomAnimSpeed = kind.RunClipSpeed;
         }
@@ -215,7 +216,7 @@ public static class ZombieTemplate
     private static AnimationClip RunClip(ZombieKind kind)
     {
         // The legs swing in opposition, the arms with them; the body bends into the run and rolls a little.
-        var clip = new AnimationClip("Run", kind.RunCycle, WrapMode.Loop);
+        var clip = new AnimationClip(ZombieClips.Run, kind.RunCycle, WrapMode.Loop);
         float half = kind.RunCycle / 2f;
         foreach (var (t, swing) in new[] { (0f, 1f), (half, -1f), (kind.RunCycle, 1f) })
         {
@@ -231,7 +232,7 @@ public static class ZombieTemplate
 
     private static AnimationClip IdleClip()
     {
-        var clip = new AnimationClip("Idle", 2f, WrapMode.Loop);
+        var clip = new AnimationClip(ZombieClips.Idle, 2f, WrapMode.Loop);
         foreach (var (t, sway) in new[] { (0f, 0f), (1f, 1f), (2f, 0f) })
         {
             clip.AddRotationKey("Body", t, Rotations.Euler(8f, 0f, 5f * sway));
@@ -245,7 +246,7 @@ public static class ZombieTemplate
 
     private static AnimationClip AttackClip()
     {
-        var clip = new AnimationClip("Attack", 0.6f, WrapMode.Loop);
+        var clip = new AnimationClip(ZombieClips.Attack, 0.6f, WrapMode.Loop);
         foreach (var (t, claw) in new[] { (0f, 0f), (0.3f, 1f), (0.6f, 0f) })
         {
             clip.AddRotationKey("Body/ArmL", t, Rotations.Euler(-120f + 70f * claw, 0f, 0f));

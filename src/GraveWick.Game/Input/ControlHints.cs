@@ -13,8 +13,7 @@ public sealed class ControlHints : Component
     /// <summary>The label that shows the help line of the controls in use.</summary>
     public TextLabel? helpText;
 
-    /// <summary>"desktop" or "touch".</summary>
-    public string Scheme { get; private set; } = PlayerControls.DesktopScheme;
+    public ControlScheme Scheme { get; private set; } = ControlScheme.Desktop;
 
     /// <summary>True while the player works the sticks with a finger or the mouse as one.</summary>
     public bool SticksInUse { get; private set; }
@@ -22,7 +21,7 @@ public sealed class ControlHints : Component
     /// <summary>True while a game pad is what the player last used.</summary>
     public bool PadInUse { get; private set; }
 
-    public void Show(string scheme, bool sticksInUse, bool padInUse, string help)
+    public void Show(ControlScheme scheme, bool sticksInUse, bool padInUse, string help)
     {
         Scheme = scheme;
         SticksInUse = sticksInUse;

@@ -43,7 +43,7 @@ public sealed class DesktopScheme : IControlScheme
         _bindings = driver.Bindings;
     }
 
-    public string Name => PlayerControls.DesktopScheme;
+    public ControlScheme Kind => ControlScheme.Desktop;
 
     public StickDriver Driver => _driver;
 

@@ -9,8 +9,8 @@ namespace GraveWick.Game.Input;
 /// </summary>
 public interface IControlScheme
 {
-    /// <summary>"desktop" or "touch", as the command line and the settings name it.</summary>
-    string Name { get; }
+    /// <summary>Which scheme this is.</summary>
+    ControlScheme Kind { get; }
 
     /// <summary>Whether the player works the on-screen sticks with a finger (or the mouse as one), so they
     /// must be drawn in full.</summary>

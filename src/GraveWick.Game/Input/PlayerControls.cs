@@ -22,9 +22,6 @@ namespace GraveWick.Game.Input;
 /// </summary>
 public sealed class PlayerControls
 {
-    public const string DesktopScheme = "desktop";
-    public const string TouchScheme = "touch";
-
     /// <summary>Mouse movement in pixels per unit of the "Mouse X" and "Mouse Y" axes.</summary>
     public const float MouseAxisPixels = 10f;
 
@@ -70,8 +67,8 @@ public sealed class PlayerControls
         return new PlayerControls(options, new StickDriver(autoplay, options.Bindings));
     }
 
-    private static IControlScheme Make(string scheme, StickDriver driver) =>
-        scheme == TouchScheme ? new TouchScheme(driver) : new DesktopScheme(driver);
+    private static IControlScheme Make(ControlScheme scheme, StickDriver driver) =>
+        scheme == ControlScheme.Touch ? new TouchScheme(driver) : new DesktopScheme(driver);
 
     public IControlScheme Scheme { get; private set; }
 
@@ -87,7 +84,7 @@ public sealed class PlayerControls
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(frame);
         var input = world.Input;
-        if (_options.Scheme != Scheme.Name)
+        if (_options.Scheme != Scheme.Kind)
         {
             Scheme.Release(world);
             Scheme = Make(_options.Scheme, _driver);
@@ -146,18 +143,14 @@ public sealed class PlayerControls
         _lastMouse = mouse;
         _hasLastMouse = true;
         input.SetMousePosition(mouse);
-        input.SetAxis("Mouse X", delta.X / MouseAxisPixels);
-        input.SetAxis("Mouse Y", delta.Y / MouseAxisPixels);
+        input.SetAxis(InputNames.MouseX, delta.X / MouseAxisPixels);
+        input.SetAxis(InputNames.MouseY, delta.Y / MouseAxisPixels);
 
         var keys = StickRules.KeyAxes(frame, bindings);
         var stick = StickRules.ApplyDeadZone(frame.PadLeftStick, bindings.PadDeadZone);
-        input.SetAxis("Horizontal", MathF.Abs(stick.X) > MathF.Abs(keys.X) ? stick.X : keys.X);
-        input.SetAxis("Vertical", MathF.Abs(stick.Y) > MathF.Abs(keys.Y) ? stick.Y : keys.Y);
+        input.SetAxis(InputNames.Horizontal, MathF.Abs(stick.X) > MathF.Abs(keys.X) ? stick.X : keys.X);
+        input.SetAxis(InputNames.Vertical, MathF.Abs(stick.Y) > MathF.Abs(keys.Y) ? stick.Y : keys.Y);
         var right = StickRules.ApplyDeadZone(frame.PadRightStick, bindings.PadDeadZone);
-        input.SetAxis("Pad Right X", right.X);
-        input.SetAxis("Pad Right Y", right.Y);
-        input.SetAxis("Pad Left Trigger", frame.PadLeftTrigger);
-        input.SetAxis("Pad Right Trigger", frame.PadRightTrigger);
 
         foreach (var (flag, name) in PadNames)
         {
@@ -165,7 +158,7 @@ public sealed class PlayerControls
         }
 
         // "Fire1" follows the aim stick, whichever device holds it (the scheme's sticks set it).
-        input.SetButton("Cancel", bindings.IsHeld(frame, ControlAction.CancelCharge) || PadHeld(frame, PadButtonSet.B));
+        input.SetButton(InputNames.Cancel, bindings.IsHeld(frame, ControlAction.CancelCharge) || PadHeld(frame, PadButtonSet.B));
         if (frame.TypedText.Length > 0)
         {
             input.TypeText(frame.TypedText);
@@ -174,7 +167,7 @@ public sealed class PlayerControls
         WindowAndCameraKeys(world, frame, bindings);
         UpdatePadInUse(frame, delta, keys, stick, right);
         Scheme.Feed(world, frame);
-        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Name, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
+        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Kind, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
     }
 
     /// <summary>Lifts everything the controls hold (the window lost the focus).</summary>

@@ -19,7 +19,7 @@ public sealed class TouchScheme : IControlScheme
         _driver = driver;
     }
 
-    public string Name => PlayerControls.TouchScheme;
+    public ControlScheme Kind => ControlScheme.Touch;
 
     public StickDriver Driver => _driver;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Player;
 
@@ -56,7 +57,7 @@ public sealed class VirtualSticks
         var aimStick = world.Index.FindFirst<RightJoystick>();
         Hold(world, _left, world.Index.FindFirst<LeftJoystick>()?.GetComponent<LayoutRect>(), left, aimStick);
         Hold(world, _right, aimStick?.GetComponent<LayoutRect>(), right, aimStick);
-        world.Input.SetButton("Fire1", FireHeld(world, aimStick));
+        world.Input.SetButton(InputNames.Fire1, FireHeld(world, aimStick));
         _due.AddRange(_lifting);
         _lifting.Clear();
     }
@@ -78,7 +79,7 @@ public sealed class VirtualSticks
             }
         }
 
-        world.Input.SetButton("Fire1", false);
+        world.Input.SetButton(InputNames.Fire1, false);
     }
 
     /// <summary>A finger the controls pass on from a device (the mouse as a finger, a touch screen) goes down;

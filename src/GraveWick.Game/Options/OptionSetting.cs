@@ -24,9 +24,10 @@ public abstract class OptionSetting
     public const string On = "on";
     public const string Off = "off";
 
+    private static readonly NamedChoices<bool> OnOffWords = new((On, true), (Off, false));
+
     /// <summary>"on" or "off".</summary>
-    public static OptionSetting<bool> OnOff(string name, bool defaultValue) =>
-        new(name, defaultValue, text => text switch { On => (true, true), Off => (true, false), _ => (false, false) }, v => v ? On : Off);
+    public static OptionSetting<bool> OnOff(string name, bool defaultValue) => Choice(name, defaultValue, OnOffWords);
 
     /// <summary>A whole percentage, 0 to 100.</summary>
     public static OptionSetting<int> Percent(string name, int defaultValue) =>
@@ -40,31 +41,16 @@ public abstract class OptionSetting
 
     /// <summary>One of a few names.</summary>
     public static OptionSetting<T> Choice<T>(string name, T defaultValue, params (string Text, T Value)[] choices) where T : notnull =>
-        new(name, defaultValue,
-            text =>
-            {
-                foreach (var (t, v) in choices)
-                {
-                    if (t == text)
-                    {
-                        return (true, v);
-                    }
-                }
+        Choice(name, defaultValue, new NamedChoices<T>(choices));
 
-                return (false, defaultValue);
-            },
-            v =>
-            {
-                foreach (var (t, c) in choices)
-                {
-                    if (EqualityComparer<T>.Default.Equals(c, v))
-                    {
-                        return t;
-                    }
-                }
-
-                throw new ArgumentOutOfRangeException(nameof(v), v, $"Not a choice of \"{name}\".");
-            });
+    /// <summary>One of the names of a table.</summary>
+    public static OptionSetting<T> Choice<T>(string name, T defaultValue, NamedChoices<T> choices) where T : notnull
+    {
+        ArgumentNullException.ThrowIfNull(choices);
+        return new(name, defaultValue,
+            text => choices.TryParse(text, out var v) ? (true, v) : (false, defaultValue),
+            v => choices.TryName(v, out var t) ? t : throw new ArgumentOutOfRangeException(nameof(v), v, $"Not a choice of \"{name}\"."));
+    }
 
     /// <summary>A size as "1280x720", each side within the window sizes the game accepts.</summary>
     public static OptionSetting<WindowSize> Size(string name, WindowSize defaultValue, WindowSize min, WindowSize max) =>

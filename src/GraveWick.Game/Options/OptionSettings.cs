@@ -11,8 +11,7 @@ namespace GraveWick.Game.Options;
 /// </summary>
 public static class OptionSettings
 {
-    public static readonly OptionSetting<string> Scheme = OptionSetting.Choice("controls", PlayerControls.DesktopScheme,
-        (PlayerControls.DesktopScheme, PlayerControls.DesktopScheme), (PlayerControls.TouchScheme, PlayerControls.TouchScheme));
+    public static readonly OptionSetting<ControlScheme> Scheme = OptionSetting.Choice("controls", ControlScheme.Desktop, ControlSchemeNames.Words);
 
     public static readonly OptionSetting<float> PadDeadZone = OptionSetting.Number("padDeadZone", KeyBindings.DefaultDeadZone, KeyBindings.MinDeadZone, KeyBindings.MaxDeadZone);
 

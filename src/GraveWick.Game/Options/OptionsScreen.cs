@@ -126,11 +126,11 @@ public sealed class OptionsScreen : Behaviour
 
     // ---- Controls ----
 
-    public void SchemeDesktop() => SetScheme(PlayerControls.DesktopScheme);
+    public void SchemeDesktop() => SetScheme(ControlScheme.Desktop);
 
-    public void SchemeTouch() => SetScheme(PlayerControls.TouchScheme);
+    public void SchemeTouch() => SetScheme(ControlScheme.Touch);
 
-    private void SetScheme(string scheme)
+    private void SetScheme(ControlScheme scheme)
     {
         Click();
         Options.Scheme = scheme;
@@ -250,8 +250,8 @@ public sealed class OptionsScreen : Behaviour
         Chosen(tabs[0], _group == 0);
         Chosen(tabs[1], _group == 1);
         Chosen(tabs[2], _group == 2);
-        Chosen(desktopScheme, options.Scheme == PlayerControls.DesktopScheme);
-        Chosen(touchScheme, options.Scheme == PlayerControls.TouchScheme);
+        Chosen(desktopScheme, options.Scheme == ControlScheme.Desktop);
+        Chosen(touchScheme, options.Scheme == ControlScheme.Touch);
         if (force || b.Version != _shownVersion || b.Capturing != _shownCapture)
         {
             ShowBindings(b);

@@ -13,7 +13,7 @@ namespace GraveWick.Game.Options;
 public sealed class PlayerOptions
 {
     private readonly World _world;
-    private string _scheme;
+    private ControlScheme _scheme;
     private bool _pauseOnFocusLoss;
 
     private PlayerOptions(World world)
@@ -44,15 +44,15 @@ public sealed class PlayerOptions
         return world.Keep(static w => new PlayerOptions(w));
     }
 
-    /// <summary>"desktop" or "touch"; the controls switch at their next frame.</summary>
-    public string Scheme
+    /// <summary>The controls switch at their next frame.</summary>
+    public ControlScheme Scheme
     {
         get => _scheme;
         set
         {
-            if (value is not (PlayerControls.DesktopScheme or PlayerControls.TouchScheme))
+            if (!Enum.IsDefined(value))
             {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The schemes are \"desktop\" and \"touch\".");
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The schemes are desktop and touch.");
             }
 
             _scheme = value;

@@ -21,7 +21,7 @@ public sealed class DualJoystickPlayerController : Behaviour
     public float rotationSpeed = 10f;
     public Transform? rotationTarget;
 
-    /// <summary>The soldier's model, with the clips "runAndShooting", "shooting", "death" and "ShootStraight".</summary>
+    /// <summary>The soldier's model, with the <see cref="SoldierClips"/>.</summary>
     public AnimationPlayer? Model;
 
     private Vector3 leftJoystickInput;
@@ -29,10 +29,6 @@ public sealed class DualJoystickPlayerController : Behaviour
     private RigidBody? rigidBody;
     public WeaponSystem? weaponSystemObj;
     public AudioSource? closeSound;
-
-    /// <summary>The pick-up tags, in rack order: the tag at index i selects weapon i.</summary>
-    public static readonly IReadOnlyList<string> PickUpTags =
-        ["pistolGun", "m4Gun", "shotGun", "m79GrenadeGun", "clusterBombGun", "beamGun", "railGun", "rocketGun"];
 
     protected override void BeforeFirstFrame()
     {
@@ -77,7 +73,7 @@ public sealed class DualJoystickPlayerController : Behaviour
             var m = AngleScaled(leftJoystickInput);
             leftJoystickInput = Transform.TransformDirection(m) * moveSpeed;
             TurnTowards(new Vector3(m.X, 0f, m.Z), dt);
-            Model?.CrossFade("runAndShooting");
+            Model?.CrossFade(SoldierClips.RunAndShooting);
             Move(fdt);
         }
         else if (!moving && aiming)
@@ -89,7 +85,7 @@ public sealed class DualJoystickPlayerController : Behaviour
                 return;
             }
 
-            Model.CrossFade("shooting");
+            Model.CrossFade(SoldierClips.Shooting);
         }
         else if (moving && aiming)
         {
@@ -99,11 +95,11 @@ public sealed class DualJoystickPlayerController : Behaviour
                 return;
             }
 
-            Model.CrossFade("shooting");
+            Model.CrossFade(SoldierClips.Shooting);
             var m = AngleScaled(leftJoystickInput);
             leftJoystickInput = Transform.TransformDirection(m) * moveSpeed;
             // Issued after the "shooting" cross-fade of the same step, this is the clip the model ends up playing.
-            Model.CrossFade("runAndShooting");
+            Model.CrossFade(SoldierClips.RunAndShooting);
             Move(fdt);
         }
     }
@@ -149,9 +145,10 @@ public sealed class DualJoystickPlayerController : Behaviour
         }
 
         string tag = other.Tag;
-        for (int i = 0; i < PickUpTags.Count; i++)
+        var pickUpTags = GameTags.WeaponPickUps;
+        for (int i = 0; i < pickUpTags.Count; i++)
         {
-            if (tag != PickUpTags[i])
+            if (tag != pickUpTags[i])
             {
                 continue;
             }
@@ -168,7 +165,7 @@ public sealed class DualJoystickPlayerController : Behaviour
     /// <summary>Called once by the death sequence: the death clip replaces whatever plays, and stops 0.7 s later.</summary>
     public void DeadPlayerAnimation()
     {
-        Model?.Play("death");
+        Model?.Play(SoldierClips.Death);
         StartRoutine(nameof(wiatfordeathAnim));
     }
 
@@ -180,7 +177,7 @@ public sealed class DualJoystickPlayerController : Behaviour
             yield break;
         }
 
-        Model.Stop("death");
+        Model.Stop(SoldierClips.Death);
         // Nothing may animate the fallen soldier any more.
         var player = Model.Owner.GetComponent<AnimationPlayer>();
         if (player is not null)

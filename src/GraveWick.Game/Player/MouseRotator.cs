@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
 
 namespace GraveWick.Game.Player;
 
@@ -28,8 +29,8 @@ public sealed class MouseRotator : Behaviour
         Transform.LocalRotation = originalRotation;
         if (relative)
         {
-            float h = Input.GetAxis("Mouse X");
-            float v = Input.GetAxis("Mouse Y");
+            float h = Input.GetAxis(InputNames.MouseX);
+            float v = Input.GetAxis(InputNames.MouseY);
             if (targetAngles.Y > 180f)
             {
                 targetAngles.Y -= 360f;

@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
 
 namespace GraveWick.Game.Player;
 
@@ -10,7 +11,7 @@ public sealed class Player : Behaviour
 
     protected override void EveryFrame()
     {
-        Transform.Translate(System.Numerics.Vector3.UnitZ * (moveSpeed * Input.GetAxis("Vertical") * Time.DeltaTime));
-        Transform.Rotate(System.Numerics.Vector3.UnitY, rotationSpeed * Input.GetAxis("Horizontal") * Time.DeltaTime);
+        Transform.Translate(System.Numerics.Vector3.UnitZ * (moveSpeed * Input.GetAxis(InputNames.Vertical) * Time.DeltaTime));
+        Transform.Rotate(System.Numerics.Vector3.UnitY, rotationSpeed * Input.GetAxis(InputNames.Horizontal) * Time.DeltaTime);
     }
 }

@@ -75,7 +75,7 @@ public sealed class RightJoystick : Behaviour
             return;
         }
 
-        model.CrossFade("ShootStraight");
+        model.CrossFade(SoldierClips.ShootStraight);
         SetCanFireOnSelected(true);
     }
 
@@ -96,7 +96,7 @@ public sealed class RightJoystick : Behaviour
             return;
         }
 
-        model.CrossFade("ShootStraight");
+        model.CrossFade(SoldierClips.ShootStraight);
         SetCanFireOnSelected(false);
     }
 

@@ -8,10 +8,10 @@ using GraveWick.Game.Effects;
 namespace GraveWick.Game.Player;
 
 /// <summary>
-/// The soldier's body (the part that turns towards the aim) and its model of simple parts, with the clips
-/// "runAndShooting", "shooting", "death" and "ShootStraight". The clips move the joints below the body,
-/// never the body itself, which the controller turns. The body carries the soldier's flashlight, which lights
-/// the way he aims, and a small lamp on his pack that keeps him in sight in the dark.
+/// The soldier's body (the part that turns towards the aim) and its model of simple parts, with the
+/// <see cref="SoldierClips"/>. The clips move the joints below the body, never the body itself, which the
+/// controller turns. The body carries the soldier's flashlight, which lights the way he aims, and a small
+/// lamp on his pack that keeps him in sight in the dark.
 /// </summary>
 public static class SoldierModel
 {
@@ -52,7 +52,7 @@ public static class SoldierModel
         model.AddClip(RunAndShooting());
         model.AddClip(ShootStraight());
         model.AddClip(Death());
-        model.Play("shooting");
+        model.Play(SoldierClips.Shooting);
         return (body, model);
     }
 
@@ -86,7 +86,7 @@ public static class SoldierModel
 
     private static AnimationClip Shooting()
     {
-        var clip = new AnimationClip("shooting", 1.2f, WrapMode.Loop);
+        var clip = new AnimationClip(SoldierClips.Shooting, 1.2f, WrapMode.Loop);
         foreach (var (t, breathe) in new[] { (0f, 0f), (0.6f, 1f), (1.2f, 0f) })
         {
             clip.AddRotationKey("Pelvis/Torso/ArmL", t, AimL);
@@ -102,7 +102,7 @@ public static class SoldierModel
 
     private static AnimationClip RunAndShooting()
     {
-        var clip = new AnimationClip("runAndShooting", 0.6f, WrapMode.Loop);
+        var clip = new AnimationClip(SoldierClips.RunAndShooting, 0.6f, WrapMode.Loop);
         for (int k = 0; k <= 4; k++)
         {
             float t = k * 0.15f;
@@ -121,7 +121,7 @@ public static class SoldierModel
     private static AnimationClip ShootStraight()
     {
         // The gun snaps up to the shoulder as the trigger is pulled.
-        var clip = new AnimationClip("ShootStraight", 0.2f, WrapMode.ClampForever);
+        var clip = new AnimationClip(SoldierClips.ShootStraight, 0.2f, WrapMode.ClampForever);
         clip.AddRotationKey("Pelvis/Torso/ArmL", 0f, AimL);
         clip.AddRotationKey("Pelvis/Torso/ArmL", 0.2f, Rotations.Euler(-88f, 14f, 0f));
         clip.AddRotationKey("Pelvis/Torso/ArmR", 0f, AimR);
@@ -133,7 +133,7 @@ public static class SoldierModel
     private static AnimationClip Death()
     {
         // Knees give, the soldier topples backwards and lies still.
-        var clip = new AnimationClip("death", 0.7f, WrapMode.ClampForever);
+        var clip = new AnimationClip(SoldierClips.Death, 0.7f, WrapMode.ClampForever);
         clip.AddRotationKey("Pelvis", 0f, Quaternion.Identity);
         clip.AddRotationKey("Pelvis", 0.35f, Rotations.Euler(-30f, 0f, 0f));
         clip.AddRotationKey("Pelvis", 0.7f, Rotations.Euler(-88f, 0f, 8f));

@@ -1,4 +1,3 @@
-using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
@@ -7,51 +6,25 @@ using GraveWick.Game.Hud;
 namespace GraveWick.Game.PowerUps;
 
 /// <summary>
-/// What the four power-up pick-ups share: each lies for <see cref="PickUps.LifeSeconds"/> seconds of scaled
-/// time and then removes itself unless the player touches it first (its routine "DestroyThis_ifNotUse"), and
-/// only the player's touch counts (a zombie or a shot passing through is ignored); the touch marks it taken
-/// and hands over to the pick-up's own <see cref="Take"/>.
+/// What the four power-up pick-ups share. Each lies for <see cref="LifeSeconds"/> seconds of scaled time and
+/// then removes itself unless the player touches it first (its routine "DestroyThis_ifNotUse", which runs
+/// <see cref="LieUntouched"/>), and only the soldier's touch counts: a zombie or a shot passing through is
+/// ignored. A taken pick-up that runs on hides what it no longer shows.
 /// </summary>
-public abstract class PowerPickUp : Behaviour
-{
-    // Carried for the designers; nothing reads it.
-    public SceneObject? particlesObj;
-
-    public AudioSource? closeSound;
-
-    /// <summary>Whether the player has touched it.</summary>
-    public bool Taken { get; private set; }
-
-    protected override void BeforeFirstFrame() => StartRoutine(nameof(DestroyThis_ifNotUse));
-
-    protected IEnumerator<Wait> DestroyThis_ifNotUse()
-    {
-        yield return Wait.Seconds(PickUps.LifeSeconds);
-        Destroy(Owner);
-    }
-
-    protected override void TriggerEntered(Collider other)
-    {
-        if (other.Tag != PickUps.PlayerTag)
-        {
-            return;
-        }
-
-        Taken = true;
-        Take();
-    }
-
-    /// <summary>What the player's touch does.</summary>
-    protected abstract void Take();
-}
-
-/// <summary>The pick-ups' shared values and the hiding of what a taken pick-up no longer shows.</summary>
 internal static class PickUps
 {
     /// <summary>How long an untouched pick-up lies about.</summary>
     public const float LifeSeconds = 10f;
 
-    public const string PlayerTag = "Player";
+    /// <summary>The body of a pick-up's "DestroyThis_ifNotUse": wait out the pick-up's life, then remove it.</summary>
+    public static IEnumerator<Wait> LieUntouched(Behaviour pickUp)
+    {
+        yield return Wait.Seconds(LifeSeconds);
+        pickUp.Destroy(pickUp.Owner);
+    }
+
+    /// <summary>Whether a touch is the soldier's, the only one that takes a pick-up.</summary>
+    public static bool IsPlayer(Collider other) => other.Tag == GameTags.Player;
 
     /// <summary>Stops drawing a renderer, if there is one (the pick-up and its trigger stay).</summary>
     public static void Hide(MeshRenderer? renderer)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Game.Enemies;
 
@@ -5,23 +6,75 @@ namespace GraveWick.Game.PowerUps;
 
 /// <summary>
 /// Puts power-ups near the player: while the player is within its range (its scale's x) it clones a randomly
-/// chosen pick-up every <see cref="BoxSpawner.TimeSpawn"/> seconds (0 unless the scene sets it) at a
-/// whole-number spot of the box its scale spans, dropped onto the ground. Each pick-up removes itself after
-/// 10 s unless taken.
+/// chosen pick-up of <see cref="Objectman"/> every <see cref="TimeSpawn"/> seconds of game time (0 unless the
+/// scene sets it) at a whole-number spot of the box its scale spans, dropped onto the ground, as the zombie
+/// spawner does. Each pick-up removes itself after 10 s unless taken.
 ///
 /// <para>In a well-set scene it needs no cap, since pick-ups go by themselves; it still waits while
-/// <see cref="BoxSpawner.MaxObject"/> of its pick-ups are about, as the zombie spawner does, so that a scene
-/// that leaves <see cref="BoxSpawner.TimeSpawn"/> at 0 (a pick-up every frame) fills the yard with ten at the
-/// most instead of fifty a second.</para>
+/// <see cref="MaxObject"/> of its pick-ups are about, as the zombie spawner does, so that a scene that leaves
+/// <see cref="TimeSpawn"/> at 0 (a pick-up every frame) fills the yard with ten at the most instead of fifty
+/// a second.</para>
 /// </summary>
-public sealed class PowersSpawner : BoxSpawner
+public sealed class PowersSpawner : Behaviour
 {
+    public SceneObject?[] Objectman = [];
+
+    /// <summary>Seconds between spawns.</summary>
+    public float TimeSpawn;
+
+    /// <summary>Most live pick-ups of this spawner at a time.</summary>
+    public int MaxObject = 10;
+
+    public string PlayerTag = GameTags.Player;
+
+    /// <summary>Spawn only while the player is within range; false: always.</summary>
+    public bool PlayerEnter = true;
+
+    // Game time of the last spawn (scaled seconds).
+    private float timetemp;
+    private int indexSpawn;
+
+    // Every pick-up made, in order; destroyed ones stay as dead entries for the life of the scene.
+    private List<SceneObject> spawnList = new();
+
+    /// <summary>The player was within range this frame.</summary>
+    public bool OnActive;
+
     private SceneObject? obj;
 
     /// <summary>The pick-up made by the last spawn.</summary>
     public SceneObject? tempobj;
 
-    protected override void BeforeSpawn() => obj = null;
+    private int ObjectsNumber;
 
-    protected override void Spawned(SceneObject clone) => obj = tempobj = clone;
+    [CloneSkip] private readonly List<SceneObject> _players = new(1);
+
+    /// <summary>Every pick-up this spawner made, destroyed ones included.</summary>
+    public IReadOnlyList<SceneObject> SpawnList => spawnList;
+
+    /// <summary>Live pick-ups at the last count.</summary>
+    public int LiveClones => ObjectsNumber;
+
+    protected override void BeforeFirstFrame() => SpawnBox.Start(this, Objectman, out indexSpawn, out timetemp);
+
+    protected override void EveryFrame()
+    {
+        OnActive = !PlayerEnter || SpawnBox.PlayerInRange(this, PlayerTag, _players);
+        if (!OnActive)
+        {
+            return;
+        }
+
+        ObjectExistCheck();
+        if (SpawnBox.Due(this, Objectman, indexSpawn, ObjectsNumber >= MaxObject, TimeSpawn, ref timetemp))
+        {
+            obj = tempobj = SpawnBox.Spawn(this, Objectman, ref indexSpawn, spawnList);
+        }
+    }
+
+    public void ObjectExistCheck() => ObjectsNumber = SpawnBox.CountLive(spawnList);
+
+    /// <summary>The ground point below <paramref name="position"/> (a ray of at most 1000 units); the point
+    /// itself when there is none.</summary>
+    public Vector3 DetectGround(Vector3 position) => SpawnBox.DetectGround(Game.Physics, position);
 }

@@ -1,4 +1,6 @@
+using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.GameState;
 
@@ -7,9 +9,10 @@ namespace GraveWick.Game.PowerUps;
 /// <summary>
 /// The shield pick-up: for 10 s the player takes no damage and a shield shows round the soldier, steady for
 /// 8 s, then blinking for 2 s as a warning that it is about to go. The shield is the first child of the scene
-/// object "shield powe". Once taken the pick-up stays, invisible, until its effect ends.
+/// object "shield powe". Once taken the pick-up stays, invisible, until its effect ends; untouched, it goes
+/// after <see cref="PickUps.LifeSeconds"/>.
 /// </summary>
-public sealed class ShieldPower : PowerPickUp
+public sealed class ShieldPower : Behaviour
 {
     public const string ShieldObjectName = "shield powe"; // name kept: looked up by name
 
@@ -22,8 +25,26 @@ public sealed class ShieldPower : PowerPickUp
     /// <summary>The floating label of the pick-up.</summary>
     public SceneObject? shieldActiveText;
 
-    protected override void Take()
+    // Carried for the designers; nothing reads it.
+    public SceneObject? particlesObj;
+
+    public AudioSource? closeSound;
+
+    /// <summary>Whether the player has touched it.</summary>
+    public bool Taken { get; private set; }
+
+    protected override void BeforeFirstFrame() => StartRoutine(nameof(DestroyThis_ifNotUse));
+
+    private IEnumerator<Wait> DestroyThis_ifNotUse() => PickUps.LieUntouched(this);
+
+    protected override void TriggerEntered(Collider other)
     {
+        if (!PickUps.IsPlayer(other))
+        {
+            return;
+        }
+
+        Taken = true;
         StartRoutine(nameof(Check_ShiedlPowerIs_Active_or_Not));
         closeSound?.Play();
         ShieldVisual()?.SetActive(true);

@@ -58,7 +58,7 @@ public static class DemoScene
         ArgumentNullException.ThrowIfNull(scene);
         int figureCount = scene.World.Keep<Figures>().Count;
         var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         var cam = camera.AddComponent<Camera>();
         cam.FieldOfView = 50f;
         cam.ClearColor = SkyColor;

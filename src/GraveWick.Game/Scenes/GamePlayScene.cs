@@ -101,7 +101,7 @@ public static class GamePlayScene
     private static SceneObject Soldier(SceneObject playArea, out DualJoystickPlayerController controller, out Weapon[] weapons, out WeaponSystem rack)
     {
         var soldier = Shapes.Part(playArea, "Soldier", Vector3.Zero, Vector3.One);
-        soldier.Tag = "Player";
+        soldier.Tag = GameTags.Player;
         soldier.Layer = GameLayers.Player;
         var body = soldier.AddComponent<RigidBody>();
         body.UseGravity = true;
@@ -153,7 +153,7 @@ public static class GamePlayScene
     private static SceneObject Camera(SceneObject rig, string name, Vector3 offset, float fieldOfView)
     {
         var o = Shapes.Part(rig, name, offset, Vector3.One, rotation: Rotations.LookRotation(new Vector3(0f, 0f, 1.5f) - offset));
-        o.Tag = "MainCamera";
+        o.Tag = Engine.Rendering.Camera.MainCameraTag;
         var camera = o.AddComponent<Camera>();
         camera.FieldOfView = fieldOfView;
         camera.Far = 200f;

@@ -20,7 +20,7 @@ public static class SplashScene
     {
         ArgumentNullException.ThrowIfNull(scene);
         var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().ClearColor = Color.Black;
         SoundBoard.Add(scene, gamePlay: false, playMusic: false);
         scene.Create("Splash Screen").AddComponent<SplashScreen>();

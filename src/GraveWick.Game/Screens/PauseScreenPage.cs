@@ -183,7 +183,7 @@ public sealed class PauseScreenPage : Behaviour
     private void SetZombiesPaused(bool paused)
     {
         _zombies.Clear();
-        Game.Index.FindAllWithTag("Enemy", _zombies);
+        Game.Index.FindAllWithTag(GameTags.Enemy, _zombies);
         foreach (var z in _zombies)
         {
             if (z.GetComponent<Enemy>() is { } enemy)

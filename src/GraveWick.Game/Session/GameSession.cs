@@ -52,8 +52,8 @@ public sealed class GameSession : IDisposable
     public AutoplayLoop? Loop => _loop;
 
     /// <summary>The control scheme of this run: the one asked for (which is remembered), else the one
-    /// remembered from an earlier run, else "desktop". Kept apart from the game's own keys.</summary>
-    public string ControlScheme => Controls.Scheme.Name;
+    /// remembered from an earlier run, else the desktop one. Kept apart from the game's own keys.</summary>
+    public ControlScheme ControlScheme => Controls.Scheme.Kind;
 
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
@@ -102,9 +102,9 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(world);
 
         var playerOptions = PlayerOptions.Of(world);
-        if (options.Controls is not null)
+        if (options.Controls is { } scheme)
         {
-            playerOptions.Scheme = options.Controls is PlayerControls.TouchScheme ? PlayerControls.TouchScheme : PlayerControls.DesktopScheme;
+            playerOptions.Scheme = scheme;
         }
 
         var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script);

@@ -1,3 +1,4 @@
+using GraveWick.Game.Input;
 
 namespace GraveWick.Game.Session;
 
@@ -14,9 +15,9 @@ public sealed record SessionOptions
 
     public int Height { get; init; } = 720;
 
-    /// <summary>"desktop" (keys and mouse drive the sticks) or "touch" (the mouse is a finger); null keeps the
+    /// <summary>Desktop (keys and mouse drive the sticks) or touch (the mouse is a finger); null keeps the
     /// scheme chosen last time.</summary>
-    public string? Controls { get; init; }
+    public ControlScheme? Controls { get; init; }
 
     /// <summary>A built-in player drives the sticks.</summary>
     public bool Autoplay { get; init; }

@@ -136,7 +136,7 @@ public sealed class Impact : Behaviour
         _line.EndColor = tracerColor.WithAlpha(tracerColor.A * (1f - t * 0.6f));
     }
 
-    /// <summary>Whether a zombie's body (anything tagged "Enemy", or a part of one) lies at a point.</summary>
+    /// <summary>Whether a zombie's body (anything tagged <see cref="GameTags.Enemy"/>, or a part of one) lies at a point.</summary>
     public static bool IsFlesh(World world, Vector3 at)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -147,7 +147,7 @@ public sealed class Impact : Behaviour
         {
             for (var t = c.Transform; t is not null; t = t.Parent)
             {
-                if (t.Owner.CompareTag("Enemy"))
+                if (t.Owner.CompareTag(GameTags.Enemy))
                 {
                     return true;
                 }

@@ -30,7 +30,7 @@ public sealed class Projectile : Behaviour
     public float seekRate = 1f;
 
     /// <summary>Tag of the objects a seeker may chase.</summary>
-    public string seekTag = "Enemy";
+    public string seekTag = GameTags.Enemy;
 
     /// <summary>Cloned where it explodes.</summary>
     public SceneObject? explosion;
@@ -91,7 +91,7 @@ public sealed class Projectile : Behaviour
     protected override void CollisionEntered(Collision collision)
     {
         var tag = collision.Other.Owner.Tag;
-        if (tag is "Enemy" or "wall")
+        if (tag is GameTags.Enemy or GameTags.Wall)
         {
             Hit(collision);
         }

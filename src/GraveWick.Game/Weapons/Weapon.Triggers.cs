@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Input;
 
 namespace GraveWick.Game.Weapons;
 
@@ -38,9 +39,9 @@ public sealed partial class Weapon
                 }
             }
 
-            if (warmup && Input.GetButtonUp("Fire1"))
+            if (warmup && Input.GetButtonUp(InputNames.Fire1))
             {
-                if (allowCancel && Input.GetButton("Cancel"))
+                if (allowCancel && Input.GetButton(InputNames.Cancel))
                 {
                     heat = 0f;
                 }

@@ -24,7 +24,7 @@ public sealed class WeaponSlot
     public required string Icon { get; init; }
 
     /// <summary>The tag of its pick-up, by which the soldier's controller knows which weapon it walked into.</summary>
-    public string PickUpTag => DualJoystickPlayerController.PickUpTags[Index];
+    public string PickUpTag => GameTags.WeaponPickUps[Index];
 
     /// <summary>The colour of its pick-up, its icon and its grip.</summary>
     public required Color Color { get; init; }

@@ -12,10 +12,10 @@ public class DesktopServicesTests
     [InlineData(null, null, true, null)]
     [InlineData(null, "off", false, "off")]
     [InlineData(null, "on", true, "on")]
-    [InlineData("off", null, false, "off")] // the switch is remembered for the runs after
-    [InlineData("on", "off", true, "on")]
+    [InlineData(AdvertSwitch.Off, null, false, "off")] // the switch is remembered for the runs after
+    [InlineData(AdvertSwitch.On, "off", true, "on")]
     [InlineData(null, "maybe", true, "maybe")] // a setting the game did not write leaves adverts on
-    public void TheAdvertSwitchIsRememberedAndTheSettingTurnsAdvertsOff(string? asked, string? stored, bool on, string? storedAfter)
+    public void TheAdvertSwitchIsRememberedAndTheSettingTurnsAdvertsOff(AdvertSwitch? asked, string? stored, bool on, string? storedAfter)
     {
         var store = new InMemoryPreferenceStore();
         if (stored is not null)
@@ -29,10 +29,10 @@ public class DesktopServicesTests
     }
 
     [Theory]
-    [InlineData(false, "on", true)]
-    [InlineData(false, "off", false)]
+    [InlineData(false, AdvertSwitch.On, true)]
+    [InlineData(false, AdvertSwitch.Off, false)]
     [InlineData(true, null, true)]
-    public void EveryHostGetsTheAdvertCardAndTheDesktopsSharing(bool headless, string? adverts, bool advertsOn)
+    public void EveryHostGetsTheAdvertCardAndTheDesktopsSharing(bool headless, AdvertSwitch? adverts, bool advertsOn)
     {
         var world = new World(new WorldOptions { Prefs = new InMemoryPreferenceStore() });
         DesktopServices.Install(world, new HostOptions { Headless = headless, Adverts = adverts });

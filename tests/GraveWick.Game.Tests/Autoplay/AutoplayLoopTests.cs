@@ -3,6 +3,7 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Input;
 using GraveWick.Game.Session;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Tests.Session;
@@ -16,7 +17,7 @@ public class AutoplayLoopTests
     private sealed record Journey(List<string> Scenes, List<(string Scene, string Pressed, string Device)> Presses, int Adverts, GameSession Session);
 
     /// <summary>Plays up to <paramref name="frames"/> frames, or until the player has left <paramref name="gameOvers"/> game overs.</summary>
-    private static Journey Play(int frames, int gameOvers = int.MaxValue, Action<GameSession>? tune = null, IPreferenceStore? prefs = null, string controls = "desktop")
+    private static Journey Play(int frames, int gameOvers = int.MaxValue, Action<GameSession>? tune = null, IPreferenceStore? prefs = null, ControlScheme controls = ControlScheme.Desktop)
     {
         var session = Sessions.Start(SceneNames.FirstScene, controls: controls, autoplay: true, store: prefs, install: w =>
         {
@@ -62,9 +63,9 @@ public class AutoplayLoopTests
     }
 
     [Theory]
-    [InlineData("desktop")]
-    [InlineData("touch")] // the mouse is a finger there, and a finger presses the buttons as well
-    public void TheBuiltInPlayerGoesRoundTheWholeLoopPressingTheButtonsAPersonWould(string controls)
+    [InlineData(ControlScheme.Desktop)]
+    [InlineData(ControlScheme.Touch)] // the mouse is a finger there, and a finger presses the buttons as well
+    public void TheBuiltInPlayerGoesRoundTheWholeLoopPressingTheButtonsAPersonWould(ControlScheme controls)
     {
         // The menu asks for a rating on this launch (its counter reaches 5); the player sends the question away.
         var prefs = new InMemoryPreferenceStore();

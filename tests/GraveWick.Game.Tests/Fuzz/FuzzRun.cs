@@ -6,6 +6,7 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
 using GraveWick.Game.Session;
@@ -96,7 +97,7 @@ internal sealed class FuzzRun
         {
             Scene = scene,
             Seed = _random.Next(),
-            Controls = _random.Next(2) == 0 ? "desktop" : "touch",
+            Controls = _random.Next(2) == 0 ? ControlScheme.Desktop : ControlScheme.Touch,
             Autoplay = _random.NextDouble() < 0.3,
         };
         // The services a desktop gives the game: the game's own advert cards (or none), online or not, and

@@ -222,12 +222,6 @@ internal sealed class Monkey
             devices.PadRightStick = Stick();
         }
 
-        if (Chance(0.02))
-        {
-            devices.PadLeftTrigger = (float)_random.NextDouble();
-            devices.PadRightTrigger = Chance(0.5) ? 0f : 1f;
-        }
-
         if (Chance(0.04))
         {
             devices.PadButtons ^= Pick(PadFlags);

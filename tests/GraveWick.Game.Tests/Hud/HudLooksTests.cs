@@ -69,7 +69,7 @@ public class HudLooksTests
     {
         var yard = new NightYard();
         var (hints, sticks, mark) = Hud(yard);
-        hints.Show(PlayerControls.DesktopScheme, sticksInUse, pad, "help");
+        hints.Show(ControlScheme.Desktop, sticksInUse, pad, "help");
         yard.World.Input.SetMousePosition(new Vector2(900f, 500f));
         yard.World.Frames(1);
         Assert.All(sticks.rings, r => Assert.Equal(ringAlpha, r.Color.A, 3));
@@ -114,7 +114,7 @@ public class HudLooksTests
         const string help = "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    F11: fullscreen";
         for (int i = 0; i < 3; i++)
         {
-            hints.Show(PlayerControls.DesktopScheme, false, false, help);
+            hints.Show(ControlScheme.Desktop, false, false, help);
             yard.World.Frames(1);
             Assert.Equal(2, hints.helpText!.Text.Split('\n').Length);
         }

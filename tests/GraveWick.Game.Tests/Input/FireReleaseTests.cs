@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Game.Input;
 using GraveWick.Game.Player;
 using GraveWick.Game.Tests.Weapons;
 using GraveWick.Game.Weapons;
@@ -61,7 +62,7 @@ public class FireReleaseTests
     public void TheRailGunFiresItsChargeWhenTheStickIsLetGoWhateverHoldsIt(Device device)
     {
         using var range = ShippedRange.Start(6, new Vector3(0f, 0f, 10f),
-            controls: device == Device.MouseAsFinger ? "touch" : "desktop", autoplay: device == Device.BuiltInPlayer);
+            controls: device == Device.MouseAsFinger ? ControlScheme.Touch : ControlScheme.Desktop, autoplay: device == Device.BuiltInPlayer);
         var rail = range.Weapon;
         var watch = range.World.CreateObject("Release Watch").AddComponent<ReleaseWatch>();
         watch.Stick = range.AimStick;

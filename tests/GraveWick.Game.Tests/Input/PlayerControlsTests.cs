@@ -13,7 +13,7 @@ public class PlayerControlsTests
     [Fact]
     public void InTheTouchSchemeTheMouseIsFingerZeroWithYUp()
     {
-        using var session = Sessions.Start(SceneNames.Demo, controls: "touch");
+        using var session = Sessions.Start(SceneNames.Demo, controls: ControlScheme.Touch);
         var devices = new DeviceFrame();
         session.Run(devices, 1);
         var phases = new List<(TouchPhase Phase, Vector2 At)>();
@@ -78,7 +78,7 @@ public class PlayerControlsTests
     [Fact]
     public void LosingTheFocusLetsGoOfEverything()
     {
-        using var session = Sessions.Start(SceneNames.Demo, controls: "touch");
+        using var session = Sessions.Start(SceneNames.Demo, controls: ControlScheme.Touch);
         var devices = new DeviceFrame();
         session.Run(devices, d => d.PressMouse(0, new Vector2(640f, 300f)));
         session.Run(devices, d => d.PressKey(Key.W));

@@ -17,7 +17,7 @@ internal static class OptionRows
 
     private static IEnumerable<Row> Build()
     {
-        yield return new("controls", o => o.Scheme = PlayerControls.TouchScheme, o => o.Scheme, "touch", "desktop", "joystick");
+        yield return new("controls", o => o.Scheme = ControlScheme.Touch, o => o.Scheme, ControlScheme.Touch, ControlScheme.Desktop, "joystick");
         yield return new("padDeadZone", o => o.Bindings.PadDeadZone = 0.35f, o => o.Bindings.PadDeadZone, 0.35f, 0.2f, "0.9");
         foreach (var action in KeyBindings.Actions)
         {

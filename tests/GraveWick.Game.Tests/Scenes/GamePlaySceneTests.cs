@@ -34,7 +34,7 @@ public class GamePlaySceneTests
     {
         var (world, _, problems) = Play(1, 1);
         Assert.NotNull(world.Index.FindWithTag("Player"));
-        foreach (var tag in DualJoystickPlayerController.PickUpTags)
+        foreach (var tag in GameTags.WeaponPickUps)
         {
             Assert.NotNull(world.Index.FindWithTag(tag));
         }

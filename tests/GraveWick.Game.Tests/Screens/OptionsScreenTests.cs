@@ -251,11 +251,11 @@ public class OptionsScreenTests
         using var _ = session;
         session.World.Click("Touch Scheme");
         session.Run(devices, 1);
-        Assert.Equal(PlayerControls.TouchScheme, session.ControlScheme);
+        Assert.Equal(ControlScheme.Touch, session.ControlScheme);
         Assert.Equal("touch", session.Store.GetSetting("controls"));
         session.World.Click("Desktop Scheme");
         session.Run(devices, 1);
-        Assert.Equal(PlayerControls.DesktopScheme, session.ControlScheme);
+        Assert.Equal(ControlScheme.Desktop, session.ControlScheme);
     }
 
     [Fact]

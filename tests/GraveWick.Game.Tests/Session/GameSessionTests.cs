@@ -4,6 +4,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.ShareAds;
@@ -92,7 +93,7 @@ public class GameSessionTests
     public void TheControlSchemeIsRememberedApartFromTheGamesKeys()
     {
         var store = new InMemoryPreferenceStore();
-        string Scheme(string? asked)
+        ControlScheme Scheme(ControlScheme? asked)
         {
             var session = Game.Session.GameSession.Start(new Game.Session.SessionOptions { Scene = SceneNames.GamePlay, Controls = asked, Seed = 1 },
                 store, Path.GetTempPath(), new Log())!;
@@ -101,11 +102,13 @@ public class GameSessionTests
             return session.ControlScheme;
         }
 
-        Assert.Equal("desktop", Scheme(null));
-        Assert.Equal("touch", Scheme("touch"));
-        Assert.Equal("touch", Scheme(null));
-        Assert.Equal("desktop", Scheme("desktop"));
-        Assert.Equal("desktop", Scheme(null));
+        Assert.Equal(ControlScheme.Desktop, Scheme(null));
+        Assert.Equal(ControlScheme.Touch, Scheme(ControlScheme.Touch));
+        Assert.Equal("touch", store.GetSetting("controls"));
+        Assert.Equal(ControlScheme.Touch, Scheme(null));
+        Assert.Equal(ControlScheme.Desktop, Scheme(ControlScheme.Desktop));
+        Assert.Equal("desktop", store.GetSetting("controls"));
+        Assert.Equal(ControlScheme.Desktop, Scheme(null));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Input;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Game.Tests.Session;
@@ -12,7 +13,7 @@ internal static class Sessions
 
     /// <summary>A run from <paramref name="scene"/>; <paramref name="install"/> puts the platform services the
     /// test needs on the world before the first scene starts, as a host does.</summary>
-    public static GameSession Start(string scene, string? script = null, string? controls = "desktop", bool autoplay = false,
+    public static GameSession Start(string scene, string? script = null, ControlScheme? controls = ControlScheme.Desktop, bool autoplay = false,
         int seed = 1, IPreferenceStore? store = null, string? report = null, Action<World>? install = null)
     {
         var session = GameSession.Start(

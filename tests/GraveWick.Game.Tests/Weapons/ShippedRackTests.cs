@@ -138,7 +138,7 @@ public class ShippedRackTests
 
         // Walking into that weapon's pick-up again gives a full load.
         var pickUp = range.World.CreateObject("Another Pick-up");
-        pickUp.Tag = DualJoystickPlayerController.PickUpTags[rackIndex];
+        pickUp.Tag = GameTags.WeaponPickUps[rackIndex];
         pickUp.Transform.Position = range.World.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position;
         var trigger = pickUp.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

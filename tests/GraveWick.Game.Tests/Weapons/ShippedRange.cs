@@ -3,6 +3,7 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
+using GraveWick.Game.Input;
 using GraveWick.Game.Player;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Session;
@@ -42,7 +43,7 @@ internal sealed class ShippedRange : IDisposable
 
     /// <summary>Starts the scene with weapon <paramref name="rackIndex"/> in hand and the zombie at
     /// <paramref name="zombieAt"/> (the soldier stands at the origin facing +z).</summary>
-    public static ShippedRange Start(int rackIndex, Vector3 zombieAt, string controls = "desktop", bool autoplay = false)
+    public static ShippedRange Start(int rackIndex, Vector3 zombieAt, ControlScheme controls = ControlScheme.Desktop, bool autoplay = false)
     {
         var session = Sessions.Start(SceneNames.GamePlay, controls: controls, autoplay: autoplay);
         var world = session.World;
