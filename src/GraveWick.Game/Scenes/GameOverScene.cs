@@ -1,13 +1,9 @@
 using System.Numerics;
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Arena;
-using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
@@ -31,20 +27,15 @@ public static class GameOverScene
         ArgumentNullException.ThrowIfNull(scene);
         // The buttons fill the middle and the foot: the achievement banner comes in at the top.
         Services.AchievementBannerPlace.AtTop(scene);
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.ClearColor = Palette.Sky;
-        cam.FieldOfView = 50f;
-        cam.Far = 200f;
-        camera.AddComponent<MenuCameraDrift>();
-        MusicAtThePlayersVolume(SoundBoard.Add(scene, gamePlay: false), scene.World.Prefs);
-        scene.Create("Cursor").AddComponent<CursorUnlock>();
-        AdvertSchedule.Add(scene);
-        yield return 0.2f;
-
-        Graveyard.Build(scene, seed: 1693);
-        yield return 0.6f;
+        var prefs = scene.World.Prefs;
+        foreach (float step in MenuBackdrop.Build(scene, board =>
+        {
+            MusicAtThePlayersVolume(board, prefs);
+            AdvertSchedule.Add(scene);
+        }))
+        {
+            yield return step;
+        }
 
         var canvas = MenuKit.Canvas(scene.Create("Game Over Canvas"), sortOrder: 0);
         var t = canvas.Transform;

@@ -1,13 +1,9 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Arena;
-using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;
-using GraveWick.Game.Player;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Ui;
 
@@ -27,19 +23,10 @@ public static class StartScreenScene
         ArgumentNullException.ThrowIfNull(scene);
         // The buttons fill the middle and the foot: the achievement banner comes in at the top.
         Services.AchievementBannerPlace.AtTop(scene);
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.ClearColor = Palette.Sky;
-        cam.FieldOfView = 50f;
-        cam.Far = 200f;
-        camera.AddComponent<MenuCameraDrift>();
-        SoundBoard.Add(scene, gamePlay: false);
-        scene.Create("Cursor").AddComponent<CursorUnlock>();
-        yield return 0.2f;
-
-        Graveyard.Build(scene, seed: 1693);
-        yield return 0.6f;
+        foreach (float step in MenuBackdrop.Build(scene))
+        {
+            yield return step;
+        }
 
         var canvas = MenuKit.Canvas(scene.Create("Menu Canvas"), sortOrder: 0);
         var t = canvas.Transform;
