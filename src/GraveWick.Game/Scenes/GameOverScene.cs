@@ -25,8 +25,6 @@ public static class GameOverScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
-        Services.AchievementBannerPlace.AtTop(scene);
         var prefs = scene.World.Prefs;
         foreach (float step in MenuBackdrop.Build(scene, board =>
         {

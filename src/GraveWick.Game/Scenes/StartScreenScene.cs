@@ -21,8 +21,6 @@ public static class StartScreenScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
-        Services.AchievementBannerPlace.AtTop(scene);
         foreach (float step in MenuBackdrop.Build(scene))
         {
             yield return step;
