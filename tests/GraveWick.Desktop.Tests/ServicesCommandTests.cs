@@ -118,7 +118,7 @@ public sealed class ServicesCommandTests : IDisposable
         world.App.GameServices = services;
         GameScenes.Register(world);
         Assert.True(world.Start(SceneNames.GamePlay));
-        Step(world, 1);
+        world.Frames(1);
         var manager = world.Index.FindFirst<ScoreManager>()!;
         manager.Total_Score(score);
         for (int i = 0; i < kills; i++)
@@ -133,22 +133,14 @@ public sealed class ServicesCommandTests : IDisposable
 
         for (int i = 0; i < 100 && world.Scenes.Active.Name != SceneNames.GameOver; i++)
         {
-            Step(world, 1);
+            world.Frames(1);
         }
 
         Assert.Equal(SceneNames.GameOver, world.Scenes.Active.Name);
         Assert.True(LeaderboardAndAchievementManage.instance!._isPlayerAuthenticated);
         // Offline, the page opens half a second after the scene, and posts as it opens.
-        Step(world, 40);
+        world.Frames(40);
         Assert.True(world.Index.FindByName(GameOverScene.PageName)!.ActiveInHierarchy);
         world.NotifyQuit();
-    }
-
-    private static void Step(World world, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            world.RunFrame(0.02f);
-        }
     }
 }

@@ -87,7 +87,7 @@ public sealed class GameOver : Behaviour
     /// <summary>The stored length of the game as the clock shows it: 75 s reads "1:15".</summary>
     public string SecondToMinute()
     {
-        niceTime = MenuManagement.ClockText(Prefs.GetInt(SavedKeys.GameOverTime));
+        niceTime = Timer.Format(Prefs.GetInt(SavedKeys.GameOverTime));
         return niceTime;
     }
 

@@ -66,5 +66,5 @@ public static class SavedKeys
         _isAppStartFirstTime, VendraSkippableAds, VendraRewardedAds, sysString, _isStopVendraSkippableAds,
     ];
 
-    public static bool IsFloat(string key) => key is MusicVolume or AllSoundsVolume;
+    public static bool IsFloat(string key) => FloatKeys.Contains(key);
 }

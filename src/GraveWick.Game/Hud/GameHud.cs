@@ -50,40 +50,32 @@ public sealed class GameHud
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(score);
-        var canvasObject = scene.Create("HUD Canvas");
-        var root = canvasObject.AddComponent<LayoutRect>();
         // The arrow keys move the soldier: the keyboard's menu focus stays off this canvas.
-        canvasObject.AddComponent<Canvas>().Navigable = false;
+        var canvasObject = MenuKit.Canvas(scene.Create("HUD Canvas"), sortOrder: 0, navigable: false);
+        var root = canvasObject.GetComponent<LayoutRect>()!;
         var t = canvasObject.Transform;
 
-        var overlay = LayoutRect.Create("Blood Spot", t);
-        overlay.FillParent();
-        var overlayImage = overlay.Owner.AddComponent<Image>();
-        overlayImage.Color = new Color(0.6f, 0f, 0f, 0.28f);
-        overlayImage.ReceivesPointer = false;
-        score.bloodSpot = overlay.Owner;
+        score.bloodSpot = MenuKit.Shade(t, "Blood Spot", new Color(0.6f, 0f, 0f, 0.28f), blocks: false).Owner;
         BiteEdges(canvasObject, t);
 
         var labels = canvasObject.AddComponent<WorldLabels>();
         void KeepClear(Component c) => labels.keepClear.Add(c.GetComponent<LayoutRect>()!);
-        KeepClear(Caption(t, "Score Caption", "SCORE", new Vector2(0f, 1f), new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
-        score.scoreText = Caption(t, "Score", "0", new Vector2(0f, 1f), new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
-        KeepClear(Caption(t, "Kills Caption", "KILLS", new Vector2(0f, 1f), new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
-        score.enemydieText = Caption(t, "Kills", "0", new Vector2(0f, 1f), new Vector2(200f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
-        KeepClear(Caption(t, "Clock Caption", "TIME", new Vector2(0f, 1f), new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, new Color(0.8f, 0.8f, 0.75f)));
-        var clock = Caption(t, "Clock", "0:00", new Vector2(0f, 1f), new Vector2(376f, -42f), 34f, TextAlignment.UpperLeft, Color.White);
+        KeepClear(Caption(t, "Score Caption", "SCORE", MenuKit.TopLeft, new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        score.scoreText = Caption(t, "Score", "0", MenuKit.TopLeft, new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
+        KeepClear(Caption(t, "Kills Caption", "KILLS", MenuKit.TopLeft, new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        score.enemydieText = Caption(t, "Kills", "0", MenuKit.TopLeft, new Vector2(200f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
+        KeepClear(Caption(t, "Clock Caption", "TIME", MenuKit.TopLeft, new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        var clock = Caption(t, "Clock", "0:00", MenuKit.TopLeft, new Vector2(376f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
 
-        var bar = LayoutRect.Create("Health Bar", t).Place(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(360f, 22f));
-        var slider = bar.Owner.AddComponent<Slider>();
-        slider.Interactable = false;
-        slider.FillColor = new Color(0.75f, 0.1f, 0.08f);
-        slider.TrackColor = new Color(0.1f, 0.1f, 0.1f, 0.75f);
+        var slider = MenuKit.Bar(t, "Health Bar", new Vector2(0f, -26f), new Vector2(360f, 22f), UiPalette.Blood, MenuKit.Top, MenuKit.Top);
         slider.SetValueSilently(1f);
         score.health_slider = slider;
+        var bar = slider.GetComponent<LayoutRect>()!;
         var healthCue = HealthBarCue.Add(canvasObject, bar, score);
-        score.healthText = Caption(t, "Health", "100%", new Vector2(0.5f, 1f), new Vector2(0f, -54f), 24f, TextAlignment.UpperCenter, new Color(1f, 0.85f, 0.85f));
+        score.healthText = Caption(t, "Health", "100%", MenuKit.Top, new Vector2(0f, -54f), 24f, TextAlignment.UpperCenter, new Color(1f, 0.85f, 0.85f));
 
-        var camButton = TextButton(t, "Camera Button", "CAMERA", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(140f, 44f));
+        // Its handler joins once the soldier's cameras exist (Connect).
+        var camButton = MenuKit.ButtonOn(MenuKit.Element(t, "Camera Button", new Vector2(-20f, -20f), new Vector2(140f, 44f), MenuKit.TopRight, MenuKit.TopRight), "CAMERA", null, 24f);
         foreach (Component c in new Component[] { score.scoreText, score.enemydieText, bar, healthCue.word!, score.healthText, camButton })
         {
             KeepClear(c);
@@ -91,22 +83,15 @@ public sealed class GameHud
 
         // The weapon in hand, under the score and kills: the top-left corner, out of the fight's way (the top
         // right holds the buttons and the map).
-        var ammo = Caption(t, "Ammo", "0", new Vector2(0f, 1f), new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, Color.White);
+        var ammo = Caption(t, "Ammo", "0", MenuKit.TopLeft, new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
         KeepClear(ammo);
         var slots = WeaponSlots.All;
         var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = LayoutRect.Create(slots[i].Name + " Icon", t).Place(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(24f, -92f), new Vector2(150f, 40f));
-            var image = icon.Owner.AddComponent<Image>();
-            image.Color = slots[i].Color.WithAlpha(0.85f);
-            image.ReceivesPointer = false;
-            var label = LayoutRect.Create("Label", icon.Transform);
-            label.FillParent();
-            var text = label.Owner.AddComponent<TextLabel>();
-            text.Text = slots[i].Icon;
-            text.FontSize = 22f;
-            text.Color = new Color(0.05f, 0.05f, 0.05f);
+            var icon = MenuKit.Box(t, slots[i].Name + " Icon", new Vector2(24f, -92f), new Vector2(150f, 40f), slots[i].Color.WithAlpha(0.85f), takesPointer: false,
+                MenuKit.TopLeft, MenuKit.TopLeft);
+            MenuKit.Label(MenuKit.Cover(icon.Transform, "Label"), slots[i].Icon, 22f, UiPalette.Ink);
             icons[i] = icon.Owner;
             labels.keepClear.Add(icon);
             icon.Owner.SetActive(i == 0);
@@ -119,7 +104,9 @@ public sealed class GameHud
 
         // The controls in use write their own help line here every frame; it is shown on two lines between the
         // sticks, where even the built-in font's wide letters stay on the screen.
-        var help = Caption(t, "Help", "", new Vector2(0.5f, 0f), new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
+        // Paler than the menus' hints, which lie on a shade: this line lies on the yard itself and must read
+        // over the lit ground too.
+        var help = Caption(t, "Help", "", MenuKit.Bottom, new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
         help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(720f, 16f * 2.6f);
         KeepClear(help);
         var hints = canvasObject.AddComponent<ControlHints>();
@@ -131,17 +118,15 @@ public sealed class GameHud
         sticks.knobs = [Knob(leftImage), Knob(rightImage)];
 
         // The quit pop-up has a canvas of its own, drawn over the pause page, which the back key opens with it.
-        var popUpCanvas = MenuKit.Canvas(scene, "Quit Pop Up Canvas", QuitPopUpSortOrder);
+        var popUpCanvas = MenuKit.Canvas(scene.Create("Quit Pop Up Canvas"), QuitPopUpSortOrder);
         var popUp = MenuKit.QuitPopUp(popUpCanvas.Transform,
             new Handler(score, nameof(ScoreManager.YesQuit)), new Handler(score, nameof(ScoreManager.NoQuit)));
         score.QiutPopUpGo = popUp;
         popUp.SetActive(false);
 
-        var mark = LayoutRect.Create("Crosshair", t).Place(Vector2.Zero, Vector2.Zero, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f));
-        var markImage = mark.Owner.AddComponent<Image>();
+        var mark = MenuKit.Element(t, "Crosshair", Vector2.Zero, new Vector2(40f, 40f), anchor: Vector2.Zero);
+        var markImage = MenuKit.Paint(mark, new Color(1f, 0.95f, 0.85f, 0.85f), takesPointer: false);
         markImage.Texture = Textures.CrosshairRing;
-        markImage.Color = new Color(1f, 0.95f, 0.85f, 0.85f);
-        markImage.ReceivesPointer = false;
         markImage.Enabled = false;
         var crosshair = canvasObject.AddComponent<Crosshair>();
         crosshair.hints = hints;
@@ -183,10 +168,8 @@ public sealed class GameHud
         {
             var (min, max, size) = places[i];
             var rect = LayoutRect.Create("Bite Edge " + i, t).Place(min, max, min, Vector2.Zero, size);
-            var image = rect.Owner.AddComponent<Image>();
+            var image = MenuKit.Paint(rect, new Color(1f, 1f, 1f, 0f), takesPointer: false);
             image.Texture = Textures.BiteEdge(i);
-            image.Color = new Color(1f, 1f, 1f, 0f);
-            image.ReceivesPointer = false;
             image.Enabled = false;
             edges[i] = image;
         }
@@ -198,43 +181,24 @@ public sealed class GameHud
 
     private static Image Knob(Image stick) => stick.Transform.GetChild(0).Owner.GetComponent<Image>()!;
 
+    /// <summary>A line of the HUD sized to its words and held at the corner its alignment names, so it grows
+    /// away from the screen's edge.</summary>
     private static TextLabel Caption(Transform parent, string name, string text, Vector2 anchor, Vector2 position, float size, TextAlignment alignment, Color color)
     {
         var pivot = new Vector2(
             alignment is TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft ? 0f : alignment is TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight ? 1f : 0.5f,
             alignment is TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight ? 1f : alignment is TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight ? 0f : 0.5f);
-        var rect = LayoutRect.Create(name, parent).Place(anchor, anchor, pivot, position, new Vector2(Math.Max(160f, text.Length * size * 0.6f), size * 1.3f));
-        var label = rect.Owner.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        return label;
-    }
-
-    private static Button TextButton(Transform parent, string name, string text, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
-    {
-        var rect = LayoutRect.Create(name, parent).Place(anchor, anchor, pivot, position, size);
-        rect.Owner.AddComponent<Image>().Color = new Color(0.22f, 0.26f, 0.2f, 0.9f);
-        var button = rect.Owner.AddComponent<Button>();
-        var caption = LayoutRect.Create("Caption", rect.Transform);
-        caption.FillParent();
-        var label = caption.Owner.AddComponent<TextLabel>();
-        label.Text = text;
-        label.FontSize = 24f;
-        return button;
+        var box = new Vector2(Math.Max(160f, text.Length * size * 0.6f), size * 1.3f);
+        return MenuKit.Text(parent, name, text, position, box, size, color, alignment, anchor, pivot);
     }
 
     private static (T Stick, Image Background) Stick<T>(Transform parent, string name, Vector2 anchor, Vector2 centre) where T : Behaviour, new()
     {
-        var background = LayoutRect.Create(name, parent).Place(anchor, anchor, new Vector2(0.5f, 0.5f), centre, StickSize);
-        var image = background.Owner.AddComponent<Image>();
+        var background = MenuKit.Element(parent, name, centre, StickSize, anchor);
+        var image = MenuKit.Paint(background, new Color(1f, 1f, 1f, 0.55f));
         image.Texture = Textures.StickRing;
-        image.Color = new Color(1f, 1f, 1f, 0.55f);
-        var knob = LayoutRect.Create(name + " Knob", background.Transform).Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, KnobSize);
-        var knobImage = knob.Owner.AddComponent<Image>();
-        knobImage.Texture = Textures.StickKnob;
-        knobImage.Color = new Color(0.9f, 0.9f, 0.85f, 0.7f);
+        var knob = MenuKit.Paint(MenuKit.Element(background.Transform, name + " Knob", Vector2.Zero, KnobSize), new Color(0.9f, 0.9f, 0.85f, 0.7f));
+        knob.Texture = Textures.StickKnob;
         return (background.Owner.AddComponent<T>(), image);
     }
 

@@ -35,16 +35,10 @@ public sealed class HealthBarCue : Behaviour
         ArgumentNullException.ThrowIfNull(bar);
         var notch = LayoutRect.Create("Low Health Notch", bar.Transform)
             .Place(new Vector2(LowHealth / 100f, 0f), new Vector2(LowHealth / 100f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(4f, 10f));
-        var mark = notch.Owner.AddComponent<Image>();
-        mark.Color = MenuKit.Bone;
-        mark.ReceivesPointer = false;
+        MenuKit.Paint(notch, UiPalette.Bone, takesPointer: false);
         notch.Owner.SetActive(false);
-        var word = LayoutRect.Create("Health Cue", bar.Transform)
-            .Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(200f, 26f))
-            .Owner.AddComponent<TextLabel>();
-        word.FontSize = 20f;
-        word.Color = MenuKit.Bone;
-        word.Alignment = TextAlignment.MiddleRight;
+        var word = MenuKit.Text(bar.Transform, "Health Cue", "", new Vector2(-10f, 0f), new Vector2(200f, 26f), 20f, UiPalette.Bone, TextAlignment.MiddleRight,
+            MenuKit.Left, new Vector2(1f, 0.5f));
         var cue = hud.AddComponent<HealthBarCue>();
         cue.word = word;
         cue.notch = notch.Owner;

@@ -27,22 +27,17 @@ public static class OptionsOverlay
             return;
         }
 
-        var canvas = MenuKit.Canvas(kept, Name, SortOrder, navigable: false);
+        var canvas = MenuKit.Canvas(kept.Create(Name), SortOrder, navigable: false);
         var t = canvas.Transform;
 
         var counter = canvas.AddComponent<FrameCounter>();
         counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(140f, 24f), 16f,
-            new Color(0.85f, 1f, 0.6f, 0.9f), TextAlignment.LowerLeft, anchor: Vector2.Zero);
-        var counterRect = counter.text.Owner.GetComponent<LayoutRect>()!;
-        counterRect.Pivot = Vector2.Zero;
+            new Color(0.85f, 1f, 0.6f, 0.9f), TextAlignment.LowerLeft, anchor: Vector2.Zero, pivot: Vector2.Zero);
 
         var notice = canvas.AddComponent<PadNotice>();
-        var panel = MenuKit.Element(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 44f), anchor: new Vector2(0.5f, 1f));
-        var back = panel.Owner.AddComponent<Image>();
-        back.Color = MenuKit.PanelColor;
-        back.ReceivesPointer = false;
+        var panel = MenuKit.Box(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 44f), UiPalette.Panel, takesPointer: false, anchor: MenuKit.Top);
         notice.panel = panel.Owner;
-        notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 40f), 22f, MenuKit.Bone);
+        notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 40f), 22f, UiPalette.Bone);
         panel.Owner.SetActive(false);
     }
 }

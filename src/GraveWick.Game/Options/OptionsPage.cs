@@ -3,7 +3,6 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Input;
 using GraveWick.Game.Ui;
-using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Options;
 
@@ -25,13 +24,13 @@ public static class OptionsPage
     public static OptionsScreen Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        var canvas = MenuKit.Canvas(scene, "Options Canvas", SortOrder);
+        var canvas = MenuKit.Canvas(scene.Create("Options Canvas"), SortOrder);
         var screen = canvas.AddComponent<OptionsScreen>();
         var root = MenuKit.Screen(canvas.Transform, "Options Screen");
         screen.root = root;
-        MenuKit.Shade(root.Transform, "Shade", new Color(0f, 0f, 0.02f, 0.7f), blocks: true);
+        MenuKit.Shade(root.Transform, "Shade", UiPalette.Shade, blocks: true);
         var p = MenuKit.Panel(root.Transform, "Options Panel", Vector2.Zero, PanelSize);
-        MenuKit.Text(p, "Heading", "OPTIONS", new Vector2(0f, 290f), new Vector2(600f, 50f), 38f, MenuKit.Bone);
+        MenuKit.Text(p, "Heading", "OPTIONS", new Vector2(0f, 290f), new Vector2(600f, 50f), 38f, UiPalette.Bone);
 
         string[] names = ["CONTROLS", "DISPLAY", "COMFORT"];
         string[] handlers = [nameof(OptionsScreen.ShowControls), nameof(OptionsScreen.ShowDisplay), nameof(OptionsScreen.ShowComfort)];
@@ -45,7 +44,7 @@ public static class OptionsPage
         screen.groups[1] = Display(p, screen);
         screen.groups[2] = Comfort(p, screen);
         MenuKit.Button(p, "Options Back", "BACK", new Vector2(0f, -284f), new Vector2(240f, 50f), new Handler(screen, nameof(OptionsScreen.Close)), fontSize: 24f);
-        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, MenuKit.Faded);
+        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, UiPalette.Faded);
         root.AddComponent<Overlay>().close = new Handler(screen, nameof(OptionsScreen.Close));
         root.SetActive(false);
         return screen;
@@ -63,7 +62,7 @@ public static class OptionsPage
         {
             var action = actions[a];
             string label = KeyBindings.Label(action);
-            MenuKit.Text(g, label + " Caption", label, new Vector2(-450f, y), new Vector2(220f, 38f), Caption, MenuKit.Faded, TextAlignment.MiddleLeft);
+            MenuKit.Text(g, label + " Caption", label, new Vector2(-450f, y), new Vector2(220f, 38f), Caption, UiPalette.Faded, TextAlignment.MiddleLeft);
             for (int s = 0; s < KeyBindings.SlotsPerAction; s++)
             {
                 var binding = group.AddComponent<BindingSlot>();
@@ -74,26 +73,26 @@ public static class OptionsPage
                     new Handler(binding, nameof(BindingSlot.Rebind)), fontSize: Caption);
             }
 
-            screen.rowWarnings[a] = MenuKit.Text(g, label + " Warning", "", new Vector2(190f, y), new Vector2(230f, 34f), 16f, MenuKit.Ember, TextAlignment.MiddleLeft);
+            screen.rowWarnings[a] = MenuKit.Text(g, label + " Warning", "", new Vector2(190f, y), new Vector2(230f, 34f), 16f, UiPalette.Ember, TextAlignment.MiddleLeft);
         }
 
-        screen.warning = MenuKit.Text(g, "Bound Twice", "", new Vector2(-160f, y - 4f), new Vector2(820f, 30f), 18f, MenuKit.Ember);
+        screen.warning = MenuKit.Text(g, "Bound Twice", "", new Vector2(-160f, y - 4f), new Vector2(820f, 30f), 18f, UiPalette.Ember);
 
         const float right = 420f;
-        MenuKit.Text(g, "Scheme Caption", "SCHEME", new Vector2(right, 180f), new Vector2(280f, 36f), Caption, MenuKit.Faded);
+        MenuKit.Text(g, "Scheme Caption", "SCHEME", new Vector2(right, 180f), new Vector2(280f, 36f), Caption, UiPalette.Faded);
         screen.desktopScheme = MenuKit.Button(g, "Desktop Scheme", "DESKTOP", new Vector2(right - 76f, 138f), new Vector2(148f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeDesktop)), fontSize: 19f);
         screen.touchScheme = MenuKit.Button(g, "Touch Scheme", "TOUCH", new Vector2(right + 76f, 138f), new Vector2(148f, 40f), new Handler(screen, nameof(OptionsScreen.SchemeTouch)), fontSize: 19f);
 
-        MenuKit.Text(g, "Dead Zone Caption", "PAD DEAD ZONE", new Vector2(right, 84f), new Vector2(280f, 36f), Caption, MenuKit.Faded);
+        MenuKit.Text(g, "Dead Zone Caption", "PAD DEAD ZONE", new Vector2(right, 84f), new Vector2(280f, 36f), Caption, UiPalette.Faded);
         screen.deadZone = MenuKit.Slider(g, "Dead Zone Slider", new Vector2(right - 30f, 46f), 200f, new Handler(screen, nameof(OptionsScreen.DeadZoneChanged)), KeyBindings.DefaultDeadZone);
         screen.deadZone.MinValue = KeyBindings.MinDeadZone;
         screen.deadZone.MaxValue = KeyBindings.MaxDeadZone;
-        screen.deadZoneText = MenuKit.Text(g, "Dead Zone Value", "20%", new Vector2(right + 112f, 46f), new Vector2(70f, 32f), Caption, MenuKit.Bone, TextAlignment.MiddleRight);
+        screen.deadZoneText = MenuKit.Text(g, "Dead Zone Value", "20%", new Vector2(right + 112f, 46f), new Vector2(70f, 32f), Caption, UiPalette.Bone, TextAlignment.MiddleRight);
 
         MenuKit.Button(g, "Reset Controls", "RESET TO DEFAULTS", new Vector2(right, -20f), new Vector2(290f, 46f), new Handler(screen, nameof(OptionsScreen.ResetControls)), fontSize: 21f);
-        MenuKit.Text(g, "Rebind Hint", "Choose a slot, then press", new Vector2(right, -82f), new Vector2(300f, 26f), 17f, MenuKit.Faded);
-        MenuKit.Text(g, "Rebind Hint 2", "the new key or mouse button.", new Vector2(right, -106f), new Vector2(300f, 26f), 17f, MenuKit.Faded);
-        MenuKit.Text(g, "Rebind Hint 3", "Esc or the pad's B gives up.", new Vector2(right, -130f), new Vector2(300f, 26f), 17f, MenuKit.Faded);
+        MenuKit.Text(g, "Rebind Hint", "Choose a slot, then press", new Vector2(right, -82f), new Vector2(300f, 26f), 17f, UiPalette.Faded);
+        MenuKit.Text(g, "Rebind Hint 2", "the new key or mouse button.", new Vector2(right, -106f), new Vector2(300f, 26f), 17f, UiPalette.Faded);
+        MenuKit.Text(g, "Rebind Hint 3", "Esc or the pad's B gives up.", new Vector2(right, -130f), new Vector2(300f, 26f), 17f, UiPalette.Faded);
         return group;
     }
 
@@ -108,16 +107,16 @@ public static class OptionsPage
 
         Row(g, "WINDOW SIZE", 100f);
         MenuKit.Button(g, "Smaller Window", "<", new Vector2(-80f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.SmallerWindow)), fontSize: 24f);
-        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 100f), new Vector2(200f, 40f), 22f, MenuKit.Bone);
+        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 100f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
         MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
 
         screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "Wait for the display's refresh where the game's pace allows.");
         screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Frames per second in the bottom-left corner.");
         screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -80f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
         MenuKit.Text(g, "Mode Note", "Borderless covers the desktop at its own size; fullscreen switches the display to the size chosen.",
-            new Vector2(0f, -170f), new Vector2(1080f, 28f), 17f, MenuKit.Faded);
+            new Vector2(0f, -170f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
-            new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, MenuKit.Faded);
+            new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         return group;
     }
 
@@ -128,7 +127,7 @@ public static class OptionsPage
         Row(g, "SCREEN SHAKE", 160f);
         screen.shake = MenuKit.Slider(g, "Shake Slider", new Vector2(20f, 160f), 260f, new Handler(screen, nameof(OptionsScreen.ShakeChanged)));
         // Read from its left, a clear gap after the knob at its fullest, so a larger text grows away from it.
-        screen.shakeText = MenuKit.Text(g, "Shake Value", "100%", new Vector2(210f, 160f), new Vector2(76f, 36f), 22f, MenuKit.Bone, TextAlignment.MiddleLeft);
+        screen.shakeText = MenuKit.Text(g, "Shake Value", "100%", new Vector2(210f, 160f), new Vector2(76f, 36f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft);
         Note(g, "Shake Note", "How much a blast shakes the view.", 160f, 255f);
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
@@ -137,7 +136,7 @@ public static class OptionsPage
     }
 
     private static void Row(Transform g, string caption, float y) =>
-        MenuKit.Text(g, caption + " Caption", caption, new Vector2(-400f, y), new Vector2(300f, 40f), 22f, MenuKit.Faded, TextAlignment.MiddleLeft);
+        MenuKit.Text(g, caption + " Caption", caption, new Vector2(-400f, y), new Vector2(300f, 40f), 22f, UiPalette.Faded, TextAlignment.MiddleLeft);
 
     private static Toggle ToggleRow(Transform g, OptionsScreen screen, string caption, float y, string handler, string note)
     {
@@ -148,5 +147,5 @@ public static class OptionsPage
     }
 
     private static void Note(Transform g, string name, string text, float y, float left) =>
-        MenuKit.Text(g, name, text, new Vector2(left + 280f, y), new Vector2(560f, 32f), 17f, MenuKit.Faded, TextAlignment.MiddleLeft);
+        MenuKit.Text(g, name, text, new Vector2(left + 280f, y), new Vector2(560f, 32f), 17f, UiPalette.Faded, TextAlignment.MiddleLeft);
 }

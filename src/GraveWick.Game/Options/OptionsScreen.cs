@@ -322,7 +322,7 @@ public sealed class OptionsScreen : Behaviour
 
     private static void SetCaption(Button? button, string text)
     {
-        if (button is not null && CaptionOf(button) is { } label)
+        if (button is not null && MenuKit.CaptionOf(button) is { } label)
         {
             label.Text = text;
         }
@@ -347,10 +347,10 @@ public sealed class OptionsScreen : Behaviour
 
         if (button.Owner.GetComponent<Image>() is { } face)
         {
-            face.Color = chosen ? MenuKit.ChosenFaceColor : MenuKit.FaceColor;
+            face.Color = chosen ? UiPalette.ChosenFace : UiPalette.Face;
         }
 
-        if (CaptionOf(button) is not { } label)
+        if (MenuKit.CaptionOf(button) is not { } label)
         {
             return;
         }
@@ -363,7 +363,4 @@ public sealed class OptionsScreen : Behaviour
 
         label.Text = chosen ? captions.Marked : captions.Plain;
     }
-
-    private static TextLabel? CaptionOf(Button button) =>
-        button.Owner.Transform.Children is { Count: > 0 } children ? children[0].Owner.GetComponent<TextLabel>() : null;
 }

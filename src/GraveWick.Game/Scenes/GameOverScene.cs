@@ -1,18 +1,13 @@
 using System.Numerics;
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Arena;
-using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Ui;
-using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
 
@@ -30,28 +25,21 @@ public static class GameOverScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
-        Services.AchievementBannerPlace.AtTop(scene);
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.ClearColor = Palette.Sky;
-        cam.FieldOfView = 50f;
-        cam.Far = 200f;
-        camera.AddComponent<MenuCameraDrift>();
-        MusicAtThePlayersVolume(SoundBoard.Add(scene, gamePlay: false), scene.World.Prefs);
-        scene.Create("Cursor").AddComponent<CursorUnlock>();
-        AdvertSchedule.Add(scene);
-        yield return 0.2f;
+        var prefs = scene.World.Prefs;
+        foreach (float step in MenuBackdrop.Build(scene, board =>
+        {
+            MusicAtThePlayersVolume(board, prefs);
+            AdvertSchedule.Add(scene);
+        }))
+        {
+            yield return step;
+        }
 
-        Graveyard.Build(scene, seed: 1693);
-        yield return 0.6f;
-
-        var canvas = MenuKit.Canvas(scene, "Game Over Canvas", sortOrder: 0);
+        var canvas = MenuKit.Canvas(scene.Create("Game Over Canvas"), sortOrder: 0);
         var t = canvas.Transform;
         var screen = canvas.AddComponent<GameOver>();
         var rules = canvas.AddComponent<GameService_Methods>();
-        MenuKit.Shade(t, "Shade", new Color(0.08f, 0f, 0.01f, 0.55f), blocks: false);
+        MenuKit.Shade(t, "Shade", UiPalette.BloodVeil, blocks: false);
         screen.GameOverScreenPage = Page(t, screen, rules, ShareButtons.ShareImageOn(canvas));
         var (loading, loader) = LoadingScreen.Build(t);
         // The game has just handed over, so the bar the screen waits behind is full.
@@ -76,7 +64,7 @@ public static class GameOverScene
     {
         var page = MenuKit.Screen(t, PageName);
         var p = page.Transform;
-        MenuKit.Title(p, "Logo", new Vector2(0f, 318f), 40f, MenuKit.Blood.WithAlpha(0.9f));
+        MenuKit.Title(p, "Logo", new Vector2(0f, 318f), 40f, UiPalette.Blood.WithAlpha(0.9f));
         Heading(p, screen);
         Results(p, screen);
 
@@ -90,7 +78,7 @@ public static class GameOverScene
         MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
         ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
         ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
-        MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, MenuKit.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
         page.SetActive(false);
         return page;
     }
@@ -99,9 +87,8 @@ public static class GameOverScene
     private static void Heading(Transform p, GameOver screen)
     {
         var size = new Vector2(1100f, 120f);
-        MenuKit.Text(p, "Heading Shadow", "GAME OVER", new Vector2(4f, 227f), size, 92f, new Color(0f, 0f, 0f, 0.75f)).Font = MenuKit.TitleFont;
-        MenuKit.Text(p, "Heading", "GAME OVER", new Vector2(0f, 232f), size, 92f, MenuKit.Blood).Font = MenuKit.TitleFont;
-        var glow = MenuKit.Text(p, "Logo Effect", "GAME OVER", new Vector2(0f, 232f), size, 92f, MenuKit.Ember.WithAlpha(0.85f));
+        MenuKit.Title(p, "Heading", "GAME OVER", new Vector2(0f, 232f), size, 92f, UiPalette.Blood);
+        var glow = MenuKit.Text(p, "Logo Effect", "GAME OVER", new Vector2(0f, 232f), size, 92f, UiPalette.Ember.WithAlpha(0.85f));
         glow.Font = MenuKit.TitleFont;
         screen.logoEffect = glow.Owner;
     }
@@ -116,7 +103,7 @@ public static class GameOverScene
 
     private static TextLabel Result(Transform panel, string caption, float x)
     {
-        MenuKit.Text(panel, caption + " Caption", caption, new Vector2(x, 45f), new Vector2(240f, 36f), 22f, MenuKit.Faded);
-        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(x, -18f), new Vector2(240f, 70f), 52f, MenuKit.Bone);
+        MenuKit.Text(panel, caption + " Caption", caption, new Vector2(x, 45f), new Vector2(240f, 36f), 22f, UiPalette.Faded);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(x, -18f), new Vector2(240f, 70f), 52f, UiPalette.Bone);
     }
 }

@@ -25,11 +25,11 @@ public static class SplashScene
         SoundBoard.Add(scene, gamePlay: false, playMusic: false);
         scene.Create("Splash Screen").AddComponent<SplashScreen>();
 
-        var canvas = MenuKit.Canvas(scene, "Splash Canvas", sortOrder: 0);
+        var canvas = MenuKit.Canvas(scene.Create("Splash Canvas"), sortOrder: 0);
         var t = canvas.Transform;
-        MenuKit.Title(t, "Title", new Vector2(0f, 30f), 112f, MenuKit.Blood);
-        MenuKit.Element(t, "Rule", new Vector2(0f, -44f), new Vector2(420f, 3f)).Owner.AddComponent<Engine.UI.Image>().Color = MenuKit.RimColor;
-        MenuKit.Text(t, "Tagline", "A NIGHT AMONG THE GRAVES", new Vector2(0f, -80f), new Vector2(800f, 36f), 24f, MenuKit.Faded);
+        MenuKit.Title(t, "Title", new Vector2(0f, 30f), 112f, UiPalette.Blood);
+        MenuKit.Element(t, "Rule", new Vector2(0f, -44f), new Vector2(420f, 3f)).Owner.AddComponent<Engine.UI.Image>().Color = UiPalette.Rim;
+        MenuKit.Text(t, "Tagline", "A NIGHT AMONG THE GRAVES", new Vector2(0f, -80f), new Vector2(800f, 36f), 24f, UiPalette.Faded);
         yield return 1f;
     }
 }

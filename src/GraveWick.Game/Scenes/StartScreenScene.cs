@@ -1,16 +1,11 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Rendering;
 using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Arena;
-using GraveWick.Game.Assets;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;
-using GraveWick.Game.Player;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Ui;
-using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Scenes;
 
@@ -26,26 +21,15 @@ public static class StartScreenScene
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The buttons fill the middle and the foot: the achievement banner comes in at the top.
-        Services.AchievementBannerPlace.AtTop(scene);
-        var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
-        var cam = camera.AddComponent<Camera>();
-        cam.ClearColor = Palette.Sky;
-        cam.FieldOfView = 50f;
-        cam.Far = 200f;
-        camera.AddComponent<MenuCameraDrift>();
-        SoundBoard.Add(scene, gamePlay: false);
-        scene.Create("Cursor").AddComponent<CursorUnlock>();
-        yield return 0.2f;
+        foreach (float step in MenuBackdrop.Build(scene))
+        {
+            yield return step;
+        }
 
-        Graveyard.Build(scene, seed: 1693);
-        yield return 0.6f;
-
-        var canvas = MenuKit.Canvas(scene, "Menu Canvas", sortOrder: 0);
+        var canvas = MenuKit.Canvas(scene.Create("Menu Canvas"), sortOrder: 0);
         var t = canvas.Transform;
         var menu = canvas.AddComponent<MenuManagement>();
-        MenuKit.Shade(t, "Shade", new Color(0f, 0f, 0.02f, 0.35f), blocks: false);
+        MenuKit.Shade(t, "Shade", UiPalette.NightVeil, blocks: false);
         Title(t, menu);
         menu.HomeScreen = Home(t, menu);
         var options = OptionsPage.Build(scene);
@@ -63,13 +47,13 @@ public static class StartScreenScene
     private static void Title(Transform t, MenuManagement menu)
     {
         var top = new Vector2(0.5f, 1f);
-        MenuKit.Title(t, "Title", new Vector2(0f, -110f), 100f, MenuKit.Blood, anchor: top);
+        MenuKit.Title(t, "Title", new Vector2(0f, -110f), 100f, UiPalette.Blood, anchor: top);
         // The glow over the title is what blinks, so the name itself always stays readable.
-        var glow = MenuKit.Text(t, "Logo Effect", "GRAVE WICK", new Vector2(0f, -110f), new Vector2(1100f, 130f), 100f, MenuKit.Ember.WithAlpha(0.85f), anchor: top);
+        var glow = MenuKit.Text(t, "Logo Effect", "GRAVE WICK", new Vector2(0f, -110f), new Vector2(1100f, 130f), 100f, UiPalette.Ember.WithAlpha(0.85f), anchor: top);
         glow.Font = MenuKit.TitleFont;
         menu.logoEffect = glow.Owner;
-        MenuKit.Text(t, "Tagline", "SURVIVE THE NIGHT", new Vector2(0f, -190f), new Vector2(600f, 36f), 24f, MenuKit.Faded, anchor: top);
-        MenuKit.Text(t, "Hint", HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, MenuKit.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        MenuKit.Text(t, "Tagline", "SURVIVE THE NIGHT", new Vector2(0f, -190f), new Vector2(600f, 36f), 24f, UiPalette.Faded, anchor: top);
+        MenuKit.Text(t, "Hint", HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
     }
 
     private static SceneObject Home(Transform t, MenuManagement menu)
@@ -88,7 +72,7 @@ public static class StartScreenScene
     {
         var screen = MenuKit.Screen(t, "Setting Screen");
         var p = MenuKit.Panel(screen.Transform, "Settings Panel", new Vector2(0f, -100f), new Vector2(700f, 430f));
-        MenuKit.Text(p, "Heading", "SETTINGS", new Vector2(0f, 175f), new Vector2(600f, 50f), 36f, MenuKit.Bone);
+        MenuKit.Text(p, "Heading", "SETTINGS", new Vector2(0f, 175f), new Vector2(600f, 50f), 36f, UiPalette.Bone);
 
         var sounds = menu.AddComponent<SoundsSetting>();
         float slider = MenuKit.RowControl(300f);
@@ -131,7 +115,7 @@ public static class StartScreenScene
     {
         var screen = MenuKit.Screen(t, "Player Profile Screen");
         var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -100f), new Vector2(620f, 410f));
-        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 160f), new Vector2(560f, 50f), 36f, MenuKit.Bone);
+        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 160f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
         menu.HighScoreText = ProfileRow(p, "BEST SCORE", 100f);
         menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 45f);
         menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", -10f);
@@ -144,17 +128,17 @@ public static class StartScreenScene
     private static TextLabel ProfileRow(Transform panel, string caption, float y)
     {
         MenuKit.RowCaption(panel, caption, y, x: -260f);
-        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(140f, y), new Vector2(220f, 44f), 30f, MenuKit.Bone, TextAlignment.MiddleRight);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(140f, y), new Vector2(220f, 44f), 30f, UiPalette.Bone, TextAlignment.MiddleRight);
     }
 
     private static SceneObject RateUs(Transform t, MenuManagement menu)
     {
         var popUp = MenuKit.Screen(t, "Rate Us Screen");
         var u = popUp.Transform;
-        MenuKit.Shade(u, "Shade", new Color(0f, 0f, 0f, 0.6f), blocks: true);
+        MenuKit.Shade(u, "Shade", UiPalette.Shade, blocks: true);
         var p = MenuKit.Panel(u, "Rate Us Panel", new Vector2(0f, -30f), new Vector2(600f, 290f));
-        MenuKit.Text(p, "Question", "ENJOYING GRAVE WICK?", new Vector2(0f, 95f), new Vector2(520f, 48f), 34f, MenuKit.Bone);
-        MenuKit.Text(p, "Plea", "A rating on the store helps the graveyard grow.", new Vector2(0f, 50f), new Vector2(540f, 32f), 21f, MenuKit.Faded);
+        MenuKit.Text(p, "Question", "ENJOYING GRAVE WICK?", new Vector2(0f, 95f), new Vector2(520f, 48f), 34f, UiPalette.Bone);
+        MenuKit.Text(p, "Plea", "A rating on the store helps the graveyard grow.", new Vector2(0f, 50f), new Vector2(540f, 32f), 21f, UiPalette.Faded);
         MenuKit.Button(p, "Rate Us", "RATE US", new Vector2(0f, -12f), new Vector2(300f, 58f), new Handler(menu, nameof(MenuManagement.RateUs_ForGame)));
         MenuKit.Button(p, "Remind Me Later", "LATER", new Vector2(-105f, -88f), new Vector2(200f, 50f), new Handler(menu, nameof(MenuManagement.RemindMeLater)), fontSize: 22f);
         MenuKit.Button(p, "No Thanks", "NO THANKS", new Vector2(105f, -88f), new Vector2(200f, 50f), new Handler(menu, nameof(MenuManagement.NoThanks)), fontSize: 22f);

@@ -142,17 +142,8 @@ public sealed class MenuManagement : Behaviour
         }
     }
 
-    /// <summary>The lifetime play time as whole minutes and two-digit seconds: 3725 s reads "62:05".</summary>
-    public string SecondToMinute() => ClockText(Prefs.GetInt(SavedKeys.TotalTime));
-
-    /// <summary>Seconds as "{minutes}:{seconds:00}", the minutes worked out in single precision as the
-    /// clock does.</summary>
-    public static string ClockText(int seconds)
-    {
-        float minutes = MathF.Floor(seconds / 60f);
-        float rest = seconds - 60f * minutes;
-        return string.Format(CultureInfo.InvariantCulture, "{0:0}:{1:00}", minutes, rest);
-    }
+    /// <summary>The lifetime play time as the game clock shows a time: 3725 s reads "62:05".</summary>
+    public string SecondToMinute() => GameState.Timer.Format(Prefs.GetInt(SavedKeys.TotalTime));
 
     // ---- Quit pop-up ----
 

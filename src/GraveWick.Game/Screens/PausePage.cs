@@ -34,7 +34,7 @@ public static class PausePage
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(cameraRig);
-        var canvas = MenuKit.Canvas(scene, "Pause Canvas", PageSortOrder);
+        var canvas = MenuKit.Canvas(scene.Create("Pause Canvas"), PageSortOrder);
         var t = canvas.Transform;
         var page = canvas.AddComponent<PauseScreenPage>();
         (page.dirLightWithShadow, page.dirLightWithOutShadow) = SunLights(scene);
@@ -42,7 +42,7 @@ public static class PausePage
 
         // Beside the camera button, on a canvas of its own that the keyboard leaves alone, so the arrow keys
         // never wander onto it during play.
-        var buttons = MenuKit.Canvas(scene, "Pause Button Canvas", ButtonSortOrder, navigable: false);
+        var buttons = MenuKit.Canvas(scene.Create("Pause Button Canvas"), ButtonSortOrder, navigable: false);
         var pause = MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
         labels?.keepClear.AddRange([pause.GetComponent<LayoutRect>()!, mapArea]);
@@ -55,9 +55,9 @@ public static class PausePage
     private static SceneObject PauseScreen(Transform t, PauseScreenPage page)
     {
         var screen = MenuKit.Screen(t, "Pause Screen");
-        MenuKit.Shade(screen.Transform, "Shade", new Color(0f, 0f, 0.02f, 0.6f), blocks: true);
+        MenuKit.Shade(screen.Transform, "Shade", UiPalette.Shade, blocks: true);
         var p = MenuKit.Panel(screen.Transform, "Pause Panel", Vector2.Zero, new Vector2(440f, 370f));
-        MenuKit.Text(p, "Heading", "PAUSED", new Vector2(0f, 125f), new Vector2(400f, 60f), 46f, MenuKit.Bone);
+        MenuKit.Text(p, "Heading", "PAUSED", new Vector2(0f, 125f), new Vector2(400f, 60f), 46f, UiPalette.Bone);
         MenuKit.Button(p, "Resume", "RESUME", new Vector2(0f, 40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Resumebtn)));
         MenuKit.Button(p, "Settings", "SETTINGS", new Vector2(0f, -40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Settingbtn)));
         MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(0f, -120f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.HomePageBtn)));
@@ -70,9 +70,9 @@ public static class PausePage
     private static SceneObject SettingScreen(Transform t, PauseScreenPage page, OptionsScreen options)
     {
         var screen = MenuKit.Screen(t, "Setting Screen");
-        MenuKit.Shade(screen.Transform, "Shade", new Color(0f, 0f, 0.02f, 0.6f), blocks: true);
+        MenuKit.Shade(screen.Transform, "Shade", UiPalette.Shade, blocks: true);
         var p = MenuKit.Panel(screen.Transform, "Settings Panel", new Vector2(0f, 0f), new Vector2(680f, 420f));
-        MenuKit.Text(p, "Heading", "SETTINGS", new Vector2(0f, 170f), new Vector2(560f, 50f), 38f, MenuKit.Bone);
+        MenuKit.Text(p, "Heading", "SETTINGS", new Vector2(0f, 170f), new Vector2(560f, 50f), 38f, UiPalette.Bone);
 
         // The volumes live on the page itself, which is there from the scene's start, so the stored volumes
         // apply and the background sounds begin with the game, not when the settings are first opened.
@@ -141,8 +141,7 @@ public static class PausePage
 
         // The rim is a canvas of its own under the map, so it goes wherever the map goes.
         var frame = Shapes.Part(map, "Minimap Frame", Vector3.Zero, Vector3.One);
-        frame.AddComponent<LayoutRect>();
-        frame.AddComponent<Canvas>().Navigable = false;
+        MenuKit.Canvas(frame, sortOrder: 0, navigable: false);
         var v = MinimapViewport;
         var min = new Vector2(v.X, v.Y);
         var max = new Vector2(v.X + v.Width, v.Y + v.Height);
@@ -159,8 +158,6 @@ public static class PausePage
     private static void Edge(Transform canvas, string name, Vector2 anchorMin, Vector2 anchorMax)
     {
         var edge = LayoutRect.Create(name, canvas).Place(anchorMin, anchorMax, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f));
-        var image = edge.Owner.AddComponent<Image>();
-        image.Color = MenuKit.RimColor;
-        image.ReceivesPointer = false;
+        MenuKit.Paint(edge, UiPalette.Rim, takesPointer: false);
     }
 }

@@ -18,7 +18,7 @@ public sealed class QualityMarks : Behaviour
         {
             if (faces[i] is { } face)
             {
-                face.Color = i == level ? MenuKit.ChosenFaceColor : MenuKit.FaceColor;
+                face.Color = i == level ? UiPalette.ChosenFace : UiPalette.Face;
             }
         }
     }

@@ -3,7 +3,8 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Ui.ServiceWidgets;
+using GraveWick.Game.Ui;
+using static GraveWick.Game.Ui.MenuKit;
 
 namespace GraveWick.Game.Services;
 
@@ -33,8 +34,7 @@ public sealed class AchievementBanner : Behaviour
     public TextLabel? captionText;
     public TextLabel? titleText;
     public TextLabel? stepsText;
-    public LayoutRect? bar;
-    public LayoutRect? barFill;
+    public Slider? bar;
 
     [CloneSkip] private readonly Queue<AchievementNotice> _waiting = new();
     private float _shownFor = -1f;
@@ -125,10 +125,10 @@ public sealed class AchievementBanner : Behaviour
             stepsText.Text = steps ? string.Create(CultureInfo.InvariantCulture, $"{notice.Steps}/{d.TotalSteps}") : "";
         }
 
-        if (bar is not null && barFill is not null)
+        if (bar is not null)
         {
             bar.Owner.SetActive(steps);
-            SetBar(bar, barFill, steps ? (float)notice.Steps / d.TotalSteps : 0f);
+            bar.Value = steps ? (float)notice.Steps / d.TotalSteps : 0f;
         }
 
         _atTop = FindFirst<AchievementBannerPlace>() is { atTop: true };
@@ -140,18 +140,17 @@ public sealed class AchievementBanner : Behaviour
     public static AchievementBanner Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = Screen(parent, "Achievement Banner", sortOrder: 70, backdrop: false);
+        var root = ServiceCanvas.Build(parent, "Achievement Banner", sortOrder: 70, backdrop: false);
         var banner = root.Owner.AddComponent<AchievementBanner>();
-        var card = Box(root.Transform, "Card", Bottom, Bottom, new Vector2(0f, RestY - Rise), new Vector2(480f, 80f), PanelColor, takesPointer: false);
-        Box(card.Transform, "Edge", Left, Left, Vector2.Zero, new Vector2(6f, 80f), TitleRed, takesPointer: false);
-        var icon = Box(card.Transform, "Icon", Left, Left, new Vector2(18f, 0f), new Vector2(54f, 54f), Gold, takesPointer: false);
-        Label(icon.Transform, "Star", "\u2605", Centre, Centre, Vector2.Zero, new Vector2(54f, 54f), 34f, new Engine.Rendering.Color(0.1f, 0.08f, 0.04f));
+        var card = Box(root.Transform, "Card", new Vector2(0f, RestY - Rise), new Vector2(480f, 80f), UiPalette.Panel, takesPointer: false, anchor: Bottom, pivot: Bottom);
+        Box(card.Transform, "Edge", Vector2.Zero, new Vector2(6f, 80f), UiPalette.Blood, takesPointer: false, anchor: Left, pivot: Left);
+        var icon = Box(card.Transform, "Icon", new Vector2(18f, 0f), new Vector2(54f, 54f), UiPalette.Gold, takesPointer: false, anchor: Left, pivot: Left);
+        Text(icon.Transform, "Star", "\u2605", Vector2.Zero, new Vector2(54f, 54f), 34f, UiPalette.Ink);
         banner.card = card;
-        banner.captionText = Label(card.Transform, "Caption", "", TopLeft, TopLeft, new Vector2(86f, -8f), new Vector2(300f, 22f), 16f, Gold, TextAlignment.MiddleLeft);
-        banner.titleText = Label(card.Transform, "Name", "", TopLeft, TopLeft, new Vector2(86f, -32f), new Vector2(300f, 36f), 28f, Engine.Rendering.Color.White, TextAlignment.MiddleLeft);
-        banner.stepsText = Label(card.Transform, "Steps", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -10f), new Vector2(90f, 24f), 18f, Caption, TextAlignment.MiddleRight);
-        banner.bar = Bar(card.Transform, "Progress", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-14f, 16f), new Vector2(90f, 8f), out var fill);
-        banner.barFill = fill;
+        banner.captionText = Text(card.Transform, "Caption", "", new Vector2(86f, -8f), new Vector2(300f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+        banner.titleText = Text(card.Transform, "Name", "", new Vector2(86f, -32f), new Vector2(300f, 36f), 28f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+        banner.stepsText = Text(card.Transform, "Steps", "", new Vector2(-14f, -10f), new Vector2(90f, 24f), 18f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+        banner.bar = Bar(card.Transform, "Progress", new Vector2(-14f, 16f), new Vector2(90f, 8f), UiPalette.Blood, BottomRight, BottomRight);
         card.Owner.SetActive(false);
         return banner;
     }

@@ -3,7 +3,8 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Ui.ServiceWidgets;
+using GraveWick.Game.Ui;
+using static GraveWick.Game.Ui.MenuKit;
 using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.Services;
@@ -29,8 +30,7 @@ public sealed class AchievementsScreen : Behaviour
     public TextLabel[] descriptionTexts = [];
     public TextLabel[] stateTexts = [];
     public TextLabel[] dateTexts = [];
-    public LayoutRect[] bars = [];
-    public LayoutRect[] barFills = [];
+    public Slider[] bars = [];
 
     private static readonly Color Locked = new(0.25f, 0.25f, 0.27f);
 
@@ -63,31 +63,31 @@ public sealed class AchievementsScreen : Behaviour
     {
         var d = a.Definition;
         bool secret = d.Hidden && !a.Unlocked;
-        icons[i].Color = a.Unlocked ? Gold : Locked;
+        icons[i].Color = a.Unlocked ? UiPalette.Gold : Locked;
         iconTexts[i].Text = secret ? "?" : d.Title[..1].ToUpperInvariant();
-        iconTexts[i].Color = a.Unlocked ? new Color(0.1f, 0.08f, 0.04f) : Dim;
+        iconTexts[i].Color = a.Unlocked ? UiPalette.Ink : UiPalette.Dim;
         titleTexts[i].Text = secret ? SecretTitle : d.Title;
-        titleTexts[i].Color = a.Unlocked ? Gold : Color.White;
+        titleTexts[i].Color = a.Unlocked ? UiPalette.Gold : UiPalette.Bone;
         descriptionTexts[i].Text = secret ? SecretDescription : d.Description;
         bool showBar = !a.Unlocked && d.IsIncremental;
         bars[i].Owner.SetActive(showBar);
         if (a.Unlocked)
         {
             stateTexts[i].Text = "Unlocked";
-            stateTexts[i].Color = Gold;
+            stateTexts[i].Color = UiPalette.Gold;
             dateTexts[i].Text = a.UnlockedAt is { } at ? Date(at) : "";
         }
         else if (showBar)
         {
             stateTexts[i].Text = string.Create(CultureInfo.InvariantCulture, $"{a.Steps}/{d.TotalSteps}");
-            stateTexts[i].Color = Caption;
+            stateTexts[i].Color = UiPalette.Faded;
             dateTexts[i].Text = "";
-            SetBar(bars[i], barFills[i], (float)a.Steps / d.TotalSteps);
+            bars[i].Value = (float)a.Steps / d.TotalSteps;
         }
         else
         {
             stateTexts[i].Text = "Locked";
-            stateTexts[i].Color = Dim;
+            stateTexts[i].Color = UiPalette.Dim;
             dateTexts[i].Text = "";
         }
     }
@@ -96,11 +96,11 @@ public sealed class AchievementsScreen : Behaviour
     public static AchievementsScreen Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = Screen(parent, "Achievements Screen", sortOrder: 60, backdrop: true);
+        var root = ServiceCanvas.Build(parent, "Achievements Screen", sortOrder: 60, backdrop: true);
         var screen = root.Owner.AddComponent<AchievementsScreen>();
-        var panel = Box(root.Transform, "Panel", Centre, Centre, Vector2.Zero, new Vector2(1220f, 690f), PanelColor).Transform;
-        Label(panel, "Title", "ACHIEVEMENTS", Top, Top, new Vector2(0f, -12f), new Vector2(700f, 58f), 44f, TitleRed);
-        screen.countText = Label(panel, "Count", "", Top, Top, new Vector2(0f, -68f), new Vector2(600f, 28f), 20f, Caption);
+        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(1220f, 690f), UiPalette.Panel).Transform;
+        Text(panel, "Title", "ACHIEVEMENTS", new Vector2(0f, -12f), new Vector2(700f, 58f), 44f, UiPalette.Blood, anchor: Top, pivot: Top);
+        screen.countText = Text(panel, "Count", "", new Vector2(0f, -68f), new Vector2(600f, 28f), 20f, UiPalette.Faded, anchor: Top, pivot: Top);
 
         screen.icons = new Image[Cards];
         screen.iconTexts = new TextLabel[Cards];
@@ -108,25 +108,24 @@ public sealed class AchievementsScreen : Behaviour
         screen.descriptionTexts = new TextLabel[Cards];
         screen.stateTexts = new TextLabel[Cards];
         screen.dateTexts = new TextLabel[Cards];
-        screen.bars = new LayoutRect[Cards];
-        screen.barFills = new LayoutRect[Cards];
+        screen.bars = new Slider[Cards];
         var cardSize = new Vector2(590f, 58f);
         for (int i = 0; i < Cards; i++)
         {
             int perColumn = (Cards + 1) / 2;
             int column = i / perColumn, row = i % perColumn;
-            var card = Box(panel, "Card " + (i + 1).ToString(CultureInfo.InvariantCulture), TopLeft, TopLeft, new Vector2(14f + column * 602f, -104f - row * 62f), cardSize, RowColor, takesPointer: false).Transform;
-            var icon = Box(card, "Icon", Left, Left, new Vector2(7f, 0f), new Vector2(44f, 44f), Locked, takesPointer: false);
+            var card = Box(panel, "Card " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(14f + column * 602f, -104f - row * 62f), cardSize, UiPalette.Row, takesPointer: false, anchor: TopLeft, pivot: TopLeft).Transform;
+            var icon = Box(card, "Icon", new Vector2(7f, 0f), new Vector2(44f, 44f), Locked, takesPointer: false, anchor: Left, pivot: Left);
             screen.icons[i] = icon.Owner.GetComponent<Image>()!;
-            screen.iconTexts[i] = Label(icon.Transform, "Letter", "", Centre, Centre, Vector2.Zero, new Vector2(44f, 44f), 26f, Dim);
-            screen.titleTexts[i] = Label(card, "Name", "", TopLeft, TopLeft, new Vector2(62f, -4f), new Vector2(360f, 28f), 22f, Color.White, TextAlignment.MiddleLeft);
-            screen.descriptionTexts[i] = Label(card, "Description", "", TopLeft, TopLeft, new Vector2(62f, -32f), new Vector2(380f, 22f), 16f, Caption, TextAlignment.MiddleLeft);
-            screen.stateTexts[i] = Label(card, "State", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -4f), new Vector2(140f, 26f), 18f, Caption, TextAlignment.MiddleRight);
-            screen.dateTexts[i] = Label(card, "Date", "", new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-12f, -32f), new Vector2(140f, 22f), 16f, Gold, TextAlignment.MiddleRight);
-            screen.bars[i] = Bar(card, "Progress", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-12f, 12f), new Vector2(130f, 10f), out screen.barFills[i]);
+            screen.iconTexts[i] = Text(icon.Transform, "Letter", "", Vector2.Zero, new Vector2(44f, 44f), 26f, UiPalette.Dim);
+            screen.titleTexts[i] = Text(card, "Name", "", new Vector2(62f, -4f), new Vector2(360f, 28f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+            screen.descriptionTexts[i] = Text(card, "Description", "", new Vector2(62f, -32f), new Vector2(380f, 22f), 16f, UiPalette.Faded, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+            screen.stateTexts[i] = Text(card, "State", "", new Vector2(-12f, -4f), new Vector2(140f, 26f), 18f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+            screen.dateTexts[i] = Text(card, "Date", "", new Vector2(-12f, -32f), new Vector2(140f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+            screen.bars[i] = Bar(card, "Progress", new Vector2(-12f, 12f), new Vector2(130f, 10f), UiPalette.Blood, BottomRight, BottomRight);
         }
 
-        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), Bottom, new Vector2(0f, 14f), new Vector2(200f, 50f));
+        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), new Vector2(0f, 14f), new Vector2(200f, 50f), Bottom);
         return screen;
     }
 }

@@ -18,36 +18,16 @@ public sealed class GameService_Methods : Behaviour
     public static GameService_Methods? _instance { get => Run._instance; set => Run._instance = value; }
 
     // Target T (lifetime kills) and per-game minimum M of each rank achievement.
-    public int rookieScore = 500;
-    public int rookieScoreMin1 = 5;
-    public int soldierScore = 1000;
-    public int soldierScoreMin1 = 10;
-    public int marineScore = 5000;
-    public int marineScoreMin1 = 50;
-    public int veteranScore = 10000;
-    public int veteranScoreMin1 = 100;
-    public int legendaryScore = 25000;
-    public int legendaryScoreMin1 = 250;
-
-    // The score of one game that unlocks each score achievement, lowest first.
-    private static readonly (int Score, string Id)[] ScoreAchievements =
-    [
-        (1000, GameServiceIds.achievement_sceret_achievement_1),
-        (5000, GameServiceIds.achievement_secret_achievement_2),
-        (15000, GameServiceIds.achievement_secret_achievement_3),
-        (30000, GameServiceIds.achievement_secret_achievement_4),
-    ];
-
-    // The length of one game, in seconds, that unlocks each time achievement.
-    private static readonly (int Seconds, string Id)[] TimeAchievements =
-    [
-        (180, GameServiceIds.achievement_survivor),
-        (600, GameServiceIds.achievement_evergreen),
-        (1200, GameServiceIds.achievement_immortal),
-        (1800, GameServiceIds.achievement_death_defying_act),
-        (3000, GameServiceIds.achievement_that_will_live_forever),
-        (3600, GameServiceIds.achievement_everlasting),
-    ];
+    public int rookieScore = RankRule.Rookie.Target;
+    public int rookieScoreMin1 = RankRule.Rookie.Minimum;
+    public int soldierScore = RankRule.Soldier.Target;
+    public int soldierScoreMin1 = RankRule.Soldier.Minimum;
+    public int marineScore = RankRule.Marine.Target;
+    public int marineScoreMin1 = RankRule.Marine.Minimum;
+    public int veteranScore = RankRule.Veteran.Target;
+    public int veteranScoreMin1 = RankRule.Veteran.Minimum;
+    public int legendaryScore = RankRule.Legendary.Target;
+    public int legendaryScoreMin1 = RankRule.Legendary.Minimum;
 
     protected override void OnCreated() => _instance = this;
 
@@ -62,10 +42,10 @@ public sealed class GameService_Methods : Behaviour
     public void ScorePost() => Services?.LeaderboardManage(Prefs.GetInt(SavedKeys.HighScore));
 
     /// <summary>Reports every score achievement the game just ended reached, again if it was unlocked before.</summary>
-    public void Achievement_Score() => ReportReached(SavedKeys.Score, ScoreAchievements);
+    public void Achievement_Score() => ReportReached(SavedKeys.Score, AchievementThresholds.Score);
 
     /// <summary>Reports every time achievement the game just ended reached.</summary>
-    public void Achievement_GameOverTime() => ReportReached(SavedKeys.GameOverTime, TimeAchievements);
+    public void Achievement_GameOverTime() => ReportReached(SavedKeys.GameOverTime, AchievementThresholds.Time);
 
     private void ReportReached(string key, (int Threshold, string Id)[] achievements)
     {
@@ -94,19 +74,19 @@ public sealed class GameService_Methods : Behaviour
         Achievement_legendary();
     }
 
-    public void Achievement_Rookie() => Rank(rookieScore, rookieScoreMin1, SavedKeys.iskill_Min_5_Zombie, GameServiceIds.achievement_rookie);
+    public void Achievement_Rookie() => Rank(rookieScore, rookieScoreMin1, RankRule.Rookie);
 
-    public void Achievement_Soldier() => Rank(soldierScore, soldierScoreMin1, SavedKeys.iskill_Min_10_Zombie, GameServiceIds.achievement_soldier);
+    public void Achievement_Soldier() => Rank(soldierScore, soldierScoreMin1, RankRule.Soldier);
 
-    public void Achievement_marine() => Rank(marineScore, marineScoreMin1, SavedKeys.iskill_Min_50_Zombie, GameServiceIds.achievement_marine);
+    public void Achievement_marine() => Rank(marineScore, marineScoreMin1, RankRule.Marine);
 
-    public void Achievement_veteran() => Rank(veteranScore, veteranScoreMin1, SavedKeys.iskill_Min_100_Zombie, GameServiceIds.achievement_veteran);
+    public void Achievement_veteran() => Rank(veteranScore, veteranScoreMin1, RankRule.Veteran);
 
-    public void Achievement_legendary() => Rank(legendaryScore, legendaryScoreMin1, SavedKeys.iskill_Min_250_Zombie, GameServiceIds.achievement_legendary);
+    public void Achievement_legendary() => Rank(legendaryScore, legendaryScoreMin1, RankRule.Legendary);
 
-    /// <summary>One rank rule on the kills of the game just ended. Signed out, the game's kills only go into
-    /// the pool, to be counted once the player is back.</summary>
-    private void Rank(int target, int minimum, string pendingKey, string achievement)
+    /// <summary>One rank rule on the kills of the game just ended, with the target and minimum the scene set.
+    /// Signed out, the game's kills only go into the pool, to be counted once the player is back.</summary>
+    private void Rank(int target, int minimum, RankRow rank)
     {
         var services = Services;
         if (services is null)
@@ -117,11 +97,11 @@ public sealed class GameService_Methods : Behaviour
         int kills = Prefs.GetInt(SavedKeys.TotalEnemyDie);
         if (!services._isPlayerAuthenticated)
         {
-            Prefs.SetInt(pendingKey, RankRule.Pool(Prefs.GetInt(pendingKey), kills));
+            Prefs.SetInt(rank.PendingKey, RankRule.Pool(Prefs.GetInt(rank.PendingKey), kills));
             return;
         }
 
-        RankRule.Run(Prefs, pendingKey, kills, target, minimum, steps => services.IncrementalAchievement(achievement, steps));
+        RankRule.Run(Prefs, rank.PendingKey, kills, target, minimum, steps => services.IncrementalAchievement(rank.Achievement, steps));
     }
 
     public void ShowAchievement()

@@ -2,7 +2,8 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Ui.ServiceWidgets;
+using GraveWick.Game.Ui;
+using static GraveWick.Game.Ui.MenuKit;
 
 namespace GraveWick.Game.Services;
 
@@ -38,16 +39,16 @@ public sealed class GameServicesPage : Behaviour
         ArgumentNullException.ThrowIfNull(services);
         var owner = services.Owner;
         var opener = owner.AddComponent<GameServicesPage>();
-        var root = Screen(owner, "Game Services Page", sortOrder: 55, backdrop: true);
+        var root = ServiceCanvas.Build(owner, "Game Services Page", sortOrder: 55, backdrop: true);
         opener.page = root.Owner;
-        var panel = Box(root.Transform, "Panel", Centre, Centre, Vector2.Zero, new Vector2(760f, 560f), PanelColor).Transform;
-        Label(panel, "Title", "GAME SERVICES", Top, Top, new Vector2(0f, -16f), new Vector2(600f, 56f), 42f, TitleRed);
-        services.userNameText = Label(panel, "Status", services.mStatusText, Top, Top, new Vector2(0f, -74f), new Vector2(640f, 30f), 24f, Gold);
+        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(760f, 560f), UiPalette.Panel).Transform;
+        Text(panel, "Title", "GAME SERVICES", new Vector2(0f, -16f), new Vector2(600f, 56f), 42f, UiPalette.Blood, anchor: Top, pivot: Top);
+        services.userNameText = Text(panel, "Status", services.mStatusText, new Vector2(0f, -74f), new Vector2(640f, 30f), 24f, UiPalette.Gold, anchor: Top, pivot: Top);
 
-        Label(panel, "Current Caption", "KILLS THIS RUN", Top, Top, new Vector2(-170f, -118f), new Vector2(300f, 24f), 18f, Dim);
-        services.CurrentKilledText = Label(panel, "Current Kills", "-", Top, Top, new Vector2(-170f, -144f), new Vector2(300f, 40f), 34f, Engine.Rendering.Color.White);
-        Label(panel, "Total Caption", "KILLS IN ALL", Top, Top, new Vector2(170f, -118f), new Vector2(300f, 24f), 18f, Dim);
-        services.TotalKilledText = Label(panel, "Total Kills", "-", Top, Top, new Vector2(170f, -144f), new Vector2(300f, 40f), 34f, Engine.Rendering.Color.White);
+        Text(panel, "Current Caption", "KILLS THIS RUN", new Vector2(-170f, -118f), new Vector2(300f, 24f), 18f, UiPalette.Dim, anchor: Top, pivot: Top);
+        services.CurrentKilledText = Text(panel, "Current Kills", "-", new Vector2(-170f, -144f), new Vector2(300f, 40f), 34f, UiPalette.Bone, anchor: Top, pivot: Top);
+        Text(panel, "Total Caption", "KILLS IN ALL", new Vector2(170f, -118f), new Vector2(300f, 24f), 18f, UiPalette.Dim, anchor: Top, pivot: Top);
+        services.TotalKilledText = Text(panel, "Total Kills", "-", new Vector2(170f, -144f), new Vector2(300f, 40f), 34f, UiPalette.Bone, anchor: Top, pivot: Top);
 
         // Two columns of buttons, in the order a tester goes through them.
         (string Name, string Caption, string Operation)[] buttons =
@@ -64,7 +65,7 @@ public sealed class GameServicesPage : Behaviour
         {
             var (name, caption, operation) = buttons[i];
             var at = new Vector2(i % 2 == 0 ? -170f : 170f, -210f - (i / 2) * 66f);
-            var button = Button(panel, name, caption, Top, Top, at, new Vector2(300f, 54f), new Handler(services, operation));
+            var button = Button(panel, name, caption, at, new Vector2(300f, 54f), new Handler(services, operation), 24f, anchor: Top, pivot: Top);
             if (i == 0)
             {
                 services.SignInBtn = button.Owner;
@@ -75,7 +76,7 @@ public sealed class GameServicesPage : Behaviour
             }
         }
 
-        CloseButton(root, panel, opener, nameof(Close), Bottom, new Vector2(170f, 24f), new Vector2(300f, 54f));
+        CloseButton(root, panel, opener, nameof(Close), new Vector2(170f, 24f), new Vector2(300f, 54f), Bottom);
         return opener;
     }
 }

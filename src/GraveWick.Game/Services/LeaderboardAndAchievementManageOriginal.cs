@@ -40,16 +40,16 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
     public TextLabel? CurrentKilledText;
     public TextLabel? TotalKilledText;
 
-    public int rookieScore = 500;
-    public int rookieScoreMin1 = 5;
-    public int soldierScore = 1000;
-    public int soldierScoreMin1 = 10;
-    public int marineScore = 5000;
-    public int marineScoreMin1 = 50;
-    public int veteranScore = 10000;
-    public int veteranScoreMin1 = 100;
-    public int legendaryScore = 25000;
-    public int legendaryScoreMin1 = 250;
+    public int rookieScore = RankRule.Rookie.Target;
+    public int rookieScoreMin1 = RankRule.Rookie.Minimum;
+    public int soldierScore = RankRule.Soldier.Target;
+    public int soldierScoreMin1 = RankRule.Soldier.Minimum;
+    public int marineScore = RankRule.Marine.Target;
+    public int marineScoreMin1 = RankRule.Marine.Minimum;
+    public int veteranScore = RankRule.Veteran.Target;
+    public int veteranScoreMin1 = RankRule.Veteran.Minimum;
+    public int legendaryScore = RankRule.Legendary.Target;
+    public int legendaryScoreMin1 = RankRule.Legendary.Minimum;
 
     private IGameServicesClient Client => Game.App.GameServices;
 
@@ -137,19 +137,19 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
         Achievement_incremental5();
     }
 
-    public void Achievement_incremental1() => Rank(rookieScore, rookieScoreMin1, SavedKeys.iskill_Min_5_Zombie, GameServiceIds.achievement_rookie);
+    public void Achievement_incremental1() => Rank(rookieScore, rookieScoreMin1, RankRule.Rookie);
 
-    public void Achievement_incremental2() => Rank(soldierScore, soldierScoreMin1, SavedKeys.iskill_Min_10_Zombie, GameServiceIds.achievement_soldier);
+    public void Achievement_incremental2() => Rank(soldierScore, soldierScoreMin1, RankRule.Soldier);
 
-    public void Achievement_incremental3() => Rank(marineScore, marineScoreMin1, SavedKeys.iskill_Min_50_Zombie, GameServiceIds.achievement_marine);
+    public void Achievement_incremental3() => Rank(marineScore, marineScoreMin1, RankRule.Marine);
 
-    public void Achievement_incremental4() => Rank(veteranScore, veteranScoreMin1, SavedKeys.iskill_Min_100_Zombie, GameServiceIds.achievement_veteran);
+    public void Achievement_incremental4() => Rank(veteranScore, veteranScoreMin1, RankRule.Veteran);
 
-    public void Achievement_incremental5() => Rank(legendaryScore, legendaryScoreMin1, SavedKeys.iskill_Min_250_Zombie, GameServiceIds.achievement_legendary);
+    public void Achievement_incremental5() => Rank(legendaryScore, legendaryScoreMin1, RankRule.Legendary);
 
-    // Counts the page's own kills of this run, signed in or not.
-    private void Rank(int target, int minimum, string pendingKey, string achievement) =>
-        RankRule.Run(Prefs, pendingKey, Prefs.GetInt(SavedKeys.CurrentDieZombie), target, minimum, steps => IncrementalAchievement(achievement, steps));
+    // Counts the page's own kills of this run, signed in or not, with the target and minimum the scene set.
+    private void Rank(int target, int minimum, RankRow rank) =>
+        RankRule.Run(Prefs, rank.PendingKey, Prefs.GetInt(SavedKeys.CurrentDieZombie), target, minimum, steps => IncrementalAchievement(rank.Achievement, steps));
 
     public void IncrementalAchievement(string achieveID, int incrementBy) => Client.IncrementAchievement(achieveID, incrementBy, _ => { });
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using static GraveWick.Game.Ui.ServiceWidgets;
+using GraveWick.Game.Ui;
+using static GraveWick.Game.Ui.MenuKit;
 
 namespace GraveWick.Game.Services;
 
@@ -50,8 +51,8 @@ public sealed class LeaderboardScreen : Behaviour
             }
 
             var row = Shown[i];
-            var colour = row.IsCurrent ? Gold : Engine.Rendering.Color.White;
-            lineBacks[i].Color = row.IsCurrent ? Highlight : RowColor;
+            var colour = row.IsCurrent ? UiPalette.Gold : UiPalette.Bone;
+            lineBacks[i].Color = row.IsCurrent ? UiPalette.GoldWash : UiPalette.Row;
             Set(rankTexts[i], row.Rank.ToString(CultureInfo.InvariantCulture), colour);
             Set(nameTexts[i], row.IsCurrent ? row.Name + You : row.Name, colour);
             Set(scoreTexts[i], row.Score.ToString("N0", CultureInfo.InvariantCulture), colour);
@@ -91,11 +92,11 @@ public sealed class LeaderboardScreen : Behaviour
     public static LeaderboardScreen Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var root = Screen(parent, "Leaderboard Screen", sortOrder: 60, backdrop: true);
+        var root = ServiceCanvas.Build(parent, "Leaderboard Screen", sortOrder: 60, backdrop: true);
         var screen = root.Owner.AddComponent<LeaderboardScreen>();
-        var panel = Box(root.Transform, "Panel", Centre, Centre, Vector2.Zero, new Vector2(820f, 620f), PanelColor).Transform;
-        Label(panel, "Title", "LEADERBOARD", Top, Top, new Vector2(0f, -18f), new Vector2(600f, 60f), 48f, TitleRed);
-        screen.titleText = Label(panel, "Board", "", Top, Top, new Vector2(0f, -76f), new Vector2(600f, 30f), 22f, Caption);
+        var panel = Box(root.Transform, "Panel", Vector2.Zero, new Vector2(820f, 620f), UiPalette.Panel).Transform;
+        Text(panel, "Title", "LEADERBOARD", new Vector2(0f, -18f), new Vector2(600f, 60f), 48f, UiPalette.Blood, anchor: Top, pivot: Top);
+        screen.titleText = Text(panel, "Board", "", new Vector2(0f, -76f), new Vector2(600f, 30f), 22f, UiPalette.Faded, anchor: Top, pivot: Top);
 
         // Columns: rank, name, score (right-aligned), date; x from the panel's left edge.
         (string Caption, float X, float Width, TextAlignment Align)[] columns =
@@ -107,7 +108,7 @@ public sealed class LeaderboardScreen : Behaviour
         ];
         foreach (var c in columns)
         {
-            Label(panel, c.Caption + " Caption", c.Caption, TopLeft, TopLeft, new Vector2(c.X, -118f), new Vector2(c.Width, 26f), 18f, Dim, c.Align);
+            Text(panel, c.Caption + " Caption", c.Caption, new Vector2(c.X, -118f), new Vector2(c.Width, 26f), 18f, UiPalette.Dim, c.Align, anchor: TopLeft, pivot: TopLeft);
         }
 
         var texts = new TextLabel[4][];
@@ -119,12 +120,12 @@ public sealed class LeaderboardScreen : Behaviour
         screen.lineBacks = new Image[Lines];
         for (int i = 0; i < Lines; i++)
         {
-            var line = Box(panel, "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), TopLeft, TopLeft, new Vector2(30f, -150f - i * 38f), new Vector2(760f, 34f), RowColor, takesPointer: false);
+            var line = Box(panel, "Line " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(30f, -150f - i * 38f), new Vector2(760f, 34f), UiPalette.Row, takesPointer: false, anchor: TopLeft, pivot: TopLeft);
             screen.lineBacks[i] = line.Owner.GetComponent<Image>()!;
             for (int k = 0; k < 4; k++)
             {
                 var c = columns[k];
-                texts[k][i] = Label(line.Transform, c.Caption.ToLowerInvariant(), "", Left, Left, new Vector2(c.X - 30f, 0f), new Vector2(c.Width, 34f), 22f, Engine.Rendering.Color.White, c.Align);
+                texts[k][i] = Text(line.Transform, c.Caption.ToLowerInvariant(), "", new Vector2(c.X - 30f, 0f), new Vector2(c.Width, 34f), 22f, UiPalette.Bone, c.Align, anchor: Left, pivot: Left);
             }
 
             line.Owner.SetActive(false);
@@ -134,8 +135,8 @@ public sealed class LeaderboardScreen : Behaviour
         screen.nameTexts = texts[1];
         screen.scoreTexts = texts[2];
         screen.dateTexts = texts[3];
-        screen.emptyText = Label(panel, "Empty", "No scores yet. Finish a game to post yours.", Centre, Centre, new Vector2(0f, 10f), new Vector2(700f, 40f), 24f, Caption);
-        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), Bottom, new Vector2(0f, 18f), new Vector2(200f, 54f));
+        screen.emptyText = Text(panel, "Empty", "No scores yet. Finish a game to post yours.", new Vector2(0f, 10f), new Vector2(700f, 40f), 24f, UiPalette.Faded);
+        screen.closeButton = CloseButton(root, panel, screen, nameof(Close), new Vector2(0f, 18f), new Vector2(200f, 54f), Bottom);
         return screen;
     }
 }

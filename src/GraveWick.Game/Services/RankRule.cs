@@ -12,6 +12,15 @@ namespace GraveWick.Game.Services;
 /// </summary>
 internal static class RankRule
 {
+    /// <summary>The steps of a rank achievement: the whole target reached.</summary>
+    public const int Steps = 100;
+
+    public static readonly RankRow Rookie = new(500, 5, SavedKeys.iskill_Min_5_Zombie, GameServiceIds.achievement_rookie);
+    public static readonly RankRow Soldier = new(1000, 10, SavedKeys.iskill_Min_10_Zombie, GameServiceIds.achievement_soldier);
+    public static readonly RankRow Marine = new(5000, 50, SavedKeys.iskill_Min_50_Zombie, GameServiceIds.achievement_marine);
+    public static readonly RankRow Veteran = new(10000, 100, SavedKeys.iskill_Min_100_Zombie, GameServiceIds.achievement_veteran);
+    public static readonly RankRow Legendary = new(25000, 250, SavedKeys.iskill_Min_250_Zombie, GameServiceIds.achievement_legendary);
+
     /// <summary>What a rule does with one game: the steps to send (none when null) and the pool to store
     /// (left as it is when null).</summary>
     public readonly record struct Outcome(int? Steps, int? Pending);
@@ -53,5 +62,5 @@ internal static class RankRule
 
     // Integer steps, truncated towards zero. A target of 0 or less counts as reached (no division by it).
     private static int Share(int kills, int lifetime, int target) =>
-        lifetime < target && target > 0 ? (int)Math.Clamp((long)kills * 100 / target, int.MinValue, int.MaxValue) : 100;
+        lifetime < target && target > 0 ? (int)Math.Clamp((long)kills * Steps / target, int.MinValue, int.MaxValue) : Steps;
 }

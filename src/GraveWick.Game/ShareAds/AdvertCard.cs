@@ -103,38 +103,30 @@ public sealed class AdvertCard : Behaviour
     {
         ArgumentNullException.ThrowIfNull(world);
         int weapon = (shown + world.App.LocalNow.DayOfYear) % WeaponTips.Count;
-        var root = ShareAdsUi.OverlayCanvas(world, ObjectName, sortOrder: 900);
+        var root = MenuKit.Canvas(world.CreateObject(ObjectName), sortOrder: 900).Transform;
         var card = root.Owner.AddComponent<AdvertCard>();
         card.weaponIndex = weapon;
+        MenuKit.Shade(root, "Backdrop", UiPalette.Night, blocks: true);
 
-        var backdrop = LayoutRect.Create("Backdrop", root);
-        backdrop.FillParent();
-        ShareAdsUi.Panel(backdrop, new Color(0.02f, 0.025f, 0.05f));
+        MenuKit.Text(root, "Advert Mark", "ADVERT", new Vector2(24f, -18f), new Vector2(200f, 28f), 18f, UiPalette.Faded, TextAlignment.UpperLeft, MenuKit.TopLeft, MenuKit.TopLeft);
+        card.countdownText = MenuKit.Text(root, "Countdown", "", new Vector2(-24f, -18f), new Vector2(260f, 30f), 22f, UiPalette.Faded, TextAlignment.UpperRight, MenuKit.TopRight, MenuKit.TopRight);
 
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Advert Mark", new Vector2(0f, 1f), new Vector2(24f, -18f), new Vector2(200f, 28f)), "ADVERT", 18f, ShareAdsUi.Caption, TextAlignment.UpperLeft);
-        card.countdownText = ShareAdsUi.Text(ShareAdsUi.Place(root, "Countdown", new Vector2(1f, 1f), new Vector2(-24f, -18f), new Vector2(260f, 30f)), "", 22f, ShareAdsUi.Caption, TextAlignment.UpperRight);
-
-        var middle = new Vector2(0.5f, 0.5f);
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Title", middle, new Vector2(50f, 210f), new Vector2(560f, 110f)), "GRAVE WICK", 84f, ShareAdsUi.TitleRed);
-        var icon = ShareAdsUi.Panel(ShareAdsUi.Place(root, "Icon", middle, new Vector2(-290f, 212f), new Vector2(104f, 104f)), Color.White, takesPointer: false);
+        MenuKit.Text(root, "Title", "GRAVE WICK", new Vector2(50f, 210f), new Vector2(560f, 110f), 84f, UiPalette.Blood);
+        var icon = MenuKit.Paint(MenuKit.Element(root, "Icon", new Vector2(-290f, 212f), new Vector2(104f, 104f)), Color.White, takesPointer: false);
         icon.Texture = GameIcon.Texture;
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Line", middle, new Vector2(0f, 135f), new Vector2(1000f, 40f)), "The night is long. The horde is longer.", 26f, ShareAdsUi.Caption);
+        MenuKit.Text(root, "Line", "The night is long. The horde is longer.", new Vector2(0f, 135f), new Vector2(1000f, 40f), 26f, UiPalette.Faded);
 
-        var chip = ShareAdsUi.Place(root, "Weapon", middle, new Vector2(0f, 45f), new Vector2(320f, 64f));
-        ShareAdsUi.Panel(chip, WeaponSlots.All[weapon].Color.WithAlpha(0.95f), takesPointer: false);
-        var chipText = LayoutRect.Create("Label", chip.Transform);
-        chipText.FillParent();
-        ShareAdsUi.Text(chipText, WeaponSlots.All[weapon].Icon, 34f, new Color(0.05f, 0.05f, 0.05f));
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Tip", middle, new Vector2(0f, -40f), new Vector2(1100f, 44f)), WeaponTips[weapon], 28f, Color.White);
+        var chip = MenuKit.Box(root, "Weapon", new Vector2(0f, 45f), new Vector2(320f, 64f), WeaponSlots.All[weapon].Color.WithAlpha(0.95f), takesPointer: false);
+        MenuKit.Label(MenuKit.Cover(chip.Transform, "Label"), WeaponSlots.All[weapon].Icon, 34f, UiPalette.Ink);
+        MenuKit.Text(root, "Tip", WeaponTips[weapon], new Vector2(0f, -40f), new Vector2(1100f, 44f), 28f, UiPalette.Bone);
 
         int best = world.Prefs.GetInt(SavedKeys.HighScore);
         string bestLine = best > 0 ? "Your best so far: " + best.ToString(CultureInfo.InvariantCulture) + ". Can you beat it?" : "No best score yet. Tonight is the night.";
-        ShareAdsUi.Text(ShareAdsUi.Place(root, "Best", middle, new Vector2(0f, -120f), new Vector2(1000f, 40f)), bestLine, 28f, ShareAdsUi.Gold);
+        MenuKit.Text(root, "Best", bestLine, new Vector2(0f, -120f), new Vector2(1000f, 40f), 28f, UiPalette.Gold);
 
-        var corner = new Vector2(1f, 0f);
-        card.skipWaitText = ShareAdsUi.Text(ShareAdsUi.Place(root, "Skip Wait", corner, new Vector2(-40f, 40f), new Vector2(200f, 60f)), "", 24f, ShareAdsUi.Caption, TextAlignment.MiddleRight);
-        var skip = ShareAdsUi.Place(root, "Skip", corner, new Vector2(-40f, 40f), new Vector2(180f, 60f));
-        ShareAdsUi.Button(skip, "SKIP", 28f, new Handler(card, nameof(Skip)));
+        var corner = MenuKit.BottomRight;
+        card.skipWaitText = MenuKit.Text(root, "Skip Wait", "", new Vector2(-40f, 40f), new Vector2(200f, 60f), 24f, UiPalette.Faded, TextAlignment.MiddleRight, corner, corner);
+        var skip = MenuKit.Button(root, "Skip", "SKIP", new Vector2(-40f, 40f), new Vector2(180f, 60f), new Handler(card, nameof(Skip)), 28f, corner, corner);
         card.skipButton = skip.Owner;
         skip.Owner.SetActive(false);
 

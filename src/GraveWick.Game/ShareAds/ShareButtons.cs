@@ -28,19 +28,19 @@ public static class ShareButtons
     }
 
     public static Button Screenshot(LayoutRect rect, ShareImage share, string caption = "SHARE") =>
-        ShareAdsUi.Button(rect, caption, CaptionSize, new Handler(share, nameof(ShareImage.ShareScreenshotBtn)));
+        MenuKit.ButtonOn(rect, caption, new Handler(share, nameof(ShareImage.ShareScreenshotBtn)), CaptionSize);
 
     public static Button Icon(LayoutRect rect, ShareImage share, string caption = "SHARE") =>
-        ShareAdsUi.Button(rect, caption, CaptionSize, new Handler(share, nameof(ShareImage.ShareIconBtn)));
+        MenuKit.ButtonOn(rect, caption, new Handler(share, nameof(ShareImage.ShareIconBtn)), CaptionSize);
 
     public static Button Rate(LayoutRect rect, ShareImage share, string caption = "RATE US") =>
-        ShareAdsUi.Button(rect, caption, CaptionSize, new Handler(share, nameof(ShareImage.RateAppBtn)));
+        MenuKit.ButtonOn(rect, caption, new Handler(share, nameof(ShareImage.RateAppBtn)), CaptionSize);
 
     /// <summary>A share button that captures the screen and takes no press until the game has the focus again.</summary>
     public static Button Native(LayoutRect rect, string caption = "SHARE")
     {
         ArgumentNullException.ThrowIfNull(rect);
         var script = rect.Owner.AddComponent<NativeShareScript>();
-        return ShareAdsUi.Button(rect, caption, CaptionSize, new Handler(script, nameof(NativeShareScript.ShareBtnPress)));
+        return MenuKit.ButtonOn(rect, caption, new Handler(script, nameof(NativeShareScript.ShareBtnPress)), CaptionSize);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Ui;
-using Color = GraveWick.Engine.Rendering.Color;
 
 namespace GraveWick.Game.ShareAds;
 
@@ -38,13 +37,11 @@ public sealed class ShareNotice : Behaviour
 
     private static ShareNotice Build(World world)
     {
-        var canvas = ShareAdsUi.OverlayCanvas(world, ObjectName, sortOrder: 950);
-        var rect = ShareAdsUi.Place(canvas, "Notice Panel", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(900f, 72f));
+        var canvas = MenuKit.Canvas(world.CreateObject(ObjectName), sortOrder: 950).Transform;
+        var rect = MenuKit.Element(canvas, "Notice Panel", new Vector2(0f, 20f), new Vector2(900f, 72f), MenuKit.Bottom, MenuKit.Bottom);
         var notice = canvas.Owner.AddComponent<ShareNotice>();
-        notice.background = ShareAdsUi.Panel(rect, ShareAdsUi.PanelColor, takesPointer: false);
-        var line = LayoutRect.Create("Notice Text", rect.Transform);
-        line.FillParent();
-        notice.text = ShareAdsUi.Text(line, "", 19f, Color.White);
+        notice.background = MenuKit.Paint(rect, UiPalette.Panel, takesPointer: false);
+        notice.text = MenuKit.Label(MenuKit.Cover(rect.Transform, "Notice Text"), "", 19f, UiPalette.Bone);
         return notice;
     }
 
@@ -76,12 +73,12 @@ public sealed class ShareNotice : Behaviour
     {
         if (text is not null)
         {
-            text.Color = Color.White.WithAlpha(alpha);
+            text.Color = UiPalette.Bone.WithAlpha(alpha);
         }
 
         if (background is not null)
         {
-            background.Color = ShareAdsUi.PanelColor.WithAlpha(ShareAdsUi.PanelColor.A * alpha);
+            background.Color = UiPalette.Panel.WithAlpha(UiPalette.Panel.A * alpha);
         }
     }
 }

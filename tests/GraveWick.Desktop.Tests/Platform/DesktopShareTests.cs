@@ -98,15 +98,11 @@ public sealed class DesktopShareTests : IDisposable
         GameScenes.Register(world);
         world.Start(SceneNames.GameOver);
         // The page opens half a second after the scene (offline, as a world without a host is).
-        for (int i = 0; i < 40; i++)
-        {
-            world.RunFrame(0.02f);
-        }
+        world.Frames(40);
 
         var share = world.Index.FindByName("Share")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
         world.Ui.Click(share);
-        world.RunFrame(0.02f);
-        world.RunFrame(0.02f);
+        world.Frames(2);
 
         string saved = Assert.Single(Directory.GetFiles(Pictures));
         Assert.Equal(Path.Combine(Pictures, "Grave Wick 2025-03-06 21.04.33.png"), saved);

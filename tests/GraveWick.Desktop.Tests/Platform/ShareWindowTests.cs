@@ -27,10 +27,7 @@ public sealed class ShareWindowTests : IDisposable
         GameScenes.Register(world);
         world.Start(SceneNames.GameOver);
         // The page opens half a second after the scene (offline, as a world without a host is).
-        for (int i = 0; i < 40; i++)
-        {
-            world.RunFrame(0.02f);
-        }
+        world.Frames(40);
 
         var c = world.Index.FindByName("Share")!.GetComponent<LayoutRect>()!.ScreenBounds.Center;
         return ((int)c.X, 720 - (int)c.Y);

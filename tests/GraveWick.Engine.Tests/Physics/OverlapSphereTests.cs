@@ -46,7 +46,7 @@ public class OverlapSphereTests
                     break;
             }
         });
-        world.Steps(1);
+        world.Frames(1);
 
         var found = world.Physics.OverlapSphere(Vector3.Zero, radius);
         Assert.Equal(touches ? 1 : 0, found.Length);
@@ -63,7 +63,7 @@ public class OverlapSphereTests
             s.Capsule("C", new Vector3(0f, 0f, 1f), 0.5f, 2f);
             s.Sphere("Far", new Vector3(20f, 0f, 0f), 0.5f);
         });
-        world.Steps(1);
+        world.Frames(1);
         var results = new List<Collider>();
 
         Assert.Equal(3, world.Physics.OverlapSphere(Vector3.Zero, 3f, Layers.All, results));
@@ -85,7 +85,7 @@ public class OverlapSphereTests
             s.Sphere("Trigger", new Vector3(-1f, 0f, 0f), 0.5f, trigger: true);
             s.Sphere("Ignored", new Vector3(0f, 1f, 0f), 0.5f).Layer = Layers.IgnoreRaycast;
         });
-        world.Steps(1);
+        world.Frames(1);
 
         Assert.Equal(["Solid", "Ignored"], world.Physics.OverlapSphere(Vector3.Zero, 2f).Select(c => c.Name));
         Assert.Equal(["Solid"], world.Physics.OverlapSphere(Vector3.Zero, 2f, Layers.DefaultRaycast).Select(c => c.Name));
@@ -103,7 +103,7 @@ public class OverlapSphereTests
             var head = s.Sphere("Head", new Vector3(2f, 2.2f, 0f), 0.3f);
             head.Transform.SetParent(zombie.Transform);
         });
-        world.Steps(1);
+        world.Frames(1);
 
         var found = world.Physics.OverlapSphere(Vector3.Zero, 4f);
         Assert.Equal(["Zombie", "Head"], found.Select(c => c.Name));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
-using GraveWick.Engine.Tests.Core;
 
 namespace GraveWick.Engine.Tests.Physics;
 
@@ -57,9 +56,6 @@ internal static class PhysicsFixtures
         rb.Mass = mass;
         return rb;
     }
-
-    /// <summary>Runs physics steps only (one 0.02 s frame each).</summary>
-    public static void Steps(this World world, int count) => world.Frames(count);
 }
 
 /// <summary>Writes down every trigger and collision call its object gets, as "enter Other", "stay Other", ...</summary>

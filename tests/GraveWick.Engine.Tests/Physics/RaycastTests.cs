@@ -55,7 +55,7 @@ public class RaycastTests
     public void ARayMeetsEachShapeOnItsSurface(string shape, Vector3 origin, Vector3 direction, float distance, Vector3 point, Vector3 normal)
     {
         var world = TestScenes.Run(s => Build(s, shape));
-        world.Steps(1);
+        world.Frames(1);
 
         Assert.True(world.Physics.Raycast(origin, direction, 100f, Layers.All, out var hit));
         Assert.Equal("Target", hit.Collider.Name);
@@ -78,7 +78,7 @@ public class RaycastTests
             s.Box("Near", new Vector3(0f, 0f, 5f), Vector3.One);
             s.Capsule("Middle", new Vector3(0f, 0f, 10f), 0.5f, 3f);
         });
-        world.Steps(1);
+        world.Frames(1);
 
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, Layers.All, out var hit));
         Assert.Equal("Near", hit.Collider.Name);
@@ -103,7 +103,7 @@ public class RaycastTests
             s.Box("Front", new Vector3(0f, 0f, 5f), Vector3.One).Layer = frontLayer;
             s.Box("Behind", new Vector3(0f, 0f, 10f), Vector3.One).Layer = 9;
         });
-        world.Steps(1);
+        world.Frames(1);
 
         bool hit = world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, mask, out var h);
         if (expected == "Behind" && !Layers.Includes(mask, 9))
@@ -125,7 +125,7 @@ public class RaycastTests
             s.Sphere("Pick-up", new Vector3(0f, 0f, 5f), 1f, trigger: true);
             s.Box("Wall", new Vector3(0f, 0f, 10f), Vector3.One);
         });
-        world.Steps(1);
+        world.Frames(1);
 
         Assert.True(world.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 100f, Layers.All, out var hit));
         Assert.Equal("Wall", hit.Collider.Name);
@@ -145,7 +145,7 @@ public class RaycastTests
             zombie = s.Capsule("Zombie", new Vector3(0f, 1f, 10f), 0.5f, 2f);
             zombie.Body(gravity: false, kinematic: true);
         });
-        world.Steps(1);
+        world.Frames(1);
 
         // Moved after the step (as the chase does after all per-frame work) and added without a step in between.
         zombie.Transform.Position = new Vector3(5f, 1f, 10f);
@@ -165,7 +165,7 @@ public class RaycastTests
     public void AnEndlessRayDownFindsTheGroundAndBadRaysFindNothing()
     {
         var world = TestScenes.Run(s => s.Ground());
-        world.Steps(1);
+        world.Frames(1);
 
         Assert.True(world.Physics.Raycast(new Vector3(3f, 100f, -7f), -Vector3.UnitY, float.PositiveInfinity, Layers.All, out var hit));
         AssertClose(new Vector3(3f, 0f, -7f), hit.Point);
@@ -198,7 +198,7 @@ public class RaycastTests
 
             s.Box("Long wall", new Vector3(0f, 1f, 35f), new Vector3(200f, 2f, 1f));
         });
-        world.Steps(1);
+        world.Frames(1);
 
         int hits = 0;
         for (int r = 0; r < 500; r++)

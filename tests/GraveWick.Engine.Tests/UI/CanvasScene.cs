@@ -46,26 +46,22 @@ internal sealed class CanvasScene
         return r;
     }
 
-    public void Frame() => World.RunFrame(TestScenes.Step);
-
-    public void Frames(int n) => World.Frames(n);
-
     public void Down(int finger, float x, float y)
     {
         World.Input.FingerDown(finger, new Vector2(x, y));
-        Frame();
+        World.Frames(1);
     }
 
     public void Move(int finger, float x, float y)
     {
         World.Input.FingerMove(finger, new Vector2(x, y));
-        Frame();
+        World.Frames(1);
     }
 
     public void Up(int finger, float x, float y)
     {
         World.Input.FingerUp(finger, new Vector2(x, y));
-        Frame();
+        World.Frames(1);
     }
 
     public void Tap(int finger, float x, float y)

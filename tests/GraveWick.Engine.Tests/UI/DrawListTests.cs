@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -21,7 +22,7 @@ public class DrawListTests
         ammo.FontSize = 20;
         ammo.Alignment = TextAlignment.UpperRight;
         scene.Box("Second", 500, 100, 50, 50);
-        scene.Frame();
+        scene.World.Frames(1);
 
         var items = scene.World.Ui.DrawList;
         Assert.Equal(["Under everything", "Panel", "Ammo", "Second"], items.Select(i => i.Owner!.Name));
@@ -46,17 +47,17 @@ public class DrawListTests
 
         stick.GetComponent<Image>()!.Enabled = false;
         page.Owner.SetActive(false);
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(["Knob"], scene.World.Ui.DrawList.Select(i => i.Owner!.Name));
 
         knob.GetComponent<Image>()!.Enabled = false;
         stick.GetComponent<Image>()!.Enabled = true;
         page.Owner.SetActive(true);
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(["Stick", "Settings page", "Volume"], scene.World.Ui.DrawList.Select(i => i.Owner!.Name));
 
         scene.Canvas.Enabled = false;
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Empty(scene.World.Ui.DrawList);
     }
 
@@ -68,7 +69,7 @@ public class DrawListTests
         bar.Interactable = false;
         bar.Value = 0.5f;
         var toggle = scene.Add("Minimap", Vector2.Zero, Vector2.Zero, new Vector2(100, 300), new Vector2(200, 30)).AddComponent<Toggle>();
-        scene.Frame();
+        scene.World.Frames(1);
 
         var items = scene.World.Ui.DrawList;
         Assert.Equal([CanvasDrawKind.SliderTrack, CanvasDrawKind.SliderFill, CanvasDrawKind.ToggleBox], items.Select(i => i.Kind).Where(k => k != CanvasDrawKind.FocusFrame));
@@ -77,7 +78,7 @@ public class DrawListTests
 
         toggle.IsOn = true;
         bar.Interactable = true;
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(
             [CanvasDrawKind.SliderTrack, CanvasDrawKind.SliderFill, CanvasDrawKind.SliderHandle, CanvasDrawKind.ToggleBox, CanvasDrawKind.ToggleCheck],
             scene.World.Ui.DrawList.Select(i => i.Kind).Where(k => k != CanvasDrawKind.FocusFrame));
@@ -99,11 +100,11 @@ public class DrawListTests
         Assert.Equal(new Color(1f, 0.5f, 1f), scene.World.Ui.DrawList[0].Color);
 
         scene.World.Input.SetMousePosition(new Vector2(50, 50));
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(new Color(0.92f, 0.46f, 0.92f), scene.World.Ui.DrawList[0].Color);
 
         button.Interactable = false;
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(0.5f, scene.World.Ui.DrawList[0].Color.A);
     }
 
@@ -127,7 +128,7 @@ public class DrawListTests
         for (int i = 0; i < 50; i++)
         {
             scene.World.Input.FingerMove(0, new Vector2(150 + (i % 7), 150));
-            scene.Frame();
+            scene.World.Frames(1);
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

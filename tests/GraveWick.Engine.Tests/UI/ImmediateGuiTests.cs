@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -57,7 +58,7 @@ public class ImmediateGuiTests
         scene.Down(0, downX, 720 - downY);
         scene.Move(0, upX, 720 - upY);
         scene.Up(0, upX, 720 - upY);
-        scene.Frames(2);
+        scene.World.Frames(2);
 
         Assert.Equal(clicked ? [scene.World.Time.FrameCount - 2] : [], menu.ClickFrames);
     }
@@ -69,12 +70,12 @@ public class ImmediateGuiTests
 
         scene.Down(0, 150, 600);
         scene.World.Input.FingerCancel(0);
-        scene.Frames(2);
+        scene.World.Frames(2);
         Assert.Empty(menu.ClickFrames);
 
         scene.World.Ui.Gui.ReportClick(150, 120);
-        scene.Frame();
-        scene.Frame();
+        scene.World.Frames(1);
+        scene.World.Frames(1);
         Assert.Single(menu.ClickFrames);
     }
 
@@ -87,7 +88,7 @@ public class ImmediateGuiTests
         scene.World.Ui.Gui.Skin.Button.FontSize = 22;
         scene.World.Ui.Gui.Tint = new Color(1f, 1f, 1f, 0.5f);
         scene.World.Input.SetMousePosition(new Vector2(200, 720 - 120));
-        scene.Frame();
+        scene.World.Frames(1);
 
         // Without the keyboard's focus frame round the one button.
         var commands = scene.World.Ui.Gui.Commands.Where(c => c.Kind != GuiCommandKind.Texture || c.Texture == menu.Bar).ToList();
@@ -101,7 +102,7 @@ public class ImmediateGuiTests
         Assert.All(commands.Where(c => c.Kind != GuiCommandKind.Label), c => Assert.True(c.Color.A <= 0.5f));
 
         menu.Bar = null;
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.DoesNotContain(scene.World.Ui.Gui.Commands, c => c.Kind == GuiCommandKind.Texture && c.Rect == new ScreenRect(10, 20, 30, 4));
     }
 }

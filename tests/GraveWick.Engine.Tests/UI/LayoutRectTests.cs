@@ -1,4 +1,5 @@
 using System.Numerics;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -166,7 +167,7 @@ public class LayoutRectTests
 
         scene.World.Display.Width = 1920;
         scene.World.Display.Height = 1080;
-        scene.Frame();
+        scene.World.Frames(1);
         pause.GetScreenCorners(corners);
         Assert.Equal(new Vector2(1910, 1070), corners[2]);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -38,9 +39,9 @@ public class MenuNavigationTests
         public void Press(Key key)
         {
             World.Input.SetKey(key, true);
-            Scene.Frame();
+            Scene.World.Frames(1);
             World.Input.SetKey(key, false);
-            Scene.Frame();
+            Scene.World.Frames(1);
         }
 
         public CanvasDrawItem[] Frame => World.Ui.DrawList.Where(i => i.Kind == CanvasDrawKind.FocusFrame).ToArray();
@@ -54,7 +55,7 @@ public class MenuNavigationTests
         menu.Widget<Toggle>("Shadows", 560, 340, 30, 30);
         menu.Widget<Slider>("Music", 640, 280).SetValueSilently(0.5f);
         menu.Button("Back", 640, 200);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         return menu;
     }
 
@@ -107,7 +108,7 @@ public class MenuNavigationTests
         menu.Button("High", 780, 420, 120);
         menu.Widget<Toggle>("Switch", 460, 340, 30, 30);
         menu.Button("Back", 640, 220);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.True(menu.Navigation.Focus(menu.World.Index.FindByName(from)!));
         menu.Press(key);
         Assert.Equal(to, menu.Focus);
@@ -119,7 +120,7 @@ public class MenuNavigationTests
         var menu = new Menu(CanvasScene.Create());
         menu.Scene.Canvas.Navigable = false;
         menu.Button("Camera", 640, 500);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         menu.Press(Key.Enter);
         menu.Press(Key.DownArrow);
         Assert.Null(menu.Focus);
@@ -130,7 +131,7 @@ public class MenuNavigationTests
         menu.Scene.Canvas.Navigable = true;
         menu.Button("Covered", 640, 300);
         menu.Scene.Box("Panel", 400, 200, 480, 200);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.Equal(["Camera"], menu.Navigation.Candidates.Select(c => c.Name));
     }
 
@@ -147,7 +148,7 @@ public class MenuNavigationTests
         Assert.Equal("Settings", menu.Focus);
 
         popUp.Owner.SetActive(true);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.Equal("Yes", menu.Focus);
         menu.Press(Key.UpArrow);
         menu.Press(Key.LeftArrow);
@@ -157,7 +158,7 @@ public class MenuNavigationTests
         Assert.Equal((1, 0), (menu.Clicks["No"], menu.Clicks["Settings"]));
 
         popUp.Owner.SetActive(false);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.Equal("Settings", menu.Focus);
     }
 
@@ -170,16 +171,16 @@ public class MenuNavigationTests
             menu.Button("Item " + i, 640, 680 - i * 55, 200, 45);
         }
 
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         menu.World.Time.TimeScale = 0f;
         menu.World.Input.SetKey(Key.DownArrow, true);
 
         // Held for 45 frames of 0.02 s: a step at once, one 0.4 s later, then every 0.12 s (frames 1, 21, 27,
         // 33, 39 and 45).
-        menu.Scene.Frames(45);
+        menu.Scene.World.Frames(45);
         Assert.Equal("Item 6", menu.Focus);
         menu.World.Input.SetKey(Key.DownArrow, false);
-        menu.Scene.Frames(20);
+        menu.Scene.World.Frames(20);
         Assert.Equal("Item 6", menu.Focus);
     }
 
@@ -188,16 +189,16 @@ public class MenuNavigationTests
     {
         var menu = Column();
         menu.World.Input.SetAxis("Vertical", -0.8f);
-        menu.Scene.Frames(15);
+        menu.Scene.World.Frames(15);
         menu.World.Input.SetAxis("Vertical", 0.2f);
-        menu.Scene.Frames(2);
+        menu.Scene.World.Frames(2);
         Assert.Equal("Settings", menu.Focus);
 
         menu.World.Input.SetButton(PadButtons.Down, true);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         menu.World.Input.SetButton(PadButtons.Down, false);
         menu.World.Input.SetButton(PadButtons.A, true);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.True(menu.World.Index.FindByName("Shadows")!.GetComponent<Toggle>()!.IsOn);
     }
 
@@ -224,7 +225,7 @@ public class MenuNavigationTests
         var music = menu.World.Index.FindByName("Music")!.GetComponent<Slider>()!;
         music.SetValueSilently(1f);
         menu.Navigation.Focus(music.Owner);
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.Equal("Music", menu.Focus);
         var frame = menu.Frame;
         var knob = menu.World.Ui.DrawList.Single(i => i.Kind == CanvasDrawKind.SliderHandle).Rect;
@@ -241,9 +242,9 @@ public class MenuNavigationTests
     {
         var menu = Column();
         menu.World.Input.SetMousePosition(new Vector2(10, 10));
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         menu.World.Input.SetMousePosition(new Vector2(200, 300));
-        menu.Scene.Frame();
+        menu.Scene.World.Frames(1);
         Assert.Empty(menu.Frame);
         Assert.False(menu.Navigation.FocusShown);
 
@@ -288,11 +289,11 @@ public class MenuNavigationTests
     {
         var menu = Column();
         var gui = menu.Scene.Canvas.AddComponent<GuiMenu>();
-        menu.Scene.Frames(2);
+        menu.Scene.World.Frames(2);
         Assert.False(menu.World.Ui.IsClickableAt(new Vector2(200, 600)));
 
         gui.Open = true;
-        menu.Scene.Frames(2);
+        menu.Scene.World.Frames(2);
         Assert.Equal(new ScreenRect(100, 100, 200, 40), menu.Navigation.FocusedGuiButton);
         Assert.Null(menu.Focus);
         Assert.True(menu.World.Ui.IsClickableAt(new Vector2(200, 600)));
@@ -302,7 +303,7 @@ public class MenuNavigationTests
         Assert.Equal(new ScreenRect(100, 150, 200, 40), menu.Navigation.FocusedGuiButton);
 
         gui.Open = false;
-        menu.Scene.Frames(2);
+        menu.Scene.World.Frames(2);
         Assert.Null(menu.Navigation.FocusedGuiButton);
         Assert.Equal("Play", menu.Focus);
     }
@@ -323,7 +324,7 @@ public class MenuNavigationTests
             for (int i = 0; i < frames; i++)
             {
                 menu.World.Input.SetAxis("Vertical", i % 80 < 40 ? -1f : 1f);
-                menu.Scene.Frame();
+                menu.Scene.World.Frames(1);
             }
         }
 

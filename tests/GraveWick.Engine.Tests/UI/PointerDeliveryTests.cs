@@ -1,6 +1,7 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -15,7 +16,7 @@ public class PointerDeliveryTests
 
         scene.Down(3, 150, 150);
         scene.Move(3, 160, 155);
-        scene.Frame(); // held still: nothing
+        scene.World.Frames(1); // held still: nothing
         scene.Move(3, 170, 175);
         scene.Up(3, 170, 175);
 
@@ -89,10 +90,10 @@ public class PointerDeliveryTests
 
         scene.World.Input.FingerDown(1, new Vector2(100, 100));
         scene.World.Input.FingerDown(2, new Vector2(1000, 100));
-        scene.Frame();
+        scene.World.Frames(1);
         scene.World.Input.FingerMove(1, new Vector2(110, 100));
         scene.World.Input.FingerMove(2, new Vector2(1000, 80));
-        scene.Frame();
+        scene.World.Frames(1);
         scene.Up(1, 110, 100);
 
         Assert.Equal([PointerPhase.Down, PointerPhase.Drag, PointerPhase.Up], left.Phases);
@@ -115,7 +116,7 @@ public class PointerDeliveryTests
         Assert.Empty(log.Phases);
         scene.World.RunFrame(0.02f);
         Assert.Equal(TouchPhase.Began, scene.World.Input.GetTouch(0).Phase);
-        scene.Frame();
+        scene.World.Frames(1);
 
         Assert.Equal([PointerPhase.Down], log.Phases);
     }
@@ -129,7 +130,7 @@ public class PointerDeliveryTests
         scene.World.Input.FingerDown(0, new Vector2(100, 100));
         scene.World.Input.FingerUp(0, new Vector2(100, 100));
         scene.World.Input.FingerDown(0, new Vector2(200, 200));
-        scene.Frames(3);
+        scene.World.Frames(3);
 
         Assert.Equal([PointerPhase.Down, PointerPhase.Up, PointerPhase.Down], log.Phases);
         Assert.Equal([new(100, 100), new(100, 100), new(200, 200)], log.Calls.Select(c => c.Event.Position));
@@ -224,7 +225,7 @@ public class PointerDeliveryTests
 
         scene.Down(0, 100, 100);
         scene.World.Destroy(pad.Owner);
-        scene.Frame();
+        scene.World.Frames(1);
         scene.Move(0, 120, 100);
         scene.Up(0, 120, 100);
         scene.Tap(0, 100, 100);
@@ -245,7 +246,7 @@ public class PointerDeliveryTests
 
         scene.Down(0, 100, 100);
         scene.World.Input.FingerCancel(0);
-        scene.Frame();
+        scene.World.Frames(1);
 
         Assert.Equal([PointerPhase.Down, PointerPhase.Up], log.Phases);
         Assert.Equal(0, clicks);
@@ -258,14 +259,14 @@ public class PointerDeliveryTests
         var resume = scene.Box("Resume", 0, 0, 300, 300).AddComponent<Button>();
         resume.AddListener(() => scene.World.Time.TimeScale = 1f);
         scene.World.Time.TimeScale = 0f;
-        scene.Frame();
+        scene.World.Frames(1);
 
         scene.Down(0, 100, 100);
-        scene.Frames(3);
+        scene.World.Frames(3);
         scene.Up(0, 100, 100);
 
         Assert.Equal(1f, scene.World.Time.TimeScale);
-        scene.Frames(2);
+        scene.World.Frames(2);
         Assert.Equal(0, scene.World.Input.TouchCount);
     }
 
@@ -296,10 +297,10 @@ public class PointerDeliveryTests
 
         scene.World.Ui.PointerDown(7, new Vector2(100, 100));
         scene.World.Ui.PointerMove(7, new Vector2(120, 100));
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(0, scene.World.Input.TouchCount);
         scene.World.Ui.PointerUp(7, new Vector2(130, 100));
-        scene.Frame();
+        scene.World.Frames(1);
 
         Assert.Equal([PointerPhase.Down, PointerPhase.Drag, PointerPhase.Drag, PointerPhase.Up], log.Phases);
         Assert.All(log.Calls, c => Assert.Equal(7, c.Event.PointerId));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Tests.Core;
 using GraveWick.Engine.UI;
 
 namespace GraveWick.Engine.Tests.UI;
@@ -121,7 +122,7 @@ public class WidgetTests
 
         ui.Click(new Vector2(150, 120));
         Assert.Equal(0, screen.Clicks);
-        scene.Frame();
+        scene.World.Frames(1);
         Assert.Equal(1, screen.Clicks);
         Assert.Equal(0, scene.World.Input.TouchCount);
     }

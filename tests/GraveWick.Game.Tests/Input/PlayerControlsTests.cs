@@ -19,9 +19,7 @@ public class PlayerControlsTests
         var phases = new List<(TouchPhase Phase, Vector2 At)>();
         void Frame(Action<DeviceFrame> change)
         {
-            devices.BeginFrame();
-            change(devices);
-            session.RunFrame(devices, Sessions.Step);
+            session.Run(devices, change);
             foreach (var t in session.World.Input.Touches)
             {
                 Assert.Equal(TouchScheme.MouseFinger, t.FingerId);
@@ -44,13 +42,14 @@ public class PlayerControlsTests
         using var session = Sessions.Start(SceneNames.Demo);
         var devices = new DeviceFrame { Mouse = new Vector2(100f, 100f) };
         session.Run(devices, 1);
-        devices.BeginFrame();
-        devices.Mouse = new Vector2(120f, 90f);
-        devices.PressMouse(1, devices.Mouse);
-        devices.PadConnected = true;
-        devices.PadLeftStick = new Vector2(0.1f, -0.9f);
-        devices.PadButtons = PadButtonSet.Start | PadButtonSet.A;
-        session.RunFrame(devices, Sessions.Step);
+        session.Run(devices, d =>
+        {
+            d.Mouse = new Vector2(120f, 90f);
+            d.PressMouse(1, d.Mouse);
+            d.PadConnected = true;
+            d.PadLeftStick = new Vector2(0.1f, -0.9f);
+            d.PadButtons = PadButtonSet.Start | PadButtonSet.A;
+        });
         var input = session.World.Input;
         Assert.Equal(20f / PlayerControls.MouseAxisPixels, input.GetAxis("Mouse X"), 0.001f);
         Assert.Equal(10f / PlayerControls.MouseAxisPixels, input.GetAxis("Mouse Y"), 0.001f);

@@ -50,11 +50,7 @@ public class ShakeStrengthTests
         var soldier = world.Index.FindFirst<DualJoystickPlayerController>()!.Transform.Position;
         world.Clone(EffectTemplates.Blast("Test Blast"), soldier + new Vector3(2f, 0f, 0f), Quaternion.Identity);
         var watcher = new Watcher();
-        for (int i = 0; i < 30; i++)
-        {
-            devices.BeginFrame();
-            session.RunFrame(devices, Sessions.Step, watcher);
-        }
+        session.Run(devices, 30, watcher);
 
         return watcher.Frames;
     }

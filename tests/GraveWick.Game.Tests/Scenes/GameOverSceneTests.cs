@@ -2,10 +2,10 @@ using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Tests.Screens;
+using Timer = GraveWick.Game.GameState.Timer;
 
 namespace GraveWick.Game.Tests.Scenes;
 
@@ -29,7 +29,7 @@ public class GameOverSceneTests
         int seconds = prefs.GetInt(SavedKeys.GameOverTime);
         world.FramesUntil(() => world.Shown(GameOverScene.PageName), 60);
         var screen = world.Find<GameOver>();
-        Assert.Equal(("30", "1", MenuManagement.ClockText(seconds) + " Min"), (screen.ScoreText!.Text, screen.EnemyKilledText!.Text, screen.TimeText!.Text));
+        Assert.Equal(("30", "1", Timer.Format(seconds) + " Min"), (screen.ScoreText!.Text, screen.EnemyKilledText!.Text, screen.TimeText!.Text));
         Assert.Equal(1, prefs.GetInt(SavedKeys.OneTimePlayed));
 
         world.Click("Restart");

@@ -238,14 +238,12 @@ public class GamePlaySceneTests
             z.GetComponent<CrowdSpacing>()!.Enabled = false;
         }
 
-        world.RunFrame(0.02f);
-        world.RunFrame(0.02f);
+        world.Frames(2);
         Assert.Equal(before, world.Physics.ContactCount);
 
         var soldier = world.Index.FindWithTag("Player")!;
         soldier.Transform.Position = new Vector3(20.5f, 0f, 30f);
-        world.RunFrame(0.02f);
-        world.RunFrame(0.02f);
+        world.Frames(2);
         Assert.All(pile, z => Assert.True(z.GetComponent<Enemy>()!.IsAttacking));
 
         Assert.True(world.Physics.Raycast(new Vector3(10f, 1f, 30f), Vector3.UnitX, 50f, Layers.DefaultRaycast, out var hit));

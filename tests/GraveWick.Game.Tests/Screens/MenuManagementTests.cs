@@ -150,7 +150,7 @@ public class MenuManagementTests
         Assert.False(world.Board(AudioSourcesScript.Click).IsPlaying);
         world.Click(button);
         Assert.False(world.Board(AudioSourcesScript.Click).IsPlaying);
-        Assert.Equal(MenuKit.ChosenFaceColor, world.Index.FindByName(button)!.GetComponent<Image>()!.Color);
+        Assert.Equal(UiPalette.ChosenFace, world.Index.FindByName(button)!.GetComponent<Image>()!.Color);
         Assert.False(world.Board(AudioSourcesScript.Click).IsPlaying);
         Assert.Equal(level, world.Display.Quality.Level);
         Assert.Equal(level, prefs.GetInt(SavedKeys.GraphicSetting));

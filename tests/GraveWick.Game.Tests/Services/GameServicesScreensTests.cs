@@ -51,9 +51,9 @@ public class GameServicesScreensTests
         Assert.Equal(
             new[] { ("1", "bea", "34,500", date), ("2", "alex" + LeaderboardScreen.You, "1,200", date), ("2", "cy", "1,200", date) },
             Enumerable.Range(0, 3).Select(i => (board.rankTexts[i].Text, board.nameTexts[i].Text, board.scoreTexts[i].Text, board.dateTexts[i].Text)));
-        Assert.Equal(ServiceWidgets.Gold, board.nameTexts[1].Color);
-        Assert.Equal(ServiceWidgets.Highlight, board.lineBacks[1].Color);
-        Assert.NotEqual(ServiceWidgets.Gold, board.nameTexts[0].Color);
+        Assert.Equal(UiPalette.Gold, board.nameTexts[1].Color);
+        Assert.Equal(UiPalette.GoldWash, board.lineBacks[1].Color);
+        Assert.NotEqual(UiPalette.Gold, board.nameTexts[0].Color);
         Assert.False(board.lineBacks[3].Owner.ActiveSelf);
     }
 
@@ -99,7 +99,7 @@ public class GameServicesScreensTests
         Assert.Equal(("Survivor", "Unlocked", Day.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), (a.titleTexts[survivor].Text, a.stateTexts[survivor].Text, a.dateTexts[survivor].Text));
         Assert.Equal(("Evergreen", "Locked", false), (a.titleTexts[evergreen].Text, a.stateTexts[evergreen].Text, a.bars[evergreen].Owner.ActiveSelf));
         Assert.Equal(("Rookie", "37/100", true), (a.titleTexts[rookie].Text, a.stateTexts[rookie].Text, a.bars[rookie].Owner.ActiveSelf));
-        Assert.Equal(a.bars[rookie].SizeDelta.X * 0.37f, a.barFills[rookie].SizeDelta.X, 3);
+        Assert.Equal(0.37f, a.bars[rookie].Value, 3);
         Assert.Equal((AchievementsScreen.SecretTitle, AchievementsScreen.SecretDescription), (a.titleTexts[secret].Text, a.descriptionTexts[secret].Text));
 
         local.ReportProgress(achievement_sceret_achievement_1, 100, _ => { });

@@ -51,7 +51,7 @@ public class PadsComeAndGoTests
         }
 
         // The notice goes after a few seconds of real time, paused or not.
-        session.Run(devices, (int)((PadNotice.ShowSeconds + 0.1f) / Sessions.Step));
+        session.Run(devices, (int)((PadNotice.ShowSeconds + 0.1f) / GameWorlds.Step));
         Assert.Equal("", shown.Shown);
     }
 

@@ -9,8 +9,6 @@ namespace GraveWick.Game.Tests.Session;
 /// <summary>Runs of the game as a host starts them, headless: the shipped scenes, the controls, the script.</summary>
 internal static class Sessions
 {
-    public const float Step = 0.02f;
-
     /// <summary>A run from <paramref name="scene"/>; <paramref name="install"/> puts the platform services the
     /// test needs on the world before the first scene starts, as a host does.</summary>
     public static GameSession Start(string scene, string? script = null, ControlScheme? controls = ControlScheme.Desktop, bool autoplay = false,
@@ -23,21 +21,21 @@ internal static class Sessions
         return session;
     }
 
-    /// <summary>Runs frames with the devices as they stand (the script, if any, adds its steps).</summary>
-    public static void Run(this GameSession session, DeviceFrame devices, int frames = 1)
+    /// <summary>Runs frames with the devices as they stand (the script, if any, adds its steps), each drawn by
+    /// <paramref name="drawer"/> when one is given.</summary>
+    public static void Run(this GameSession session, DeviceFrame devices, int frames = 1, IFrameDrawer? drawer = null)
     {
         for (int i = 0; i < frames; i++)
         {
-            devices.BeginFrame();
-            session.RunFrame(devices, Step);
+            session.Run(devices, _ => { }, drawer);
         }
     }
 
     /// <summary>Runs one frame after <paramref name="change"/> has told the devices what happened in it.</summary>
-    public static void Run(this GameSession session, DeviceFrame devices, Action<DeviceFrame> change)
+    public static void Run(this GameSession session, DeviceFrame devices, Action<DeviceFrame> change, IFrameDrawer? drawer = null)
     {
         devices.BeginFrame();
         change(devices);
-        session.RunFrame(devices, Step);
+        session.RunFrame(devices, GameWorlds.Step, drawer);
     }
 }

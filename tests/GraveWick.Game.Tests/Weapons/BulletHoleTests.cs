@@ -20,7 +20,7 @@ public class BulletHoleTests
             Ground(s);
             pool = Pool(s, "Holes", 3);
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         var first = pool.bulletHoles[0]!;
 
         for (int i = 0; i < 4; i++)
@@ -44,11 +44,11 @@ public class BulletHoleTests
             pool = Pool(s, "Holes", 1);
             crate = Target(s, new Vector3(5f, 0.5f, 5f), new Vector3(1f, 1f, 1f), tag: "Untagged").Owner;
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         pool.PlaceBulletHole(new Vector3(5f, 1f, 5f), Flat);
         crate.Transform.Position += new Vector3(2f, 0f, -1f);
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var hole = pool.bulletHoles[0]!;
         Assert.Equal(crate, hole.Parent);
@@ -64,11 +64,11 @@ public class BulletHoleTests
             Ground(s);
             pool = Pool(s, "Holes", 1);
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         var first = pool.bulletHoles[0]!;
 
         pool.PlaceBulletHole(new Vector3(0f, 5f, 0f), Flat);
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.False(first.Exists());
 
         pool.PlaceBulletHole(new Vector3(2f, 0f, 0f), Flat);
@@ -91,7 +91,7 @@ public class BulletHoleTests
             s.Add(hole);
             pool.bulletHoles.Add(hole);
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         Assert.True(arena.Logged(LogLevel.Warning, "The Replacement Bullet Hole for Dirt Holes is null.  Please set this variable in the inspector."));
         Assert.NotNull(pool.replacementBulletHole);
@@ -116,14 +116,14 @@ public class BulletHoleTests
         });
         Color LooseColour() => loose.Transform.GetChild(0).Owner.GetComponent<MeshRenderer>()!.Material.Color;
 
-        arena.Frames(495);
+        arena.World.Frames(495);
         Assert.Equal(colour, LooseColour());
 
-        arena.Frames(10);
+        arena.World.Frames(10);
         Assert.True(LooseColour().A < 1f);
         Assert.Equal(new Color(0.2f, 0.3f, 0.4f, 0f), loose.GetComponent<BulletHole>()!.targetColor);
 
-        arena.FramesUntil(() => !loose.Exists());
+        arena.World.FramesUntil(() => !loose.Exists());
         Assert.InRange(arena.World.Time.GameTime, 28f - 0.03f, 28f + 0.03f);
         Assert.True(pooled.Exists());
         Assert.Equal(colour, pooled.Transform.GetChild(0).Owner.GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
@@ -197,7 +197,7 @@ public class BulletHoleChoiceTests
             Wall(s, surface);
         });
 
-        arena.Frames(20);
+        arena.World.Frames(20);
 
         var placed = pools.Where(p => p.Value.currentIndex != 0).Select(p => p.Key).ToArray();
         Assert.Equal(expected == "" ? [] : [expected], placed);
@@ -221,7 +221,7 @@ public class BulletHoleChoiceTests
             Wall(s, Surface.Plain);
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
 
         Assert.All(pools, p => Assert.InRange(p.currentIndex, 10, 60));
     }
@@ -239,7 +239,7 @@ public class BulletHoleChoiceTests
             Wall(s, Surface.Plain);
         });
 
-        arena.Frames(20);
+        arena.World.Frames(20);
 
         Assert.Equal(0, pool.currentIndex);
     }

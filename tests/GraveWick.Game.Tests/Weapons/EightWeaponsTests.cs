@@ -58,13 +58,13 @@ public class EightWeaponsTests
             arena.World.Input.SetButton("Fire1", true);
         }
 
-        arena.Frames(100);
+        arena.World.Frames(100);
         if (w.warmup)
         {
             WeaponFiringTests.ReleaseFire(arena, w);
         }
 
-        arena.Frames(10);
+        arena.World.Frames(10);
         // Beams hurt every frame; launchers hurt through blasts (and the rocket's hit); rays once a pellet.
         Assert.InRange(wall.Changes.Count, leastHits, mostHits);
         Assert.True(wall.Total < 0f);

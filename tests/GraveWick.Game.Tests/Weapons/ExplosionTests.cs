@@ -32,13 +32,13 @@ public class ExplosionTests
             Blast(s, Vector3.Zero, e => e.shooterAISupport = true);
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.Empty(target.Changes);
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         Assert.Equal(expected, Assert.Single(target.Changes), 4);
         Assert.Equal(-expected, Assert.Single(target.Damages), 4);
-        arena.Frames(10);
+        arena.World.Frames(10);
         Assert.Single(target.Changes);
     }
 
@@ -53,7 +53,7 @@ public class ExplosionTests
             Blast(s, Vector3.Zero, e => e.causeDamage = true);
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.Equal(float.NegativeInfinity, Assert.Single(centre.Changes));
         Assert.Empty(far.Changes);
@@ -72,7 +72,7 @@ public class ExplosionTests
             Blast(s, Vector3.Zero, e => e.causeDamage = false);
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.Empty(target.Changes);
         Assert.True(body.Velocity.X > 0f);
@@ -99,7 +99,7 @@ public class ExplosionTests
             });
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.Single(left.Changes);
         Assert.Single(right.Changes);
@@ -132,7 +132,7 @@ public class ExplosionTests
             Blast(s, Vector3.Zero, e => e.cameraShakeViolence = violence);
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.Equal((-amount, amount, -amount, amount), (shake.MinDisplacement, shake.MaxDisplacement, shake.MinRotation, shake.MaxRotation));
         Assert.True(shake.IsShaking);
@@ -151,7 +151,7 @@ public class ExplosionTests
             Blast(s, Vector3.Zero, e => e.shakeCamera = false);
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.False(shake.IsShaking);
     }
@@ -184,7 +184,7 @@ public class ExplosionTests
             w.projectile = bomb;
         });
 
-        arena.Frames(200);
+        arena.World.Frames(200);
 
         // The bomb's own blast, then its fragments' blasts wherever they landed near the zombie.
         Assert.True(zombie.Changes.Count >= 1);
@@ -214,13 +214,13 @@ public class CameraShakeTests
             rig.Transform.Position = new Vector3(1f, 10f, 2f);
             shake = rig.AddComponent<CameraShake>();
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         shake.StartRandomShake(-1f, 1f, -2f, 2f);
         var drawn = new List<Vector3>();
         for (int i = 0; i < 30; i++)
         {
-            arena.World.Update(Step);
+            arena.World.Update(GameWorlds.Step);
             drawn.Add(rig.Transform.Position);
             arena.World.RunGui();
             arena.World.EndFrame();
@@ -243,10 +243,10 @@ public class CameraShakeTests
             rig = s.Create("Rig");
             shake = rig.AddComponent<CameraShake>();
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         shake.StartRandomShake(-1f, 1f, 0f, 0f);
 
-        arena.World.Update(Step);
+        arena.World.Update(GameWorlds.Step);
         rig.Transform.Position = new Vector3(5f, 0f, 0f);
         arena.World.RunGui();
         arena.World.EndFrame();
@@ -264,10 +264,10 @@ public class CameraShakeTests
             rig = s.Create("Rig");
             shake = rig.AddComponent<CameraShake>();
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         shake.StartRandomShake(float.NegativeInfinity, float.PositiveInfinity, float.NegativeInfinity, float.PositiveInfinity);
-        arena.World.Update(Step);
+        arena.World.Update(GameWorlds.Step);
 
         Assert.True(shake.CurrentOffset.Length() <= MathF.Sqrt(3f) * shake.maxAmount + 1e-4f);
         Assert.True(float.IsFinite(rig.Transform.Position.X));

@@ -42,8 +42,8 @@ public class ProjectileTests
             target = Target(s, new Vector3(0f, 1f, 5f), 2f, tag);
         });
 
-        arena.FramesUntil(() => arena.Tagged("Blast").Length > 0, 200);
-        arena.Frames(1);
+        arena.World.FramesUntil(() => arena.Tagged("Blast").Length > 0, 200);
+        arena.World.Frames(1);
 
         Assert.Equal(changes, target.Changes);
         Assert.Empty(arena.Tagged("Shot"));
@@ -62,10 +62,10 @@ public class ProjectileTests
             Launcher(s, Grenade(p => p.lifetime = 2f));
         });
 
-        arena.FramesUntil(() => arena.Tagged("Shot").Length > 0);
-        int frames = arena.FramesUntil(() => arena.Tagged("Shot").Length == 0);
+        arena.World.FramesUntil(() => arena.Tagged("Shot").Length > 0);
+        int frames = arena.World.FramesUntil(() => arena.Tagged("Shot").Length == 0);
 
-        Assert.InRange(frames * Step, 2f - Step, 2f + Step);
+        Assert.InRange(frames * GameWorlds.Step, 2f - GameWorlds.Step, 2f + GameWorlds.Step);
         Assert.Single(arena.Tagged("Blast"));
     }
 
@@ -82,7 +82,7 @@ public class ProjectileTests
             right = Target(s, new Vector3(0.9f, 1f, 4f), 1f);
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
 
         Assert.Single(arena.Tagged("Blast"));
         Assert.Equal(1, left.Changes.Count + right.Changes.Count);
@@ -99,16 +99,16 @@ public class ProjectileTests
             var body = w.projectile!.GetComponent<RigidBody>()!;
             body.UseGravity = true;
         });
-        arena.Frames(10);
+        arena.World.Frames(10);
         arena.World.Input.SetButton("Fire1", true);
-        arena.Frames(1);
+        arena.World.Frames(1);
         arena.World.Input.SetButton("Fire1", false);
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var shot = Assert.Single(arena.Tagged("Shot"));
         var projectile = shot.GetComponent<Projectile>()!;
         Assert.Equal(0f, projectile.initialForce);
-        arena.Frames(25);
+        arena.World.Frames(25);
         Assert.Equal(new Vector3(0f, 0f, 7f), shot.GetComponent<RigidBody>()!.Velocity);
         Assert.InRange(shot.Transform.Position.Z, 7f * 0.5f - 0.2f, 7f * 0.5f + 0.2f);
     }
@@ -127,7 +127,7 @@ public class ProjectileTests
             w.shotPerRound = 2;
         });
         arena.World.Input.SetButton("Fire1", true);
-        arena.Frames(30);
+        arena.World.Frames(30);
         float heat = w.heat;
         WeaponFiringTests.ReleaseFire(arena, w);
 
@@ -137,8 +137,8 @@ public class ProjectileTests
         Assert.Equal(1000f * heat * 2f, shots[0].initialForce, 2);
         Assert.Equal((0f, 0f), (shots[1].damage, shots[1].initialForce));
         // The multiplied push is the one given: a force over the next 0.02 s step on a body of 1.
-        arena.Frames(1);
-        Assert.Equal(1000f * heat * 2f * Step, shots[0].GetComponent<RigidBody>()!.Velocity.Z, 1);
+        arena.World.Frames(1);
+        Assert.Equal(1000f * heat * 2f * GameWorlds.Step, shots[0].GetComponent<RigidBody>()!.Velocity.Z, 1);
     }
 
     public static TheoryData<Vector3[], int> Seeks => new()
@@ -174,7 +174,7 @@ public class ProjectileTests
             p.seekRate = 1000f;
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var wanted = expected < 0 ? Vector3.UnitZ : Vector3.Normalize(enemies[expected]);
         Assert.True(Vector3.Distance(wanted, seeker.Transform.Forward) < 1e-4f, $"looks along {seeker.Transform.Forward}");
@@ -194,15 +194,15 @@ public class ProjectileTests
             p.seekRate = 1000f;
             p.targetListUpdateRate = 0.5f;
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         var zombie = arena.World.CreateObject("Zombie");
         zombie.Tag = "Enemy";
         zombie.Transform.Position = new Vector3(10f, 0f, 10f);
 
-        arena.Frames(10);
+        arena.World.Frames(10);
         Assert.True(Vector3.Distance(Vector3.UnitZ, seeker.Transform.Forward) < 1e-4f);
 
-        arena.Frames(16);
+        arena.World.Frames(16);
         Assert.True(Vector3.Distance(Vector3.Normalize(new Vector3(1f, 0f, 1f)), seeker.Transform.Forward) < 1e-4f);
     }
 
@@ -222,7 +222,7 @@ public class ProjectileTests
             p.lifetime = 0.2f;
         })));
 
-        arena.FramesUntil(() => arena.Tagged("Blast").Length > 0);
+        arena.World.FramesUntil(() => arena.Tagged("Blast").Length > 0);
 
         Assert.Equal(fragments, arena.Tagged("Fragment").Length);
     }
@@ -250,7 +250,7 @@ public class ProjectileTests
             b = s.Add(Fragment(new Vector3(0.2f, 0f, 0f)));
         });
 
-        arena.Frames(20);
+        arena.World.Frames(20);
 
         Assert.True(a.Exists() && b.Exists());
         Assert.Empty(arena.Tagged("Blast"));
@@ -260,7 +260,7 @@ public class ProjectileTests
         var wall = arena.World.CreateObject("Wall");
         wall.Transform.Position = new Vector3(0f, 0f, 0.5f);
         wall.AddComponent<BoxCollider>();
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.False(a.Exists() || b.Exists());
         Assert.Equal(2, arena.Tagged("Blast").Length);
@@ -275,11 +275,11 @@ public class ProjectileTests
             f = s.Create("Fragment");
             f.AddComponent<BombFragment>().speed = 5f;
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         var start = f.Transform.Position;
         var forward = f.Transform.Forward;
 
-        arena.Frames(50);
+        arena.World.Frames(50);
 
         Assert.True(Vector3.Distance(start + forward * 5f, f.Transform.Position) < 1e-3f);
     }

@@ -40,11 +40,11 @@ public class WeaponAllocationTests
             mirror.Transform.Position = new Vector3(0f, 1f, -10f);
             mirror.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(10f, 10f, 1f);
         });
-        arena.Frames(60);
+        arena.World.Frames(60);
         float before = tally.Total;
 
         long start = GC.GetAllocatedBytesForCurrentThread();
-        arena.Frames(20);
+        arena.World.Frames(20);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
 
         Assert.True(tally.Total < before, "the weapon kept hitting");

@@ -9,12 +9,10 @@ namespace GraveWick.Game.Tests.Weapons;
 
 /// <summary>
 /// A small firing range for weapon tests: a world running one scene that the test fills in, with a sound
-/// output that remembers every sound, stepped at the game's 50 frames a second.
+/// output that remembers every sound, stepped as every game world of the tests is.
 /// </summary>
 internal sealed class WeaponArena
 {
-    public const float Step = 0.02f;
-
     private WeaponArena(World world, SoundLog sounds)
     {
         World = world;
@@ -36,30 +34,6 @@ internal sealed class WeaponArena
         });
         Assert.True(world.Start("Range"));
         return new WeaponArena(world, sounds);
-    }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            World.RunFrame(Step);
-        }
-    }
-
-    /// <summary>Runs frames until the condition holds; returns how many it took.</summary>
-    public int FramesUntil(Func<bool> condition, int limit = 5_000)
-    {
-        for (int i = 1; i <= limit; i++)
-        {
-            World.RunFrame(Step);
-            if (condition())
-            {
-                return i;
-            }
-        }
-
-        Assert.Fail("The condition never held.");
-        return -1;
     }
 
     public bool Logged(LogLevel level, string text) => World.Log.Contains(level, text);

@@ -14,15 +14,15 @@ public class WeaponBeamTests
         Weapon w = null!;
         var arena = Run(s => w = Gun(s, WeaponType.Beam));
 
-        int locked = arena.FramesUntil(() => w.coolingDown);
-        Assert.InRange(locked * Step, 0.98f, 1.04f);
+        int locked = arena.World.FramesUntil(() => w.coolingDown);
+        Assert.InRange(locked * GameWorlds.Step, 0.98f, 1.04f);
         Assert.False(w.beamGO.Exists() && w.beaming);
 
-        int unlocked = arena.FramesUntil(() => !w.coolingDown);
+        int unlocked = arena.World.FramesUntil(() => !w.coolingDown);
         // Idle or locked, the beam cools twice a frame, so 0.5 s of heat goes in a quarter of a second.
-        Assert.InRange(unlocked * Step, 0.22f, 0.28f);
+        Assert.InRange(unlocked * GameWorlds.Step, 0.22f, 0.28f);
 
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.True(w.beamGO.Exists(), "the beam comes back while fire is still held");
     }
 
@@ -31,12 +31,12 @@ public class WeaponBeamTests
     {
         Weapon w = null!;
         var arena = Run(s => w = Gun(s, WeaponType.Beam));
-        arena.FramesUntil(() => w.coolingDown);
+        arena.World.FramesUntil(() => w.coolingDown);
 
         w.weaponObjForM4 = false;
-        int cold = arena.FramesUntil(() => w.beamHeat == 0f);
+        int cold = arena.World.FramesUntil(() => w.beamHeat == 0f);
 
-        Assert.InRange(cold * Step, 0.46f, 0.54f);
+        Assert.InRange(cold * GameWorlds.Step, 0.46f, 0.54f);
         Assert.False(w.coolingDown);
     }
 
@@ -50,7 +50,7 @@ public class WeaponBeamTests
             w.infiniteBeam = true;
         });
 
-        arena.Frames(200);
+        arena.World.Frames(200);
 
         Assert.False(w.coolingDown);
         Assert.Equal(0f, w.beamHeat);
@@ -70,7 +70,7 @@ public class WeaponBeamTests
             w.endBeamWidth = 0.7f;
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var line = w.beamGO!.GetComponent<LineRenderer>()!;
         Assert.Equal("laser_beam", w.beamGO.Name);
@@ -96,7 +96,7 @@ public class WeaponBeamTests
             back = Target(s, new Vector3(0f, 1f, -5.5f), 10f, tag: "Untagged");
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var points = w.beamGO!.GetComponent<LineRenderer>()!.Positions;
         Assert.Equal(most + 1, points.Count);
@@ -134,7 +134,7 @@ public class WeaponBeamTests
             second.Owner.AddComponent<MeshRenderer>().SharedMaterial = stone;
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         Assert.Equal(points, w.beamGO!.GetComponent<LineRenderer>()!.Positions.Count);
         Assert.Single(first.Changes);
@@ -156,7 +156,7 @@ public class WeaponBeamTests
             second = Target(s, new Vector3(0f, 1f, -5.5f), 10f, tag: "Untagged");
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         Assert.Equal(2, w.beamGO!.GetComponent<LineRenderer>()!.Positions.Count);
         Assert.Equal([-5f], first.Changes);
@@ -176,18 +176,18 @@ public class WeaponBeamTests
             w.weaponObjForM4 = false;
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         w.AIFiring();
         var beam = w.beamGO;
         Assert.True(beam.Exists());
         Assert.Single(target.Changes);
 
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.True(beam.Exists());
         Assert.False(w.beaming);
 
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.False(beam.Exists());
         Assert.Single(target.Changes);
     }
@@ -203,14 +203,14 @@ public class WeaponBeamTests
             w.fireSound = hum;
         });
 
-        arena.Frames(10);
+        arena.World.Frames(10);
         var audio = w.GetComponent<Engine.Audio.AudioSource>()!;
         Assert.True(audio.IsPlaying);
         Assert.Same(hum, audio.Clip);
         Assert.Single(arena.Sounds.Started);
 
         w.weaponObjForM4 = false;
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.False(audio.IsPlaying);
         Assert.False(w.beamGO.Exists());
     }
@@ -224,11 +224,11 @@ public class WeaponBeamTests
             w = Gun(s, WeaponType.Beam);
             w.beamMaterial = new Material("Beam");
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         var beam = w.beamGO!;
         var material = beam.GetComponent<LineRenderer>()!.Material;
 
-        arena.Frames(20);
+        arena.World.Frames(20);
 
         Assert.Same(beam, w.beamGO);
         Assert.Same(material, beam.GetComponent<LineRenderer>()!.Material);

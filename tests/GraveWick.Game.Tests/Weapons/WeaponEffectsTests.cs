@@ -37,7 +37,7 @@ public class WeaponEffectsTests
         w.currentAccuracy = current;
 
         // The second frame's crosshair shows the accuracy its first frame left.
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         var rects = arena.World.Ui.Gui.Commands.Where(c => c.Kind == GuiCommandKind.Texture && c.Texture == bar).Select(c => c.Rect).ToArray();
         int h = width / 2;
@@ -62,7 +62,7 @@ public class WeaponEffectsTests
             Gun(s, WeaponType.Raycast, "Bare");
         });
 
-        arena.Frames(2);
+        arena.World.Frames(2);
 
         Assert.Empty(arena.World.Ui.Gui.Commands);
     }
@@ -96,7 +96,7 @@ public class WeaponEffectsTests
             w.shellSpitPosition = port.Transform;
         });
 
-        arena.FramesUntil(() => arena.Tagged("Shell").Length > 0);
+        arena.World.FramesUntil(() => arena.Tagged("Shell").Length > 0);
 
         var shell = Assert.Single(arena.Tagged("Shell"));
         var body = shell.GetComponent<RigidBody>()!;
@@ -127,13 +127,13 @@ public class WeaponEffectsTests
             w.weaponModel = model;
         });
 
-        arena.FramesUntil(() => w.currentAmmo < 12);
+        arena.World.FramesUntil(() => w.currentAmmo < 12);
 
         var kicked = model.Transform.LocalPosition;
         Assert.InRange(-kicked.Z, 0.1f * 0.9f, 0.3f);
         Assert.True(model.Transform.Forward.Y > 0f, "the muzzle tilts up");
 
-        arena.Frames(100);
+        arena.World.Frames(100);
         Assert.True(model.Transform.LocalPosition.Length() < 1e-3f);
         Assert.True(Rotations.Angle(model.Transform.LocalRotation, Quaternion.Identity) < 0.05f);
     }
@@ -148,7 +148,7 @@ public class WeaponEffectsTests
             w.ammoCapacity = 100;
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
 
         Assert.True(w.currentAmmo < 90);
         Assert.Equal(new Vector3(0f, 1f, 0f), w.Transform.Position);
@@ -164,10 +164,10 @@ public class WeaponEffectsTests
             w = Gun(s, WeaponType.Raycast);
             w.auto = Auto.Semi;
         });
-        arena.Frames(1);
+        arena.World.Frames(1);
         w.weaponModel = null;
 
-        arena.FramesUntil(() => w.currentAmmo < 12);
+        arena.World.FramesUntil(() => w.currentAmmo < 12);
 
         Assert.True(arena.Logged(LogLevel.Info, "Weapon Model is null.  Make sure to set the Weapon Model field in the inspector."));
     }
@@ -189,7 +189,7 @@ public class WeaponEffectsTests
             Target(s, new Vector3(0f, 1f, 10.5f));
         });
 
-        arena.FramesUntil(() => arena.Tagged("Effect").Length > 0);
+        arena.World.FramesUntil(() => arena.Tagged("Effect").Length > 0);
 
         var effects = arena.Tagged("Effect");
         Assert.Equal(["Spark", "Dust"], effects.Select(e => e.Name));
@@ -230,7 +230,7 @@ public class WeaponEffectsTests
             w.playerWeapon = false;
             w.Transform.SetParent(holder.Transform);
         });
-        arena.Frames(10);
+        arena.World.Frames(10);
         ears.Heard.Clear();
 
         switch (action)
@@ -261,20 +261,20 @@ public class WeaponEffectsTests
             w.burstPause = 1f;
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
-        arena.Frames(10);
+        arena.World.Frames(10);
 
         w.AIFiring();
         Assert.Empty(target.Changes);
-        arena.Frames(1);
+        arena.World.Frames(1);
         Assert.Single(target.Changes);
         Assert.Equal(2, w.burstCounter);
 
         // A second pull fills the burst of 3 and the third waits for the pause.
-        arena.Frames(10);
+        arena.World.Frames(10);
         w.AIFiring();
-        arena.Frames(10);
+        arena.World.Frames(10);
         w.AIFiring();
-        arena.Frames(10);
+        arena.World.Frames(10);
         Assert.Equal(2, target.Changes.Count);
     }
 
@@ -291,13 +291,13 @@ public class WeaponEffectsTests
             w.delayBeforeFire = 0.1f;
             w.burstPause = 100f;
         });
-        arena.Frames(10);
+        arena.World.Frames(10);
 
         for (int i = 0; i < 4; i++)
         {
             w.AIFiring();
             Assert.Equal(i, arena.Tagged("Shot").Length);
-            arena.Frames(10);
+            arena.World.Frames(10);
         }
 
         Assert.Equal(4, arena.Tagged("Shot").Length);
@@ -335,7 +335,7 @@ public class WeaponEffectsTests
             }
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         string warning = grouped
             ? "Bullet Hole Pool does not exist or does not have a BulletHolePool component." + request

@@ -17,7 +17,7 @@ public class WeaponFiringTests
     {
         Weapon w = null!;
         var arena = Run(s => w = Gun(s, WeaponType.Projectile));
-        arena.Frames(1);
+        arena.World.Frames(1);
 
         var fresh = new Weapon();
         Assert.Equal(WeaponType.Projectile, fresh.type);
@@ -47,7 +47,7 @@ public class WeaponFiringTests
             far = Target(s, new Vector3(0f, 1f, distance + 0.5f), 20f);
         });
 
-        arena.Frames(10);
+        arena.World.Frames(10);
 
         if (hits)
         {
@@ -72,7 +72,7 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
 
         Assert.Empty(target.Changes);
         Assert.Equal(12, w.currentAmmo);
@@ -90,12 +90,12 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
         Assert.Single(target.Changes);
         Assert.False(w.canFire);
 
         w.canFire = true;
-        arena.Frames(100);
+        arena.World.Frames(100);
         Assert.Equal(2, target.Changes.Count);
     }
 
@@ -111,7 +111,7 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
 
-        arena.Frames(100);
+        arena.World.Frames(100);
 
         // 2 s at 0.2 s a shot, the first after 0.2 s.
         Assert.InRange(target.Changes.Count, 9, 10);
@@ -138,7 +138,7 @@ public class WeaponFiringTests
             wall = Target(s, new Vector3(0f, 1f, 10.5f), 20f);
         });
 
-        arena.FramesUntil(() => wall.Changes.Count > 0);
+        arena.World.FramesUntil(() => wall.Changes.Count > 0);
 
         Assert.Equal(6, wall.Changes.Count);
         Assert.Equal(11, w.currentAmmo);
@@ -167,11 +167,11 @@ public class WeaponFiringTests
             Target(s, new Vector3(0f, 1f, 10f));
         });
 
-        arena.Frames(1);
+        arena.World.Frames(1);
         // Accuracy is not set at set-up, so the crosshair starts 0.8 × accuracy pixels wider.
         Assert.InRange(w.currentCrosshairSize, 10f + 0.8f * 79f, 10f + 0.8f * 80f);
 
-        arena.FramesUntil(() => w.currentAmmo == 10);
+        arena.World.FramesUntil(() => w.currentAmmo == 10);
         Assert.Equal(0f, w.currentAccuracy);
     }
 
@@ -190,7 +190,7 @@ public class WeaponFiringTests
         });
         arena.World.Input.SetButton("Fire1", true);
 
-        arena.Frames(30);
+        arena.World.Frames(30);
         float heat = w.heat;
         Assert.InRange(heat, 0.45f, 0.55f);
 
@@ -214,7 +214,7 @@ public class WeaponFiringTests
         });
         arena.World.Input.SetButton("Fire1", true);
 
-        arena.Frames(30);
+        arena.World.Frames(30);
         float heat = w.heat;
         ReleaseFire(arena, w);
 
@@ -234,7 +234,7 @@ public class WeaponFiringTests
         });
         arena.World.Input.SetButton("Fire1", true);
 
-        arena.Frames(30);
+        arena.World.Frames(30);
         arena.World.Input.SetButton("Cancel", true);
         ReleaseFire(arena, w);
 
@@ -253,9 +253,9 @@ public class WeaponFiringTests
             w.maxWarmup = 0.5f;
         });
 
-        arena.Frames(200);
+        arena.World.Frames(200);
 
-        Assert.InRange(w.heat, 0.5f, 0.5f + Step + 1e-4f);
+        Assert.InRange(w.heat, 0.5f, 0.5f + GameWorlds.Step + 1e-4f);
     }
 
     [Theory]
@@ -275,11 +275,11 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f), 20f);
         });
 
-        arena.Frames(50);
+        arena.World.Frames(50);
 
         Assert.Equal(expected, w.actualROF, 6);
         // A frame is 0.02 s, so a weapon faster than that fires once a frame.
-        float perShot = MathF.Max(expected, Step);
+        float perShot = MathF.Max(expected, GameWorlds.Step);
         Assert.InRange(target.Changes.Count, (int)(1f / perShot) - 2, (int)(1f / perShot));
     }
 
@@ -294,13 +294,13 @@ public class WeaponFiringTests
             w.canFire = false;
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
-        arena.Frames(10);
+        arena.World.Frames(10);
 
         w.Reload();
         w.canFire = true;
-        int frames = arena.FramesUntil(() => target.Changes.Count > 0);
+        int frames = arena.World.FramesUntil(() => target.Changes.Count > 0);
 
-        Assert.InRange(frames * Step, 2.1f - 1e-3f, 2.1f + Step + 1e-3f);
+        Assert.InRange(frames * GameWorlds.Step, 2.1f - 1e-3f, 2.1f + GameWorlds.Step + 1e-3f);
     }
 
     [Fact]
@@ -319,8 +319,8 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f));
         });
 
-        arena.FramesUntil(() => w.currentAmmo == 0);
-        arena.Frames(100);
+        arena.World.FramesUntil(() => w.currentAmmo == 0);
+        arena.World.Frames(100);
 
         Assert.Equal(2, target.Changes.Count);
         Assert.Equal(2, arena.Sounds.Count(Bang));
@@ -338,7 +338,7 @@ public class WeaponFiringTests
             w.ammoCapacity = 1;
         });
 
-        arena.FramesUntil(() => w.fireTimer < 0f);
+        arena.World.FramesUntil(() => w.fireTimer < 0f);
 
         Assert.Equal(1, w.currentAmmo);
         Assert.Equal(-2f, w.fireTimer);
@@ -358,7 +358,7 @@ public class WeaponFiringTests
             target = Target(s, new Vector3(0f, 1f, 10f), 20f);
         });
 
-        arena.Frames(50);
+        arena.World.Frames(50);
 
         // Bursts of 3 shots a frame apart, then half a second of pause: two bursts and the start of a third.
         Assert.InRange(target.Changes.Count, 6, 7);
@@ -381,10 +381,10 @@ public class WeaponFiringTests
             body.Mass = 4f;
         });
 
-        arena.FramesUntil(() => body.Velocity != Vector3.Zero);
+        arena.World.FramesUntil(() => body.Velocity != Vector3.Zero);
 
         // A force of 80 × 0.5 for one 0.02 s step on 4 kg.
-        Assert.Equal(40f / 4f * Step, body.Velocity.Z, 3);
+        Assert.Equal(40f / 4f * GameWorlds.Step, body.Velocity.Z, 3);
     }
 
     [Fact]
@@ -405,7 +405,7 @@ public class WeaponFiringTests
             arm.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f, 2f, 1f);
         });
 
-        arena.FramesUntil(() => !health.Owner.Exists());
+        arena.World.FramesUntil(() => !health.Owner.Exists());
 
         Assert.True(health.dead);
         Assert.Equal(2, arena.World.Log.CountOf("Changehealth called"));
@@ -422,7 +422,7 @@ public class WeaponFiringTests
             w.auto = Auto.Semi;
         });
 
-        arena.FramesUntil(() => w.currentAmmo < 12);
+        arena.World.FramesUntil(() => w.currentAmmo < 12);
 
         Assert.Equal(2, arena.World.Log.CountOf("Projectile to be instantiated is null.  Make sure to set the Projectile field in the inspector."));
         Assert.Equal(11, w.currentAmmo);
@@ -433,6 +433,6 @@ public class WeaponFiringTests
     {
         w.weaponObjForM4 = false;
         arena.World.Input.SetButton("Fire1", false);
-        arena.Frames(1);
+        arena.World.Frames(1);
     }
 }

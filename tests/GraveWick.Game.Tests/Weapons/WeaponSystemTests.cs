@@ -43,7 +43,7 @@ public class WeaponSystemTests
             rack.System.startingWeaponIndex = starting;
             tune?.Invoke(rack.Weapons);
         });
-        rack.Arena.Frames(1);
+        rack.Arena.World.Frames(1);
         return rack;
     }
 
@@ -106,7 +106,7 @@ public class WeaponSystemTests
         var pistol = rack.Weapons[0];
         pistol.canFire = true;
         pistol.weaponObjForGun = true;
-        rack.Arena.FramesUntil(() => pistol.currentAmmo <= 9);
+        rack.Arena.World.FramesUntil(() => pistol.currentAmmo <= 9);
         rack.Ears.Heard.Clear();
 
         rack.System.Gun_Select(0);
@@ -132,7 +132,7 @@ public class WeaponSystemTests
         rail.weaponObjForRailGun = true;
 
         var shown = new List<string>();
-        rack.Arena.FramesUntil(() =>
+        rack.Arena.World.FramesUntil(() =>
         {
             shown.Add(rack.Text.Text);
             return rack.System.selectedWeapon == 1;
@@ -155,7 +155,7 @@ public class WeaponSystemTests
         var rack = Build(starting: index);
         rack.System._isAnyOneWeaponActive = touched;
 
-        rack.Arena.Frames(1);
+        rack.Arena.World.Frames(1);
 
         Assert.Equal(text, rack.Text.Text);
     }
@@ -172,7 +172,7 @@ public class WeaponSystemTests
         rack.Weapons[6].canFire = true;
         rack.Weapons[6].weaponObjForRailGun = true;
 
-        rack.Arena.Frames(30);
+        rack.Arena.World.Frames(30);
 
         Assert.Equal(6, rack.System.selectedWeapon);
         Assert.Equal("0", rack.Text.Text);
@@ -188,7 +188,7 @@ public class WeaponSystemTests
         }
 
         rack.System.Gun_Select(5);
-        rack.Arena.Frames(1);
+        rack.Arena.World.Frames(1);
 
         Assert.True(rack.Weapons[5].beamGO.Exists());
         Assert.False(rack.Weapons[5].canFire);
@@ -200,13 +200,13 @@ public class WeaponSystemTests
         var rack = Build(starting: 5);
         var beamGun = rack.Weapons[5];
         beamGun.weaponObjForBeamGun = true;
-        rack.Arena.Frames(5);
+        rack.Arena.World.Frames(5);
         var beam = beamGun.beamGO;
         Assert.True(beam.Exists());
 
         rack.System.Gun_Select(0);
         rack.System.Gun_Select(5);
-        rack.Arena.Frames(1);
+        rack.Arena.World.Frames(1);
 
         Assert.False(beam.Exists());
         Assert.True(beamGun.beamGO.Exists());
