@@ -1,6 +1,5 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
-using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Platform;

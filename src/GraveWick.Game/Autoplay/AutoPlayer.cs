@@ -1,6 +1,5 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Game.GameState;
 using GraveWick.Game.Input;
 using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;

@@ -26,7 +26,7 @@ public static class MenuBackdrop
         ArgumentNullException.ThrowIfNull(scene);
         AchievementBannerPlace.AtTop(scene);
         var camera = scene.Create("Main Camera");
-        camera.Tag = "MainCamera";
+        camera.Tag = Camera.MainCameraTag;
         var cam = camera.AddComponent<Camera>();
         cam.ClearColor = Palette.Sky;
         cam.FieldOfView = 50f;

@@ -8,7 +8,6 @@ using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Input;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Services;
 using GraveWick.Game.Session;
 using GraveWick.Game.ShareAds;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Tests.Enemies;
 

@@ -8,7 +8,6 @@ using GraveWick.Game.Arena;
 using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
-using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
 using Projectile = GraveWick.Game.Weapons.Projectile;

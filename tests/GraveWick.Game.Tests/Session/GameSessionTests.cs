@@ -5,7 +5,6 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Input;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.ShareAds;
 

@@ -1,4 +1,3 @@
-using GraveWick.Game.Tests.GameState;
 
 namespace GraveWick.Game.Tests.ShareAds;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
-using GraveWick.Game.Input;
 using GraveWick.Game.Weapons;
 using static GraveWick.Game.Tests.Weapons.WeaponArena;
 
