@@ -21,7 +21,7 @@ namespace GraveWick.Engine.Core;
 /// <item><see cref="EveryFrame"/>.</item>
 /// <item>Timed routines resume (one-frame and seconds waits), then delayed calls fire.</item>
 /// <item>Animation players sample their clips.</item>
-/// <item><see cref="AfterFrame"/>.</item>
+/// <item><see cref="AfterFrame"/>, then the passes the game added with <see cref="World.AddAfterFramePass"/>.</item>
 /// <item>The host draws the 3D scene and the canvas; then <see cref="DrawGui"/> (the immediate-mode GUI).</item>
 /// <item>End of frame: end-of-frame waits resume (screen captures are taken here), destroyed objects are
 /// removed, and a finished scene load replaces the scene.</item>

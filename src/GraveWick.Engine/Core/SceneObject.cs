@@ -18,6 +18,9 @@ public sealed class SceneObject
     internal int TagPlace;
     internal int NamePlace;
 
+    /// <summary>The scene index's list of its tag while it runs, told when it is switched on or off.</summary>
+    internal TaggedObjects? TagEntry;
+
     /// <summary>Its place (+ 1; 0 when not a root) in its scene's list of roots.</summary>
     internal int RootPlace;
     private bool _activeSelf = true;
@@ -140,6 +143,7 @@ public sealed class SceneObject
         }
 
         _activeInHierarchy = now;
+        TagEntry?.Changed();
         // Parents before children when switching on, children before parents when switching off,
         // so a child never runs under an inactive parent.
         if (now)
@@ -402,6 +406,7 @@ public sealed class SceneObject
     private void MarkLeaving()
     {
         _leaving = true;
+        TagEntry?.Changed();
         ForEachChild(static c => c.MarkLeaving());
     }
 
