@@ -10,6 +10,9 @@ namespace GraveWick.Bench.Horde;
 /// A quick look at a horde run block by block (frame time, stages, bytes, contacts), for profiling:
 /// `dotnet bench/GraveWick.Bench/bin/Release/net10.0/GraveWick.Bench.dll probe 1000 3000 [play|still|shots|spawns|deaths]`.
 /// "play" lets the built-in player drive and fire; the others leave the soldier standing and make one event a frame.
+/// The last line sums the run up against the limit, the hand-written loop over structs (<see cref="StructHorde"/>:
+/// its chase with its own grid keep-apart, its animation and one shot a frame) run for as many frames on as many
+/// zombies in the same process: `median X ms/frame, worst block Y ms/frame, struct loop Z ms/frame, ratio R` (R = X ÷ Z).
 /// </summary>
 internal static class Probe
 {
@@ -29,16 +32,22 @@ internal static class Probe
         }
 
         var clock = new StageClock();
-        world.StageProbe = clock;
+        var whole = new StageClock();
+        world.StageProbe = new BothClocks(clock, whole);
         var sw = new Stopwatch();
-        for (int block = 0; block < frames / 100; block++)
+        int blocks = frames / 100;
+        var frameTimes = new double[blocks * 100];
+        double worstBlock = 0;
+        for (int block = 0; block < blocks; block++)
         {
             clock.Reset();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             for (int f = 0; f < 100; f++)
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 clock.BeginFrame();
+                whole.BeginFrame();
                 switch (mode)
                 {
                     case "shots":
@@ -73,9 +82,12 @@ internal static class Probe
                 }
 
                 clock.EndFrame();
+                whole.EndFrame();
+                frameTimes[(block * 100) + f] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
             }
 
             sw.Stop();
+            worstBlock = Math.Max(worstBlock, sw.Elapsed.TotalMilliseconds / 100);
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.000} ms/frame, {bytes / 100} B/frame, "
                 + $"zombies {run.Horde.Count}, spawned {run.Horde.Spawned}, contacts {world.Physics.ContactCount}, colliders {world.Physics.ColliderCount}, scene '{world.Scenes.Active.Name}'");
@@ -91,5 +103,60 @@ internal static class Probe
                 Console.WriteLine($"   animation alone: {a.Elapsed.TotalMilliseconds * 1000 / 200:0.0} us for {world.Animation.RunningPlayerCount} players");
             }
         }
+
+        double median = Median(frameTimes);
+        var (loop, parts) = StructLoop(zombies, blocks * 100);
+        double chase = (whole.MeanMicroseconds(FrameStage.Physics) + whole.MeanMicroseconds(FrameStage.AfterFrame)) / 1000;
+        Console.WriteLine(FormattableString.Invariant(
+            $"the chase (physics and after-frame stages) {chase:0.000} ms/frame, the struct loop's {parts.Chase:0.000} (ratio {chase / parts.Chase:0.00}); animation {whole.MeanMicroseconds(FrameStage.Animation) / 1000:0.000} against {parts.Animation:0.000}; the struct loop's shot {parts.Shot:0.000}"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"median {median:0.000} ms/frame, worst block {worstBlock:0.000} ms/frame, struct loop {loop:0.000} ms/frame, ratio {median / loop:0.00}"));
+    }
+
+    /// <summary>The median frame of the hand-written loop over as many zombies for as many frames: its chase with the
+    /// keep-apart, its animation and one shot a frame, in turn round the soldier.</summary>
+    private static (double Median, (double Chase, double Animation, double Shot) Parts) StructLoop(int zombies, int frames)
+    {
+        var loop = new StructHorde(zombies);
+        var times = new double[frames];
+        long chase = 0, animation = 0, shot = 0;
+        float aim = 0f;
+        int hits = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            loop.Chase(HordeRun.FrameStep);
+            long chased = Stopwatch.GetTimestamp();
+            loop.Animate(HordeRun.FrameStep);
+            long animated = Stopwatch.GetTimestamp();
+            aim += 0.1f;
+            hits += loop.Shoot(new System.Numerics.Vector2(MathF.Cos(aim), MathF.Sin(aim)), 1.3f) >= 0 ? 1 : 0;
+            long end = Stopwatch.GetTimestamp();
+            chase += chased - start;
+            animation += animated - chased;
+            shot += end - animated;
+            times[f] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+        }
+
+        GC.KeepAlive(hits);
+        double perFrame = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
+        return (Median(times), (chase * perFrame, animation * perFrame, shot * perFrame));
+    }
+
+    /// <summary>Tells two clocks of each stage: one cleared every block, one for the whole run.</summary>
+    private sealed class BothClocks(StageClock block, StageClock run) : IFrameStageProbe
+    {
+        public void Enter(FrameStage stage)
+        {
+            block.Enter(stage);
+            run.Enter(stage);
+        }
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted.Length == 0 ? 0 : sorted[sorted.Length / 2];
     }
 }

@@ -368,9 +368,11 @@ public sealed class SceneObject
     /// <summary>Brings this subtree into a running scene: indexes it, then makes the lifecycle calls.</summary>
     internal void Enter(World world, Scene scene)
     {
-        // Whatever was moved, re-parented or given components while outside the world is news to its physics.
+        // Whatever was moved or given components while outside the world is news to its physics. Its colliders and
+        // bodies are looked at one by one as they come in (which body each collider belongs to included), so a muzzle
+        // flash or a shell coming into a yard of a thousand zombies does not make physics look again at every
+        // collider there is, as a re-parenting inside the world does.
         world.PlacementChanges++;
-        world.ParentChanges++;
         world.ComponentChanges++;
         SetWorldRecursive(world, scene);
         RefreshRecursive();
