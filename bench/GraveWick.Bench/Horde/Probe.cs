@@ -13,9 +13,16 @@ namespace GraveWick.Bench.Horde;
 /// The last line sums the run up against the limit, the hand-written loop over structs (<see cref="StructHorde"/>:
 /// its chase with its own grid keep-apart, its animation and one shot a frame) run for as many frames on as many
 /// zombies in the same process: `median X ms/frame, worst block Y ms/frame, struct loop Z ms/frame, ratio R` (R = X ÷ Z).
+/// The median and the worst block are of the frames after the first <see cref="WarmUpFrames"/>, while the runtime is still
+/// compiling the frame's code at its first tiers; the line before it says what those first blocks cost.
 /// </summary>
 internal static class Probe
 {
+    /// <summary>Frames the runtime takes to compile a horde frame's code at its last tier: about 1,500 with the
+    /// runtime's own profile-guided tier in between, against none when it compiles everything fully at once
+    /// (DOTNET_TieredCompilation=0 shows the same frames then at the steady cost).</summary>
+    public const int WarmUpFrames = 2000;
+
     public static void Run(int zombies, int frames, string mode)
     {
         using var run = HordeRun.Start(zombies, autoplay: mode == "play");
@@ -37,9 +44,14 @@ internal static class Probe
         var sw = new Stopwatch();
         int blocks = frames / 100;
         var frameTimes = new double[blocks * 100];
-        double worstBlock = 0;
+        double worstBlock = 0, warmUpWorst = 0;
         for (int block = 0; block < blocks; block++)
         {
+            if (block * 100 == WarmUpFrames)
+            {
+                whole.Reset();
+            }
+
             clock.Reset();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
@@ -87,7 +99,14 @@ internal static class Probe
             }
 
             sw.Stop();
-            worstBlock = Math.Max(worstBlock, sw.Elapsed.TotalMilliseconds / 100);
+            if (block * 100 >= WarmUpFrames || blocks * 100 <= WarmUpFrames)
+            {
+                worstBlock = Math.Max(worstBlock, sw.Elapsed.TotalMilliseconds / 100);
+            }
+            else
+            {
+                warmUpWorst = Math.Max(warmUpWorst, sw.Elapsed.TotalMilliseconds / 100);
+            }
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.000} ms/frame, {bytes / 100} B/frame, "
                 + $"zombies {run.Horde.Count}, spawned {run.Horde.Spawned}, contacts {world.Physics.ContactCount}, colliders {world.Physics.ColliderCount}, scene '{world.Scenes.Active.Name}'");
@@ -104,11 +123,17 @@ internal static class Probe
             }
         }
 
-        double median = Median(frameTimes);
+        int warm = blocks * 100 > WarmUpFrames ? WarmUpFrames : 0;
+        double median = Median(frameTimes[warm..]);
         var (loop, parts) = StructLoop(zombies, blocks * 100);
         double chase = (whole.MeanMicroseconds(FrameStage.Physics) + whole.MeanMicroseconds(FrameStage.AfterFrame)) / 1000;
         Console.WriteLine(FormattableString.Invariant(
-            $"the chase (physics and after-frame stages) {chase:0.000} ms/frame, the struct loop's {parts.Chase:0.000} (ratio {chase / parts.Chase:0.00}); animation {whole.MeanMicroseconds(FrameStage.Animation) / 1000:0.000} against {parts.Animation:0.000}; the struct loop's shot {parts.Shot:0.000}"));
+            $"after the first {(blocks * 100 > WarmUpFrames ? WarmUpFrames : 0)} frames: the chase (physics and after-frame stages) {chase:0.000} ms/frame, the struct loop's {parts.Chase:0.000} (ratio {chase / parts.Chase:0.00}); animation {whole.MeanMicroseconds(FrameStage.Animation) / 1000:0.000} against {parts.Animation:0.000}; the struct loop's shot {parts.Shot:0.000}"));
+        if (warm > 0)
+        {
+            Console.WriteLine(FormattableString.Invariant($"the first {warm} frames, while the runtime compiles: worst block {warmUpWorst:0.000} ms/frame"));
+        }
+
         Console.WriteLine(FormattableString.Invariant(
             $"median {median:0.000} ms/frame, worst block {worstBlock:0.000} ms/frame, struct loop {loop:0.000} ms/frame, ratio {median / loop:0.00}"));
     }

@@ -93,8 +93,34 @@ public static class Rotations
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Spherical interpolation by <paramref name="t"/>, clamped to 0..1.</summary>
-    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
-        Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f));
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) => Interpolate(from, to, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>Below this cosine of half the angle between two rotations (about 3.6 degrees apart) the arc is worked
+    /// out in full; above it the straight line between them, made unit length again, is within a hundred-thousandth
+    /// of a radian of the arc.</summary>
+    private const float NearlyTheSame = 0.9995f;
+
+    /// <summary>
+    /// Spherical interpolation from unit rotation <paramref name="from"/> to <paramref name="to"/> by <paramref name="t"/>
+    /// (0..1), the short way round. Nearly equal rotations take the normalised straight line between them: a horde
+    /// turning towards the soldier, and the limbs between their clips' keys, are most often a degree or two off
+    /// where they are headed, and the arc's inverse cosine and three sines cost many times the line.
+    /// </summary>
+    public static Quaternion Interpolate(Quaternion from, Quaternion to, float t)
+    {
+        float dot = Quaternion.Dot(from, to);
+        if (MathF.Abs(dot) < NearlyTheSame)
+        {
+            return Quaternion.Slerp(from, to, t);
+        }
+
+        float s = dot < 0f ? -t : t;
+        return Quaternion.Normalize(new Quaternion(
+            from.X + ((to.X * s) - (from.X * t)),
+            from.Y + ((to.Y * s) - (from.Y * t)),
+            from.Z + ((to.Z * s) - (from.Z * t)),
+            from.W + ((to.W * s) - (from.W * t))));
+    }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)

@@ -119,19 +119,35 @@ public sealed class Enemy : Behaviour
         }
 
         Model?.CrossFade(RunPose, 0.3f);
+        // The place and the facing are worked out here and handed to the transform once: each read of a transform
+        // just moved would work its placement out again, and a thousand zombies chase every frame.
+        var transform = Transform;
+        var at = transform.Position;
+        Quaternion? facing = null;
+        bool moved = false;
         for (int i = 0; i < players.Count && _isMoveEnemy; i++)
         {
             var p = players[i].Transform.Position;
-            var target = new Vector3(p.X, 0f, p.Z);
-            Transform.Position = MoveTowards(Transform.Position, target, speedTemp);
-            var look = p - Transform.Position;
+            at = MoveTowards(at, new Vector3(p.X, 0f, p.Z), speedTemp);
+            moved = true;
+            var look = p - at;
             if (look.LengthSquared() > 1e-12f)
             {
-                Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.LookRotation(look), 10f * Time.DeltaTime);
+                facing = Rotations.Slerp(facing ?? transform.Rotation, Rotations.LookRotation(look), 10f * Time.DeltaTime);
             }
         }
 
-        targetPosition.Y = Transform.Position.Y;
+        if (moved)
+        {
+            transform.Position = at;
+        }
+
+        if (facing is { } turned)
+        {
+            transform.Rotation = turned;
+        }
+
+        targetPosition.Y = at.Y;
     }
 
     /// <summary>The point reached from <paramref name="from"/> towards <paramref name="to"/> by at most
