@@ -9,7 +9,8 @@ namespace GraveWick.Bench.Horde;
 /// <summary>
 /// A quick look at a horde run block by block (frame time, stages, bytes, contacts), for profiling:
 /// `dotnet bench/GraveWick.Bench/bin/Release/net10.0/GraveWick.Bench.dll probe 1000 3000 [play|still|shots|spawns|deaths]`.
-/// "play" lets the built-in player drive and fire; the others leave the soldier standing and make one event a frame.
+/// "play" lets the built-in player drive and fire; the others leave the soldier standing and make one event a frame,
+/// except "still", whose frames are all quiet ones (no shot, spawn or death): it counts those that allocated.
 /// The last line sums the run up against the limit, the hand-written loop over structs (<see cref="StructHorde"/>:
 /// its chase with its own grid keep-apart, its animation and one shot a frame) run for as many frames on as many
 /// zombies in the same process: `median X ms/frame, worst block Y ms/frame, struct loop Z ms/frame, ratio R` (R = X ÷ Z).
@@ -45,6 +46,9 @@ internal static class Probe
         int blocks = frames / 100;
         var frameTimes = new double[blocks * 100];
         double worstBlock = 0, warmUpWorst = 0;
+        int allocating = 0;
+        var allocatedAt = new List<string>(8);
+        long mostBytes = 0;
         for (int block = 0; block < blocks; block++)
         {
             if (block * 100 == WarmUpFrames)
@@ -57,6 +61,7 @@ internal static class Probe
             sw.Restart();
             for (int f = 0; f < 100; f++)
             {
+                long frameBytes = GC.GetAllocatedBytesForCurrentThread();
                 long frameStart = Stopwatch.GetTimestamp();
                 clock.BeginFrame();
                 whole.BeginFrame();
@@ -96,6 +101,17 @@ internal static class Probe
                 clock.EndFrame();
                 whole.EndFrame();
                 frameTimes[(block * 100) + f] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
+                if (frameBytes > 0)
+                {
+                    if (allocating < 8)
+                    {
+                        allocatedAt.Add(FormattableString.Invariant($"{(block * 100) + f} ({frameBytes} B)"));
+                    }
+
+                    allocating++;
+                    mostBytes = Math.Max(mostBytes, frameBytes);
+                }
             }
 
             sw.Stop();
@@ -129,6 +145,12 @@ internal static class Probe
         double chase = (whole.MeanMicroseconds(FrameStage.Physics) + whole.MeanMicroseconds(FrameStage.AfterFrame)) / 1000;
         Console.WriteLine(FormattableString.Invariant(
             $"after the first {(blocks * 100 > WarmUpFrames ? WarmUpFrames : 0)} frames: the chase (physics and after-frame stages) {chase:0.000} ms/frame, the struct loop's {parts.Chase:0.000} (ratio {chase / parts.Chase:0.00}); animation {whole.MeanMicroseconds(FrameStage.Animation) / 1000:0.000} against {parts.Animation:0.000}; the struct loop's shot {parts.Shot:0.000}"));
+        if (mode == "still")
+        {
+            // Nothing is shot, spawned or killed in this run: every frame of it is a quiet one.
+            Console.WriteLine(FormattableString.Invariant($"quiet frames that allocated: {allocating} of {blocks * 100}, the most {mostBytes} B{(allocating > 0 ? ": frames " + string.Join(", ", allocatedAt) : "")}"));
+        }
+
         if (warm > 0)
         {
             Console.WriteLine(FormattableString.Invariant($"the first {warm} frames, while the runtime compiles: worst block {warmUpWorst:0.000} ms/frame"));

@@ -101,9 +101,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Counts additions and removals of components, so physics can remember which objects have behaviours
-    /// that want contact calls.</summary>
-    internal int ComponentsVersion { get; private set; }
+    /// <summary>Counts additions and removals of components, so whoever keeps a list of some of them (physics, the
+    /// behaviours that want contact calls; a sound board, its sources) knows when to look again.</summary>
+    public int ComponentsVersion { get; private set; }
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 

@@ -27,6 +27,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        Calls.Ready();
         MakeCurrent();
         Log = options.Log ?? new Log();
         Time = new Time();
