@@ -174,7 +174,7 @@ internal sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-            float pixels = MeshDetail.PixelsAcross(main, pixelsPerUnit, eye, centre, radius);
+            float pixels = MeshDetail.DetailPixels(main, pixelsPerUnit, eye, mesh, world, centre, radius);
             var drawn = mesh;
             while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
             {
