@@ -76,6 +76,9 @@ internal sealed class SceneRenderer : IDisposable
         _lines = new LineBatch(device);
     }
 
+    /// <summary>Set by a benchmark: the next frame's triangles are kept there, and it is cleared.</summary>
+    public TriangleCapture? Capture { get; set; }
+
     /// <summary>Draw calls of the last frame, for diagnostics and the benchmark.</summary>
     public int DrawCalls { get; private set; }
 
@@ -124,6 +127,9 @@ internal sealed class SceneRenderer : IDisposable
         PlaceMeshes(drawables, main, height);
         float aspect = main.AspectFor(width, height);
         var mainView = main.ViewMatrix * main.ProjectionMatrix(aspect);
+        var capture = Capture;
+        _cameraIndices.Capture = capture;
+        _shadows.Capture = capture;
         _lightPicker.PickLocal(drawables.Lights, new Frustum(mainView), LightPicker.Focus(main.Transform.Position, main.Transform.Forward), SceneShaders.MaxLocalLights);
         _effect.SetLocalLights(_lightPicker.Local);
         if (shadowLight is null)
@@ -152,6 +158,12 @@ internal sealed class SceneRenderer : IDisposable
 
         // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
         _device.Viewport = new Viewport(0, 0, width, height);
+        if (capture is not null)
+        {
+            capture.MainViewProjection = mainView;
+            capture.Finish(_batch.Vertices);
+            Capture = _cameraIndices.Capture = _shadows.Capture = null;
+        }
     }
 
     /// <summary>Places every mesh renderer in the batch, each at the detail its size on the main camera's

@@ -28,6 +28,13 @@ internal sealed class ShadowPass : IDisposable
         _indices = new IndexBatch(device);
     }
 
+    /// <summary>Where the map's triangles go as well, for a benchmark; null in the game.</summary>
+    public TriangleCapture? Capture
+    {
+        get => _indices.Capture;
+        set => _indices.Capture = value;
+    }
+
     /// <summary>How many filtered looks into the shadow map the surfaces that show shadows take; 0 with no map.</summary>
     public int Looks { get; private set; }
 

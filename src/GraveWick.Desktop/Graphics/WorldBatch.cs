@@ -26,6 +26,9 @@ internal sealed class WorldBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>The frame's placed vertices (once uploaded).</summary>
+    public ReadOnlySpan<MeshVertex> Vertices => _vertices.AsSpan(0, Count);
+
     public VertexBuffer Buffer => _buffer ?? throw new InvalidOperationException("Nothing was uploaded.");
 
     public void Clear()

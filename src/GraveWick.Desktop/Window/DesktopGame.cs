@@ -93,6 +93,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
     public World? World => _session?.World;
 
+    /// <summary>The 3D renderer, for the benchmarks.</summary>
+    internal SceneRenderer? Scene => _scene;
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
