@@ -32,9 +32,10 @@ internal sealed class SceneEffect : IDisposable
     private XnaVector3 _ambientColor;
     private float _normalOffset;
 
-    public SceneEffect(GraphicsDevice device)
+    /// <param name="code">The effect's file (<see cref="Build"/>), which can be made on another core beforehand.</param>
+    public SceneEffect(GraphicsDevice device, byte[]? code = null)
     {
-        _effect = new Effect(device, Build());
+        _effect = new Effect(device, code ?? Build());
         var p = _effect.Parameters;
         _viewProj = p["ViewProj"];
         _tint = p["Tint"];

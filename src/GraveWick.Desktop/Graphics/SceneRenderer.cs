@@ -64,12 +64,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Which faces the main pass culls; the meshes wind clockwise seen from outside.</summary>
     public static readonly RasterizerState SolidRaster = RasterizerState.CullCounterClockwise;
 
-    public SceneRenderer(GraphicsDevice device, GpuTextures textures, WorldTextPainter texts)
+    /// <param name="effectCode">The scene effect's file, when it was made beforehand (see <see cref="SceneEffect.Build"/>).</param>
+    public SceneRenderer(GraphicsDevice device, GpuTextures textures, WorldTextPainter texts, byte[]? effectCode = null)
     {
         _device = device;
         _textures = textures;
         _texts = texts;
-        _effect = new SceneEffect(device);
+        _effect = new SceneEffect(device, effectCode);
         _batch = new WorldBatch(device);
         _shadows = new ShadowPass(device, _effect, _batch);
         _cameraIndices = new IndexBatch(device);

@@ -86,6 +86,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         Exiting += (_, _) => SendQuit();
         Activated += (_, _) => _focused = true;
         Deactivated += (_, _) => _focused = false;
+
+        // The run (the store, the world, the first scene) is made on another core while MonoGame makes the graphics
+        // device: each takes about as long as a bare window takes to show its first frame, and neither needs the other.
+        _starting = Task.Run(StartSession);
+    }
+
+    private readonly Task<GameSession?> _starting;
+    private FontLibrary.Found? _fontsFound;
+    private byte[]? _effectCode;
+
+    /// <summary>The run, and what the drawing needs that no graphics device does: the font, the scene effect's file.</summary>
+    private GameSession? StartSession()
+    {
+        _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
+        _windowDisplay = new DesktopWindowDisplay();
+        var session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
+        if (session is not null)
+        {
+            _fontsFound = FontLibrary.Find(session.World.Log, session.World.Prefs);
+            _effectCode = SceneEffect.Build();
+        }
+
+        return session;
     }
 
     /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
@@ -102,9 +125,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     protected override void Initialize()
     {
         base.Initialize();
-        _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
-        _windowDisplay = new DesktopWindowDisplay();
-        _session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
+        _session = _starting.GetAwaiter().GetResult();
         if (_session is null)
         {
             ExitCode = 1;
@@ -113,15 +134,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         var world = _session.World;
+        world.MakeCurrent();
         WindowModeSwitch.OpenAsAsked(world, _options);
-        _audio.SetWarningSink(world.Log.Warning);
+        _audio!.SetWarningSink(world.Log.Warning);
         _focused = IsActive;
         _input = new DesktopDevices(Window);
         _textures = new GpuTextures(GraphicsDevice);
-        _fonts = new FontLibrary(GraphicsDevice, world.Log);
+        _fonts = _fontsFound is { } found ? new FontLibrary(GraphicsDevice, world.Log, found) : new FontLibrary(GraphicsDevice, world.Log, world.Prefs);
         _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
         _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
-        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts);
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _effectCode);
         _blit = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(GraphicsDevice, () => _frameTarget);
         world.Display.FrameSource = _capture;
@@ -410,6 +432,19 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         if (disposing)
         {
+            // A window that closed before it was set up (no graphics device) still ends the run it started.
+            if (_session is null)
+            {
+                try
+                {
+                    _session = _starting.Wait(TimeSpan.FromSeconds(10)) ? _starting.Result : null;
+                }
+                catch (AggregateException)
+                {
+                    // The start failed, and the exception went where the window's own start took it.
+                }
+            }
+
             SendQuit();
             // Sound first, then what the graphics device holds, then the device; the session last.
             _input?.Dispose();
@@ -417,6 +452,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             _scene?.Dispose();
             _gui?.Dispose();
             _worldTexts?.Dispose();
+            if (_fonts is null)
+            {
+                _fontsFound?.Face?.Dispose();
+            }
+
             _fonts?.Dispose();
             _textures?.Dispose();
             _blit?.Dispose();
