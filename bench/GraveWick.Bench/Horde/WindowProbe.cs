@@ -68,6 +68,7 @@ internal static class WindowProbe
 
         var sw = new Stopwatch();
         var measured = new Stopwatch();
+        long ownBefore = 0;
         int counted = 0;
         for (int block = 0; block < frames / 100; block++)
         {
@@ -88,7 +89,9 @@ internal static class WindowProbe
                 }
             }
 
-            Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.00} ms/frame; {game.FrameCosts}");
+            long own = game.Scene!.OwnWorkTicks - ownBefore;
+            ownBefore = game.Scene.OwnWorkTicks;
+            Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.00} ms/frame; {game.FrameCosts}; the renderer's own work {own * 1000.0 / Stopwatch.Frequency / 100:0.00} ms");
             if (Environment.GetEnvironmentVariable("GW_MESHES") == "1")
             {
                 foreach (var g in game.World.Display.Drawables.MeshRenderers.Where(r => r.Mesh is not null && r.Enabled)

@@ -27,7 +27,12 @@ internal sealed class SceneEffect : IDisposable
     private readonly EffectParameter _texture;
     private readonly EffectParameter _shadowMap;
     private readonly EffectTechnique[] _meshes;
+    private readonly EffectTechnique[] _instancedMeshes;
     private readonly EffectTechnique _depth;
+    private readonly EffectTechnique _instancedDepth;
+
+    /// <summary>The techniques of meshes drawn by instances end so (see <see cref="InstanceVertex"/>).</summary>
+    private const string InstancedSuffix = "Instanced";
     private readonly EffectTechnique _color;
     private XnaVector3 _ambientColor;
     private float _normalOffset;
@@ -61,7 +66,9 @@ internal sealed class SceneEffect : IDisposable
         _texture = p["Texture"];
         _shadowMap = p["ShadowMap"];
         _meshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v.ToString()]).ToArray();
+        _instancedMeshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v + InstancedSuffix]).ToArray();
         _depth = _effect.Techniques["Depth"];
+        _instancedDepth = _effect.Techniques["Depth" + InstancedSuffix];
         _color = _effect.Techniques["Color"];
         _tint.SetValue(XnaVector4.One);
     }
@@ -100,18 +107,35 @@ internal sealed class SceneEffect : IDisposable
             ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0),
             ("vs_v3", EffectBinary.Usage.Color, 0),
         ];
+        (string, byte, byte)[] instanced =
+        [
+            .. world,
+            ("vs_v4", EffectBinary.Usage.TextureCoordinate, 1),
+            ("vs_v5", EffectBinary.Usage.TextureCoordinate, 2),
+            ("vs_v6", EffectBinary.Usage.TextureCoordinate, 3),
+            ("vs_v7", EffectBinary.Usage.TextureCoordinate, 4),
+            ("vs_v8", EffectBinary.Usage.TextureCoordinate, 5),
+            ("vs_v9", EffectBinary.Usage.TextureCoordinate, 6),
+            ("vs_v10", EffectBinary.Usage.Color, 1),
+        ];
         int vs = b.VertexSlots;
         int ps = b.PixelSlots;
         int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs, vertexLights: false), world);
         int vertexLitVs = b.VertexShader("VertexLitVS", SceneShaders.LitVertex(vs, vertexLights: true), world);
+        int litInstancedVs = b.VertexShader("LitInstancedVS", SceneShaders.LitVertex(vs, vertexLights: false, instanced: true), instanced);
+        int vertexLitInstancedVs = b.VertexShader("VertexLitInstancedVS", SceneShaders.LitVertex(vs, vertexLights: true, instanced: true), instanced);
         foreach (var shading in Enum.GetValues<SceneShaders.Shading>())
         {
             int pixel = b.PixelShader(shading + "PS", SceneShaders.LitPixel(ps, shading), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
-            b.Technique(shading.ToString(), SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, pixel);
+            bool byVertex = SceneShaders.ByVertex(shading);
+            b.Technique(shading.ToString(), byVertex ? vertexLitVs : litVs, pixel);
+            b.Technique(shading + InstancedSuffix, byVertex ? vertexLitInstancedVs : litInstancedVs, pixel);
         }
 
         int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
+        int depthInstancedVs = b.VertexShader("DepthInstancedVS", SceneShaders.DepthVertex(vs, instanced: true), instanced);
         int depthPs = b.PixelShader("DepthPS", SceneShaders.DepthPixel);
+        b.Technique("Depth" + InstancedSuffix, depthInstancedVs, depthPs);
         int colorVs = b.VertexShader("ColorVS", SceneShaders.ColorVertex(vs),
             ("vs_v0", EffectBinary.Usage.Position, 0), ("vs_v1", EffectBinary.Usage.Color, 0), ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0));
         int colorPs = b.PixelShader("ColorPS", SceneShaders.ColorPixel, ("ps_s0", 0, texture));
@@ -199,15 +223,16 @@ internal sealed class SceneEffect : IDisposable
 
     public void SetShadowMap(Texture2D map) => _shadowMap.SetValue(map);
 
-    public void ApplyMesh(SceneShaders.Shading shading)
+    /// <param name="instanced">For meshes drawn by instances, in their own space, each placed by its instance.</param>
+    public void ApplyMesh(SceneShaders.Shading shading, bool instanced = false)
     {
-        _effect.CurrentTechnique = _meshes[(int)shading];
+        _effect.CurrentTechnique = (instanced ? _instancedMeshes : _meshes)[(int)shading];
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 
-    public void ApplyDepth()
+    public void ApplyDepth(bool instanced = false)
     {
-        _effect.CurrentTechnique = _depth;
+        _effect.CurrentTechnique = instanced ? _instancedDepth : _depth;
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

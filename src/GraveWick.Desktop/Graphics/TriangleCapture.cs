@@ -8,6 +8,8 @@ namespace GraveWick.Desktop.Graphics;
 internal sealed class TriangleCapture
 {
     private readonly List<int> _indices = new();
+    private readonly List<MeshVertex> _placed = new();
+    private readonly List<int> _placedIndices = new();
 
     public IReadOnlyList<int> Indices => _indices;
 
@@ -26,9 +28,42 @@ internal sealed class TriangleCapture
         }
     }
 
+    /// <summary>Instances drawn: each one's vertices placed where it put them, after the batch's.</summary>
+    internal void AddInstances(GraveWick.Engine.Rendering.Mesh mesh, InstanceBatch batch, int first, int count)
+    {
+        foreach (var instance in batch.Instances.Slice(first, count))
+        {
+            int start = _placed.Count;
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                var p = mesh.Positions[v];
+                var local = new Microsoft.Xna.Framework.Vector4(p.X, p.Y, p.Z, 1f);
+                _placed.Add(new MeshVertex
+                {
+                    Position = new(
+                        Microsoft.Xna.Framework.Vector4.Dot(instance.World0, local),
+                        Microsoft.Xna.Framework.Vector4.Dot(instance.World1, local),
+                        Microsoft.Xna.Framework.Vector4.Dot(instance.World2, local)),
+                    Color = instance.Tint,
+                });
+            }
+
+            foreach (int i in mesh.Indices)
+            {
+                _placedIndices.Add(start + i);
+            }
+        }
+    }
+
     internal void Finish(ReadOnlySpan<MeshVertex> vertices)
     {
-        Vertices = vertices.ToArray();
+        int batched = vertices.Length;
+        Vertices = [.. vertices, .. _placed];
+        foreach (int i in _placedIndices)
+        {
+            _indices.Add(batched + i);
+        }
+
         Done = true;
     }
 }
