@@ -106,10 +106,11 @@ public sealed class AutoPlayer
         {
             var position = Flat(z.Transform.Position);
             _zombies.Add(position);
-            // A faster zombie is more to be feared: a shambler counts 1.5, a runner 2, a brute 1.2.
-            _danger.Add(0.6f + 20f * (z.GetComponent<Enemies.Enemy>()?.speedTemp ?? 0.045f));
             var d = position - at;
             float distance = d.Length();
+            // A faster zombie is more to be feared: a shambler counts 1.5, a runner 2, a brute 1.2. Only those near
+            // enough to count when it picks its way are looked at (see ChooseWay).
+            _danger.Add(distance <= DangerReach ? 0.6f + 20f * (z.GetComponent<Enemies.Enemy>()?.speedTemp ?? 0.045f) : 0f);
             if (distance < nearestDistance)
             {
                 nearest = z;
@@ -229,7 +230,7 @@ public sealed class AutoPlayer
             {
                 var d = _zombies[j] - at;
                 float distance = d.Length();
-                if (distance > 14f || distance < 1e-3f)
+                if (distance > DangerReach || distance < 1e-3f)
                 {
                     continue;
                 }
@@ -266,6 +267,9 @@ public sealed class AutoPlayer
 
         return best;
     }
+
+    /// <summary>How near a zombie must be for it to count when the way to run is picked.</summary>
+    private const float DangerReach = 14f;
 
     /// <summary>The eight ways a player on the keys can run.</summary>
     private const int Ways = 8;

@@ -19,7 +19,10 @@ internal sealed class Crowd : IAfterFramePass
     private Body[] _bodies = new Body[64];
     private CrowdSpacing[] _members = new CrowdSpacing[64];
     private int[] _sorted = new int[64];
-    private Body[] _inCells = new Body[64];
+    private Spot[] _spots = new Spot[64];
+    private bool[] _still = new bool[64];
+    private float[] _pushX = new float[64];
+    private float[] _pushZ = new float[64];
     private readonly int[] _starts = new int[Buckets + 1];
     private readonly int[] _fill = new int[Buckets];
     private int _count;
@@ -34,8 +37,6 @@ internal sealed class Crowd : IAfterFramePass
         public float Z;
         public float Radius;
         public float Gap;
-        public float PushX;
-        public float PushZ;
         public int CellX;
         public int CellZ;
         public int Bucket;
@@ -75,7 +76,10 @@ internal sealed class Crowd : IAfterFramePass
             Array.Resize(ref _members, size);
             Array.Resize(ref _bodies, size);
             _sorted = new int[size];
-            _inCells = new Body[size];
+            _spots = new Spot[size];
+            _still = new bool[size];
+            _pushX = new float[size];
+            _pushZ = new float[size];
         }
 
         member.Slot = _count;
@@ -133,8 +137,6 @@ internal sealed class Crowd : IAfterFramePass
             b.Z = at.Z;
             b.Radius = member.Radius;
             b.Gap = member.gap;
-            b.PushX = 0f;
-            b.PushZ = 0f;
             b.Still = member.StandsStill;
             widest = MathF.Max(widest, b.Radius);
             gap = MathF.Max(gap, b.Gap);
@@ -144,7 +146,8 @@ internal sealed class Crowd : IAfterFramePass
     }
 
     /// <summary>The crowd sorted by cell (a counting sort): each cell's members side by side, found through a hash of
-    /// the cell, copied out in that order so the pass reads its neighbours from one stretch of memory.</summary>
+    /// the cell, and copied out in that order, no more of each than the pass reads, so that it reads a neighbourhood
+    /// from one short stretch of memory.</summary>
     private void Sort()
     {
         float inverse = 1f / _cell;
@@ -166,9 +169,14 @@ internal sealed class Crowd : IAfterFramePass
         Array.Copy(_starts, _fill, Buckets);
         for (int i = 0; i < _count; i++)
         {
-            int at = _fill[_bodies[i].Bucket]++;
+            ref readonly var b = ref _bodies[i];
+            int at = _fill[b.Bucket]++;
             _sorted[at] = i;
-            _inCells[at] = _bodies[i];
+            // Half the gap each: the room two ask of each other is the sum of their reaches.
+            _spots[at] = new Spot { X = b.X, Z = b.Z, Reach = b.Radius + (b.Gap * 0.5f), CellX = b.CellX, CellZ = b.CellZ, End = _starts[b.Bucket + 1] };
+            _still[at] = b.Still;
+            _pushX[at] = 0f;
+            _pushZ[at] = 0f;
         }
     }
 
@@ -178,53 +186,50 @@ internal sealed class Crowd : IAfterFramePass
     /// of each other, so nobody further off can overlap.</summary>
     private void Meet()
     {
-        var cells = _inCells;
+        var spots = _spots;
         for (int k = 0; k < _count; k++)
         {
-            ref var a = ref cells[k];
-            int end = _starts[a.Bucket + 1];
-            for (int m = k + 1; m < end; m++)
+            ref readonly var a = ref spots[k];
+            for (int m = k + 1; m < a.End; m++)
             {
                 // Two cells can share a bucket: only this cell's own members count here.
-                if (cells[m].CellX == a.CellX && cells[m].CellZ == a.CellZ)
+                if (spots[m].CellX == a.CellX && spots[m].CellZ == a.CellZ)
                 {
-                    Part(ref a, ref cells[m]);
+                    Part(k, m);
                 }
             }
 
-            MeetCell(ref a, a.CellX + 1, a.CellZ);
-            MeetCell(ref a, a.CellX - 1, a.CellZ + 1);
-            MeetCell(ref a, a.CellX, a.CellZ + 1);
-            MeetCell(ref a, a.CellX + 1, a.CellZ + 1);
+            MeetCell(k, a.CellX + 1, a.CellZ);
+            MeetCell(k, a.CellX - 1, a.CellZ + 1);
+            MeetCell(k, a.CellX, a.CellZ + 1);
+            MeetCell(k, a.CellX + 1, a.CellZ + 1);
         }
     }
 
-    private void MeetCell(ref Body a, int cellX, int cellZ)
+    private void MeetCell(int k, int cellX, int cellZ)
     {
-        var cells = _inCells;
+        var spots = _spots;
         int bucket = Bucket(cellX, cellZ);
         int end = _starts[bucket + 1];
         for (int m = _starts[bucket]; m < end; m++)
         {
-            if (cells[m].CellX == cellX && cells[m].CellZ == cellZ)
+            if (spots[m].CellX == cellX && spots[m].CellZ == cellZ)
             {
-                Part(ref a, ref cells[m]);
+                Part(k, m);
             }
         }
     }
 
-    /// <summary>Two neighbours: when they overlap, each that may move takes half the overlap, away from the other.</summary>
-    private static void Part(ref Body a, ref Body b)
+    /// <summary>Two neighbours (by their places in cell order): when they overlap, each that may move takes half the
+    /// overlap, away from the other.</summary>
+    private void Part(int k, int m)
     {
-        if (a.Still && b.Still)
-        {
-            return;
-        }
-
+        ref readonly var a = ref _spots[k];
+        ref readonly var b = ref _spots[m];
         float dx = a.X - b.X, dz = a.Z - b.Z;
-        float room = a.Radius + b.Radius + ((a.Gap + b.Gap) * 0.5f);
+        float room = a.Reach + b.Reach;
         float distance2 = (dx * dx) + (dz * dz);
-        if (distance2 >= room * room)
+        if (distance2 >= room * room || (_still[k] && _still[m]))
         {
             return;
         }
@@ -239,22 +244,22 @@ internal sealed class Crowd : IAfterFramePass
         else
         {
             // A golden-angle turn for each serial spreads any number of them evenly round the spot.
-            float angle = a.Serial * 2.3999632f;
+            float angle = _bodies[_sorted[k]].Serial * 2.3999632f;
             awayX = MathF.Cos(angle);
             awayZ = MathF.Sin(angle);
         }
 
         float half = (room - distance) * 0.5f;
-        if (!a.Still)
+        if (!_still[k])
         {
-            a.PushX += awayX * half;
-            a.PushZ += awayZ * half;
+            _pushX[k] += awayX * half;
+            _pushZ[k] += awayZ * half;
         }
 
-        if (!b.Still)
+        if (!_still[m])
         {
-            b.PushX -= awayX * half;
-            b.PushZ -= awayZ * half;
+            _pushX[m] -= awayX * half;
+            _pushZ[m] -= awayZ * half;
         }
     }
 
@@ -263,12 +268,25 @@ internal sealed class Crowd : IAfterFramePass
     {
         for (int k = 0; k < _count; k++)
         {
-            ref readonly var b = ref _inCells[k];
-            if (!b.Still && (b.PushX != 0f || b.PushZ != 0f))
+            if (_pushX[k] != 0f || _pushZ[k] != 0f)
             {
-                _members[_sorted[k]].Transform.Position = new Vector3(b.X + b.PushX, b.Y, b.Z + b.PushZ);
+                int i = _sorted[k];
+                ref readonly var b = ref _bodies[i];
+                _members[i].Transform.Position = new Vector3(b.X + _pushX[k], b.Y, b.Z + _pushZ[k]);
             }
         }
+    }
+
+    /// <summary>What the pass reads of one of the crowd, in cell order: where it stands, how far its room reaches,
+    /// its cell, and where its bucket of cells ends.</summary>
+    private struct Spot
+    {
+        public float X;
+        public float Z;
+        public float Reach;
+        public int CellX;
+        public int CellZ;
+        public int End;
     }
 
     private static int Bucket(int cellX, int cellZ) => (int)((uint)((cellX * 73856093) ^ (cellZ * 19349663)) % Buckets);
