@@ -316,6 +316,8 @@ internal sealed partial class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _device.RasterizerState = SolidRaster;
+        int solid = SolidTriangles(), sent = 0;
+        bool handedOver = false;
         for (int i = 0; i < _ranges.Count; i++)
         {
             var (key, start, count, blend, run) = _ranges[i];
@@ -336,9 +338,24 @@ internal sealed partial class SceneRenderer : IDisposable
                 DrawRange(_cameraIndices, start, count);
             }
 
-            if (blend == BlendMode.Opaque && (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque))
+            if (blend != BlendMode.Opaque)
+            {
+                continue;
+            }
+
+            if (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque)
             {
                 // The solid meshes are the bulk of the pixels: software OpenGL fills them while the effects are sent.
+                Sdl.FlushDrawing();
+                continue;
+            }
+
+            // The nearer half of the solid triangles is handed over as soon as it is sent: software OpenGL fills
+            // its pixels while it is given the rest, instead of waiting for all of them.
+            sent += RangeTriangles(i);
+            if (!handedOver && 2 * sent >= solid)
+            {
+                handedOver = true;
                 Sdl.FlushDrawing();
             }
         }
@@ -469,6 +486,23 @@ internal sealed partial class SceneRenderer : IDisposable
         }
 
         _ranges.Add((group.Key, start, _cameraIndices.Count - start, blend, -1));
+    }
+
+    private int RangeTriangles(int i)
+    {
+        var (_, _, count, _, run) = _ranges[i];
+        return run >= 0 ? _runMeshes[run].TriangleCount * count : count / 3;
+    }
+
+    private int SolidTriangles()
+    {
+        int total = 0;
+        for (int i = 0; i < _ranges.Count && _ranges[i].Blend == BlendMode.Opaque; i++)
+        {
+            total += RangeTriangles(i);
+        }
+
+        return total;
     }
 
     private SceneShaders.Shading Shading(GroupKey key)
