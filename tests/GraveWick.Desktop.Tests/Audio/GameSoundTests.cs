@@ -11,7 +11,6 @@ namespace GraveWick.Desktop.Tests.Audio;
 /// instead of a sound card: the real window plays the shipped scene in a child process while a scripted mouse
 /// fires, and the recording is read back.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class GameSoundTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-sound").FullName;

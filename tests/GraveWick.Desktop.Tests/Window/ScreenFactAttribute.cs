@@ -1,0 +1,17 @@
+namespace GraveWick.Desktop.Tests.Window;
+
+/// <summary>
+/// A test that opens the game's window on a <see cref="VirtualScreen"/> of its own: it runs side by side with the
+/// others (see <see cref="ParallelFactAttribute"/>), and where Xvfb is not installed it is skipped with the reason
+/// in the summary, never failed and never passed. Under .ci/run, which installs Xvfb, a skipped test fails the run.
+/// </summary>
+public sealed class ScreenFactAttribute : ParallelFactAttribute
+{
+    public ScreenFactAttribute()
+    {
+        if (VirtualScreen.Server is null)
+        {
+            Skip = VirtualScreen.NotInstalled;
+        }
+    }
+}

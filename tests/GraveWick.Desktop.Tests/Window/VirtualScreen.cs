@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace GraveWick.Desktop.Tests.Window;
+
+/// <summary>
+/// An X server of the tests' own (Xvfb) with one screen of the size a test was written for, on a display number
+/// nobody else holds, stopped when the test is done. A window test opens the game's window here, never on the
+/// screen of the person running the tests whatever DISPLAY says, so its real keys and clicks reach no one
+/// else's windows and its sizes and places are those it expects. Each test starts its own, so window tests run
+/// side by side. Where Xvfb is not installed, the tests that start one are marked to be skipped
+/// (<see cref="ScreenFactAttribute"/>, <see cref="ScreenTheoryAttribute"/>).
+/// </summary>
+public sealed class VirtualScreen : IDisposable
+{
+    /// <summary>Why a window test was skipped.</summary>
+    public const string NotInstalled = "No virtual screen: Xvfb is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
+
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
+
+    private readonly Process _holder;
+
+    private VirtualScreen(Process holder, int number, int width, int height)
+    {
+        _holder = holder;
+        Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>The X server, found on PATH as a shell would find it; null where it is not installed.</summary>
+    public static string? Server { get; } = Find("Xvfb");
+
+    /// <summary>Where X clients reach this screen: the value of DISPLAY for the processes put on it.</summary>
+    public string Display { get; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>Starts a screen of <paramref name="width"/> by <paramref name="height"/> pixels and returns once
+    /// it takes clients.</summary>
+    public static VirtualScreen Start(int width, int height)
+    {
+        string server = Server ?? throw new InvalidOperationException(
+            NotInstalled + " A test that starts a virtual screen is marked [ScreenFact] or [ScreenTheory], which skips it where Xvfb is missing.");
+        var start = new ProcessStartInfo("/bin/sh")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        // The shell keeps the server for as long as this process holds its input open: when the tests end, or the
+        // test process dies without a word, the input closes and the shell stops the server, so no screen outlives
+        // its tests. The server picks a free display number itself (-displayfd) and writes it on the output once
+        // it takes clients; the shell lets go of that output, so a server that fails to start closes it at once.
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("\"$0\" \"$@\" & server=$!; exec 1>&-; read _; kill $server; wait $server");
+        start.ArgumentList.Add(server);
+        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp", "-noreset" })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var holder = Process.Start(start) ?? throw new InvalidOperationException("The shell that holds the virtual screen did not start.");
+        var complaints = holder.StandardError.ReadToEndAsync();
+        var number = holder.StandardOutput.ReadLineAsync();
+        string? line = number.Wait(StartTimeout) ? number.Result : null;
+        if (!int.TryParse(line, NumberStyles.None, CultureInfo.InvariantCulture, out int display))
+        {
+            holder.StandardInput.Close();
+            if (!holder.WaitForExit(10_000))
+            {
+                holder.Kill(entireProcessTree: true);
+            }
+
+            holder.WaitForExit();
+            string said = complaints.Wait(TimeSpan.FromSeconds(5)) ? complaints.Result : "";
+            holder.Dispose();
+            throw new InvalidOperationException($"Xvfb did not start a {width} by {height} screen{(line is null ? "" : $" (it wrote '{line}')")}:\n{said}");
+        }
+
+        return new VirtualScreen(holder, display, width, height);
+    }
+
+    /// <summary>Stops the server and waits until it is gone.</summary>
+    public void Dispose()
+    {
+        try
+        {
+            _holder.StandardInput.Close();
+        }
+        catch (IOException)
+        {
+            // The shell is gone already.
+        }
+
+        if (!_holder.WaitForExit(10_000))
+        {
+            _holder.Kill(entireProcessTree: true);
+            _holder.WaitForExit();
+        }
+
+        _holder.Dispose();
+    }
+
+    public override string ToString() => FormattableString.Invariant($"{Width}x{Height} on {Display}");
+
+    private static string? Find(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
+            .Select(folder => Path.Combine(folder, program))
+            .FirstOrDefault(File.Exists);
+}
