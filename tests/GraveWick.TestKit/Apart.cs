@@ -31,6 +31,17 @@ internal static class Apart
         type.GetCustomAttributes(typeof(CollectionAttribute)).Any()
         || type.Interfaces.Any(i => i.IsGenericType && i.Name.StartsWith(typeof(IClassFixture<>).FullName!, StringComparison.Ordinal));
 
+    /// <summary>The reason a test is skipped, as one line of the run's output: the summary that dotnet test prints
+    /// names the skipped tests but not why (xunit prints diagnostic lines where the project's xunit.runner.json
+    /// asks for them).</summary>
+    public static void SayWhySkipped(IMessageSink diagnostics, ITestMethod method, IAttributeInfo attribute)
+    {
+        if (attribute.GetNamedArgument<string>(nameof(FactAttribute.Skip)) is { Length: > 0 } reason)
+        {
+            diagnostics.OnMessage(new DiagnosticMessage($"{method.TestClass.Class.Name}.{method.Method.Name} is skipped: {reason}"));
+        }
+    }
+
     public static string Case(object?[]? row) =>
         row is null ? "" : "(" + string.Join(", ", row.Select(v => v switch
         {

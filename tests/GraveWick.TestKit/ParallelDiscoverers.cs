@@ -6,6 +6,12 @@ namespace GraveWick.TestKit;
 /// <summary>Finds the cases of a <see cref="ParallelFactAttribute"/>: a fact's one case, in a collection of its own.</summary>
 public sealed class ParallelFactDiscoverer(IMessageSink diagnostics) : FactDiscoverer(diagnostics)
 {
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute)
+    {
+        Apart.SayWhySkipped(DiagnosticMessageSink, testMethod, factAttribute);
+        return base.Discover(discoveryOptions, testMethod, factAttribute);
+    }
+
     protected override IXunitTestCase CreateTestCase(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo factAttribute) =>
         new ApartTestCase(DiagnosticMessageSink, discoveryOptions, Apart.From(testMethod));
 }
@@ -13,6 +19,12 @@ public sealed class ParallelFactDiscoverer(IMessageSink diagnostics) : FactDisco
 /// <summary>Finds the cases of a <see cref="ParallelTheoryAttribute"/>: each row of data in a collection of its own.</summary>
 public sealed class ParallelTheoryDiscoverer(IMessageSink diagnostics) : TheoryDiscoverer(diagnostics)
 {
+    public override IEnumerable<IXunitTestCase> Discover(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod, IAttributeInfo theoryAttribute)
+    {
+        Apart.SayWhySkipped(DiagnosticMessageSink, testMethod, theoryAttribute);
+        return base.Discover(discoveryOptions, testMethod, theoryAttribute);
+    }
+
     protected override IEnumerable<IXunitTestCase> CreateTestCasesForDataRow(ITestFrameworkDiscoveryOptions discoveryOptions, ITestMethod testMethod,
         IAttributeInfo theoryAttribute, object[] dataRow) =>
         [new ApartTestCase(DiagnosticMessageSink, discoveryOptions, Apart.From(testMethod, Apart.Case(dataRow)), dataRow)];

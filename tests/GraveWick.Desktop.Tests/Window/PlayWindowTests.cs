@@ -49,7 +49,7 @@ public sealed class PlayWindowTests : IDisposable
 
     private static string Xdotool(VirtualScreen screen, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(VirtualScreen.Xdotool ?? "xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.Environment["DISPLAY"] = screen.Display;
         foreach (var a in args)
         {
@@ -94,7 +94,7 @@ public sealed class PlayWindowTests : IDisposable
         }, screen: screen);
     }
 
-    [ScreenFact]
+    [ScreenFact(SendsRealInput = true)]
     public void RealKeysAndAQuickRealClickReachTheGame()
     {
         using var screen = VirtualScreen.Start(1920, 1080);

@@ -14,4 +14,19 @@ public sealed class ScreenFactAttribute : ParallelFactAttribute
             Skip = VirtualScreen.NotInstalled;
         }
     }
+
+    /// <summary>The test sends real keys and clicks to its screen through xdotool, and is skipped where xdotool
+    /// is not installed either.</summary>
+    public bool SendsRealInput
+    {
+        get;
+        init
+        {
+            field = value;
+            if (value && Skip is null && VirtualScreen.Xdotool is null)
+            {
+                Skip = VirtualScreen.NoXdotool;
+            }
+        }
+    }
 }

@@ -16,6 +16,9 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Why a window test was skipped.</summary>
     public const string NotInstalled = "No virtual screen: Xvfb is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
 
+    /// <summary>Why a window test that sends real input was skipped.</summary>
+    public const string NoXdotool = "No way to send real input to a virtual screen: xdotool is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
+
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
     private readonly Process _holder;
@@ -30,6 +33,9 @@ public sealed class VirtualScreen : IDisposable
 
     /// <summary>The X server, found on PATH as a shell would find it; null where it is not installed.</summary>
     public static string? Server { get; } = Find("Xvfb");
+
+    /// <summary>The program that sends real keys and clicks to an X screen; null where it is not installed.</summary>
+    public static string? Xdotool { get; } = Find("xdotool");
 
     /// <summary>Where X clients reach this screen: the value of DISPLAY for the processes put on it.</summary>
     public string Display { get; }
