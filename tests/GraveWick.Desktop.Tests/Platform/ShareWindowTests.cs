@@ -83,10 +83,14 @@ public sealed class ShareWindowTests : IDisposable
     }
 
     /// <summary>The clipboard of the screen, read through SDL in this process. SDL finds the screen through the
-    /// process's own DISPLAY, which is set for the read and taken away again.</summary>
+    /// process's own DISPLAY and XAUTHORITY, which are set for the read and put back after it.</summary>
     private static string? ReadClipboard(VirtualScreen screen)
     {
-        Assert.True(NativeEnvironment.Set("DISPLAY", screen.Display), "DISPLAY could not be set for SDL.");
+        foreach (var (name, value) in screen.Variables)
+        {
+            Assert.True(NativeEnvironment.Set(name, value), $"{name} could not be set for SDL.");
+        }
+
         try
         {
             Assert.True(SdlClipboard.StartVideo(), $"SDL's video did not start on {screen}.");
@@ -101,7 +105,10 @@ public sealed class ShareWindowTests : IDisposable
         }
         finally
         {
-            NativeEnvironment.Set("DISPLAY", Environment.GetEnvironmentVariable("DISPLAY"));
+            foreach (string name in screen.Variables.Keys)
+            {
+                NativeEnvironment.Set(name, Environment.GetEnvironmentVariable(name));
+            }
         }
     }
 }

@@ -164,7 +164,10 @@ internal static class GameProcess
         }
         else
         {
-            start.Environment["DISPLAY"] = screen.Display;
+            foreach (var (name, value) in screen.Variables)
+            {
+                start.Environment[name] = value;
+            }
         }
 
         if (environment is not null)

@@ -50,7 +50,10 @@ public sealed class PlayWindowTests : IDisposable
     private static string Xdotool(VirtualScreen screen, params string[] args)
     {
         var start = new ProcessStartInfo(VirtualScreen.Xdotool ?? "xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.Environment["DISPLAY"] = screen.Display;
+        foreach (var (name, value) in screen.Variables)
+        {
+            start.Environment[name] = value;
+        }
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);

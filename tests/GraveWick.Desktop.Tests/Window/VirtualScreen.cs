@@ -1,5 +1,8 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 
 namespace GraveWick.Desktop.Tests.Window;
 
@@ -8,8 +11,9 @@ namespace GraveWick.Desktop.Tests.Window;
 /// nobody else holds, stopped when the test is done. A window test opens the game's window here, never on the
 /// screen of the person running the tests whatever DISPLAY says, so its real keys and clicks reach no one
 /// else's windows and its sizes and places are those it expects. Each test starts its own, so window tests run
-/// side by side. Where Xvfb is not installed, the tests that start one are marked to be skipped
-/// (<see cref="ScreenFactAttribute"/>, <see cref="ScreenTheoryAttribute"/>).
+/// side by side. Only the processes given its cookie (see <see cref="Variables"/>) may connect to it, as with
+/// xvfb-run: no other user of the machine reaches its windows. Where Xvfb is not installed, the tests that start
+/// one are marked to be skipped (<see cref="ScreenFactAttribute"/>, <see cref="ScreenTheoryAttribute"/>).
 /// </summary>
 public sealed class VirtualScreen : IDisposable
 {
@@ -23,10 +27,11 @@ public sealed class VirtualScreen : IDisposable
 
     private readonly Process _holder;
 
-    private VirtualScreen(Process holder, int number, int width, int height)
+    private VirtualScreen(Process holder, int number, string authority, int width, int height)
     {
         _holder = holder;
         Display = ":" + number.ToString(CultureInfo.InvariantCulture);
+        Variables = new Dictionary<string, string> { ["DISPLAY"] = Display, ["XAUTHORITY"] = authority };
         Width = width;
         Height = height;
     }
@@ -40,6 +45,9 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Where X clients reach this screen: the value of DISPLAY for the processes put on it.</summary>
     public string Display { get; }
 
+    /// <summary>What a process put on this screen is given: its DISPLAY, and XAUTHORITY, the file with its cookie.</summary>
+    public IReadOnlyDictionary<string, string> Variables { get; }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -50,6 +58,10 @@ public sealed class VirtualScreen : IDisposable
     {
         string server = Server ?? throw new InvalidOperationException(
             NotInstalled + " A test that starts a virtual screen is marked [ScreenFact] or [ScreenTheory], which skips it where Xvfb is missing.");
+        // The cookie lives in a folder only this user can read, removed with the screen.
+        string folder = Directory.CreateTempSubdirectory("gw-screen").FullName;
+        string authority = Path.Combine(folder, "Xauthority");
+        File.WriteAllBytes(authority, Cookie());
         var start = new ProcessStartInfo("/bin/sh")
         {
             RedirectStandardInput = true,
@@ -59,13 +71,15 @@ public sealed class VirtualScreen : IDisposable
         };
 
         // The shell keeps the server for as long as this process holds its input open: when the tests end, or the
-        // test process dies without a word, the input closes and the shell stops the server, so no screen outlives
-        // its tests. The server picks a free display number itself (-displayfd) and writes it on the output once
-        // it takes clients; the shell lets go of that output, so a server that fails to start closes it at once.
+        // test process dies without a word, the input closes and the shell stops the server and removes its cookie,
+        // so no screen outlives its tests. The server picks a free display number itself (-displayfd) and writes it
+        // on the output once it takes clients; the shell lets go of that output, so a server that fails to start
+        // closes it at once.
+        start.Environment["GW_SCREEN_FOLDER"] = folder;
         start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("\"$0\" \"$@\" & server=$!; exec 1>&-; read _; kill $server; wait $server");
+        start.ArgumentList.Add("\"$0\" \"$@\" & server=$!; exec 1>&-; read _; kill $server; wait $server; rm -rf \"$GW_SCREEN_FOLDER\"");
         start.ArgumentList.Add(server);
-        foreach (string a in new[] { "-displayfd", "1", "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp", "-noreset" })
+        foreach (string a in new[] { "-displayfd", "1", "-auth", authority, "-screen", "0", FormattableString.Invariant($"{width}x{height}x24"), "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(a);
         }
@@ -88,7 +102,7 @@ public sealed class VirtualScreen : IDisposable
             throw new InvalidOperationException($"Xvfb did not start a {width} by {height} screen{(line is null ? "" : $" (it wrote '{line}')")}:\n{said}");
         }
 
-        return new VirtualScreen(holder, display, width, height);
+        return new VirtualScreen(holder, display, authority, width, height);
     }
 
     /// <summary>Stops the server and waits until it is gone.</summary>
@@ -113,6 +127,30 @@ public sealed class VirtualScreen : IDisposable
     }
 
     public override string ToString() => FormattableString.Invariant($"{Width}x{Height} on {Display}");
+
+    /// <summary>An X authority file with one random MIT-MAGIC-COOKIE-1 for any display (the server picks its number
+    /// only once it runs): the server takes the cookie from it, and the clients given the file present it.</summary>
+    private static byte[] Cookie()
+    {
+        const ushort AnyFamily = 0xFFFF;
+        var file = new MemoryStream();
+        void Field(ReadOnlySpan<byte> bytes)
+        {
+            Span<byte> length = stackalloc byte[2];
+            BinaryPrimitives.WriteUInt16BigEndian(length, (ushort)bytes.Length);
+            file.Write(length);
+            file.Write(bytes);
+        }
+
+        Span<byte> family = stackalloc byte[2];
+        BinaryPrimitives.WriteUInt16BigEndian(family, AnyFamily);
+        file.Write(family);
+        Field([]); // any address
+        Field([]); // any display number
+        Field(Encoding.ASCII.GetBytes("MIT-MAGIC-COOKIE-1"));
+        Field(RandomNumberGenerator.GetBytes(16));
+        return file.ToArray();
+    }
 
     private static string? Find(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
