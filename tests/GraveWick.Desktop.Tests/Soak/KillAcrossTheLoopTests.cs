@@ -45,7 +45,7 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
-    public void TwentyKillsAnywhereInTheLoopLoseNothingAndLeaveNothing(int folder)
+    public void KillsAnywhereInTheLoopLoseNothingAndLeaveNothing(int folder)
     {
         Assert.InRange(folder, 1, Folders);
         var random = new Random(18 + folder);

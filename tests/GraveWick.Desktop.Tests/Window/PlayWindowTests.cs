@@ -54,6 +54,7 @@ public sealed class PlayWindowTests : IDisposable
         {
             start.Environment[name] = value;
         }
+
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -123,8 +124,8 @@ public sealed class PlayWindowTests : IDisposable
             Xdotool(screen, "mousemove", "--window", id, layout.Button.X.ToString("0", CultureInfo.InvariantCulture), layout.Button.Y.ToString("0", CultureInfo.InvariantCulture));
             Thread.Sleep(100);
             Xdotool(screen, "click", "1");
-            // Long enough after the one click for a second one, were it counted twice, to show in the log.
             Assert.True(GameLog.WaitFor(data, "Demo button clicked (1).", game, TimeSpan.FromSeconds(20)), "The click never reached the button.");
+            // Long enough after the one click for a second one, were it counted twice, to show in the log.
             Thread.Sleep(200);
         }, "--verbose");
         Assert.True(click.ExitCode == Terminated, $"The game exited with {click.ExitCode}.\n{click.Output}\n{click.Errors}");
