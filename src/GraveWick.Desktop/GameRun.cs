@@ -37,6 +37,7 @@ internal static class GameRun
 
         RemoveLeftovers(options, dataDir);
         LogOutput.Verbose = options.Verbose;
+        LogOutput.Diagnostics = options.LogLevel == Logging.LogDetail.Debug;
         LogOutput.Terminal = errors;
         using var signals = Signals.Install();
         var started = DateTime.UtcNow;
@@ -54,6 +55,7 @@ internal static class GameRun
         {
             LogOutput.Close();
             LogOutput.Verbose = false;
+            LogOutput.Diagnostics = false;
             LogOutput.Terminal = Console.Error;
         }
     }

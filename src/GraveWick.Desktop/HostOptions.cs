@@ -38,6 +38,9 @@ public sealed record HostOptions
     /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
     public bool Uncapped { get; init; }
 
-    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    /// <summary>Every line the log file keeps on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>What the log file keeps: the game's lines (info), or its diagnostic lines as well (debug).</summary>
+    public Logging.LogDetail LogLevel { get; init; } = Logging.LogDetail.Info;
 }

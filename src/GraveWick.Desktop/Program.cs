@@ -119,11 +119,17 @@ public static partial class Program
         };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
         var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
-        var verbose = new Option<bool>("--verbose") { Description = "Print every line of the log, not only warnings and errors (the log file in the data folder keeps them all)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every line the log file keeps, not only warnings and errors." };
+        var logLevel = new Option<LogDetail?>("--log-level")
+        {
+            Description = "info: the log file in the data folder keeps the game's set-up lines, warnings and errors (default); debug: its diagnostic lines too (a line per shot, per hit).",
+            CustomParser = OptionValues.OneOf("--log-level", LogDetails.Words),
+        };
+        logLevel.CompletionSources.Add([.. LogDetails.Words.Names]);
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose, logLevel,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -150,6 +156,7 @@ public static partial class Program
                 Uncapped = result.GetValue(uncapped),
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
+                LogLevel = result.GetValue(logLevel) ?? LogDetail.Info,
             },
             output,
             errors));

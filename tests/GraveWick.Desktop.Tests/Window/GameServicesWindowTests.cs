@@ -26,7 +26,7 @@ public sealed class GameServicesWindowTests : IDisposable
 
     private GameProcess.Result Play(string scene, int frames, string script, string shot) => GameProcess.Run(
     [
-        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose",
+        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose", "--log-level", "debug",
         "--seed", "1", "--debug-keys", "--scene", scene, "--input-script", script, "--screenshot", shot,
     ]);
 
