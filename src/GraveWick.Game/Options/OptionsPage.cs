@@ -132,6 +132,7 @@ public static class OptionsPage
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
         screen.largeText = ToggleRow(g, screen, "LARGER TEXT", -20f, nameof(OptionsScreen.LargeTextChanged), "Every text a size larger.");
+        screen.adverts = ToggleRow(g, screen, "ADVERT CARDS", -80f, nameof(OptionsScreen.AdvertsChanged), "The game's own card between games, now and then.");
         return group;
     }
 

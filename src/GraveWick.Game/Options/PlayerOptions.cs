@@ -5,7 +5,8 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Everything the player set in the options, for one world: the control scheme, the bindings and the pad's
-/// dead zone, the display, the comforts, and pausing when the window loses the focus. Read from the
+/// dead zone, the display, the comforts, pausing when the window loses the focus, and the advert cards
+/// between games. Read from the
 /// desktop's settings table once, when the world first asks (a value that cannot be read falls back to its
 /// default with one warning); every change is written at once and takes effect at once, so a restart finds
 /// what the player left.
@@ -15,6 +16,7 @@ public sealed class PlayerOptions
     private readonly World _world;
     private ControlScheme _scheme;
     private bool _pauseOnFocusLoss;
+    private bool _adverts;
 
     private PlayerOptions(World world)
     {
@@ -23,6 +25,7 @@ public sealed class PlayerOptions
         var log = world.Log;
         _scheme = OptionSettings.Scheme.Read(store, log);
         _pauseOnFocusLoss = OptionSettings.PauseOnFocusLoss.Read(store, log);
+        _adverts = OptionSettings.Adverts.Read(store, log);
         Bindings = new KeyBindings();
         foreach (var action in KeyBindings.Actions)
         {
@@ -75,6 +78,17 @@ public sealed class PlayerOptions
         {
             _pauseOnFocusLoss = value;
             OptionSettings.PauseOnFocusLoss.Write(_world.Prefs, value);
+        }
+    }
+
+    /// <summary>The game's advert card shows between games, as its schedule has it; off, none shows.</summary>
+    public bool ShowAdverts
+    {
+        get => _adverts;
+        set
+        {
+            _adverts = value;
+            OptionSettings.Adverts.Write(_world.Prefs, value);
         }
     }
 
