@@ -66,7 +66,7 @@ public static class GameOverScene
         var p = page.Transform;
         MenuKit.Title(p, "Logo", new Vector2(0f, 318f), 40f, UiPalette.Blood.WithAlpha(0.9f));
         Heading(p, screen);
-        Results(p, screen);
+        Results(page, screen);
 
         // Restart comes first, so the keyboard's focus starts on another game.
         MenuKit.Button(p, "Restart", "RESTART", new Vector2(-170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.GameRestart)), fontSize: 32f);
@@ -93,10 +93,15 @@ public static class GameOverScene
         screen.logoEffect = glow.Owner;
     }
 
-    private static void Results(Transform p, GameOver screen)
+    private static void Results(SceneObject page, GameOver screen)
     {
-        var panel = MenuKit.Panel(p, "Results Panel", new Vector2(0f, 70f), new Vector2(780f, 180f));
+        var panel = MenuKit.Panel(page.Transform, "Results Panel", new Vector2(0f, 70f), new Vector2(780f, 180f));
         screen.ScoreText = Result(panel, "SCORE", -250f);
+        // Under the score it beat, in gold: the page shows it as it opens, when the game beat the best it began with.
+        var mark = MenuKit.Text(panel, "New Best", BestScore.NewBestCaption, new Vector2(-250f, -68f), new Vector2(240f, 26f), 22f, UiPalette.Gold);
+        mark.Font = MenuKit.TitleFont;
+        page.AddComponent<BestScore>().newBestMark = mark.Owner;
+        mark.Owner.SetActive(false);
         screen.EnemyKilledText = Result(panel, "KILLS", 0f);
         screen.TimeText = Result(panel, "TIME", 250f);
     }

@@ -47,6 +47,7 @@ public static class GamePlayScene
 
         var hud = scene.Create("HUD");
         var score = hud.AddComponent<ScoreManager>();
+        hud.AddComponent<BestScore>().remembersAtStart = true;
         score.djPC = controller;
         var display = GameHud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);

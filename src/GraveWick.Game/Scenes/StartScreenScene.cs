@@ -65,6 +65,8 @@ public static class StartScreenScene
         MenuKit.Button(h, "Settings", "SETTINGS", new Vector2(0f, y - 90f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.SettingPageBtn)));
         MenuKit.Button(h, "Profile", "PROFILE", new Vector2(0f, y - 166f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.PlayerProfileShow)));
         MenuKit.Button(h, "Quit", "QUIT", new Vector2(0f, y - 242f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.QuitPopUpShow)));
+        // The best so far over the way into the next game; none is shown before the first score.
+        home.AddComponent<BestScore>().bestLine = MenuKit.Text(h, "Best Score", "", new Vector2(0f, y + 72f), new Vector2(600f, 36f), 26f, UiPalette.Gold);
         return home;
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
@@ -122,7 +121,7 @@ public sealed class AchievementBanner : Behaviour
         bool steps = !notice.Unlocked && d.IsIncremental;
         if (stepsText is not null)
         {
-            stepsText.Text = steps ? string.Create(CultureInfo.InvariantCulture, $"{notice.Steps}/{d.TotalSteps}") : "";
+            stepsText.Text = steps ? ServiceCatalogue.Progress(d, notice.Steps) : "";
         }
 
         if (bar is not null)
@@ -142,15 +141,15 @@ public sealed class AchievementBanner : Behaviour
         ArgumentNullException.ThrowIfNull(parent);
         var root = ServiceCanvas.Build(parent, "Achievement Banner", sortOrder: 70, backdrop: false);
         var banner = root.Owner.AddComponent<AchievementBanner>();
-        var card = Box(root.Transform, "Card", new Vector2(0f, RestY - Rise), new Vector2(480f, 80f), UiPalette.Panel, takesPointer: false, anchor: Bottom, pivot: Bottom);
+        var card = Box(root.Transform, "Card", new Vector2(0f, RestY - Rise), new Vector2(560f, 80f), UiPalette.Panel, takesPointer: false, anchor: Bottom, pivot: Bottom);
         Box(card.Transform, "Edge", Vector2.Zero, new Vector2(6f, 80f), UiPalette.Blood, takesPointer: false, anchor: Left, pivot: Left);
         var icon = Box(card.Transform, "Icon", new Vector2(18f, 0f), new Vector2(54f, 54f), UiPalette.Gold, takesPointer: false, anchor: Left, pivot: Left);
         Text(icon.Transform, "Star", "\u2605", Vector2.Zero, new Vector2(54f, 54f), 34f, UiPalette.Ink);
         banner.card = card;
-        banner.captionText = Text(card.Transform, "Caption", "", new Vector2(86f, -8f), new Vector2(300f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+        banner.captionText = Text(card.Transform, "Caption", "", new Vector2(86f, -8f), new Vector2(250f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
         banner.titleText = Text(card.Transform, "Name", "", new Vector2(86f, -32f), new Vector2(300f, 36f), 28f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
-        banner.stepsText = Text(card.Transform, "Steps", "", new Vector2(-14f, -10f), new Vector2(90f, 24f), 18f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
-        banner.bar = Bar(card.Transform, "Progress", new Vector2(-14f, 16f), new Vector2(90f, 8f), UiPalette.Blood, BottomRight, BottomRight);
+        banner.stepsText = Text(card.Transform, "Steps", "", new Vector2(-14f, -10f), new Vector2(200f, 24f), 17f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+        banner.bar = Bar(card.Transform, "Progress", new Vector2(-14f, 16f), new Vector2(130f, 8f), UiPalette.Blood, BottomRight, BottomRight);
         card.Owner.SetActive(false);
         return banner;
     }

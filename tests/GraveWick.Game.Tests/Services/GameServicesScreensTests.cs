@@ -97,7 +97,7 @@ public class GameServicesScreensTests
         int survivor = 0, evergreen = 1, rookie = 6, secret = 11;
         Assert.Equal(("Survivor", "Unlocked", Day.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), (a.titleTexts[survivor].Text, a.stateTexts[survivor].Text, a.dateTexts[survivor].Text));
         Assert.Equal(("Evergreen", "Locked", false), (a.titleTexts[evergreen].Text, a.stateTexts[evergreen].Text, a.bars[evergreen].Owner.ActiveSelf));
-        Assert.Equal(("Rookie", "37/100", true), (a.titleTexts[rookie].Text, a.stateTexts[rookie].Text, a.bars[rookie].Owner.ActiveSelf));
+        Assert.Equal(("Rookie", "185 / 500 kills", true), (a.titleTexts[rookie].Text, a.stateTexts[rookie].Text, a.bars[rookie].Owner.ActiveSelf));
         Assert.Equal(0.37f, a.bars[rookie].Value, 3);
         Assert.Equal((AchievementsScreen.SecretTitle, AchievementsScreen.SecretDescription), (a.titleTexts[secret].Text, a.descriptionTexts[secret].Text));
 
@@ -106,6 +106,14 @@ public class GameServicesScreensTests
         world.Frames(1);
         Assert.Equal(("Four Figures", "Score 1,000 points in one game."), (a.titleTexts[secret].Text, a.descriptionTexts[secret].Text));
     }
+
+    [Theory]
+    [InlineData(achievement_rookie, 16, "80 / 500 kills")] // 100 steps stand for the rank's target
+    [InlineData(achievement_soldier, 3, "30 / 1,000 kills")]
+    [InlineData(achievement_legendary, 100, "25,000 / 25,000 kills")]
+    [InlineData(achievement_veteran, 0, "0 / 10,000 kills")]
+    public void ARanksProgressReadsInKillsOfItsTarget(string id, int steps, string shown) =>
+        Assert.Equal(shown, ServiceCatalogue.Progress(ServiceCatalogue.Game.Achievements.Single(a => a.Id == id), steps));
 
     [Fact]
     public void OneScreenAtATimeAndTheBackKeyOrItsButtonClosesIt()
@@ -138,7 +146,7 @@ public class GameServicesScreensTests
         local.ReportProgress(achievement_survivor, 100, _ => { });
         world.Frames(1);
 
-        Assert.Equal((AchievementBanner.AdvancedCaption, "Rookie", "2/100"), (banner.captionText!.Text, banner.titleText!.Text, banner.stepsText!.Text));
+        Assert.Equal((AchievementBanner.AdvancedCaption, "Rookie", "10 / 500 kills"), (banner.captionText!.Text, banner.titleText!.Text, banner.stepsText!.Text));
         Assert.True(banner.card!.Owner.ActiveSelf);
         Assert.Equal(1, banner.Waiting);
 
