@@ -11,7 +11,8 @@ namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// Builds "StartScreen", the main menu: the graveyard at night seen from a slowly circling camera, the
-/// blinking title, the home, settings and profile screens, the rate-us reminder and the quit pop-up, and
+/// blinking title, the home screen with the best score, the settings and the profile (with who is playing,
+/// signing in and out, the leaderboard and the achievements), the rate-us reminder and the quit pop-up, and
 /// the loading screen that takes the player into a game.
 /// </summary>
 public static class StartScreenScene
@@ -113,24 +114,27 @@ public static class StartScreenScene
         MenuKit.Button(panel, caption + " Quality", caption.ToUpperInvariant(), new Vector2(MenuKit.RowControlLeft + 48f + column * 102f, 12f), new Vector2(96f, 44f), handler, fontSize: 20f)
             .Owner.GetComponent<Image>()!;
 
+    /// <summary>The profile: the lifetime statistics on the left; on the right who is playing, signing in
+    /// and out, and the way to the leaderboard and the achievements.</summary>
     private static SceneObject Profile(Transform t, MenuManagement menu)
     {
         var screen = MenuKit.Screen(t, "Player Profile Screen");
-        var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -100f), new Vector2(620f, 410f));
-        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 160f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
-        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 100f);
-        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 45f);
-        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", -10f);
-        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -65f);
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -155f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -85f), new Vector2(1180f, 460f));
+        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 190f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
+        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 110f);
+        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 55f);
+        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 0f);
+        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -55f);
+        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        Services.ProfileServicesPanel.Add(p).GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(270f, 15f);
         screen.SetActive(false);
         return screen;
     }
 
     private static TextLabel ProfileRow(Transform panel, string caption, float y)
     {
-        MenuKit.RowCaption(panel, caption, y, x: -260f);
-        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(140f, y), new Vector2(220f, 44f), 30f, UiPalette.Bone, TextAlignment.MiddleRight);
+        MenuKit.RowCaption(panel, caption, y, x: -550f);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(-160f, y), new Vector2(220f, 44f), 30f, UiPalette.Bone, TextAlignment.MiddleRight);
     }
 
     private static SceneObject RateUs(Transform t, MenuManagement menu)
