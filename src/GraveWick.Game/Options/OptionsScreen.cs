@@ -123,6 +123,12 @@ public sealed class OptionsScreen : Behaviour
             groups[i]?.SetActive(i == _group);
         }
 
+        // The keys' focus goes to the tab of the group shown, so the frame always says which group is in use.
+        if (tabs[_group] is { } tab)
+        {
+            Game.Ui.Navigation.Focus(tab.Owner);
+        }
+
         Refresh(force: true);
     }
 
