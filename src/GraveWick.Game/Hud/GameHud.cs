@@ -16,7 +16,7 @@ namespace GraveWick.Game.Hud;
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
 /// overlay, the red edges of a bite, the game clock, the ammunition counter with the weapon icons, the camera
 /// button, the quit pop-up, the two sticks with their touch controller (faint unless fingers work them), a
-/// crosshair under the mouse, and the help of the controls in use. Everything keeps to the edges and corners,
+/// crosshair under the mouse, and the help of the controls in use for a new player. Everything keeps to the edges and corners,
 /// clear of the middle of the yard, and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class GameHud
@@ -45,6 +45,9 @@ public sealed class GameHud
 
     /// <summary>Keeps the yard's floating labels off the HUD's places.</summary>
     public required WorldLabels Labels { get; init; }
+
+    /// <summary>The help of the controls in use, which the pause page shows too.</summary>
+    public required ControlHints Hints { get; init; }
 
     public static GameHud Build(Scene scene, ScoreManager score)
     {
@@ -103,7 +106,8 @@ public sealed class GameHud
         right.joystickStaysInFixedPosition = true;
 
         // The controls in use write their own help line here every frame; it is shown on two lines between the
-        // sticks, where even the built-in font's wide letters stay on the screen.
+        // sticks, where even the built-in font's wide letters stay on the screen, through the first minute of a
+        // new player's first game.
         // Paler than the menus' hints, which lie on a shade: this line lies on the yard itself and must read
         // over the lit ground too.
         var help = Caption(t, "Help", "", MenuKit.Bottom, new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
@@ -112,6 +116,7 @@ public sealed class GameHud
         var hints = canvasObject.AddComponent<ControlHints>();
         hints.helpText = help;
         canvasObject.AddComponent<HelpLines>().label = help;
+        canvasObject.AddComponent<FirstGameHelp>().line = help.Owner;
         var sticks = canvasObject.AddComponent<StickLook>();
         sticks.hints = hints;
         sticks.rings = [leftImage, rightImage];
@@ -151,6 +156,7 @@ public sealed class GameHud
             CameraButton = camButton,
             ClockText = clock,
             Labels = labels,
+            Hints = hints,
         };
     }
 

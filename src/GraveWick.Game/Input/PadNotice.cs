@@ -5,7 +5,8 @@ namespace GraveWick.Game.Input;
 
 /// <summary>
 /// A short line at the top of the screen, over every scene, that says a pad came or went. It shows for
-/// <see cref="ShowSeconds"/> of real time (a pause does not hold it up) and then fades out.
+/// <see cref="ShowSeconds"/> of real time (a pause does not hold it up) and then fades out; over a menu
+/// the back key puts it away at once.
 /// </summary>
 public sealed class PadNotice : Behaviour
 {
@@ -41,6 +42,9 @@ public sealed class PadNotice : Behaviour
         panel.SetActive(true);
         Fade(1f);
     }
+
+    /// <summary>Puts the notice away before its time.</summary>
+    public void Dismiss() => panel?.SetActive(false);
 
     protected override void EveryFrame()
     {

@@ -38,6 +38,9 @@ public static class OptionsOverlay
         var panel = MenuKit.Box(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 44f), UiPalette.Panel, takesPointer: false, anchor: MenuKit.Top);
         notice.panel = panel.Owner;
         notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 40f), 22f, UiPalette.Bone);
+        var closes = panel.Owner.AddComponent<Overlay>();
+        closes.notice = true;
+        closes.close = new Handler(notice, nameof(PadNotice.Dismiss));
         panel.Owner.SetActive(false);
     }
 }

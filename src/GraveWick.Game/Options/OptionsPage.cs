@@ -44,7 +44,8 @@ public static class OptionsPage
         screen.groups[1] = Display(p, screen);
         screen.groups[2] = Comfort(p, screen);
         MenuKit.Button(p, "Options Back", "BACK", new Vector2(0f, -284f), new Vector2(240f, 50f), new Handler(screen, nameof(OptionsScreen.Close)), fontSize: 24f);
-        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, UiPalette.Faded);
+        Screens.BackKeyHint.On(MenuKit.Text(p, "Group Hint", "", new Vector2(-400f, -284f), new Vector2(340f, 28f), 16f, UiPalette.Faded),
+            "Tab or LB / RB: next group    ", Screens.BackKeyHint.Back);
         root.AddComponent<Overlay>().close = new Handler(screen, nameof(OptionsScreen.Close));
         root.SetActive(false);
         return screen;

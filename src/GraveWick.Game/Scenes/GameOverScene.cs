@@ -78,7 +78,9 @@ public static class GameOverScene
         MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
         ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
         ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
-        MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        // The back key quits at once here, and the line says so.
+        BackKeyHint.On(MenuKit.Text(p, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f)),
+            BackKeyHint.MenuKeys, BackKeyHint.Quits);
         page.SetActive(false);
         return page;
     }

@@ -17,8 +17,6 @@ namespace GraveWick.Game.Scenes;
 /// </summary>
 public static class StartScreenScene
 {
-    public const string HintText = "Arrow keys or d-pad: choose    Enter or A: press    Esc: quit";
-
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -54,7 +52,8 @@ public static class StartScreenScene
         glow.Font = MenuKit.TitleFont;
         menu.logoEffect = glow.Owner;
         MenuKit.Text(t, "Tagline", "SURVIVE THE NIGHT", new Vector2(0f, -190f), new Vector2(600f, 36f), 24f, UiPalette.Faded, anchor: top);
-        MenuKit.Text(t, "Hint", HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        BackKeyHint.On(MenuKit.Text(t, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f)),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
     }
 
     private static SceneObject Home(Transform t, MenuManagement menu)

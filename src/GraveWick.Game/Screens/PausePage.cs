@@ -5,6 +5,7 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.Arena;
 using GraveWick.Game.Assets;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Input;
 using GraveWick.Game.Options;
 using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
@@ -29,8 +30,8 @@ public static class PausePage
     public const int PageSortOrder = 10;
 
     /// <summary>Builds the page; the pause button and the minimap join <paramref name="labels"/>' places
-    /// kept clear of the yard's floating labels.</summary>
-    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, WorldLabels? labels = null)
+    /// kept clear of the yard's floating labels, and the pause screen shows the help of <paramref name="hints"/>.</summary>
+    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, WorldLabels? labels = null, ControlHints? hints = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(cameraRig);
@@ -47,12 +48,12 @@ public static class PausePage
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
         labels?.keepClear.AddRange([pause.GetComponent<LayoutRect>()!, mapArea]);
 
-        page.pauseScreen = PauseScreen(t, page);
+        page.pauseScreen = PauseScreen(t, page, hints);
         page.settingScreen = SettingScreen(t, page, OptionsPage.Build(scene));
         return page;
     }
 
-    private static SceneObject PauseScreen(Transform t, PauseScreenPage page)
+    private static SceneObject PauseScreen(Transform t, PauseScreenPage page, ControlHints? hints)
     {
         var screen = MenuKit.Screen(t, "Pause Screen");
         MenuKit.Shade(screen.Transform, "Shade", UiPalette.Shade, blocks: true);
@@ -61,6 +62,18 @@ public static class PausePage
         MenuKit.Button(p, "Resume", "RESUME", new Vector2(0f, 40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Resumebtn)));
         MenuKit.Button(p, "Settings", "SETTINGS", new Vector2(0f, -40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Settingbtn)));
         MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(0f, -120f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.HomePageBtn)));
+
+        // The controls of play, whatever the player has learnt of them, above the keys of this page.
+        var s = screen.Transform;
+        if (hints is not null)
+        {
+            var help = MenuKit.Text(s, "Controls Help", "", new Vector2(0f, 66f), new Vector2(900f, 44f), 17f, UiPalette.Bone, TextAlignment.LowerCenter, anchor: MenuKit.Bottom, pivot: MenuKit.Bottom);
+            hints.pausedHelpText = help;
+            screen.AddComponent<HelpLines>().label = help;
+        }
+
+        BackKeyHint.On(MenuKit.Text(s, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: MenuKit.Bottom),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
         screen.SetActive(false);
         return screen;
     }

@@ -13,7 +13,8 @@ namespace GraveWick.Game.Services;
 /// of help and the sharing notice, where it hides neither the score, the health nor the ammunition; a screen
 /// whose buttons fill that place (the main menu, the game-over page) asks for it at the top edge instead, by
 /// an <see cref="AchievementBannerPlace"/>, and there it slides down from above. It runs on real time, so it still comes and goes while
-/// the game is paused, and it takes no pointer, so it never covers a button the player wants.
+/// the game is paused, and it takes no pointer, so it never covers a button the player wants; over a menu
+/// the back key puts the card away (the next one waiting then comes).
 /// </summary>
 public sealed class AchievementBanner : Behaviour
 {
@@ -58,6 +59,13 @@ public sealed class AchievementBanner : Behaviour
         {
             _waiting.Enqueue(notice);
         }
+    }
+
+    /// <summary>Puts the card shown away before its time.</summary>
+    public void Dismiss()
+    {
+        Current = null;
+        card?.Owner.SetActive(false);
     }
 
     protected override void EveryFrame()
@@ -149,6 +157,9 @@ public sealed class AchievementBanner : Behaviour
         banner.captionText = Text(card.Transform, "Caption", "", new Vector2(86f, -8f), new Vector2(250f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
         banner.titleText = Text(card.Transform, "Name", "", new Vector2(86f, -32f), new Vector2(300f, 36f), 28f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
         banner.stepsText = Text(card.Transform, "Steps", "", new Vector2(-14f, -10f), new Vector2(200f, 24f), 17f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+        var closes = card.Owner.AddComponent<Overlay>();
+        closes.notice = true;
+        closes.close = new Handler(banner, nameof(Dismiss));
         banner.bar = Bar(card.Transform, "Progress", new Vector2(-14f, 16f), new Vector2(130f, 8f), UiPalette.Blood, BottomRight, BottomRight);
         card.Owner.SetActive(false);
         return banner;

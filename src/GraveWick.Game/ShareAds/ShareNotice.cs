@@ -8,7 +8,7 @@ namespace GraveWick.Game.ShareAds;
 /// <summary>
 /// The line at the bottom of the screen that tells the player where a share went (the picture's place, the
 /// text on the clipboard). It shows for a few seconds of real time, so it also goes away while the game is
-/// paused, and lets every press through to what lies below.
+/// paused, and lets every press through to what lies below; over a menu the back key puts it away.
 /// </summary>
 public sealed class ShareNotice : Behaviour
 {
@@ -42,6 +42,9 @@ public sealed class ShareNotice : Behaviour
         var notice = canvas.Owner.AddComponent<ShareNotice>();
         notice.background = MenuKit.Paint(rect, UiPalette.Panel, takesPointer: false);
         notice.text = MenuKit.Label(MenuKit.Cover(rect.Transform, "Notice Text"), "", 19f, UiPalette.Bone);
+        var closes = canvas.Owner.AddComponent<Overlay>();
+        closes.notice = true;
+        closes.close = new Handler(notice, nameof(Dismiss));
         return notice;
     }
 
@@ -54,6 +57,14 @@ public sealed class ShareNotice : Behaviour
 
         _left = ShowSeconds;
         Fade(1f);
+    }
+
+    /// <summary>Puts the notice away before its time.</summary>
+    public void Dismiss()
+    {
+        _closing = true;
+        Owner.SetActive(false);
+        Destroy(Owner);
     }
 
     protected override void EveryFrame()
