@@ -1,3 +1,4 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 
@@ -38,6 +39,17 @@ public sealed class PadNotice : Behaviour
         }
 
         text.Text = line;
+        // As wide as its words, so it finds room beside a title rather than across it.
+        if (panel.GetComponent<LayoutRect>() is { } rect)
+        {
+            rect.SizeDelta = new Vector2(Math.Clamp(line.Length * text.FontSize * 0.62f + 48f, 280f, 760f), rect.SizeDelta.Y);
+        }
+
+        if (text.GetComponent<LayoutRect>() is { } words && panel.GetComponent<LayoutRect>() is { } back)
+        {
+            words.SizeDelta = new Vector2(back.SizeDelta.X - 20f, words.SizeDelta.Y);
+        }
+
         _until = Time.RealTime + ShowSeconds;
         panel.SetActive(true);
         Fade(1f);

@@ -53,7 +53,7 @@ public static class GamePlayScene
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
         display.Labels.focus = soldier.Transform;
-        PausePage.Build(scene, cameras.Owner, display.Labels, display.Hints);
+        PausePage.Build(scene, cameras.Owner, display.Hints);
         yield return 1f;
     }
 

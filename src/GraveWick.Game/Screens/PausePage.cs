@@ -29,9 +29,8 @@ public static class PausePage
     public const int ButtonSortOrder = 5;
     public const int PageSortOrder = 10;
 
-    /// <summary>Builds the page; the pause button and the minimap join <paramref name="labels"/>' places
-    /// kept clear of the yard's floating labels, and the pause screen shows the help of <paramref name="hints"/>.</summary>
-    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, WorldLabels? labels = null, ControlHints? hints = null)
+    /// <summary>Builds the page; the pause screen shows the help of <paramref name="hints"/>.</summary>
+    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, ControlHints? hints = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(cameraRig);
@@ -39,14 +38,13 @@ public static class PausePage
         var t = canvas.Transform;
         var page = canvas.AddComponent<PauseScreenPage>();
         (page.dirLightWithShadow, page.dirLightWithOutShadow) = SunLights(scene);
-        page.miniMapObj = Minimap(cameraRig, out var mapArea);
+        page.miniMapObj = Minimap(cameraRig);
 
         // Beside the camera button, on a canvas of its own that the keyboard leaves alone, so the arrow keys
         // never wander onto it during play.
         var buttons = MenuKit.Canvas(scene.Create("Pause Button Canvas"), ButtonSortOrder, navigable: false);
-        var pause = MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
+        MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
-        labels?.keepClear.AddRange([pause.GetComponent<LayoutRect>()!, mapArea]);
 
         page.pauseScreen = PauseScreen(t, page, hints);
         page.settingScreen = SettingScreen(t, page, OptionsPage.Build(scene));
@@ -140,7 +138,7 @@ public static class PausePage
 
     /// <summary>A map camera high over the soldier, following it with the camera rig, with a rim round its
     /// corner of the screen; switching the object off takes both away.</summary>
-    private static SceneObject Minimap(SceneObject rig, out LayoutRect area)
+    private static SceneObject Minimap(SceneObject rig)
     {
         var map = Shapes.Part(rig, "Minimap", new Vector3(0f, 60f, 0f), Vector3.One, rotation: Rotations.Euler(90f, 0f, 0f));
         var camera = map.AddComponent<Camera>();
@@ -162,8 +160,8 @@ public static class PausePage
         Edge(frame.Transform, "Bottom", min, new Vector2(max.X, min.Y));
         Edge(frame.Transform, "Left", min, new Vector2(min.X, max.Y));
         Edge(frame.Transform, "Right", new Vector2(max.X, min.Y), max);
-        // The map and its rim as one place, undrawn, for the yard's labels to keep off.
-        area = LayoutRect.Create("Minimap Area", frame.Transform).Place(min, max, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f));
+        // The map and its rim as one place, undrawn, for the yard's labels and the notices to keep off.
+        LayoutRect.Create("Minimap Area", frame.Transform).Place(min, max, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f)).Owner.AddComponent<KeepClear>();
         return map;
     }
 

@@ -171,7 +171,7 @@ public class GameServicesScreensTests
     [Theory]
     [InlineData(SceneNames.StartScreen)]
     [InlineData(SceneNames.GameOver)]
-    public void OnTheMenusTheBannerRestsAtTheTopWhereItCoversNoButton(string scene)
+    public void OnTheMenusTheBannerRestsWhereItCoversNoButtonAndNoWord(string scene)
     {
         // Offline, so the game-over page comes up at once with no advert before it.
         var world = Shipped.Launch(scene: scene, before: w => w.App.Network = new FixedReachability(Reachability.NotReachable));
@@ -180,9 +180,8 @@ public class GameServicesScreensTests
         banner.Enqueue(new AchievementNotice(new AchievementDefinition("rookie", "Rookie", "", 100), 1, false));
         world.Frames((int)MathF.Ceiling(AchievementBanner.SlideSeconds / GameWorlds.Step) + 5);
 
-        Assert.True(banner.AtTop);
         var card = banner.card!.ScreenBounds;
-        Assert.Equal(world.Display.Height - AchievementBanner.TopRestY, card.YMax, 1);
+        Assert.True(card.XMin >= 0f && card.YMin >= 0f && card.XMax <= world.Display.Width && card.YMax <= world.Display.Height, card.ToString());
         var buttons = world.Index.FindAll<Button>().Where(b => b.Owner.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b =>
@@ -190,6 +189,28 @@ public class GameServicesScreensTests
             var r = b.GetComponent<LayoutRect>()!.ScreenBounds;
             Assert.False(Game.Hud.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
         });
+
+        // Nor the letters of any word of the screen below it, the title's included.
+        int height = world.Display.Height;
+        foreach (var text in world.Ui.DrawList.Where(d => d.Kind == CanvasDrawKind.Text && !IsUnder(d.Owner!, banner.card.Owner)))
+        {
+            var r = text.Rect;
+            var ink = Game.Hud.ScreenWords.Ink(text, new CanvasRect(r.X, height - (r.Y + r.Height), r.Width, r.Height));
+            Assert.False(Game.Hud.WorldLabels.Overlap(ink, card), $"The banner covers \"{text.Text}\".");
+        }
+    }
+
+    private static bool IsUnder(Engine.Core.SceneObject o, Engine.Core.SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider
