@@ -100,6 +100,9 @@ public static class PausePage
         page.m_ToggleMinimap = MenuKit.Toggle(p, "Minimap Toggle", new Vector2(box, -70f), new Handler(page, nameof(PauseScreenPage.MiniMapOnOff)), true);
         MenuKit.Button(p, "Options", "OPTIONS", new Vector2(-130f, -150f), new Vector2(240f, 56f), new Handler(options, nameof(OptionsScreen.Open)));
         MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -150f), new Vector2(240f, 56f), new Handler(page, nameof(PauseScreenPage.BackSettingbtn)));
+        // As designed the back key here brings the pause screen up under the settings and asks to quit.
+        BackKeyHint.On(MenuKit.Text(screen.Transform, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: MenuKit.Bottom),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
         screen.SetActive(false);
         return screen;
     }

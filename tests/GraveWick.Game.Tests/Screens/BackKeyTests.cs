@@ -128,7 +128,7 @@ public class BackKeyTests
             // As designed: the pause screen comes up under the settings, which stay, and the game asks to quit.
             Shown(s, "Pause Screen", "Setting Screen", "Quit Pop Up");
             Assert.Equal(0f, s.World.Time.TimeScale);
-        }, null),
+        }, "Esc: quit?"),
         ["the pause options"] = new(SceneNames.GamePlay, s =>
         {
             PauseSettings(s);
