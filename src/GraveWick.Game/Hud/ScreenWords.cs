@@ -10,16 +10,16 @@ namespace GraveWick.Game.Hud;
 /// Keeps every word on the screen readable: the one place where what floats is put where it covers no
 /// other word. Each frame, as the canvases are about to be drawn (after all per-frame work: the camera, the
 /// zombies and the notices have moved), it reads the places the canvases' words take (every text as far as
-/// its letters reach, every button, switch
-/// and slider, every small picture that takes the pointer such as a stick, and the places marked
-/// <see cref="KeepClear"/> such as the minimap), then puts each notice and banner (<see cref="Floating"/>)
-/// where it would rather rest if that is clear, else at the first clear place along the top or the bottom
-/// edge, and last lets the yard's floating labels (<see cref="WorldLabels"/>) show only where they cover
-/// none of it, nor each other. It lives with the run, over every scene.
+/// its letters reach, every button, switch and slider, every small picture that takes the pointer such as a
+/// stick, and the places marked <see cref="KeepClear"/> such as the minimap), then puts each notice and
+/// banner (<see cref="Floating"/>), the largest first, where it would rather rest if that is clear, else
+/// where it rests already if that still is, else at the first clear place along the top or the bottom edge,
+/// else (a page too busy for it) where it covers least and never on another notice; last it lets the yard's
+/// floating labels (<see cref="WorldLabels"/>) show only where they cover none of it, nor each other. It
+/// lives with the run, over every scene.
 /// </summary>
 public sealed class ScreenWords
 {
-
     /// <summary>How wide a letter of the canvas's text is, on average, as a share of its size: on the wide
     /// side, so the place holds the words whichever font draws them.</summary>
     public const float LetterWidth = 0.62f;
@@ -50,12 +50,10 @@ public sealed class ScreenWords
     /// <summary>How many of the places taken are the screen's own words; the notices' follow them.</summary>
     private int _words;
 
-    private static float Area(Floating f) => f.card is { } c ? c.SizeDelta.X * c.SizeDelta.Y : 0f;
+    private ScreenWords(World world) => _world = world;
 
     /// <summary>The places taken on the screen this frame, in screen pixels (y up), notices included.</summary>
     public IReadOnlyList<CanvasRect> Taken => _taken;
-
-    private ScreenWords(World world) => _world = world;
 
     /// <summary>The keeper of a world's screen, made the first time it is asked for.</summary>
     public static ScreenWords Of(World world)
@@ -156,6 +154,8 @@ public sealed class ScreenWords
         return false;
     }
 
+    private static float Area(Floating f) => f.card is { } c ? c.SizeDelta.X * c.SizeDelta.Y : 0f;
+
     private static bool IsWidget(SceneObject o) =>
         o.GetComponent<Button>() is not null || o.GetComponent<Toggle>() is not null || o.GetComponent<Slider>() is not null;
 
@@ -223,13 +223,18 @@ public sealed class ScreenWords
         return chosen;
     }
 
+    /// <summary>A place held at a point of the screen's edge: <see cref="EdgeGap"/> in from its side,
+    /// <paramref name="inward"/> in from its top or bottom.</summary>
+    private static Vector2 AlongEdge(Vector2 edge, float inward) =>
+        new(edge.X < 0.5f ? EdgeGap : edge.X > 0.5f ? -EdgeGap : 0f, edge.Y > 0.5f ? -inward : inward);
+
     private (Vector2 Anchor, Vector2 Position)? FirstClear(Vector2 cardSize, Vector2 size, float scale)
     {
         for (float inward = EdgeGap; inward <= size.Y * Reach; inward += Step)
         {
             foreach (var edge in Edges)
             {
-                var position = new Vector2(edge.X < 0.5f ? EdgeGap : edge.X > 0.5f ? -EdgeGap : 0f, edge.Y > 0.5f ? -inward : inward);
+                var position = AlongEdge(edge, inward);
                 if (Clear(edge, position, cardSize, size, scale, out _))
                 {
                     return (edge, position);
@@ -248,7 +253,7 @@ public sealed class ScreenWords
         {
             foreach (var edge in Edges)
             {
-                var position = new Vector2(edge.X < 0.5f ? EdgeGap : edge.X > 0.5f ? -EdgeGap : 0f, edge.Y > 0.5f ? -inward : inward);
+                var position = AlongEdge(edge, inward);
                 float covered = Covered(Screen(edge, position, cardSize, size, scale));
                 if (covered < least)
                 {
