@@ -3,6 +3,7 @@ using GraveWick.Desktop.Logging;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
 
@@ -39,16 +40,16 @@ internal static class GameRun
         LogOutput.Verbose = options.Verbose;
         LogOutput.Terminal = errors;
         using var signals = Signals.Install();
-        var started = DateTime.UtcNow;
         try
         {
-            int code = options.Headless ? HeadlessHost.Run(options, output) : WindowLauncher.Run(options);
+            RunOutputs? outputs;
+            int code = options.Headless ? HeadlessHost.Run(options, output, out outputs) : WindowLauncher.Run(options, out outputs);
             if (signals.ExitCode is { } signalled)
             {
                 return signalled;
             }
 
-            return code == ExitCodes.Ok ? CheckOutputs(options, started, errors) : code;
+            return code == ExitCodes.Ok ? CheckOutputs(outputs, errors) : code;
         }
         finally
         {
@@ -163,18 +164,15 @@ internal static class GameRun
         }
     }
 
-    /// <summary>A report or screenshot that was asked for but is not there (or is older than the run).</summary>
-    private static int CheckOutputs(HostOptions options, DateTime started, TextWriter errors)
+    /// <summary>One line for each report or screenshot that was asked for and not written, with why, as
+    /// the write itself said.</summary>
+    private static int CheckOutputs(RunOutputs? outputs, TextWriter errors)
     {
         int code = ExitCodes.Ok;
-        foreach (var (what, path) in new[] { ("screenshot", options.Session.Screenshot), ("report", options.Session.Report) })
+        foreach (var output in outputs?.NotWritten ?? [])
         {
-            // File systems keep times to a second or two at worst.
-            if (path is not null && File.GetLastWriteTimeUtc(path) < started.AddSeconds(-2))
-            {
-                errors.WriteLine($"The run ended, but the {what} could not be written to {path}.");
-                code = ExitCodes.OutputNotWritten;
-            }
+            errors.WriteLine($"The run ended, but the {output.What} could not be written to {output.Path} ({output.Problem}).");
+            code = ExitCodes.OutputNotWritten;
         }
 
         return code;
