@@ -48,9 +48,7 @@ public static partial class Program
     /// <summary>Parses and runs a command line, writing to the given streams instead of the console's.</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        // An argument that starts with '@' is the value it says (a folder named "@saves"), never the
-        // name of a file of more arguments to be read in its place.
-        var parsed = BuildCommand(output, errors).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+        var parsed = Parse(args, output, errors);
         if (parsed.Errors.Count > 0)
         {
             foreach (var error in parsed.Errors.Select(e => Plain(e.Message)).Distinct(StringComparer.Ordinal))
@@ -71,6 +69,11 @@ public static partial class Program
             EnableDefaultExceptionHandler = false,
         });
     }
+
+    /// <summary>The command line read as the game reads it. An argument that starts with '@' is the value
+    /// it says (a folder named "@saves"), never the name of a file of more arguments read in its place.</summary>
+    internal static ParseResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter errors) =>
+        BuildCommand(output, errors).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {

@@ -9,7 +9,9 @@ namespace GraveWick.Desktop;
 /// <summary>
 /// Prints what the local games service keeps, as one JSON object: the players of this machine with the
 /// scores they posted and their achievements, the leaderboard, and every achievement with the current
-/// player with their titles. It only reads: a fresh folder stays empty, and damage is reported, not mended.
+/// player with their titles. It only reads: a fresh folder stays empty, and damage is reported, not mended: a
+/// damaged table is shown as the game will mend it (what can be read of it) with a warning, as prefs shows
+/// the readable keys; a store that cannot be read at all is exit code 6 with nothing on stdout.
 /// </summary>
 internal static class ServicesCommand
 {
@@ -21,8 +23,12 @@ internal static class ServicesCommand
         {
             Sink = e =>
             {
-                errors.WriteLine($"[{e.Level}] {e.Message}");
-                unreadable |= e.Level != LogLevel.Info;
+                if (e.Level != LogLevel.Info)
+                {
+                    errors.WriteLine($"[{e.Level}] {e.Message}");
+                }
+
+                unreadable |= e.Level == LogLevel.Error;
             },
         };
         var snapshot = LocalGameServices.Read(dir, log);

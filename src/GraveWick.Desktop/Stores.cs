@@ -14,7 +14,16 @@ internal static class Stores
     /// </summary>
     public static IPreferenceStore Open(string dataDirectory, Log log)
     {
-        LogOutput.Attach(log, dataDirectory);
-        return PreferenceStores.Open(dataDirectory, log);
+        LogOutput.Attach(log, dataDirectory, out string? noFile);
+        var store = PreferenceStores.Open(dataDirectory, log);
+
+        // A folder the store cannot write either was told of once, by the store; a log file alone that
+        // cannot be made (something else at its name) is worth a warning of its own.
+        if (noFile is not null)
+        {
+            log.Write(store is SqlitePreferenceStore ? LogLevel.Warning : LogLevel.Info, $"The log of this run is not kept in a file ({noFile}).");
+        }
+
+        return store;
     }
 }

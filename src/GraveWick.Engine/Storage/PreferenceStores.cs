@@ -45,7 +45,7 @@ public static class PreferenceStores
 
         (SqlitePreferenceStore? store, OpenProblem problem, string reason) = kind switch
         {
-            FileKind.File or FileKind.Missing => SqlitePreferenceStore.Open(path, log),
+            FileKind.File or FileKind.Missing => SqlitePreferenceStore.Open(path, log, clock),
             FileKind.Folder or FileKind.Unknown => (null, OpenProblem.Unusable, $"{path} is {FileKinds.Describe(kind)}"),
 
             // Never opened: a pipe would block the start for ever, a device read without end.
@@ -55,7 +55,7 @@ public static class PreferenceStores
         switch (problem)
         {
             case OpenProblem.Damaged:
-                return SetAside(path, reason, kind == FileKind.File ? ReadValues(path, anyTables: true).Values : null, clock, log);
+                return SetAside(path, reason, kind == FileKind.File ? ReadValues(path).Values : null, clock, log);
             case OpenProblem.ReadOnly:
                 return ReadOnly(path, reason, log);
             case OpenProblem.Unusable:
@@ -101,19 +101,18 @@ public static class PreferenceStores
             return PreferenceSnapshot.Failed($"{path} is {FileKinds.Describe(kind)}, not a preferences file");
         }
 
-        var (values, unreadable, problem) = ReadValues(path, anyTables: false);
+        var (values, unreadable, problem) = ReadValues(path);
         return values is null
             ? PreferenceSnapshot.Failed($"{path} cannot be read ({problem})")
             : new PreferenceSnapshot(values.ReadAll(), null, unreadable);
     }
 
     /// <summary>
-    /// Every row of a file that can be read, through a connection that changes nothing; null values (with
-    /// the reason) when the file is not a sound database. A file whose pages are damaged is not mined for
-    /// values, which could be garbage; with <paramref name="anyTables"/> tables that are not quite ours
-    /// (a missing key constraint) are still read by their column names.
+    /// Every row of a file that can be read, through a connection that changes nothing, its columns found
+    /// by name; null values (with the reason) when the file is not a sound database. A file whose pages
+    /// are damaged is not mined for values, which could be garbage.
     /// </summary>
-    private static (PreferenceValues? Values, int Unreadable, string? Problem) ReadValues(string path, bool anyTables)
+    private static (PreferenceValues? Values, int Unreadable, string? Problem) ReadValues(string path)
     {
         try
         {
@@ -123,13 +122,8 @@ public static class PreferenceStores
             }
 
             using var connection = PreferenceFileCheck.OpenForReading(path);
-            if (!anyTables && PreferenceSchema.Mismatch(connection) is { } mismatch)
-            {
-                return (null, 0, mismatch);
-            }
-
             var values = new PreferenceValues();
-            int unreadable = PreferenceSchema.Load(connection, values);
+            int unreadable = PreferenceSchema.LoadValues(connection, values) + PreferenceSchema.LoadSettings(connection, values);
             return (values, unreadable, null);
         }
         catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
@@ -153,7 +147,7 @@ public static class PreferenceStores
             return new InMemoryPreferenceStore($"in memory ({path} is damaged)", kept ?? new PreferenceValues());
         }
 
-        var (store, _, freshReason) = SqlitePreferenceStore.Open(path, log);
+        var (store, _, freshReason) = SqlitePreferenceStore.Open(path, log, clock);
         if (store is null)
         {
             log.Error($"Preferences file {path} is damaged ({reason}); moved it aside to {aside}, but a fresh one could not be started ({freshReason}); preferences are kept in memory for this run only.");
@@ -183,7 +177,7 @@ public static class PreferenceStores
 
     private static IPreferenceStore ReadOnly(string path, string reason, Log log)
     {
-        var (values, _, problem) = ReadValues(path, anyTables: false);
+        var (values, _, problem) = ReadValues(path);
         if (values is null)
         {
             return InMemory(Path.GetDirectoryName(path)!, $"{reason}; reading it: {problem}", log);
