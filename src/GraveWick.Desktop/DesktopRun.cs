@@ -21,7 +21,7 @@ internal static class DesktopRun
         ArgumentNullException.ThrowIfNull(console);
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
-        var store = Stores.Open(dataDir, log);
+        var store = Stores.Open(dataDir, log, options.NoSaving, options.FolderWarning);
         return GameSession.Start(options.Session, store, dataDir, log, audio, world =>
         {
             DesktopServices.Install(world, options);

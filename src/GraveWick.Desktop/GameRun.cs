@@ -36,6 +36,7 @@ internal static class GameRun
             return ExitCodes.DataFolderInUse;
         }
 
+        options = options with { NoSaving = folderLock.CannotLock, FolderWarning = folderLock.MovedAside };
         RemoveLeftovers(options, dataDir);
         LogOutput.Verbose = options.Verbose;
         LogOutput.Terminal = errors;

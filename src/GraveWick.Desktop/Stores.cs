@@ -12,10 +12,18 @@ internal static class Stores
     /// stderr (see <see cref="LogOutput"/>), so everything the store finds is kept, then opens the store.
     /// Call it once per run, after the folder was taken (<see cref="DataFolderLock"/>).
     /// </summary>
-    public static IPreferenceStore Open(string dataDirectory, Log log)
+    /// <remarks>With <paramref name="noSaving"/> the store is read and kept in memory, and nothing is
+    /// written to the folder but the log; <paramref name="found"/> is a warning about the folder to begin
+    /// the log with.</remarks>
+    public static IPreferenceStore Open(string dataDirectory, Log log, string? noSaving = null, string? found = null)
     {
         LogOutput.Attach(log, dataDirectory, out string? noFile);
-        var store = PreferenceStores.Open(dataDirectory, log);
+        if (found is not null)
+        {
+            log.Warning(found);
+        }
+
+        var store = noSaving is null ? PreferenceStores.Open(dataDirectory, log) : PreferenceStores.OpenWithoutSaving(dataDirectory, noSaving, log);
 
         // A folder the store cannot write either was told of once, by the store; a log file alone that
         // cannot be made (something else at its name) is worth a warning of its own.

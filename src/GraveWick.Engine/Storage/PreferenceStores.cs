@@ -66,6 +66,21 @@ public static class PreferenceStores
     }
 
     /// <summary>
+    /// The store of a run that must not write <paramref name="dataDirectory"/> (another copy of the game may
+    /// hold it): what the file keeps is read without changing anything and held in memory, and the player
+    /// is told once, with <paramref name="reason"/>, that this run cannot save.
+    /// </summary>
+    public static IPreferenceStore OpenWithoutSaving(string dataDirectory, string reason, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        string path = Path.Combine(dataDirectory, SqlitePreferenceStore.FileName);
+        var values = (FileKinds.Of(path) == FileKind.File ? ReadValues(path).Values : null) ?? new PreferenceValues();
+
+        log.Warning($"The data folder {dataDirectory} cannot be used for saving ({reason}); the game plays with the {Plural(values.Count, "stored value")} but cannot save this run.");
+        return new InMemoryPreferenceStore($"{path} (read-only)", values);
+    }
+
+    /// <summary>
     /// The game keys of the store in <paramref name="dataDirectory"/>, read without changing anything:
     /// a missing folder or file reads as no keys, and a store another game holds open is read as it
     /// stands. What keeps the file from being read comes back as the snapshot's problem.
