@@ -17,7 +17,7 @@ internal static class GameRun
 {
     public static int Run(HostOptions options, TextWriter output, TextWriter errors)
     {
-        string? problem = Check(options, out string dataDir);
+        string? problem = Check(options, out string? dataDir);
         if (problem is not null)
         {
             errors.WriteLine(problem);
@@ -29,14 +29,15 @@ internal static class GameRun
             return noWindow;
         }
 
-        using var folderLock = DataFolderLock.Take(dataDir);
-        if (folderLock.InUse)
+        // Without a data folder (no home to keep one in) there is nothing to share, and nothing is saved.
+        using var folderLock = dataDir is null ? null : DataFolderLock.Take(dataDir);
+        if (folderLock is { InUse: true })
         {
             errors.WriteLine($"Another copy of Grave Wick is using the data folder {dataDir}; quit it first, or start this one with another --data-dir.");
             return ExitCodes.DataFolderInUse;
         }
 
-        options = options with { NoSaving = folderLock.CannotLock, FolderWarning = folderLock.MovedAside };
+        options = options with { NoSaving = folderLock?.CannotLock, FolderWarning = folderLock?.MovedAside };
         RemoveLeftovers(options, dataDir);
         LogOutput.Verbose = options.Verbose;
         LogOutput.Terminal = errors;
@@ -60,10 +61,11 @@ internal static class GameRun
         }
     }
 
-    /// <summary>One line that says what is wrong with the options, or null; the full data folder path.</summary>
-    internal static string? Check(HostOptions options, out string dataDir)
+    /// <summary>One line that says what is wrong with the options, or null; the full data folder path
+    /// (null when there is none: no --data-dir and no home folder to keep the default one in).</summary>
+    internal static string? Check(HostOptions options, out string? dataDir)
     {
-        dataDir = string.Empty;
+        dataDir = null;
         if (options.Headless && options.Session.Frames == 0)
         {
             return "--headless needs --frames N (1 or more): without a window nobody can quit the game.";
@@ -79,9 +81,14 @@ internal static class GameRun
             return $"--input-script: {badScript}";
         }
 
-        if (FolderProblem(options.DataDirectory ?? DataFolders.Default(), out dataDir) is { } folder)
+        if ((options.DataDirectory ?? DataFolders.Default(out _)) is { } given)
         {
-            return $"The data folder {folder}.";
+            if (FolderProblem(given, out string full) is { } folder)
+            {
+                return $"The data folder {folder}.";
+            }
+
+            dataDir = full;
         }
 
         return FileProblem("--screenshot", options.Session.Screenshot) ?? FileProblem("--report", options.Session.Report);
@@ -120,8 +127,7 @@ internal static class GameRun
             return $"'{given}' is not a usable path ({e.Message})";
         }
 
-        var kind = FileKinds.Of(full);
-        return kind is FileKind.Folder or FileKind.Missing ? null : $"'{given}' is {FileKinds.Describe(kind)}, not a folder";
+        return PathChecks.FolderProblem(full) is { } what ? $"'{given}' is {what}, not a folder" : null;
     }
 
     private static string? FileProblem(string option, string? given)
@@ -148,9 +154,9 @@ internal static class GameRun
     }
 
     /// <summary>Temporary files that a killed run left where the game writes pictures and reports.</summary>
-    internal static void RemoveLeftovers(HostOptions options, string dataDir)
+    internal static void RemoveLeftovers(HostOptions options, string? dataDir)
     {
-        var folders = new List<string?> { dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache") };
+        var folders = dataDir is null ? new List<string?>() : [dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache")];
         foreach (var path in new[] { options.Session.Screenshot, options.Session.Report })
         {
             if (path is not null)

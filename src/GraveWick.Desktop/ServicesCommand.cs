@@ -17,7 +17,15 @@ internal static class ServicesCommand
 {
     public static int Run(string? dataDirectory, TextWriter output, TextWriter errors)
     {
-        string dir = Path.GetFullPath(dataDirectory ?? DataFolders.Default());
+        string? noFolder = null;
+        if ((dataDirectory ?? DataFolders.Default(out noFolder)) is not { } given)
+        {
+            errors.WriteLine($"[Warning] There is no data folder ({noFolder}), so nothing is stored.");
+            output.WriteLine(JsonSerializer.Serialize(Describe(LocalGameServices.Nothing("nowhere (no data folder)")), JsonOptions));
+            return ExitCodes.Ok;
+        }
+
+        string dir = Path.GetFullPath(given);
         bool unreadable = false;
         var log = new Log
         {

@@ -23,11 +23,12 @@ internal static class LogOutput
 
     /// <summary>Starts this run's log file in the data folder and sends the log's lines there and to stderr;
     /// <paramref name="problem"/> says why there is no file, for the caller to tell (see <see cref="Stores"/>).</summary>
-    public static void Attach(Log log, string dataFolder, out string? problem)
+    public static void Attach(Log log, string? dataFolder, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(log);
         Close();
-        _file = LogFile.Start(dataFolder, out problem);
+        problem = null;
+        _file = dataFolder is null ? null : LogFile.Start(dataFolder, out problem);
         var file = _file;
         log.Sink = entry =>
         {

@@ -27,11 +27,7 @@ public sealed record GameServicesSnapshot(
         ArgumentNullException.ThrowIfNull(catalogue);
         ArgumentNullException.ThrowIfNull(log);
         string path = Path.Combine(Path.GetFullPath(dataDirectory), PreferenceFile.FileName);
-        var empty = new GameServicesSnapshot(
-            path,
-            [],
-            catalogue.Leaderboards.Select(b => new LeaderboardStanding(b, [])).ToList(),
-            catalogue.Achievements.Select(a => new AchievementProgress(a, 0, false, null)).ToList());
+        var empty = Empty(path, catalogue);
         using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
         connection.Open();
         if (CopyInto(dataDirectory, connection, log) != path)
@@ -73,6 +69,17 @@ public sealed record GameServicesSnapshot(
             log.Error($"The games service in {path} cannot be read ({e.Message}).");
             return empty;
         }
+    }
+
+    /// <summary>A service nobody has used yet: no players, empty boards, every achievement locked.</summary>
+    public static GameServicesSnapshot Empty(string location, GameServicesCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        return new GameServicesSnapshot(
+            location,
+            [],
+            catalogue.Leaderboards.Select(b => new LeaderboardStanding(b, [])).ToList(),
+            catalogue.Achievements.Select(a => new AchievementProgress(a, 0, false, null)).ToList());
     }
 
     /// <summary>

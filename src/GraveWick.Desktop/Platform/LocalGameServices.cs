@@ -19,6 +19,9 @@ public static class LocalGameServices
         return service;
     }
 
+    /// <summary>A service nobody has used, kept at <paramref name="location"/>.</summary>
+    public static GameServicesSnapshot Nothing(string location) => GameServicesSnapshot.Empty(location, ServiceCatalogue.Game);
+
     /// <summary>What the service in a data folder keeps, read without changing anything.</summary>
     public static GameServicesSnapshot Read(string dataDirectory, Log log) => GameServicesSnapshot.Read(dataDirectory, ServiceCatalogue.Game, log);
 }

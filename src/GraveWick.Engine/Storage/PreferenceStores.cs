@@ -67,15 +67,21 @@ public static class PreferenceStores
 
     /// <summary>
     /// The store of a run that must not write <paramref name="dataDirectory"/> (another copy of the game may
-    /// hold it): what the file keeps is read without changing anything and held in memory, and the player
-    /// is told once, with <paramref name="reason"/>, that this run cannot save.
+    /// hold it), or that has no data folder at all (null: no home folder to keep one in): what the file
+    /// keeps is read without changing anything and held in memory, and the player is told once, with
+    /// <paramref name="reason"/>, that this run cannot save.
     /// </summary>
-    public static IPreferenceStore OpenWithoutSaving(string dataDirectory, string reason, Log log)
+    public static IPreferenceStore OpenWithoutSaving(string? dataDirectory, string reason, Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (dataDirectory is null)
+        {
+            log.Warning($"There is no data folder for this run ({reason}); the game plays without saving (--data-dir DIR gives it one).");
+            return new InMemoryPreferenceStore("in memory (no data folder)");
+        }
+
         string path = Path.Combine(dataDirectory, SqlitePreferenceStore.FileName);
         var values = (FileKinds.Of(path) == FileKind.File ? ReadValues(path).Values : null) ?? new PreferenceValues();
-
         log.Warning($"The data folder {dataDirectory} cannot be used for saving ({reason}); the game plays with the {Plural(values.Count, "stored value")} but cannot save this run.");
         return new InMemoryPreferenceStore($"{path} (read-only)", values);
     }

@@ -70,7 +70,7 @@ public sealed class GameSession : IDisposable
     /// services, and loads the first scene. Null (with the reason logged, and the store closed) when the
     /// scene asked for does not exist or the input script cannot be read.
     /// </summary>
-    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string dataDirectory, Log log,
+    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string? dataDirectory, Log log,
         IAudioOutput? audio = null, Action<World>? installServices = null)
     {
         ArgumentNullException.ThrowIfNull(options);
