@@ -56,6 +56,14 @@ internal sealed class DataFolderLock : IDisposable
         try
         {
             PreferenceFile.CreateFolder(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return new DataFolderLock(null, cannotLock: $"it cannot be made: {e.Message}");
+        }
+
+        try
+        {
             var kind = FileKinds.OfEntry(path);
             if (kind is not (FileKind.File or FileKind.Missing))
             {

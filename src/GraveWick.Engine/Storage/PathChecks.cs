@@ -92,7 +92,10 @@ public static class PathChecks
         return kind is FileKind.Folder or FileKind.Missing ? null : FileKinds.Describe(kind);
     }
 
-    private static string TooLarge(long maxBytes) => maxBytes >= 1024 * 1024
-        ? $"it is larger than {maxBytes / (1024 * 1024)} MB"
-        : $"it is larger than {maxBytes / 1024} KB";
+    private static string TooLarge(long maxBytes) => maxBytes switch
+    {
+        >= 1024 * 1024 => $"it is larger than {maxBytes / (1024 * 1024)} MB",
+        >= 1024 => $"it is larger than {maxBytes / 1024} KB",
+        _ => $"it is larger than {maxBytes} bytes",
+    };
 }

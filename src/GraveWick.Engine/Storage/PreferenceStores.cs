@@ -82,7 +82,8 @@ public static class PreferenceStores
 
         string path = Path.Combine(dataDirectory, SqlitePreferenceStore.FileName);
         var values = (FileKinds.Of(path) == FileKind.File ? ReadValues(path).Values : null) ?? new PreferenceValues();
-        log.Warning($"The data folder {dataDirectory} cannot be used for saving ({reason}); the game plays with the {Plural(values.Count, "stored value")} but cannot save this run.");
+        string plays = values.Count == 0 ? "the game plays from defaults" : $"the game plays with the {Plural(values.Count, "stored value")}";
+        log.Warning($"The data folder {dataDirectory} cannot be used for saving ({reason}); {plays} but cannot save this run.");
         return new InMemoryPreferenceStore($"{path} (read-only)", values);
     }
 
