@@ -1,6 +1,7 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop.Platform;
 
@@ -39,7 +40,8 @@ internal sealed class DesktopShare(Log log, Func<string?> folder, Func<string, (
         string dir = "", target = "";
         try
         {
-            if (!File.Exists(source))
+            // Only a regular file is read: a pipe at the capture's name would hold the share for ever.
+            if (FileKinds.Of(source) != FileKind.File)
             {
                 log.Warning($"The picture to share, '{source}', is missing.");
                 return null;

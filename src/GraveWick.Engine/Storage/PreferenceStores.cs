@@ -13,12 +13,14 @@ public static class PreferenceStores
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     /// <summary>
-    /// The SQLite store in <paramref name="dataDirectory"/>, creating the folder if needed. A file that is
-    /// not a preferences database, is damaged, or refuses the game's writes is moved aside as
-    /// prefs.db.corrupt-&lt;UTC time&gt; (kept for inspection, never overwritten) and the game starts from
-    /// whatever could be read from it; a sound file that cannot be written here (a read-only folder, a
-    /// lock held by another program) is read and the game plays without saving; a folder that cannot be
-    /// used leaves the game on an in-memory store for this run. Each of these is said once in the log.
+    /// The SQLite store in <paramref name="dataDirectory"/>, creating the folder if needed. A table of the
+    /// store that is damaged (rows the game cannot use, another shape, refusing the game's writes) is kept
+    /// aside inside the file and made afresh from what could be read (see <see cref="PreferenceRepair"/>);
+    /// a file that is not a database at all, or whose pages are damaged, is moved aside as
+    /// prefs.db.corrupt-&lt;UTC time&gt; (kept for inspection, never overwritten) and the game starts afresh;
+    /// a sound file that cannot be written here (a read-only folder, a lock held by another program) is
+    /// read and the game plays without saving; a folder that cannot be used leaves the game on an
+    /// in-memory store for this run. Each of these is said once in the log.
     /// </summary>
     public static IPreferenceStore Open(string dataDirectory, Log log) => Open(dataDirectory, log, TimeProvider.System);
 
