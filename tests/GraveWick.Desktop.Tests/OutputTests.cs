@@ -145,13 +145,10 @@ public sealed class OutputTests : IDisposable
                 Engine.Tests.Storage.TempFolder.MakePipe(path);
                 break;
             case "a socket":
-                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                _sockets.Add(socket);
-                socket.Bind(new UnixDomainSocketEndPoint(path));
+                _sockets.Add(Engine.Tests.Storage.TempFolder.MakeSocket(path));
                 break;
             case "a device node":
-                // The kernel's "full" device (1, 7): every write to it fails with a full disk.
-                Run("mknod", path, "c", "1", "7");
+                Engine.Tests.Storage.TempFolder.MakeDevice(path, 7);
                 break;
             default:
                 File.CreateSymbolicLink(path, Make("a device node", name + "-node"));

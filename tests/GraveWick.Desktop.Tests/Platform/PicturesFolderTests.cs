@@ -66,11 +66,7 @@ public sealed class PicturesFolderTests : IDisposable
                 GraveWick.Engine.Tests.Storage.TempFolder.MakePipe(file);
                 break;
             case "a device that reads without end":
-                using (var mknod = System.Diagnostics.Process.Start("mknod", [file, "c", "1", "5"])!)
-                {
-                    mknod.WaitForExit();
-                }
-
+                GraveWick.Engine.Tests.Storage.TempFolder.MakeDevice(file, 5);
                 break;
             default:
                 File.WriteAllText(file, "XDG_PICTURES_DIR=\"/far/away\"\n" + new string('#', 1024 * 1024));

@@ -129,15 +129,13 @@ public sealed class PathChecksTests : IDisposable
                 TempFolder.MakePipe(path);
                 break;
             case "a socket":
-                var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
-                _sockets.Add(socket);
-                socket.Bind(new UnixDomainSocketEndPoint(path));
+                _sockets.Add(TempFolder.MakeSocket(path));
                 break;
             case "a device":
-                MakeZero(path);
+                TempFolder.MakeDevice(path, 5);
                 break;
             case "a link to a device":
-                MakeZero(_folder.Combine("zero"));
+                TempFolder.MakeDevice(_folder.Combine("zero"), 5);
                 File.CreateSymbolicLink(path, _folder.Combine("zero"));
                 break;
             default:
@@ -145,13 +143,5 @@ public sealed class PathChecksTests : IDisposable
         }
 
         return path;
-    }
-
-    /// <summary>A node of the kernel's "zero" device (1, 5), which reads without end and takes every write.</summary>
-    private static void MakeZero(string path)
-    {
-        using var mknod = System.Diagnostics.Process.Start("mknod", [path, "c", "1", "5"])!;
-        mknod.WaitForExit();
-        Assert.Equal(0, mknod.ExitCode);
     }
 }
