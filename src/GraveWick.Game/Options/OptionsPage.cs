@@ -132,6 +132,8 @@ public static class OptionsPage
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
         screen.largeText = ToggleRow(g, screen, "LARGER TEXT", -20f, nameof(OptionsScreen.LargeTextChanged), "Every text a size larger.");
+        screen.lateGameAmbushes = ToggleRow(g, screen, "LATE-GAME AMBUSHES", -80f, nameof(OptionsScreen.LateGameAmbushesChanged),
+            "From 7:00 the dead rise in rows in your way (from the next game).");
         return group;
     }
 

@@ -14,7 +14,7 @@ namespace GraveWick.Game.Options;
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
 /// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
+/// larger text, the late game's ambushes). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
 /// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
 /// waiting for a key.
 /// </summary>
@@ -59,6 +59,7 @@ public sealed class OptionsScreen : Behaviour
     public Toggle? reduceFlashing;
     public Toggle? colourSafeCues;
     public Toggle? largeText;
+    public Toggle? lateGameAmbushes;
 
     [CloneSkip] private int _group;
     [CloneSkip] private int _shownVersion = -1;
@@ -203,6 +204,8 @@ public sealed class OptionsScreen : Behaviour
 
     public void LargeTextChanged() => Flip(largeText, on => Options.Comfort.LargeText = on);
 
+    public void LateGameAmbushesChanged() => Flip(lateGameAmbushes, on => Options.LateGameAmbushes = on);
+
     private void Flip(Toggle? toggle, Action<bool> set)
     {
         Click();
@@ -280,6 +283,7 @@ public sealed class OptionsScreen : Behaviour
         reduceFlashing?.SetIsOnSilently(comfort.ReduceFlashing);
         colourSafeCues?.SetIsOnSilently(comfort.ColourSafeCues);
         largeText?.SetIsOnSilently(comfort.LargeText);
+        lateGameAmbushes?.SetIsOnSilently(options.LateGameAmbushes);
     }
 
     private void ShowBindings(KeyBindings b)

@@ -5,7 +5,7 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Everything the player set in the options, for one world: the control scheme, the bindings and the pad's
-/// dead zone, the display, the comforts, and pausing when the window loses the focus. Read from the
+/// dead zone, the display, the comforts, pausing when the window loses the focus, and the late game's ambushes. Read from the
 /// desktop's settings table once, when the world first asks (a value that cannot be read falls back to its
 /// default with one warning); every change is written at once and takes effect at once, so a restart finds
 /// what the player left.
@@ -15,6 +15,7 @@ public sealed class PlayerOptions
     private readonly World _world;
     private ControlScheme _scheme;
     private bool _pauseOnFocusLoss;
+    private bool _lateGameAmbushes;
 
     private PlayerOptions(World world)
     {
@@ -23,6 +24,7 @@ public sealed class PlayerOptions
         var log = world.Log;
         _scheme = OptionSettings.Scheme.Read(store, log);
         _pauseOnFocusLoss = OptionSettings.PauseOnFocusLoss.Read(store, log);
+        _lateGameAmbushes = OptionSettings.LateGameAmbushes.Read(store, log);
         Bindings = new KeyBindings();
         foreach (var action in KeyBindings.Actions)
         {
@@ -75,6 +77,18 @@ public sealed class PlayerOptions
         {
             _pauseOnFocusLoss = value;
             OptionSettings.PauseOnFocusLoss.Write(_world.Prefs, value);
+        }
+    }
+
+    /// <summary>Rows of the dead rise across the running soldier's way from the seventh minute. A game keeps the
+    /// choice it began with (its horde is laid out then), so a change takes effect from the next game.</summary>
+    public bool LateGameAmbushes
+    {
+        get => _lateGameAmbushes;
+        set
+        {
+            _lateGameAmbushes = value;
+            OptionSettings.LateGameAmbushes.Write(_world.Prefs, value);
         }
     }
 
