@@ -5,14 +5,16 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
+using GraveWick.Game.ShareAds;
 using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// Builds "StartScreen", the main menu: the graveyard at night seen from a slowly circling camera, the
-/// blinking title, the home, settings and profile screens, the rate-us reminder and the quit pop-up, and
-/// the loading screen that takes the player into a game.
+/// blinking title, the home screen (with the game's share), the settings and the profile screens (with a
+/// share of its figures), the rate-us reminder and the quit pop-up, and the loading screen that takes the
+/// player into a game.
 /// </summary>
 public static class StartScreenScene
 {
@@ -65,6 +67,8 @@ public static class StartScreenScene
         MenuKit.Button(h, "Settings", "SETTINGS", new Vector2(0f, y - 90f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.SettingPageBtn)));
         MenuKit.Button(h, "Profile", "PROFILE", new Vector2(0f, y - 166f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.PlayerProfileShow)));
         MenuKit.Button(h, "Quit", "QUIT", new Vector2(0f, y - 242f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.QuitPopUpShow)));
+        // Sharing the game itself: its icon and the store link, from the corner above the hint.
+        ShareButtons.Icon(MenuKit.Element(h, "Share Game", new Vector2(-130f, 90f), new Vector2(200f, 52f), MenuKit.BottomRight), ShareButtons.ShareImageOn(menu.Owner));
         return home;
     }
 
@@ -120,7 +124,10 @@ public static class StartScreenScene
         menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 45f);
         menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", -10f);
         menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -65f);
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -155f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -155f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        // A picture of these figures, shared with the challenge to beat them (made after BACK, which keeps the
+        // keyboard's first focus).
+        ShareButtons.Native(MenuKit.Element(p, "Share Profile", new Vector2(-130f, -155f), new Vector2(240f, 56f)));
         screen.SetActive(false);
         return screen;
     }
