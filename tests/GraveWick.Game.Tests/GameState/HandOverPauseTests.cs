@@ -5,16 +5,18 @@ using GraveWick.Game.Scenes;
 using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Tests.Session;
+using Timer = GraveWick.Game.GameState.Timer;
 
 namespace GraveWick.Game.Tests.GameState;
 
 /// <summary>
-/// The hand-over from a lost game to "GameOver" takes a few frames: the death sequence asks for the scene,
-/// which is built over the next frames while the game still runs. Whatever pauses the game in one of them
-/// (the window losing the focus, minimising, Escape, the pad in use pulled out), the game-over page opens
-/// and the visit is counted, as it does without a pause.
+/// A game hands over to the next scene over a few frames: the death sequence asks for "GameOver", the pause
+/// page's home button for the menu, and the scene is built over the next frames while the game still runs.
+/// Whatever would pause the game in one of them (the window losing the focus, minimising, Escape, the pad in
+/// use pulled out), the next scene runs: the game-over page opens and the visit is counted, the menu moves and
+/// the next game plays.
 /// </summary>
-public class GameOverHandOverTests
+public class HandOverPauseTests
 {
     private const int Seed = 1;
 
@@ -37,11 +39,6 @@ public class GameOverHandOverTests
             session.Run(devices, (int)frame - 1);
             Assert.Equal(SceneNames.GamePlay, session.World.Scenes.Active.Name);
             session.Run(devices, d => Pause(d, cause));
-            if (session.World.Scenes.Active.Name == SceneNames.GamePlay)
-            {
-                Assert.True(session.World.Time.TimeScale == 0f, $"{cause} in frame {frame} did not pause the game");
-            }
-
             // The player comes back a moment later and finds the results.
             session.Run(devices, 10);
             session.Run(devices, Return);
@@ -96,5 +93,42 @@ public class GameOverHandOverTests
         d.Focused = true;
         d.Minimized = false;
         d.ReleaseKey(Key.Escape);
+    }
+
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("minimised")]
+    [InlineData("Escape")]
+    [InlineData("pad pulled out")]
+    public void APauseWhileTheGameGoesHomeLeavesTheMenuAndTheNextGameRunning(string cause)
+    {
+        for (int after = 0; after <= 2; after++)
+        {
+            using var session = Sessions.Start(SceneNames.GamePlay, seed: Seed);
+            var devices = WithPad();
+            session.Run(devices, 5);
+            var world = session.World;
+            world.Click("Pause Button");
+            world.Click("Home");
+            session.Run(devices, after);
+            session.Run(devices, d => Pause(d, cause));
+            session.Run(devices, 10);
+            session.Run(devices, Return);
+            for (int i = 0; i < 100 && world.Scenes.Active.Name != SceneNames.StartScreen; i++)
+            {
+                session.Run(devices, 1);
+            }
+
+            Assert.Equal(SceneNames.StartScreen, world.Scenes.Active.Name);
+            Assert.True(world.Time.TimeScale == 1f, $"{cause} {after} frames after HOME: the menu stands still");
+            world.Click("Play");
+            for (int i = 0; i < 100 && world.Scenes.Active.Name != SceneNames.GamePlay; i++)
+            {
+                session.Run(devices, 1);
+            }
+
+            session.Run(devices, 60);
+            Assert.True(Timer.timeInSeconds >= 2, $"{cause} {after} frames after HOME: the next game stands still");
+        }
     }
 }
