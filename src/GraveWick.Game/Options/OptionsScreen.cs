@@ -14,9 +14,9 @@ namespace GraveWick.Game.Options;
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
 /// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text, the late game's ambushes). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
-/// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
-/// waiting for a key.
+/// larger text, the late game's ambushes). Every change is kept at once and takes effect at once, the
+/// ambushes from the next game. It works by mouse, keys and pad (Tab or the pad's shoulder buttons go from
+/// group to group); the back key closes it (it is an overlay), or gives up waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {

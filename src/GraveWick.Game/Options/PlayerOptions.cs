@@ -5,10 +5,10 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Everything the player set in the options, for one world: the control scheme, the bindings and the pad's
-/// dead zone, the display, the comforts, pausing when the window loses the focus, and the late game's ambushes. Read from the
-/// desktop's settings table once, when the world first asks (a value that cannot be read falls back to its
-/// default with one warning); every change is written at once and takes effect at once, so a restart finds
-/// what the player left.
+/// dead zone, the display, the comforts, pausing when the window loses the focus, and the late game's
+/// ambushes. Read from the desktop's settings table once, when the world first asks (a value that cannot be
+/// read falls back to its default with one warning); every change is written at once and takes effect at
+/// once (the ambushes from the next game), so a restart finds what the player left.
 /// </summary>
 public sealed class PlayerOptions
 {
