@@ -24,7 +24,14 @@ public sealed record HostOptions
 
     /// <summary>Whether --width or --height was given: the size asked for then wins over the one the
     /// window remembers (and is remembered in its place).</summary>
-    public bool SizeGiven { get; init; }
+    public bool SizeGiven => WidthGiven || HeightGiven;
+
+    /// <summary>Whether --width was given; without it the window keeps the width it remembers, made to fit
+    /// the display.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether --height was given.</summary>
+    public bool HeightGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 

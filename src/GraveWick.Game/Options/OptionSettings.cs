@@ -7,7 +7,7 @@ namespace GraveWick.Game.Options;
 /// Every option the player can set, with its name in the desktop's settings table and its default: the
 /// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync and
 /// the frame counter; the comforts (screen shake, toned-down flashes, colour-safe cues, larger text);
-/// pausing when the window loses the focus; and the advert cards between games.
+/// pausing when the window loses the focus; the advert cards between games; and the late game's ambushes.
 /// </summary>
 public static class OptionSettings
 {
@@ -45,6 +45,10 @@ public static class OptionSettings
     /// <summary>The game's own advert card between games, now and then (the command line's --adverts sets it too).</summary>
     public static readonly OptionSetting<bool> Adverts = OptionSetting.OnOff("adverts", true);
 
+    /// <summary>From the seventh minute rows of the dead rise across a running soldier's way; off, the late game
+    /// is the horde alone, at its last pace.</summary>
+    public static readonly OptionSetting<bool> LateGameAmbushes = OptionSetting.OnOff("lateGameAmbushes", true);
+
     private static readonly OptionSetting<(InputBinding, InputBinding)>[] Bindings =
         KeyBindings.Actions.Select(BindingSetting).ToArray();
 
@@ -55,7 +59,7 @@ public static class OptionSettings
     public static IReadOnlyList<OptionSetting> All { get; } =
     [
         Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCounter,
-        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts,
+        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts, LateGameAmbushes,
     ];
 
     private static OptionSetting<(InputBinding, InputBinding)> BindingSetting(ControlAction action)

@@ -134,6 +134,8 @@ public static class OptionsPage
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
         screen.largeText = ToggleRow(g, screen, "LARGER TEXT", -20f, nameof(OptionsScreen.LargeTextChanged), "Every text a size larger.");
         screen.adverts = ToggleRow(g, screen, "ADVERT CARDS", -80f, nameof(OptionsScreen.AdvertsChanged), "The game's own card between games, now and then.");
+        screen.lateGameAmbushes = ToggleRow(g, screen, "LATE-GAME AMBUSHES", -140f, nameof(OptionsScreen.LateGameAmbushesChanged),
+            "From 7:00 the dead rise in rows in your way (from the next game).");
         return group;
     }
 

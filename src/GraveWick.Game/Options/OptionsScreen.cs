@@ -14,10 +14,10 @@ namespace GraveWick.Game.Options;
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
 /// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text); and the advert cards between games. Every change is kept and takes effect at once. It
-/// works by mouse, keys and pad (Tab or the
-/// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
-/// waiting for a key.
+/// larger text, the late game's ambushes); and the advert cards between games. Every change is kept at once
+/// and takes effect at once, the ambushes from the next game. It works by mouse, keys and pad (Tab or the pad's
+/// shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up waiting for a
+/// key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
@@ -61,6 +61,7 @@ public sealed class OptionsScreen : Behaviour
     public Toggle? colourSafeCues;
     public Toggle? largeText;
     public Toggle? adverts;
+    public Toggle? lateGameAmbushes;
 
     [CloneSkip] private int _group;
     [CloneSkip] private int _shownVersion = -1;
@@ -212,6 +213,7 @@ public sealed class OptionsScreen : Behaviour
     public void LargeTextChanged() => Flip(largeText, on => Options.Comfort.LargeText = on);
 
     public void AdvertsChanged() => Flip(adverts, on => Options.ShowAdverts = on);
+    public void LateGameAmbushesChanged() => Flip(lateGameAmbushes, on => Options.LateGameAmbushes = on);
 
     private void Flip(Toggle? toggle, Action<bool> set)
     {
@@ -291,6 +293,7 @@ public sealed class OptionsScreen : Behaviour
         colourSafeCues?.SetIsOnSilently(comfort.ColourSafeCues);
         largeText?.SetIsOnSilently(comfort.LargeText);
         adverts?.SetIsOnSilently(options.ShowAdverts);
+        lateGameAmbushes?.SetIsOnSilently(options.LateGameAmbushes);
     }
 
     private void ShowBindings(KeyBindings b)

@@ -9,6 +9,7 @@ using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Options;
 using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Screens;
@@ -39,7 +40,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        Horde.Build(scene, EffectTemplates.BloodBurst());
+        Horde.Build(scene, EffectTemplates.BloodBurst(), PlayerOptions.Of(scene.World).LateGameAmbushes);
         PowerUps(soldier, cameras.Owner, weapons);
 
         HordeVoices.Add(scene);

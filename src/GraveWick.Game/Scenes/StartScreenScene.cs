@@ -5,15 +5,16 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
+using GraveWick.Game.ShareAds;
 using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// Builds "StartScreen", the main menu: the graveyard at night seen from a slowly circling camera, the
-/// blinking title, the home screen with the best score, the settings and the profile (with who is playing,
-/// signing in and out, the leaderboard and the achievements), the rate-us reminder and the quit pop-up, and
-/// the loading screen that takes the player into a game.
+/// blinking title, the home screen with the best score and the game's share, the settings and the profile
+/// (with who is playing, signing in and out, the leaderboard, the achievements and a share of its figures), the
+/// rate-us reminder and the quit pop-up, and the loading screen that takes the player into a game.
 /// </summary>
 public static class StartScreenScene
 {
@@ -67,6 +68,8 @@ public static class StartScreenScene
         MenuKit.Button(h, "Quit", "QUIT", new Vector2(0f, y - 242f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.QuitPopUpShow)));
         // The best so far over the way into the next game; none is shown before the first score.
         home.AddComponent<BestScore>().bestLine = MenuKit.Text(h, "Best Score", "", new Vector2(0f, y + 72f), new Vector2(600f, 36f), 26f, UiPalette.Gold);
+        // Sharing the game itself: its icon and the store link, from the corner above the hint.
+        ShareButtons.Icon(MenuKit.Element(h, "Share Game", new Vector2(-130f, 90f), new Vector2(200f, 52f), MenuKit.BottomRight), ShareButtons.ShareImageOn(menu.Owner));
         return home;
     }
 
@@ -124,7 +127,10 @@ public static class StartScreenScene
         menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 55f);
         menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 0f);
         menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -55f);
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        // A picture of these figures, shared with the challenge to beat them (made after BACK, which keeps the
+        // keyboard's first focus).
+        ShareButtons.Native(MenuKit.Element(p, "Share Profile", new Vector2(-130f, -185f), new Vector2(240f, 56f)));
         Services.ProfileServicesPanel.Add(p).GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(270f, 15f);
         screen.SetActive(false);
         return screen;
