@@ -98,7 +98,7 @@ public sealed class PlayWindowTests : IDisposable
         }, screen: screen);
     }
 
-    [ScreenFact(SendsRealInput = true)]
+    [ScreenFact(UsesXdotool = true)]
     public void RealKeysAndAQuickRealClickReachTheGame()
     {
         using var screen = VirtualScreen.Start(1920, 1080);

@@ -4,11 +4,16 @@ namespace GraveWick.Desktop.Tests.Window;
 /// side by side, and are skipped with the reason where Xvfb is not installed (see <see cref="ScreenFactAttribute"/>).</summary>
 public sealed class ScreenTheoryAttribute : ParallelTheoryAttribute
 {
-    public ScreenTheoryAttribute()
+    public ScreenTheoryAttribute() => Skip = VirtualScreen.WhySkipped(usesXdotool: false);
+
+    /// <summary>The cases reach their screen's windows through xdotool (see <see cref="ScreenFactAttribute.UsesXdotool"/>).</summary>
+    public bool UsesXdotool
     {
-        if (VirtualScreen.Server is null)
+        get;
+        init
         {
-            Skip = VirtualScreen.NotInstalled;
+            field = value;
+            Skip = VirtualScreen.WhySkipped(value);
         }
     }
 }

@@ -20,8 +20,8 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Why a window test was skipped.</summary>
     public const string NotInstalled = "No virtual screen: Xvfb is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
 
-    /// <summary>Why a window test that sends real input was skipped.</summary>
-    public const string NoXdotool = "No way to send real input to a virtual screen: xdotool is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
+    /// <summary>Why a window test that sends real input to its screen, or looks for its windows there, was skipped.</summary>
+    public const string NoXdotool = "No way to reach a virtual screen's windows: xdotool is not installed (apt-get install xvfb xdotool; .ci/run installs them).";
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(30);
 
@@ -39,7 +39,8 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>The X server, found on PATH as a shell would find it; null where it is not installed.</summary>
     public static string? Server { get; } = Find("Xvfb");
 
-    /// <summary>The program that sends real keys and clicks to an X screen; null where it is not installed.</summary>
+    /// <summary>The program that sends real keys and clicks to an X screen and finds its windows; null where it is
+    /// not installed.</summary>
     public static string? Xdotool { get; } = Find("xdotool");
 
     /// <summary>Where X clients reach this screen: the value of DISPLAY for the processes put on it.</summary>
@@ -51,6 +52,11 @@ public sealed class VirtualScreen : IDisposable
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Why a window test cannot run here (no Xvfb; no xdotool, for one that <paramref name="usesXdotool"/>),
+    /// or null.</summary>
+    public static string? WhySkipped(bool usesXdotool) =>
+        Server is null ? NotInstalled : usesXdotool && Xdotool is null ? NoXdotool : null;
 
     /// <summary>Starts a screen of <paramref name="width"/> by <paramref name="height"/> pixels and returns once
     /// it takes clients.</summary>
@@ -124,6 +130,49 @@ public sealed class VirtualScreen : IDisposable
         }
 
         _holder.Dispose();
+    }
+
+    /// <summary>Where the window with this title lies on the screen and how large it is, as xdotool finds it
+    /// again and again while the game runs (for at most <paramref name="within"/>): each placement seen, in
+    /// order; empty when none was shown.</summary>
+    public List<(int X, int Y, int Width, int Height)> WindowsOf(string title, Process game, TimeSpan within)
+    {
+        var seen = new List<(int, int, int, int)>();
+        var until = DateTime.UtcNow + within;
+        while (DateTime.UtcNow < until && !game.HasExited)
+        {
+            var info = new ProcessStartInfo(Xdotool ?? throw new InvalidOperationException(NoXdotool))
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            };
+            foreach (var a in new[] { "search", "--onlyvisible", "--name", title, "getwindowgeometry", "--shell" })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            foreach (var (name, value) in Variables)
+            {
+                info.Environment[name] = value;
+            }
+
+            using var probe = Process.Start(info)!;
+            string text = probe.StandardOutput.ReadToEnd();
+            probe.StandardError.ReadToEnd();
+            probe.WaitForExit();
+            var values = text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('=')).Where(p => p.Length == 2)
+                .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+            if (values.TryGetValue("WIDTH", out int w) && values.TryGetValue("HEIGHT", out int h) && w > 1 && h > 1
+                && (values["X"], values["Y"], w, h) is var placed && (seen.Count == 0 || seen[^1] != placed))
+            {
+                seen.Add(placed);
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return seen;
     }
 
     public override string ToString() => FormattableString.Invariant($"{Width}x{Height} on {Display}");
