@@ -13,7 +13,7 @@ namespace GraveWick.Game.Tests.Scenes;
 /// zombie's head (to float there when it walks on), none outside the walls.</summary>
 public class PickUpReachTests(ITestOutputHelper output)
 {
-    [Theory]
+    [ParallelTheory]
     [InlineData(1)]
     [InlineData(2)]
     public void EveryPickUpOfALongCrowdedGameLandsOnTheGroundWithinReach(int seed)
