@@ -122,7 +122,7 @@ public sealed class RoutineScheduler
         Sweep();
     }
 
-    /// <summary>Resumes routines waiting for the end of the frame (frame stage 9).</summary>
+    /// <summary>Resumes routines waiting for the end of the frame (frame stage 10).</summary>
     internal void ResumeEndOfFrame()
     {
         _endOfFrame.Clear();
