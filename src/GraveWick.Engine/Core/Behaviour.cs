@@ -39,7 +39,8 @@ namespace GraveWick.Engine.Core;
 ///
 /// <para><b>Routines.</b> A disabled behaviour's timed routines keep running; deactivating or destroying
 /// the object ends them. Starting a routine runs it at once up to its first wait; a wait of 0 s still
-/// resumes in a later frame; starting one on an inactive object logs a warning and does nothing.</para>
+/// resumes in a later frame; starting one on an inactive object logs a warning and does nothing. A wait for
+/// the next frame's start resumes before that frame's pointer events, once the world's clock has moved on.</para>
 ///
 /// <para>An exception thrown by any of these calls is caught and logged with the component, the object
 /// and the call, and the frame goes on.</para>

@@ -159,6 +159,7 @@ public sealed partial class World
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
         Interpolation.BeginStep();
+        Routines.ResumeFrameStart();
         Input.BeginFrame(Time);
 
         // 2. Pointer events, before the physics steps read what they pressed (the sticks' values).
