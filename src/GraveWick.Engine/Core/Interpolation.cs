@@ -17,6 +17,7 @@ public sealed class Interpolation
     private readonly List<Transform> _moved = new();
     private readonly List<Transform> _blending = new();
     private readonly List<DrawnPlacement> _saved = new();
+    private readonly List<MeshRenderer> _movingVertices = new();
     private readonly List<Mesh> _meshes = new();
     private readonly List<LineRenderer> _lines = new();
 
@@ -24,6 +25,10 @@ public sealed class Interpolation
 
     /// <summary>Whether a present is being drawn.</summary>
     public bool Presenting { get; private set; }
+
+    /// <summary>Whether the world keeps where things stood at the start of each step: from its first present on. A
+    /// world that is never presented (headless) keeps nothing, and its steps are exactly as they would be if it did.</summary>
+    internal bool Keeping;
 
     /// <summary>Where between the last two steps the present in progress falls: 0 the one before, 1 the last.</summary>
     public float Blend { get; private set; } = 1f;
@@ -33,26 +38,48 @@ public sealed class Interpolation
 
     internal void Moved(Transform t) => _moved.Add(t);
 
+    /// <summary>The vertices of this renderer's mesh are points on the move, rewritten every step (the specks of a
+    /// burst): a present between two steps draws each one on its way from where the step before left it. A mesh
+    /// whose vertices are laid anew with no tie to what they held (marks laid in a ring) is drawn as it is. Held
+    /// until the renderer is destroyed.</summary>
+    public void BlendVertices(MeshRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        if (!_movingVertices.Contains(renderer))
+        {
+            _movingVertices.Add(renderer);
+        }
+    }
+
     /// <summary>A step begins: what moved in the one before is no longer news.</summary>
     internal void BeginStep() => _moved.Clear();
 
     /// <summary>A step ends: the lines and the moving meshes keep their points as it leaves them.</summary>
     internal void EndStep()
     {
-        long step = _world.Time.FrameCount;
-        var drawables = _world.Display.Drawables;
-        _meshes.Clear();
-        var renderers = drawables.MeshRenderers;
-        for (int i = 0; i < renderers.Count; i++)
+        if (!Keeping)
         {
-            if (renderers[i].Mesh is { BlendsBetweenSteps: true } mesh && mesh.KeepStep())
+            return;
+        }
+
+        long step = _world.Time.FrameCount;
+        _meshes.Clear();
+        for (int i = _movingVertices.Count - 1; i >= 0; i--)
+        {
+            var renderer = _movingVertices[i];
+            if (!renderer.Exists())
+            {
+                _movingVertices[i] = _movingVertices[^1];
+                _movingVertices.RemoveAt(_movingVertices.Count - 1);
+            }
+            else if (renderer.IsActive && renderer.Mesh is { } mesh && mesh.KeepStep())
             {
                 _meshes.Add(mesh);
             }
         }
 
         _lines.Clear();
-        var lines = drawables.LineRenderers;
+        var lines = _world.Display.Drawables.LineRenderers;
         for (int i = 0; i < lines.Count; i++)
         {
             if (lines[i].KeepStep(step))
@@ -73,6 +100,7 @@ public sealed class Interpolation
 
         blend = float.IsFinite(blend) ? Math.Clamp(blend, 0f, 1f) : 1f;
         Presenting = true;
+        Keeping = true;
         Blend = blend;
         if (blend >= 1f)
         {

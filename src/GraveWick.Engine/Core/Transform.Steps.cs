@@ -50,10 +50,11 @@ public sealed partial class Transform
         }
     }
 
-    /// <summary>Before a local value changes: the first change of a step keeps where the step found it.</summary>
+    /// <summary>Before a local value changes: the first change of a step keeps where the step found it, once the
+    /// world has been presented (a world that never is, headless, keeps nothing).</summary>
     private void NoteChange()
     {
-        if (World is not { } world)
+        if (World is not { Interpolation.Keeping: true } world)
         {
             return;
         }

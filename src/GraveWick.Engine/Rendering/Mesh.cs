@@ -82,18 +82,13 @@ public sealed class Mesh
         Version++;
     }
 
-    /// <summary>Whether its vertices are points on the move, rewritten every step (the specks of a burst): a present
-    /// between two steps then draws each vertex on its way from where the step before left it. Off for a mesh
-    /// whose vertices are laid anew with no tie to what they held before (marks laid in a ring), which is
-    /// drawn as the last step left it.</summary>
-    public bool BlendsBetweenSteps { get; set; }
-
     private Vector3[]? _stepStart;
     private Vector3[]? _stepEnd;
     private int _keptVersion = -1;
 
-    /// <summary>The end of a step: keeps the positions as it leaves them when they changed in it. True when a present
-    /// after it has two steps' positions to draw between.</summary>
+    /// <summary>The end of a step, for a mesh whose vertices move every step (<see cref="Core.Interpolation.BlendVertices"/>):
+    /// keeps the positions as it leaves them when they changed in it. True when a present after it has two steps'
+    /// positions to draw between.</summary>
     internal bool KeepStep()
     {
         if (Version == _keptVersion)

@@ -92,10 +92,10 @@ public sealed class Particles : Behaviour
         var renderer = GetComponent<MeshRenderer>();
         if (renderer is not null)
         {
-            // The specks move every step: a present between two draws each one on its way.
             _mesh = QuadMesh.Create("Particles", n, Vector3.UnitZ);
-            _mesh.BlendsBetweenSteps = true;
             renderer.Mesh = _mesh;
+            // The specks move every step: a present between two draws each one on its way.
+            Game.Interpolation.BlendVertices(renderer);
         }
 
         Alive = n;

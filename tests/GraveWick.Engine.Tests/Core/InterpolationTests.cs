@@ -17,6 +17,15 @@ public class InterpolationTests
         protected override void EveryFrame() => EachFrame?.Invoke(Transform);
     }
 
+    /// <summary>A world on a screen: presented once as it starts, as a window's first frame does, so it keeps where
+    /// things stood from then on (a world never presented keeps nothing).</summary>
+    private static World OnAScreen(World world)
+    {
+        world.BeginPresent(1f);
+        world.EndPresent();
+        return world;
+    }
+
     /// <summary>A walker one unit along x a step, with a child a unit above it.</summary>
     private static (World World, Act Walker, Transform Child) Walking()
     {
@@ -32,7 +41,7 @@ public class InterpolationTests
             c.Transform.LocalPosition = Vector3.UnitY;
             child = c.Transform;
         });
-        return (world, walker, child);
+        return (OnAScreen(world), walker, child);
     }
 
     [Theory]
@@ -58,13 +67,13 @@ public class InterpolationTests
         Assert.Equal(3f, t.Position.X);
         Assert.Equal(new Vector3(3f, 1f, 0f), child.Position);
         Assert.Equal(version, t.Version);
-        Assert.Equal(1, world.Display.Presents);
+        Assert.Equal(2, world.Display.Presents);
     }
 
     [Fact]
     public void ATurnIsDrawnPartWay()
     {
-        var world = TestScenes.Run(s => s.Create("Turner").AddComponent<Act>().EachFrame = t => t.Rotate(Vector3.UnitY, 90f));
+        var world = OnAScreen(TestScenes.Run(s => s.Create("Turner").AddComponent<Act>().EachFrame = t => t.Rotate(Vector3.UnitY, 90f)));
         world.Frames(1);
         var turner = world.Index.FindByName("Turner")!.Transform;
         world.BeginPresent(0.5f);
@@ -88,11 +97,11 @@ public class InterpolationTests
     [MemberData(nameof(Moves))]
     public void WhatWasPutSomewhereInAStepIsDrawnThere(string how, Action<World, Transform> move, float drawnX)
     {
-        var world = TestScenes.Run(s =>
+        var world = OnAScreen(TestScenes.Run(s =>
         {
             var box = s.Create("Box");
             box.Transform.SetParent(s.Create("Cart").Transform);
-        });
+        }));
         var box = world.Index.FindByName("Box")!.Transform;
         world.Frames(2);
         // The last step's work: a present follows it.
@@ -109,14 +118,14 @@ public class InterpolationTests
     public void AnObjectSpawnedInAStepIsDrawnWhereItWasSpawned()
     {
         var template = new SceneObject("Spark");
-        var world = TestScenes.Run(s => s.Create("Spawner").AddComponent<Act>().EachFrame = t =>
+        var world = OnAScreen(TestScenes.Run(s => s.Create("Spawner").AddComponent<Act>().EachFrame = t =>
         {
             if (t.World!.Time.FrameCount == 2)
             {
                 var spark = t.World.Clone(template, new Vector3(7f, 0f, 0f), Quaternion.Identity);
                 spark.Transform.Position += Vector3.UnitZ;
             }
-        });
+        }));
         world.Frames(2);
         var spark = world.Index.FindByName("Spark(Clone)") ?? world.Index.FindByName("Spark")!;
         world.BeginPresent(0f);
@@ -141,7 +150,7 @@ public class InterpolationTests
         }
 
         var plain = Yard();
-        var presented = Yard();
+        var presented = OnAScreen(Yard());
         for (int step = 0; step < 60; step++)
         {
             plain.Frames(1);
@@ -170,12 +179,18 @@ public class InterpolationTests
         Mesh specks = null!, marks = null!;
         var world = TestScenes.Run(s =>
         {
-            specks = new Mesh("Specks", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [Color.White], []) { BlendsBetweenSteps = true };
+            specks = new Mesh("Specks", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [Color.White], []);
             marks = new Mesh("Marks", [Vector3.Zero], [Vector3.UnitY], [Vector2.Zero], [Color.White], []);
             foreach (var mesh in (Mesh[])[specks, marks])
             {
                 var o = s.Create(mesh.Name);
-                o.AddComponent<MeshRenderer>().Mesh = mesh;
+                var renderer = o.AddComponent<MeshRenderer>();
+                renderer.Mesh = mesh;
+                if (mesh == specks)
+                {
+                    s.World.Interpolation.BlendVertices(renderer);
+                }
+
                 o.AddComponent<Act>().EachFrame = _ =>
                 {
                     mesh.Positions[0] += new Vector3(0f, 0f, 2f);
@@ -183,6 +198,7 @@ public class InterpolationTests
                 };
             }
         });
+        OnAScreen(world);
         world.Frames(3);
 
         world.BeginPresent(0.5f);
@@ -203,6 +219,7 @@ public class InterpolationTests
             line.SetPositions([Vector3.Zero, Vector3.UnitZ]);
             o.AddComponent<Act>().EachFrame = _ => line.Positions[1] += Vector3.UnitX;
         });
+        OnAScreen(world);
         world.Frames(1);
         world.BeginPresent(0f);
         Assert.Equal(new Vector3(1f, 0f, 1f), line.Positions[1]);
