@@ -24,9 +24,6 @@ public sealed class DeviceQueue
     /// <summary>What the devices hold as last read, with every event since the last step.</summary>
     public DeviceFrame Pending => _pending;
 
-    /// <summary>Presses that came too soon after one of their own and wait for a later step.</summary>
-    public int Waiting => _waiting.Count;
-
     /// <summary>A reading of the host's devices: its events join those not yet stepped, its state stands.</summary>
     public void Add(DeviceFrame read)
     {
