@@ -88,7 +88,8 @@ public sealed partial class Transform
         }
 
         _drawnPosition = Vector3.Lerp(_stepStartPosition, _localPosition, blend);
-        _drawnRotation = Quaternion.Slerp(_stepStartRotation, _localRotation, blend);
+        // A step turns anything by little: the straight blend of the two, normalised, is as good as the arc and cheaper.
+        _drawnRotation = Quaternion.Lerp(_stepStartRotation, _localRotation, blend);
         _drawnScale = Vector3.Lerp(_stepStartScale, _localScale, blend);
         _blending = true;
         return true;
@@ -129,7 +130,16 @@ public sealed partial class Transform
         var position = _blending ? _drawnPosition : _localPosition;
         var rotation = _blending ? _drawnRotation : _localRotation;
         var scale = _blending ? _drawnScale : _localScale;
-        var local = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation);
+        var local = Matrix4x4.CreateFromQuaternion(rotation);
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
         local.Translation = position;
         if (_parent is null)
         {
