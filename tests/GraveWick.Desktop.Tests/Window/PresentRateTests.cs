@@ -124,6 +124,50 @@ public class PresentRateTests
     }
 }
 
+/// <summary>What a player sees on a quick screen: the soldier walking is drawn a little further on at each present,
+/// evenly, not standing still for one refresh and leaping the next as 50 pictures a second on a 144 Hz screen would.</summary>
+public class SmoothMotionTests
+{
+    private sealed class SoldierWatch : IFrameDrawer
+    {
+        public readonly List<float> Drawn = new();
+
+        public void DrawWorld(World world) =>
+            Drawn.Add(world.Index.FindFirst<Game.Player.DualJoystickPlayerController>()!.Transform.Position.X);
+
+        public void DrawGui(World world)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void TheSoldierWalkingIsDrawnEvenlyFurtherOnAtEveryPresent(int hertz)
+    {
+        using var session = GameSession.Start(new SessionOptions { Scene = SceneNames.GamePlay, Seed = 1, InputScript = "10:keydown:D" },
+            new InMemoryPreferenceStore(), Path.GetTempPath(), new Log())!;
+        var devices = new DeviceFrame { Width = 1280, Height = 720, Focused = true };
+        var pacing = new FramePacing(session.World.Display.StepSeconds);
+        var watch = new SoldierWatch();
+        for (int present = 0; present < hertz * 2; present++)
+        {
+            session.Devices.Add(devices);
+            for (int due = pacing.Present(present / (double)hertz); due > 0; due--)
+            {
+                session.Step();
+            }
+
+            session.Present(watch, pacing.Blend);
+        }
+
+        // A second in, the soldier walks six units a second: each present draws him a refresh's worth further on.
+        var strides = watch.Drawn.Skip(hertz).Zip(watch.Drawn.Skip(hertz + 1), (a, b) => b - a).ToList();
+        Assert.All(strides, d => Assert.Equal(6f / hertz, d, 3));
+    }
+}
+
 /// <summary>The real window, capped at 30 and 144 presents a second and uncapped, plays the same steps as the
 /// headless host: the same report, to the last digit of the soldier's place.</summary>
 [Collection(OneScreen.Name)]
