@@ -41,4 +41,12 @@ public sealed record HostOptions
 
     /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>Why this run must not write its data folder (its lock could not be taken, so another copy
+    /// may hold it), or null. Set by the run once it has looked at the folder, not by the command line.</summary>
+    public string? NoSaving { get; init; }
+
+    /// <summary>What the run found wrong in the data folder before its log began (something that was not
+    /// a lock at game.lock, moved aside), for the log; set by the run, not by the command line.</summary>
+    public string? FolderWarning { get; init; }
 }

@@ -19,22 +19,36 @@ public static partial class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var output = new GuardedWriter(Console.Out);
+        var errors = new GuardedWriter(Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
         try
         {
-            return Run(args, Console.Out, Console.Error);
+            code = Run(args, output, errors);
         }
 #pragma warning disable CA1031 // the last line of defence: a player gets one line, the log file the rest
         catch (Exception e)
         {
-            return LogOutput.Unexpected(e, Console.Error);
+            code = LogOutput.Unexpected(e, errors);
         }
 #pragma warning restore CA1031
+
+        output.Flush();
+        if (output.Problem is { } problem && code == ExitCodes.Ok)
+        {
+            errors.WriteLine($"What the game was asked to print could not be written to stdout ({problem}).");
+            return ExitCodes.OutputNotWritten;
+        }
+
+        return code;
     }
 
     /// <summary>Parses and runs a command line, writing to the given streams instead of the console's.</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var parsed = BuildCommand(output, errors).Parse(args);
+        var parsed = Parse(args, output, errors);
         if (parsed.Errors.Count > 0)
         {
             foreach (var error in parsed.Errors.Select(e => Plain(e.Message)).Distinct(StringComparer.Ordinal))
@@ -55,6 +69,11 @@ public static partial class Program
             EnableDefaultExceptionHandler = false,
         });
     }
+
+    /// <summary>The command line read as the game reads it. An argument that starts with '@' is the value
+    /// it says (a folder named "@saves"), never the name of a file of more arguments read in its place.</summary>
+    internal static ParseResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter errors) =>
+        BuildCommand(output, errors).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
 
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {

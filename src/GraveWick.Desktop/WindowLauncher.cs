@@ -1,5 +1,6 @@
 using GraveWick.Desktop.Audio;
 using GraveWick.Desktop.Window;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
 
@@ -97,9 +98,12 @@ internal static class WindowLauncher
         return null;
     }
 
-    public static int Run(HostOptions options)
+    /// <summary>Plays in the window until the game quits, the window closes or the frames asked for ran;
+    /// <paramref name="outputs"/> says which of the report and screenshot asked for were written.</summary>
+    public static int Run(HostOptions options, out RunOutputs? outputs)
     {
         ArgumentNullException.ThrowIfNull(options);
+        outputs = null;
         if (options.Session.InputScript is not null)
         {
             try
@@ -119,6 +123,7 @@ internal static class WindowLauncher
         {
             using var game = new DesktopGame(options, offscreen);
             game.Run();
+            outputs = game.Outputs;
             return game.ExitCode;
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)

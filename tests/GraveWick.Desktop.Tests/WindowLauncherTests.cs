@@ -87,6 +87,73 @@ public sealed class WindowLauncherTests
         Assert.False(Directory.Exists(data));
     }
 
+    public static TheoryData<string> SilentDisplays => ["a port", "a socket"];
+
+    /// <summary>Something that takes the connection and never says a word: the start gives up with exit
+    /// code 2 within its time limit instead of waiting for ever.</summary>
+    [Theory]
+    [MemberData(nameof(SilentDisplays))]
+    public void ADisplayThatTakesTheConnectionButNeverAnswersEndsTheStartWithTwo(string where)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        string folder = Directory.CreateTempSubdirectory("gw-silent").FullName;
+        try
+        {
+            using var listener = where == "a port" ? ListenOnAFreeDisplayPort(out string display) : ListenOnASocket(folder, out display);
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", Path.Combine(folder, "data")], new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = display,
+                ["WAYLAND_DISPLAY"] = null,
+                ["SDL_VIDEODRIVER"] = null,
+            }, timeoutSeconds: 60);
+
+            Assert.True(result.ExitCode == 2, $"exit {result.ExitCode}\n{result.Errors}");
+            Assert.Equal($"No display found: DISPLAY={display} names an X server that does not answer (it did not answer within 3 s)" + Advice, result.Errors.Trim());
+            Assert.False(Directory.Exists(Path.Combine(folder, "data")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>A listener on 127.0.0.1 at the port of a display number nobody uses: the kernel takes the
+    /// connection, and nothing ever reads or answers it.</summary>
+    private static System.Net.Sockets.Socket ListenOnAFreeDisplayPort(out string display)
+    {
+        for (int number = 80; number < 400; number++)
+        {
+            var socket = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 6000 + number));
+                socket.Listen();
+                display = $"127.0.0.1:{number}";
+                return socket;
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                socket.Dispose();
+            }
+        }
+
+        throw new InvalidOperationException("no free display port");
+    }
+
+    /// <summary>A socket of the test's own, named as a display the way XQuartz names its launcher's.</summary>
+    private static System.Net.Sockets.Socket ListenOnASocket(string folder, out string display)
+    {
+        display = Path.Combine(folder, "silent") + ":0";
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(display));
+        socket.Listen();
+        return socket;
+    }
+
     [Fact]
     public void AWindowLargerThanTheScreenIsRefusedWithOne()
     {

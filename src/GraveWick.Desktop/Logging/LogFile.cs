@@ -43,7 +43,8 @@ internal sealed class LogFile : IDisposable
             {
                 string older = n == 1 ? path : $"{path}.{(n - 1).ToString(CultureInfo.InvariantCulture)}";
                 string kept = $"{path}.{n.ToString(CultureInfo.InvariantCulture)}";
-                if (FileKinds.Of(older) == FileKind.File)
+                // Only a file moves along, and only over a file: a pipe or a folder at a name stays as it is.
+                if (FileKinds.Of(older) == FileKind.File && PathChecks.WriteProblem(kept) is null)
                 {
                     File.Move(older, kept, overwrite: true);
                 }

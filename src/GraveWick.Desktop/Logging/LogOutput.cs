@@ -21,12 +21,14 @@ internal static class LogOutput
     /// <summary>This run's log file, once <see cref="Attach"/> started it.</summary>
     public static string? FilePath => _file?.Path;
 
-    /// <summary>Starts this run's log file in the data folder and sends the log's lines there and to stderr.</summary>
-    public static void Attach(Log log, string dataFolder)
+    /// <summary>Starts this run's log file in the data folder and sends the log's lines there and to stderr;
+    /// <paramref name="problem"/> says why there is no file, for the caller to tell (see <see cref="Stores"/>).</summary>
+    public static void Attach(Log log, string? dataFolder, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(log);
         Close();
-        _file = LogFile.Start(dataFolder, out string? problem);
+        problem = null;
+        _file = dataFolder is null ? null : LogFile.Start(dataFolder, out problem);
         var file = _file;
         log.Sink = entry =>
         {
@@ -36,11 +38,6 @@ internal static class LogOutput
                 Print(entry);
             }
         };
-
-        if (problem is not null)
-        {
-            log.Warning($"The log of this run is not kept in a file ({problem}).");
-        }
     }
 
     public static void Close()

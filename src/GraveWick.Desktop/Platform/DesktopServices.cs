@@ -1,5 +1,6 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Platform;
@@ -22,7 +23,10 @@ internal static class DesktopServices
             world.Log.Info("Adverts are turned off (--adverts on turns them back on).");
         }
 
-        world.App.GameServices = LocalGameServices.Open(world.App.PersistentDataPath, world.Log, options.SignInFails);
+        // The preference store speaks for the data folder: when it cannot save (it said why, once), the
+        // games service plays from a copy of the file and keeps quiet about the same cause.
+        bool saving = world.Prefs is SqlitePreferenceStore;
+        world.App.GameServices = LocalGameServices.Open(world.App.PersistentDataPath, world.Log, options.SignInFails, copyOnly: !saving);
         Install(world.App, world.Log);
     }
 

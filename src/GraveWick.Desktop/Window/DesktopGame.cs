@@ -96,6 +96,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
     public World? World => _session?.World;
 
+    /// <summary>The report and screenshot the run was asked for and whether each was written; null
+    /// before the session starts, or when it could not.</summary>
+    public GraveWick.Game.Session.RunOutputs? Outputs { get; private set; }
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
@@ -112,6 +116,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             return;
         }
 
+        Outputs = _session.Outputs;
         var world = _session.World;
         WindowModeSwitch.OpenAsAsked(world, _options);
         _audio.SetWarningSink(world.Log.Warning);

@@ -70,7 +70,7 @@ public sealed class LogFileTests : IDisposable
         var terminal = LogOutput.Terminal;
         try
         {
-            LogOutput.Attach(log, _folder);
+            LogOutput.Attach(log, _folder, out _);
             var errors = new StringWriter();
             int code;
             try
