@@ -413,7 +413,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     /// asked for this run; the sync count the game asks for stands under them, as under a driver's setting.</summary>
     private void ApplyPacing(World world)
     {
-        var (vsync, cap) = FramePacing.Choose(_windowModes.PlayerVSync, PlayerOptions.Of(world).Display.FrameCap, _options.Fps);
+        var (vsync, cap) = FramePacing.Choose(_windowModes.PlayerVSync, PlayerOptions.Of(world).Display.FrameCap, _options.Fps,
+            minimized: !_offscreen && Sdl.IsMinimized(Window.Handle));
         _pacing.Cap = cap;
         if (_graphics.SynchronizeWithVerticalRetrace != vsync)
         {

@@ -50,10 +50,18 @@ internal sealed class FramePacing
 
     public long StepsLetGo { get; private set; }
 
+    /// <summary>Presents a second at most while the window is minimised: nobody sees them, and the game's steps go on
+    /// (a few to each present) without the machine drawing flat out.</summary>
+    public const int MinimizedCap = 20;
+
     /// <summary>How the window presents: with vertical sync as the player chose it, unless the command line asked
-    /// for a rate (<paramref name="fps"/>, 0 none), which then also stands in for the player's cap.</summary>
-    public static (bool VSync, int Cap) Choose(bool playerVSync, int playerCap, int? fps) =>
-        fps is { } asked ? (false, Math.Max(0, asked)) : (playerVSync, playerVSync ? 0 : Math.Max(0, playerCap));
+    /// for a rate (<paramref name="fps"/>, 0 none), which then also stands in for the player's cap; slowly while
+    /// minimised.</summary>
+    public static (bool VSync, int Cap) Choose(bool playerVSync, int playerCap, int? fps, bool minimized = false)
+    {
+        var (vsync, cap) = fps is { } asked ? (false, Math.Max(0, asked)) : (playerVSync, playerVSync ? 0 : Math.Max(0, playerCap));
+        return minimized ? (vsync, cap == 0 ? MinimizedCap : Math.Min(cap, MinimizedCap)) : (vsync, cap);
+    }
 
     /// <summary>Seconds to wait at <paramref name="now"/> before the next present is due; 0 when it is.</summary>
     public double WaitBefore(double now) => _cap <= 0 || double.IsNaN(_nextPresent) ? 0 : Math.Max(0, _nextPresent - now);

@@ -106,8 +106,12 @@ public class FramePacingTests
     [InlineData(false, 0, null, false, 0)]
     [InlineData(true, 60, 144, false, 144)] // --fps stands over the player's choice for the run
     [InlineData(true, 60, 0, false, 0)]
-    public void ThePlayersChoiceOrTheCommandLineSaysHowToPresent(bool playerVSync, int playerCap, int? fps, bool vsync, int cap) =>
+    public void ThePlayersChoiceOrTheCommandLineSaysHowToPresent(bool playerVSync, int playerCap, int? fps, bool vsync, int cap)
+    {
         Assert.Equal((vsync, cap), FramePacing.Choose(playerVSync, playerCap, fps));
+        // Minimised, nobody sees the presents: a few a second, whatever was chosen.
+        Assert.Equal((vsync, cap == 0 ? FramePacing.MinimizedCap : Math.Min(cap, FramePacing.MinimizedCap)), FramePacing.Choose(playerVSync, playerCap, fps, minimized: true));
+    }
 
     [Theory]
     [InlineData(null, null, false)]
