@@ -30,6 +30,9 @@ internal sealed class WindowPace : IDisposable
         };
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         _game.RunOneFrame();
+        // Shown, as a player's window is: a hidden one counts as minimised, which pauses the game and slows the presents.
+        Sdl.ShowWindow(_game.Window.Handle);
+        _game.RunOneFrame();
         _game.World!.Display.Quality.SetLevel(quality);
         _horde = new HordeKeeper(_game.World, _game.Autoplay, zombies, seed: 1);
     }
@@ -81,6 +84,9 @@ internal sealed class WindowPace : IDisposable
         var (presents, steps, times) = pace.Run(seconds);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"--fps {fps}, {zombies} zombies, {seconds:0.#} s: {presents} presents ({presents / seconds:0.0} a second), {steps} steps ({steps / seconds:0.0} a second), {presents / (double)Math.Max(1, steps):0.00} presents a step"));
+        var world = pace.Game.World!;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"time scale {world.Time.TimeScale}, {world.Index.CountWithTag(GraveWick.Game.GameTags.Enemy)} zombies up, {world.Prefs.GetInt(GraveWick.Game.GameState.SavedKeys.TotalEnemyDie)} killed"));
         Console.WriteLine(Gaps(times));
         Console.WriteLine("present times (ms from the first): " + string.Join(" ", times.Select(t => ((t - times[0]) * 1000.0).ToString("0.0", CultureInfo.InvariantCulture))));
         Console.WriteLine(pace.Game.FrameCosts);
