@@ -43,6 +43,9 @@ internal sealed class WindowPace : IDisposable
     /// and when each present began.</summary>
     public (long Presents, long Steps, List<double> Times) Run(double seconds)
     {
+        // The first present catches up the steps of whatever time passed since the last run: it is not counted.
+        _horde.TopUp();
+        _game.RunOneFrame();
         var times = new List<double>(4096);
         _game.PresentTrace = times;
         long presents = _game.World!.Display.Presents;
