@@ -40,6 +40,7 @@ internal static class GameRun
         options = options with { NoSaving = folderLock?.CannotLock, FolderWarning = folderLock?.MovedAside };
         RemoveLeftovers(options, dataDir);
         LogOutput.Verbose = options.Verbose;
+        LogOutput.Diagnostics = options.LogLevel == Logging.LogDetail.Debug;
         LogOutput.Terminal = errors;
         using var signals = Signals.Install();
         try
@@ -57,6 +58,7 @@ internal static class GameRun
         {
             LogOutput.Close();
             LogOutput.Verbose = false;
+            LogOutput.Diagnostics = false;
             LogOutput.Terminal = Console.Error;
         }
     }

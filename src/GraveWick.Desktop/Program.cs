@@ -142,11 +142,17 @@ public static partial class Program
             Description = "Present at most this many pictures a second in the window, with vertical sync off (0: as many as it can), for this run; the game still steps 50 times a second.",
             CustomParser = OptionValues.WholeOrNone("--fps", 0, 1000, "a number of pictures a second"),
         };
-        var verbose = new Option<bool>("--verbose") { Description = "Print every line of the log, not only warnings and errors (the log file in the data folder keeps them all)." };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every line the log file keeps, not only warnings and errors." };
+        var logLevel = new Option<LogDetail?>("--log-level")
+        {
+            Description = "info: the log file in the data folder keeps the game's set-up lines, warnings and errors (default); debug: its diagnostic lines too (a line per shot, per hit).",
+            CustomParser = OptionValues.OneOf("--log-level", LogDetails.Words),
+        };
+        logLevel.CompletionSources.Add([.. LogDetails.Words.Names]);
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose, logLevel,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -167,12 +173,14 @@ public static partial class Program
                 },
                 Headless = result.GetValue(headless),
                 DataDirectory = result.GetValue(dataDir),
-                SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
+                WidthGiven = result.GetResult(width) is { Implicit: false },
+                HeightGiven = result.GetResult(height) is { Implicit: false },
                 Fullscreen = result.GetValue(fullscreen),
                 Adverts = result.GetValue(adverts),
                 Fps = result.GetValue(fps),
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
+                LogLevel = result.GetValue(logLevel) ?? LogDetail.Info,
             },
             output,
             errors));

@@ -9,7 +9,8 @@ public sealed class WindowLauncherTests
     private const string Advice = ": run under a virtual screen (xvfb-run), with SDL_VIDEODRIVER=offscreen, or with --headless.";
 
     /// <summary>The environment; what SDL says (null: it opens, with its driver and the display's size);
-    /// the window asked for; the exit code (null: the window opens) and the line on stderr.</summary>
+    /// the window asked for on the command line ("2000x": a width alone, "": no size); the exit code (null: the
+    /// window opens) and the line on stderr.</summary>
     public static TheoryData<string, string?, string, int?, string> Displays => new()
     {
         { "", null, "1280x720", 2, "No display found (DISPLAY and WAYLAND_DISPLAY are unset)" + Advice },
@@ -19,6 +20,11 @@ public sealed class WindowLauncherTests
         { "WAYLAND_DISPLAY=wayland-0", "offscreen 0x0", "1280x720", 2, "No display found: SDL offers only its 'offscreen' video, which shows no window" + Advice },
         { "WAYLAND_DISPLAY=wayland-0", "wayland 1920x1080", "2560x1440", 1, "A window of 2560 by 1440 pixels does not fit the display (1920 by 1080); ask for a smaller --width or --height." },
         { "WAYLAND_DISPLAY=wayland-0", "wayland 1920x1080", "1920x1080", null, "" },
+        // Only the sides asked for count: the first window and a remembered one are made to fit as they open.
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 800x600", "", null, "" },
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 800x600", "800x", null, "" },
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 1920x1080", "2000x", 1, "A window 2000 pixels wide does not fit the display (1920 by 1080); ask for a smaller --width." },
+        { "WAYLAND_DISPLAY=wayland-0", "wayland 1024x768", "x800", 1, "A window 800 pixels high does not fit the display (1024 by 768); ask for a smaller --height." },
         { "SDL_VIDEODRIVER=offscreen", "refused: no display", "7680x4320", null, "" },
     };
 
@@ -32,8 +38,18 @@ public sealed class WindowLauncherTests
         }
 
         var variables = environment.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(v => v.Split('=')).ToDictionary(v => v[0], v => v[1]);
-        var wanted = size.Split('x').Select(int.Parse).ToArray();
-        var options = new HostOptions { Session = new SessionOptions { Width = wanted[0], Height = wanted[1] } };
+        var wanted = size.Length == 0 ? ["", ""] : size.Split('x');
+        var asked = new SessionOptions();
+        var options = new HostOptions
+        {
+            Session = asked with
+            {
+                Width = wanted[0].Length > 0 ? int.Parse(wanted[0], System.Globalization.CultureInfo.InvariantCulture) : asked.Width,
+                Height = wanted[1].Length > 0 ? int.Parse(wanted[1], System.Globalization.CultureInfo.InvariantCulture) : asked.Height,
+            },
+            WidthGiven = wanted[0].Length > 0,
+            HeightGiven = wanted[1].Length > 0,
+        };
         var errors = new StringWriter();
 
         int? result = WindowLauncher.CheckDisplay(options, errors, name => variables.GetValueOrDefault(name), Probe);

@@ -60,10 +60,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         _options = options;
         _offscreen = offscreen;
+        var opening = WindowPlacement.Opening(new Engine.Platform.WindowSize(options.Session.Width, options.Session.Height), offscreen ? [] : Sdl.ScreenAreas());
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Session.Width,
-            PreferredBackBufferHeight = options.Session.Height,
+            PreferredBackBufferWidth = opening.Width,
+            PreferredBackBufferHeight = opening.Height,
             // Multisampling of the window itself fails under a virtual screen; quality levels multisample
             // the scene's own render target instead, where a failure only turns it off.
             PreferMultiSampling = false,
