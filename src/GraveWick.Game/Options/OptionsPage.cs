@@ -111,13 +111,18 @@ public static class OptionsPage
         screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 100f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
         MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
 
-        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "Wait for the display's refresh where the game's pace allows.");
-        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Frames per second in the bottom-left corner.");
+        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "A picture at every refresh of the display, never torn.");
+        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Pictures and game steps a second, bottom left.");
         screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -80f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
+        Row(g, "FRAME RATE CAP", -140f);
+        MenuKit.Button(g, "Lower Frame Cap", "<", new Vector2(-80f, -140f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LowerFrameCap)), fontSize: 24f);
+        screen.frameCapText = MenuKit.Text(g, "Frame Cap", "", new Vector2(60f, -140f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
+        MenuKit.Button(g, "Higher Frame Cap", ">", new Vector2(200f, -140f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.HigherFrameCap)), fontSize: 24f);
+        Note(g, "Frame Cap Note", "Pictures a second with vertical sync off.", -140f, 250f);
         MenuKit.Text(g, "Mode Note", "Borderless covers the desktop at its own size; fullscreen switches the display to the size chosen.",
-            new Vector2(0f, -170f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
-        MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
             new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+        MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
+            new Vector2(0f, -230f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         return group;
     }
 
