@@ -140,6 +140,7 @@ public static class GamePlayScene
         rig.Layer = GameLayers.CameraMarker;
         rig.AddComponent<SphereCollider>().Radius = 0.5f;
         rig.AddComponent<CameraShake>();
+        rig.AddComponent<SeeThroughView>();
         soldier.AddComponent<TranslateCamera>().CameraObj = rig.Transform;
 
         var high = Camera(rig, "Camera High", new Vector3(0f, 15f, -7.5f), 50f);
