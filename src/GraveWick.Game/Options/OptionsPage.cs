@@ -113,10 +113,16 @@ public static class OptionsPage
         screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "Wait for the display's refresh where the game's pace allows.");
         screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Frames per second in the bottom-left corner.");
         screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -80f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
+        Row(g, "BRIGHTNESS", -140f);
+        screen.brightness = MenuKit.Slider(g, "Brightness Slider", new Vector2(20f, -140f), 260f, new Handler(screen, nameof(OptionsScreen.BrightnessChanged)));
+        screen.brightness.MinValue = DisplaySettings.MinBrightness / 100f;
+        screen.brightness.MaxValue = DisplaySettings.MaxBrightness / 100f;
+        screen.brightnessText = MenuKit.Text(g, "Brightness Value", "100%", new Vector2(210f, -140f), new Vector2(76f, 36f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft);
+        Note(g, "Brightness Note", "100% is the night as designed.", -140f, 255f);
         MenuKit.Text(g, "Mode Note", "Borderless covers the desktop at its own size; fullscreen switches the display to the size chosen.",
-            new Vector2(0f, -170f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -196f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
-            new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -226f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         return group;
     }
 

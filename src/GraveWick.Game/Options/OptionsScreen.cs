@@ -13,7 +13,7 @@ namespace GraveWick.Game.Options;
 /// in three groups: controls (the scheme, every key of the desktop scheme with two slots each, a warning
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
-/// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
+/// background, the picture's brightness); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
 /// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
 /// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
 /// waiting for a key.
@@ -23,7 +23,7 @@ public sealed class OptionsScreen : Behaviour
     public const int Groups = 3;
     public const string CaptureCaption = "PRESS A KEY";
 
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
+    private static readonly string[] Percents = Enumerable.Range(0, DisplaySettings.MaxBrightness + 1).Select(i => i + "%").ToArray();
 
     /// <summary>The whole screen, shown while open.</summary>
     public SceneObject? root;
@@ -53,6 +53,8 @@ public sealed class OptionsScreen : Behaviour
     public Toggle? vsync;
     public Toggle? frameCounter;
     public Toggle? pauseInBackground;
+    public Slider? brightness;
+    public TextLabel? brightnessText;
 
     public Slider? shake;
     public TextLabel? shakeText;
@@ -187,6 +189,14 @@ public sealed class OptionsScreen : Behaviour
 
     public void PauseInBackgroundChanged() => Flip(pauseInBackground, on => Options.PauseOnFocusLoss = on);
 
+    public void BrightnessChanged()
+    {
+        if (brightness is not null)
+        {
+            Options.Display.Brightness = (int)MathF.Round(brightness.Value * 100f);
+        }
+    }
+
     // ---- Comfort ----
 
     public void ShakeChanged()
@@ -273,6 +283,8 @@ public sealed class OptionsScreen : Behaviour
         vsync?.SetIsOnSilently(display.VSync);
         frameCounter?.SetIsOnSilently(display.FrameCounter);
         pauseInBackground?.SetIsOnSilently(options.PauseOnFocusLoss);
+        brightness?.SetValueSilently(display.Brightness / 100f);
+        SetText(brightnessText, Percents[display.Brightness]);
 
         var comfort = options.Comfort;
         shake?.SetValueSilently(comfort.ShakeShown);

@@ -34,6 +34,7 @@ internal static class OptionRows
             new WindowPlace(-1500, 60), null, "here");
         yield return new("vsync", o => o.Display.VSync = false, o => o.Display.VSync, false, true, "yes");
         yield return new("frameCounter", o => o.Display.FrameCounter = true, o => o.Display.FrameCounter, true, false, "1");
+        yield return new("brightness", o => o.Display.Brightness = 130, o => o.Display.Brightness, 130, 100, "160");
         yield return new("shakeStrength", o => o.Comfort.ShakeStrength = 35, o => o.Comfort.ShakeStrength, 35, 100, "150");
         yield return new("reduceFlashing", o => o.Comfort.ReduceFlashing = true, o => o.Comfort.ReduceFlashing, true, false, "ON");
         yield return new("colourSafeCues", o => o.Comfort.ColourSafeCues = true, o => o.Comfort.ColourSafeCues, true, false, "");
