@@ -316,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (drawables.Texts.Count > 0)
         {
-            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj);
+            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj, colourScale);
         }
     }
 

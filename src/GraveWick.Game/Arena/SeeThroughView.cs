@@ -38,6 +38,7 @@ public sealed class SeeThroughView : Behaviour
 
     protected override void AfterFrame()
     {
+        _pieces.Clear();
         Game.Index.FindAll(_pieces);
         _targets.Clear();
         var camera = Camera.MainOf(Game);
@@ -72,6 +73,7 @@ public sealed class SeeThroughView : Behaviour
             _targets.Add(soldier + new Vector3(0f, h, 0f));
         }
 
+        _zombies.Clear();
         Game.Index.FindAllWithTag(GameTags.Enemy, _zombies);
         _near.Clear();
         foreach (var z in _zombies)

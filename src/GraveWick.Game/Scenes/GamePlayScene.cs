@@ -48,6 +48,9 @@ public static class GamePlayScene
         var hud = scene.Create("HUD");
         var score = hud.AddComponent<ScoreManager>();
         score.djPC = controller;
+        var death = hud.AddComponent<DeathMoment>();
+        death.score = score;
+        death.soldier = soldier.Transform;
         var display = GameHud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();

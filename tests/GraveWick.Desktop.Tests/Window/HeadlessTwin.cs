@@ -12,6 +12,7 @@ namespace GraveWick.Desktop.Tests.Window;
 internal sealed class HeadlessTwin : IDisposable
 {
     private readonly GameSession _session;
+    private readonly DeviceFrame _devices;
     private readonly string _data = Directory.CreateTempSubdirectory("gw-twin").FullName;
 
     /// <summary>Plays <paramref name="frames"/> frames, as a window run with <c>--frames</c> that many draws them.</summary>
@@ -23,12 +24,18 @@ internal sealed class HeadlessTwin : IDisposable
             Headless = true,
             DataDirectory = _data,
         }, TextWriter.Null) ?? throw new InvalidOperationException("The twin did not start.");
-        var devices = new DeviceFrame { Width = width, Height = height, Focused = true };
+        _devices = new DeviceFrame { Width = width, Height = height, Focused = true };
         for (int i = 0; i < frames; i++)
         {
-            devices.BeginFrame();
-            _session.RunFrame(devices, 1f / 50f);
+            Step();
         }
+    }
+
+    /// <summary>One more frame.</summary>
+    public void Step()
+    {
+        _devices.BeginFrame();
+        _session.RunFrame(_devices, 1f / 50f);
     }
 
     public World World => _session.World;
