@@ -160,9 +160,9 @@ internal static class SceneShaders
 
     /// <summary>
     /// The rim of a surface that asks for one: a cold light round its outline, strongest where the surface turns
-    /// away from the eye, that gives way where the lamps reach it (a quarter of the light a lamp gives at its
-    /// heart takes it all away), so a zombie in the dark keeps its shape against the ground and one in a lamp's
-    /// pool looks as it did. It adds to the light, so the surface's colour, the fog and the picture's brightness
+    /// away from the eye, that gives way where the lamps reach it (lamplight a quarter as bright as white takes it
+    /// all away, which a lantern's or the flashlight's pool gives well inside its edge), so a zombie in the dark
+    /// keeps its shape against the ground and one in a lamp's pool looks as it did. It adds to the light, so the surface's colour, the fog and the picture's brightness
     /// carry it like any light. Its own shaders, so no other surface pays for it.
     /// </summary>
     private static string RimPixel => $$"""

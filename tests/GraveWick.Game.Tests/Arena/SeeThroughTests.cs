@@ -96,6 +96,24 @@ public class SeeThroughTests
     }
 
     [Fact]
+    public void KeepingTheSoldierAndAZombieBesideHimInSightAllocatesNothing()
+    {
+        var yard = new Yard(new Vector3(-14f, 0f, 19f), new Vector3(-18f, 0f, 19f), low: true);
+        yard.World.Frames(30);
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Walking to and fro behind the crypt: it fades and comes back, and the wall's stretches are looked at.
+            yard.Play.Soldier.Transform.Position = new Vector3(window % 2 == 0 ? -10f : -14f, 0f, 19f);
+            yard.World.Frames(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+    }
+
+    [Fact]
     public void ThePausedGameStillShowsTheSoldierBehindTheWall()
     {
         var yard = new Yard(new Vector3(5f, 0f, -30f), null, low: true);
