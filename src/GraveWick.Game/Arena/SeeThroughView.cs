@@ -29,12 +29,6 @@ public sealed class SeeThroughView : Behaviour
     [CloneSkip] private readonly List<SceneObject> _zombies = new();
     [CloneSkip] private readonly List<(float Distance, Vector3 At)> _near = new();
     [CloneSkip] private readonly List<Vector3> _targets = new();
-    [CloneSkip] private readonly NearestFirst _nearestFirst = new();
-
-    private sealed class NearestFirst : IComparer<(float Distance, Vector3 At)>
-    {
-        public int Compare((float Distance, Vector3 At) a, (float Distance, Vector3 At) b) => a.Distance.CompareTo(b.Distance);
-    }
 
     protected override void AfterFrame()
     {
@@ -82,17 +76,38 @@ public sealed class SeeThroughView : Behaviour
             float d = new Vector2(at.X - soldier.X, at.Z - soldier.Z).Length();
             if (d <= nearSoldier)
             {
-                _near.Add((d, at));
+                Keep(d, at);
             }
         }
 
-        _near.Sort(_nearestFirst);
-        for (int i = 0; i < _near.Count && i < mostZombies; i++)
+        foreach (var (_, at) in _near)
         {
             foreach (float h in ZombieHeights)
             {
-                _targets.Add(_near[i].At + new Vector3(0f, h, 0f));
+                _targets.Add(at + new Vector3(0f, h, 0f));
             }
+        }
+    }
+
+    /// <summary>Keeps the nearest <see cref="mostZombies"/> in order, nearest first. Put in place by hand: a sort
+    /// with a comparer makes a delegate every frame.</summary>
+    private void Keep(float distance, Vector3 at)
+    {
+        int i = _near.Count;
+        while (i > 0 && _near[i - 1].Distance > distance)
+        {
+            i--;
+        }
+
+        if (i >= mostZombies)
+        {
+            return;
+        }
+
+        _near.Insert(i, (distance, at));
+        if (_near.Count > mostZombies)
+        {
+            _near.RemoveAt(_near.Count - 1);
         }
     }
 

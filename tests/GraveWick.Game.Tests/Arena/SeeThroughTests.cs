@@ -99,6 +99,10 @@ public class SeeThroughTests
     public void KeepingTheSoldierAndAZombieBesideHimInSightAllocatesNothing()
     {
         var yard = new Yard(new Vector3(-14f, 0f, 19f), new Vector3(-18f, 0f, 19f), low: true);
+        // Two more round him, so the nearest are picked from several.
+        var zombies = yard.World.Index.FindAllWithTag(GameTags.Enemy);
+        zombies[1].Transform.Position = new Vector3(-12f, 0f, 21f);
+        zombies[2].Transform.Position = new Vector3(-15f, 0f, 16f);
         yard.World.Frames(30);
         long least = long.MaxValue;
         for (int window = 0; window < 3; window++)
