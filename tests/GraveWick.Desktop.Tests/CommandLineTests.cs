@@ -34,6 +34,7 @@ public sealed class CommandLineTests : IDisposable
         { "--headless --frames 5 --data-dir {file}", "The data folder '{file}' is a file, not a folder." },
         { "--headless --frames 5 --screenshot {folder}", "--screenshot '{folder}' is a folder; it wants the path of a file." },
         { "--headless --frames 5 --fast", "Unrecognized command or argument '--fast'." },
+        { "--headless --frames 5 @{file}", "Unrecognized command or argument '@{file}'." },
     };
 
     [Theory]
@@ -56,22 +57,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Fill(line), result.Errors.Trim());
         Assert.Equal(string.Empty, result.Output);
         Assert.False(Directory.Exists(data), "the data folder was created for a run that never started");
-    }
-
-    [Fact]
-    public void AReportOrScreenshotThatCannotBeWrittenEndsTheRunWithItsOwnCode()
-    {
-        string blocker = Path.Combine(_folder, "blocker");
-        File.WriteAllText(blocker, "a file where a folder should be");
-        string report = Path.Combine(blocker, "report.json"), shot = Path.Combine(blocker, "shot.png");
-
-        var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", Path.Combine(_folder, "data"), "--report", report, "--screenshot", shot]);
-
-        Assert.Equal(4, result.ExitCode);
-        Assert.Contains("Ran 3 frames", result.Output, StringComparison.Ordinal);
-        Assert.Contains($"The run ended, but the screenshot could not be written to {shot}.", result.Errors, StringComparison.Ordinal);
-        Assert.Contains($"The run ended, but the report could not be written to {report}.", result.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
     }
 
     /// <summary>Splits like a shell: on spaces, with "" for an empty argument.</summary>

@@ -1,4 +1,5 @@
 using GraveWick.Engine.Input;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop.Headless;
 
@@ -11,15 +12,20 @@ public static class HeadlessHost
 {
     public const float FrameStep = 1f / 50f;
 
-    public static int Run(HostOptions options, TextWriter console)
+    /// <summary>Runs the frames asked for; <paramref name="outputs"/> says which of the report and
+    /// screenshot asked for were written (the report is written as the session ends, before this returns).</summary>
+    public static int Run(HostOptions options, TextWriter console, out RunOutputs? outputs)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
+        outputs = null;
         using var session = DesktopRun.Start(options, console);
         if (session is null)
         {
             return 1;
         }
+
+        outputs = session.Outputs;
 
         var devices = new DeviceFrame { Width = options.Session.Width, Height = options.Session.Height, Focused = true };
         while (!session.Finished)

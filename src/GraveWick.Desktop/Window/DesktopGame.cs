@@ -58,10 +58,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         _options = options;
         _offscreen = offscreen;
+        var opening = WindowPlacement.Opening(new Engine.Platform.WindowSize(options.Session.Width, options.Session.Height), offscreen ? [] : Sdl.ScreenAreas());
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Session.Width,
-            PreferredBackBufferHeight = options.Session.Height,
+            PreferredBackBufferWidth = opening.Width,
+            PreferredBackBufferHeight = opening.Height,
             // Multisampling of the window itself fails under a virtual screen; quality levels multisample
             // the scene's own render target instead, where a failure only turns it off.
             PreferMultiSampling = false,
@@ -93,6 +94,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
     public World? World => _session?.World;
 
+    /// <summary>The report and screenshot the run was asked for and whether each was written; null
+    /// before the session starts, or when it could not.</summary>
+    public GraveWick.Game.Session.RunOutputs? Outputs { get; private set; }
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
@@ -109,6 +114,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             return;
         }
 
+        Outputs = _session.Outputs;
         var world = _session.World;
         WindowModeSwitch.OpenAsAsked(world, _options);
         _audio.SetWarningSink(world.Log.Warning);

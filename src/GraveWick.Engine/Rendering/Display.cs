@@ -9,7 +9,7 @@ namespace GraveWick.Engine.Rendering;
 public sealed class Display
 {
     private readonly World _world;
-    private readonly List<string> _captureRequests = new();
+    private readonly List<(string Path, Action<string?>? Done)> _captureRequests = new();
 
     internal Display(World world)
     {
@@ -43,11 +43,17 @@ public sealed class Display
     /// <summary>Where capture pixels come from; the headless frame buffer unless the host sets its own.</summary>
     public IFrameSource FrameSource { get; set; }
 
-    /// <summary>Asks for a PNG of this frame at the end of the frame, once drawing is done.</summary>
-    public void CaptureScreenshot(string path)
+    /// <summary>Asks for a PNG of this frame at the end of the frame, once drawing is done; a capture that
+    /// fails is logged as an error.</summary>
+    public void CaptureScreenshot(string path) => CaptureScreenshot(path, null);
+
+    /// <summary>Asks for a PNG of this frame at the end of the frame; <paramref name="done"/> hears null once
+    /// it is written, or why it could not be, which it then tells (the capture itself logs it as information
+    /// only).</summary>
+    public void CaptureScreenshot(string path, Action<string?>? done)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        _captureRequests.Add(path);
+        _captureRequests.Add((path, done));
     }
 
     internal void TakeCaptures()
@@ -61,19 +67,30 @@ public sealed class Display
         _captureRequests.Clear();
         if (!FrameSource.TryReadFrame(out int w, out int h, out byte[] rgba))
         {
-            _world.Log.Warning("Screen capture skipped: no frame was drawn.");
+            foreach (var (_, done) in requests)
+            {
+                done?.Invoke("no frame was drawn");
+            }
+
+            if (requests.Any(r => r.Done is null))
+            {
+                _world.Log.Warning("Screen capture skipped: no frame was drawn.");
+            }
+
             return;
         }
 
-        foreach (var path in requests)
+        foreach (var (path, done) in requests)
         {
             try
             {
                 PngWriter.Write(path, w, h, rgba);
+                done?.Invoke(null);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                _world.Log.Error($"Screen capture to '{path}' failed: {ex.Message}");
+                _world.Log.Write(done is null ? LogLevel.Error : LogLevel.Info, $"Screen capture to '{path}' failed: {ex.Message}");
+                done?.Invoke(ex.Message);
             }
         }
     }

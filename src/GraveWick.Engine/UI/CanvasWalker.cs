@@ -199,7 +199,8 @@ internal sealed class CanvasWalker
 
     private void AddDrawItems(SceneObject o, CanvasRect screen, Image? image, TextLabel? label, Slider? slider, Toggle? toggle, Button? button)
     {
-        if (image is not null)
+        // A picture or words faded out wholly are not drawn at all (they still take the pointer as before).
+        if (image is not null && image.Color.A > 0f)
         {
             if (button is not null)
             {
@@ -242,7 +243,7 @@ internal sealed class CanvasWalker
             }
         }
 
-        if (label is { Text.Length: > 0 })
+        if (label is { Text.Length: > 0 } && label.Color.A > 0f)
         {
             _draw.Add(new CanvasDrawItem
             {

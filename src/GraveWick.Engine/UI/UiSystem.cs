@@ -64,8 +64,37 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<CanvasDrawItem> DrawList => Walker.Draw;
 
-    /// <summary>Fills <see cref="DrawList"/> from the canvases as they are now.</summary>
+    /// <summary>
+    /// The game's last word on where things go before they are drawn: called as the drawing list is made,
+    /// after all per-frame work, with the list as the frame left the canvases. What it moves (a notice to a
+    /// clear place, a floating label it hides) is drawn as it left it: the list is made again after it.
+    /// </summary>
+    public Action<IReadOnlyList<CanvasDrawItem>>? Arrange { get; set; }
+
+    /// <summary>Fills <see cref="DrawList"/> from the canvases as they are now, once <see cref="Arrange"/> has
+    /// had its word.</summary>
     public void BuildDrawList()
+    {
+        Fill();
+        if (Arrange is { } arrange && !_arranging)
+        {
+            _arranging = true;
+            try
+            {
+                arrange(Walker.Draw);
+            }
+            finally
+            {
+                _arranging = false;
+            }
+
+            Fill();
+        }
+    }
+
+    private bool _arranging;
+
+    private void Fill()
     {
         Walker.Walk(withDraw: true);
         var mouse = _world.Input.MousePosition;

@@ -160,7 +160,7 @@ public sealed class ScoreManager : Behaviour
         {
             string folder = Game.App.PersistentDataPath;
             Game.Display.CaptureScreenshot(folder + " " + Time.DeltaTime.ToString() + " Screenshot.png");
-            Log.Info(folder);
+            Log.Diagnostic(folder);
         }
 
         var board = FindByName(AudioSourcesScript.ObjectName);

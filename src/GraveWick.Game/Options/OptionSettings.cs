@@ -6,8 +6,9 @@ namespace GraveWick.Game.Options;
 /// <summary>
 /// Every option the player can set, with its name in the desktop's settings table and its default: the
 /// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync,
-/// the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes, colour-safe cues, larger text); and
-/// pausing when the window loses the focus.
+/// the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes, colour-safe
+/// cues, larger text); pausing when the window loses the focus; the advert cards between games; and the late
+/// game's ambushes.
 /// </summary>
 public static class OptionSettings
 {
@@ -45,6 +46,13 @@ public static class OptionSettings
 
     public static readonly OptionSetting<bool> PauseOnFocusLoss = OptionSetting.OnOff("pauseOnFocusLoss", true);
 
+    /// <summary>The game's own advert card between games, now and then (the command line's --adverts sets it too).</summary>
+    public static readonly OptionSetting<bool> Adverts = OptionSetting.OnOff("adverts", true);
+
+    /// <summary>From the seventh minute rows of the dead rise across a running soldier's way; off, the late game
+    /// is the horde alone, at its last pace.</summary>
+    public static readonly OptionSetting<bool> LateGameAmbushes = OptionSetting.OnOff("lateGameAmbushes", true);
+
     private static readonly OptionSetting<(InputBinding, InputBinding)>[] Bindings =
         KeyBindings.Actions.Select(BindingSetting).ToArray();
 
@@ -55,7 +63,7 @@ public static class OptionSettings
     public static IReadOnlyList<OptionSetting> All { get; } =
     [
         Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCounter, Brightness,
-        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss,
+        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts, LateGameAmbushes,
     ];
 
     private static OptionSetting<(InputBinding, InputBinding)> BindingSetting(ControlAction action)

@@ -44,7 +44,8 @@ public static class OptionsPage
         screen.groups[1] = Display(p, screen);
         screen.groups[2] = Comfort(p, screen);
         MenuKit.Button(p, "Options Back", "BACK", new Vector2(0f, -284f), new Vector2(240f, 50f), new Handler(screen, nameof(OptionsScreen.Close)), fontSize: 24f);
-        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, UiPalette.Faded);
+        Screens.BackKeyHint.On(MenuKit.Text(p, "Group Hint", "", new Vector2(-400f, -284f), new Vector2(340f, 28f), 16f, UiPalette.Faded),
+            "Tab or LB / RB: next group    ", Screens.BackKeyHint.Back);
         root.AddComponent<Overlay>().close = new Handler(screen, nameof(OptionsScreen.Close));
         root.SetActive(false);
         return screen;
@@ -138,6 +139,9 @@ public static class OptionsPage
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
         screen.largeText = ToggleRow(g, screen, "LARGER TEXT", -20f, nameof(OptionsScreen.LargeTextChanged), "Every text a size larger.");
+        screen.adverts = ToggleRow(g, screen, "ADVERT CARDS", -80f, nameof(OptionsScreen.AdvertsChanged), "The game's own card between games, now and then.");
+        screen.lateGameAmbushes = ToggleRow(g, screen, "LATE-GAME AMBUSHES", -140f, nameof(OptionsScreen.LateGameAmbushesChanged),
+            "From 7:00 the dead rise in rows in your way (from the next game).");
         return group;
     }
 

@@ -13,9 +13,10 @@ namespace GraveWick.Game.Options;
 /// in three groups: controls (the scheme, every key of the desktop scheme with two slots each, a warning
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
-/// background, the picture's brightness); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
-/// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
+/// background, the picture's brightness); comfort and accessibility (screen-shake strength, toned-down flashing,
+/// colour-safe cues, larger text, the late game's ambushes); and the advert cards between games. Every change is
+/// kept at once and takes effect at once, the ambushes from the next game. It works by mouse, keys and pad (Tab or
+/// the pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
 /// waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
@@ -61,6 +62,8 @@ public sealed class OptionsScreen : Behaviour
     public Toggle? reduceFlashing;
     public Toggle? colourSafeCues;
     public Toggle? largeText;
+    public Toggle? adverts;
+    public Toggle? lateGameAmbushes;
 
     [CloneSkip] private int _group;
     [CloneSkip] private int _shownVersion = -1;
@@ -121,6 +124,12 @@ public sealed class OptionsScreen : Behaviour
         for (int i = 0; i < groups.Length; i++)
         {
             groups[i]?.SetActive(i == _group);
+        }
+
+        // The keys' focus goes to the tab of the group shown, so the frame always says which group is in use.
+        if (tabs[_group] is { } tab)
+        {
+            Game.Ui.Navigation.Focus(tab.Owner);
         }
 
         Refresh(force: true);
@@ -213,6 +222,9 @@ public sealed class OptionsScreen : Behaviour
 
     public void LargeTextChanged() => Flip(largeText, on => Options.Comfort.LargeText = on);
 
+    public void AdvertsChanged() => Flip(adverts, on => Options.ShowAdverts = on);
+    public void LateGameAmbushesChanged() => Flip(lateGameAmbushes, on => Options.LateGameAmbushes = on);
+
     private void Flip(Toggle? toggle, Action<bool> set)
     {
         Click();
@@ -292,6 +304,8 @@ public sealed class OptionsScreen : Behaviour
         reduceFlashing?.SetIsOnSilently(comfort.ReduceFlashing);
         colourSafeCues?.SetIsOnSilently(comfort.ColourSafeCues);
         largeText?.SetIsOnSilently(comfort.LargeText);
+        adverts?.SetIsOnSilently(options.ShowAdverts);
+        lateGameAmbushes?.SetIsOnSilently(options.LateGameAmbushes);
     }
 
     private void ShowBindings(KeyBindings b)

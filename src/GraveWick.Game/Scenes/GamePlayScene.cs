@@ -9,6 +9,7 @@ using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Options;
 using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Screens;
@@ -39,7 +40,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        Horde.Build(scene, EffectTemplates.BloodBurst());
+        Horde.Build(scene, EffectTemplates.BloodBurst(), PlayerOptions.Of(scene.World).LateGameAmbushes);
         PowerUps(soldier, cameras.Owner, weapons);
 
         HordeVoices.Add(scene);
@@ -47,6 +48,7 @@ public static class GamePlayScene
 
         var hud = scene.Create("HUD");
         var score = hud.AddComponent<ScoreManager>();
+        hud.AddComponent<BestScore>().remembersAtStart = true;
         score.djPC = controller;
         var death = hud.AddComponent<DeathMoment>();
         death.score = score;
@@ -55,7 +57,7 @@ public static class GamePlayScene
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
         display.Labels.focus = soldier.Transform;
-        PausePage.Build(scene, cameras.Owner, display.Labels);
+        PausePage.Build(scene, cameras.Owner, display.Hints);
         yield return 1f;
     }
 

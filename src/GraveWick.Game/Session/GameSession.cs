@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         _script = script;
         _loop = options.Autoplay ? new AutoplayLoop(controls.Scheme.Driver) : null;
         _reportPath = options.Report;
+        Outputs = new RunOutputs(options);
     }
 
     public World World { get; }
@@ -47,6 +48,9 @@ public sealed class GameSession : IDisposable
     public IPreferenceStore Store { get; }
 
     public PlayerControls Controls { get; }
+
+    /// <summary>The report and screenshot this run was asked for, and whether each was written.</summary>
+    public RunOutputs Outputs { get; }
 
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     public AutoplayLoop? Loop => _loop;
@@ -66,7 +70,7 @@ public sealed class GameSession : IDisposable
     /// services, and loads the first scene. Null (with the reason logged, and the store closed) when the
     /// scene asked for does not exist or the input script cannot be read.
     /// </summary>
-    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string dataDirectory, Log log,
+    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string? dataDirectory, Log log,
         IAudioOutput? audio = null, Action<World>? installServices = null)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -125,7 +129,7 @@ public sealed class GameSession : IDisposable
         var world = World;
         if (_options.Screenshot is not null && _options.Frames > 0 && Frames == _options.Frames - 1)
         {
-            world.Display.CaptureScreenshot(_options.Screenshot);
+            world.Display.CaptureScreenshot(_options.Screenshot, problem => Outputs.Done(RunOutput.Screenshot, problem));
         }
 
         _script?.Apply(Frames, devices);
@@ -191,17 +195,20 @@ public sealed class GameSession : IDisposable
         World.NotifyQuit();
     }
 
+    /// <summary>Whole or not at all, never through whatever was planted at the name, and never over
+    /// anything but a regular file. A failure is kept in <see cref="Outputs"/> for the host to tell.</summary>
     private void WriteReport(string path)
     {
         try
         {
-            // Whole or not at all, and never through whatever was planted at the name.
             var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(GameState.GameReport.Describe(World), ReportJson);
             Engine.Storage.WholeFile.Write(path, stream => stream.Write(json));
+            Outputs.Done(RunOutput.Report, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            World.Log.Error($"The report couldn't be written to '{path}': {ex.Message}");
+            World.Log.Info($"The report couldn't be written to '{path}': {ex.Message}");
+            Outputs.Done(RunOutput.Report, ex.Message);
         }
     }
 

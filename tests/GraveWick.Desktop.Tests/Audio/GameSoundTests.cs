@@ -37,7 +37,7 @@ public sealed class GameSoundTests : IDisposable
         var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
-                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--verbose",
+                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--verbose", "--log-level", "debug",
             ],
             new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = config });
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");

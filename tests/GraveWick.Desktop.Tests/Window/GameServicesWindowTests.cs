@@ -26,7 +26,7 @@ public sealed class GameServicesWindowTests : IDisposable
 
     private GameProcess.Result Play(string scene, int frames, string script, string shot) => GameProcess.Run(
     [
-        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose",
+        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose", "--log-level", "debug",
         "--seed", "1", "--debug-keys", "--scene", scene, "--input-script", script, "--screenshot", shot,
     ]);
 
@@ -44,7 +44,7 @@ public sealed class GameServicesWindowTests : IDisposable
 
         // The banner's golden badge rests between the sticks, the page is closed again over the game.
         var picture = Picture.Load(shot);
-        Assert.True(Gold(picture.Around(424, 551)), $"no badge: {picture.Around(424, 551)}");
+        Assert.True(Gold(picture.Around(482, 554)), $"no badge: {picture.Around(482, 554)}");
         Assert.False(picture.Any(490, 100, 300, 50, Red), "the page is still open");
 
         var (_, output, _) = HeadlessHostTests.Run("services", "--data-dir", Data);

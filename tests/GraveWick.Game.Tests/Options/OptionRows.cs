@@ -40,5 +40,7 @@ internal static class OptionRows
         yield return new("colourSafeCues", o => o.Comfort.ColourSafeCues = true, o => o.Comfort.ColourSafeCues, true, false, "");
         yield return new("largeText", o => o.Comfort.LargeText = true, o => o.Comfort.LargeText, true, false, "true");
         yield return new("pauseOnFocusLoss", o => o.PauseOnFocusLoss = false, o => o.PauseOnFocusLoss, false, true, "maybe");
+        yield return new("adverts", o => o.ShowAdverts = false, o => o.ShowAdverts, false, true, "none");
+        yield return new("lateGameAmbushes", o => o.LateGameAmbushes = false, o => o.LateGameAmbushes, false, true, "later");
     }
 }

@@ -318,12 +318,13 @@ public class OptionsScreenTests
         Assert.True(world.Shown("Options Screen"));
         Assert.Equal("CONTROLS Tab", world.Focus());
 
+        // The focus goes with the group to its tab, so the tab row shows the group in use.
         Key(Engine.Input.Key.Tab);
-        Assert.True(world.Shown("Display Group"));
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
         Pad(PadButtonSet.RightShoulder);
-        Assert.True(world.Shown("Comfort Group"));
+        Assert.Equal((true, "COMFORT Tab"), (world.Shown("Comfort Group"), world.Focus()));
         Pad(PadButtonSet.LeftShoulder);
-        Assert.True(world.Shown("Display Group"));
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
         Key(Engine.Input.Key.DownArrow);
         Assert.Equal("Windowed Mode", world.Focus());
         Key(Engine.Input.Key.RightArrow);
@@ -331,9 +332,13 @@ public class OptionsScreenTests
         Pad(PadButtonSet.A);
         Assert.Equal(WindowMode.Borderless, PlayerOptions.Of(world).Display.Mode);
 
-        // The pad's B is the back key: the options close, the settings are where they were.
+        // The pad's B is the back key: the options close, the settings are where they were; opened again
+        // they show the group left, with the focus on its tab.
         Pad(PadButtonSet.B);
         Assert.False(world.Shown("Options Screen"));
         Assert.True(world.Shown("Setting Screen"));
+        Assert.Equal("Options", world.Focus());
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
     }
 }
