@@ -42,8 +42,9 @@ public sealed record HostOptions
     /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
     public bool SignInFails { get; init; }
 
-    /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
-    public bool Uncapped { get; init; }
+    /// <summary>Presents a second for this run, with vertical sync off (0: as many as the machine draws), in place of
+    /// the player's display settings; null keeps those. The game's steps stay at its own 50 a second.</summary>
+    public int? Fps { get; init; }
 
     /// <summary>Every line the log file keeps on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }

@@ -77,10 +77,10 @@ public static partial class Program
 
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, as fast as the CPU allows (fixed 1/50 s steps); needs --frames." };
+        var headless = new Option<bool>("--headless") { Description = "Run the game's steps without a window, as fast as the CPU allows (fixed 1/50 s steps); needs --frames." };
         var frames = new Option<int>("--frames")
         {
-            Description = "Exit after this many frames (0, in a window: run until the game quits or the window closes).",
+            Description = "Exit after this many game steps, 50 a second (0, in a window: run until the game quits or the window closes).",
             CustomParser = OptionValues.Whole("--frames", 0, int.MaxValue, "a number of frames"),
         };
         var dataDir = new Option<string?>("--data-dir")
@@ -137,7 +137,11 @@ public static partial class Program
             CustomParser = OptionValues.Text("--report", "the path of a JSON file"),
         };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
-        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Present at most this many pictures a second in the window, with vertical sync off (0: as many as it can), for this run; the game still steps 50 times a second.",
+            CustomParser = OptionValues.WholeOrNone("--fps", 0, 1000, "a number of pictures a second"),
+        };
         var verbose = new Option<bool>("--verbose") { Description = "Print every line the log file keeps, not only warnings and errors." };
         var logLevel = new Option<LogDetail?>("--log-level")
         {
@@ -148,7 +152,7 @@ public static partial class Program
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose, logLevel,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose, logLevel,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -173,7 +177,7 @@ public static partial class Program
                 HeightGiven = result.GetResult(height) is { Implicit: false },
                 Fullscreen = result.GetValue(fullscreen),
                 Adverts = result.GetValue(adverts),
-                Uncapped = result.GetValue(uncapped),
+                Fps = result.GetValue(fps),
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
                 LogLevel = result.GetValue(logLevel) ?? LogDetail.Info,

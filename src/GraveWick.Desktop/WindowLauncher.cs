@@ -146,12 +146,6 @@ internal static class WindowLauncher
             using var game = new DesktopGame(options, offscreen);
             game.Run();
             outputs = game.Outputs;
-            if (options.Uncapped)
-            {
-                var (frames, seconds) = game.Drawn;
-                Console.WriteLine(FormattableString.Invariant($"Drew {frames} frames in {seconds:0.00} s: {(seconds > 0 ? frames / seconds : 0):0.0} frames a second ({game.FrameCosts})."));
-            }
-
             return game.ExitCode;
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)

@@ -29,6 +29,8 @@ public sealed class CommandLineTests : IDisposable
         { "prefs --data-dir \"\"", "--data-dir wants a folder; an empty value is not one." },
         { "--headless --frames 5 --screenshot \"\"", "--screenshot wants the path of a PNG file; an empty value is not one." },
         { "--headless --frames 5 --report \" \"", "--report wants the path of a JSON file; an empty value is not one." },
+        { "--headless --frames 5 --fps -1", "--fps wants a number of pictures a second, a whole number from 0 to 1000; '-1' is not one." },
+        { "--frames 5 --fps smooth", "--fps wants a number of pictures a second, a whole number from 0 to 1000; 'smooth' is not one." },
         { "--headless --frames 5 --controls sideways", "--controls wants desktop or touch; 'sideways' is not one." },
         { "--headless --frames 5 --scene Nowhere", "There is no scene 'Nowhere'; the scenes are: 'Splash', 'StartScreen', 'Grave Wick Scene 2', 'GameOver', 'Demo'." },
         { "--headless --frames 5 --data-dir {file}", "The data folder '{file}' is a file, not a folder." },

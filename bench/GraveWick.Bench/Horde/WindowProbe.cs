@@ -14,12 +14,12 @@ internal static class WindowProbe
         var options = new GraveWick.Desktop.HostOptions
         {
             Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = width, Height = height, Seed = 1, Autoplay = true },
-            Uncapped = true,
+            Fps = 0,
             DataDirectory = data,
         };
         using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         using var cleanup = new FolderRemover(data);
-        game.RunOneFrame();
+        game.RunOneStepAndPresent();
         game.World!.Display.Quality.SetLevel(quality);
         var horde = new HordeKeeper(game.World, game.Autoplay, zombies, seed: 1);
         if (!shadows)
@@ -42,7 +42,7 @@ internal static class WindowProbe
             for (int f = 0; f < 100; f++)
             {
                 horde.TopUp();
-                game.RunOneFrame();
+                game.RunOneStepAndPresent();
             }
 
             Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.00} ms/frame; {game.FrameCosts}");

@@ -4,12 +4,14 @@ using GraveWick.Game.Session;
 namespace GraveWick.Desktop.Headless;
 
 /// <summary>
-/// Runs the game's frame without a window, at a fixed step of 1/50 s and as fast as the CPU allows: for
-/// tests, benchmarks, soak runs and simulations. Its devices are the scripted input and the built-in player;
-/// captures write the headless frame buffer.
+/// Runs the game's steps without a window, each of the world's step (1/50 s), as fast as the CPU allows, and
+/// presents nothing: for tests, benchmarks, soak runs and simulations. Its devices are the scripted input and
+/// the built-in player; captures write the headless frame buffer. It plays the same game as a window at any
+/// present rate.
 /// </summary>
 public static class HeadlessHost
 {
+    /// <summary>The game's step, as the world runs it unless the game asks for another rate.</summary>
     public const float FrameStep = 1f / 50f;
 
     /// <summary>Runs the frames asked for; <paramref name="outputs"/> says which of the report and
@@ -32,7 +34,8 @@ public static class HeadlessHost
         {
             devices.BeginFrame();
             devices.QuitRequested = Signals.QuitAsked;
-            session.RunFrame(devices, FrameStep);
+            session.Devices.Add(devices);
+            session.Step();
         }
 
         var world = session.World;

@@ -33,12 +33,25 @@ public sealed class Display
 
     public int Height { get; set; } = 720;
 
-    /// <summary>Vertical sync count the game asks for (0 off). On the desktop a count above 0 only asks for
-    /// tear-free presentation: the host never divides the refresh rate by it.</summary>
+    /// <summary>Vertical sync count the game asks for (0 off). On the desktop the player's display setting
+    /// stands over it, as a driver setting does: the window never divides the refresh rate by it.</summary>
     public int VSyncCount { get; set; }
 
-    /// <summary>Frames per second the game asks for; the host paces its frames to it. 0 or less: as fast as possible.</summary>
+    /// <summary>Frames per second the game asks for: the world's steps a second (see <see cref="StepRate"/>). On the
+    /// desktop how often the window presents is the player's display setting, not this.</summary>
     public int TargetFrameRate { get; set; } = 50;
+
+    /// <summary>The steps a second the world runs at: the frame rate the game asks for, or
+    /// <see cref="DefaultStepRate"/> while it asks for none. Every rule that counts frames counts these.</summary>
+    public int StepRate => TargetFrameRate > 0 ? Math.Min(TargetFrameRate, 1000) : DefaultStepRate;
+
+    public const int DefaultStepRate = 50;
+
+    /// <summary>The length of one step in seconds.</summary>
+    public float StepSeconds => 1f / StepRate;
+
+    /// <summary>Presents drawn since the world began (none without a screen); the steps are the clock's frames.</summary>
+    public long Presents { get; internal set; }
 
     /// <summary>Where capture pixels come from; the headless frame buffer unless the host sets its own.</summary>
     public IFrameSource FrameSource { get; set; }

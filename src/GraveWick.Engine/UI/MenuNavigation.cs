@@ -10,7 +10,7 @@ namespace GraveWick.Engine.UI;
 /// <see cref="InputNames.Vertical"/> axes) move a focus among the buttons, toggles and sliders on the screen; Enter or the pad's A
 /// press the focused one (a button clicks, a toggle flips), and left and right move a focused
 /// slider. A held direction repeats after <see cref="RepeatDelay"/>, every <see cref="RepeatInterval"/>, in
-/// real time, so menus work while the game is paused. It runs in frame stage 3, after the pointer events.
+/// real time, so menus work while the game is paused. It runs in frame stage 4, after the pointer events.
 ///
 /// <para>Which widgets take the focus: those a press at their centre would reach (one hidden behind a
 /// panel is skipped), on a canvas that is <see cref="Canvas.Navigable"/>; while a panel is open on top of
@@ -126,7 +126,7 @@ public sealed class MenuNavigation
         return true;
     }
 
-    /// <summary>Frame stage 3: this frame's keys and pad move the focus or press the focused widget.</summary>
+    /// <summary>Frame stage 4: this frame's keys and pad move the focus or press the focused widget.</summary>
     internal void Step()
     {
         var input = _world.Input;

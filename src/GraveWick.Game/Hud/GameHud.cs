@@ -124,6 +124,8 @@ public sealed class GameHud
         popUp.SetActive(false);
 
         var mark = MenuKit.Element(t, "Crosshair", Vector2.Zero, new Vector2(40f, 40f), anchor: Vector2.Zero);
+        // Drawn where the mouse is at every present, not where the last step saw it: the aim never lags the hand.
+        mark.FollowsPointer = true;
         var markImage = MenuKit.Paint(mark, new Color(1f, 0.95f, 0.85f, 0.85f), takesPointer: false);
         markImage.Texture = Textures.CrosshairRing;
         markImage.Enabled = false;

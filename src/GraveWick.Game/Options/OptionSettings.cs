@@ -5,10 +5,10 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Every option the player can set, with its name in the desktop's settings table and its default: the
-/// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync,
-/// the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes, colour-safe
-/// cues, larger text); pausing when the window loses the focus; the advert cards between games; and the late
-/// game's ambushes.
+/// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync, the
+/// frame-rate cap, the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes,
+/// colour-safe cues, larger text); pausing when the window loses the focus; the advert cards between games; and
+/// the late game's ambushes.
 /// </summary>
 public static class OptionSettings
 {
@@ -30,6 +30,10 @@ public static class OptionSettings
     public static readonly OptionSetting<WindowPlace?> WindowPosition = new("windowPosition", null, WindowPlace.Parse, p => p?.ToString() ?? string.Empty);
 
     public static readonly OptionSetting<bool> VSync = OptionSetting.OnOff("vsync", true);
+
+    /// <summary>The most pictures a second the window presents with vertical sync off; 0 as many as it can.</summary>
+    public static readonly OptionSetting<int> FrameCap = OptionSetting.Choice("frameCap", 0,
+        ("30", 30), ("60", 60), ("120", 120), ("144", 144), ("240", 240), ("unlimited", 0));
 
     public static readonly OptionSetting<bool> FrameCounter = OptionSetting.OnOff("frameCounter", false);
 
@@ -62,7 +66,7 @@ public static class OptionSettings
     /// <summary>Every option, each once.</summary>
     public static IReadOnlyList<OptionSetting> All { get; } =
     [
-        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCounter, Brightness,
+        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCap, FrameCounter, Brightness,
         ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts, LateGameAmbushes,
     ];
 

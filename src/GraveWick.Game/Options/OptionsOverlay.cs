@@ -31,7 +31,7 @@ public static class OptionsOverlay
         var t = canvas.Transform;
 
         var counter = canvas.AddComponent<FrameCounter>();
-        counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(140f, 24f), 16f,
+        counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(260f, 24f), 16f,
             new Color(0.85f, 1f, 0.6f, 0.9f), TextAlignment.LowerLeft, anchor: Vector2.Zero, pivot: Vector2.Zero);
 
         var notice = canvas.AddComponent<PadNotice>();

@@ -12,12 +12,12 @@ namespace GraveWick.Game.Options;
 /// The options a desktop player expects, reached from the settings of the main menu and of the pause page,
 /// in three groups: controls (the scheme, every key of the desktop scheme with two slots each, a warning
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
-/// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
-/// background, the picture's brightness); comfort and accessibility (screen-shake strength, toned-down flashing,
-/// colour-safe cues, larger text, the late game's ambushes); and the advert cards between games. Every change is
-/// kept at once and takes effect at once, the ambushes from the next game. It works by mouse, keys and pad (Tab or
-/// the pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
-/// waiting for a key.
+/// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame-rate cap, the frame
+/// counter, pausing in the background, the picture's brightness); comfort and accessibility (screen-shake
+/// strength, toned-down flashing, colour-safe cues, larger text, the late game's ambushes); and the advert cards
+/// between games. Every change is kept at once and takes effect at once, the ambushes from the next game. It works
+/// by mouse, keys and pad (Tab or the pad's shoulder buttons go from group to group); the back key closes it (it is
+/// an overlay), or gives up waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
@@ -52,6 +52,7 @@ public sealed class OptionsScreen : Behaviour
     public Button? fullscreen;
     public TextLabel? sizeText;
     public Toggle? vsync;
+    public TextLabel? frameCapText;
     public Toggle? frameCounter;
     public Toggle? pauseInBackground;
     public Slider? brightness;
@@ -194,6 +195,16 @@ public sealed class OptionsScreen : Behaviour
 
     public void VSyncChanged() => Flip(vsync, on => Options.Display.VSync = on);
 
+    public void LowerFrameCap() => StepFrameCap(-1);
+
+    public void HigherFrameCap() => StepFrameCap(1);
+
+    private void StepFrameCap(int step)
+    {
+        Click();
+        Options.Display.StepFrameCap(step);
+    }
+
     public void FrameCounterChanged() => Flip(frameCounter, on => Options.Display.FrameCounter = on);
 
     public void PauseInBackgroundChanged() => Flip(pauseInBackground, on => Options.PauseOnFocusLoss = on);
@@ -293,6 +304,7 @@ public sealed class OptionsScreen : Behaviour
         }
 
         vsync?.SetIsOnSilently(display.VSync);
+        SetText(frameCapText, FrameCapText(display.FrameCap));
         frameCounter?.SetIsOnSilently(display.FrameCounter);
         pauseInBackground?.SetIsOnSilently(options.PauseOnFocusLoss);
         brightness?.SetValueSilently(display.Brightness / 100f);
@@ -307,6 +319,10 @@ public sealed class OptionsScreen : Behaviour
         adverts?.SetIsOnSilently(options.ShowAdverts);
         lateGameAmbushes?.SetIsOnSilently(options.LateGameAmbushes);
     }
+
+    private static readonly Dictionary<int, string> FrameCapTexts = DisplaySettings.FrameCaps.ToDictionary(c => c, c => c == 0 ? "UNLIMITED" : c + " FPS");
+
+    private static string FrameCapText(int cap) => FrameCapTexts.TryGetValue(cap, out var text) ? text : FrameCapTexts[0];
 
     private void ShowBindings(KeyBindings b)
     {

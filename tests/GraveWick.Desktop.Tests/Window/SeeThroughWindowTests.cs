@@ -49,7 +49,7 @@ public sealed class SeeThroughWindowTests : IClassFixture<SeeThroughWindowTests.
             string shot = Path.Combine(_folder, name + ".png");
             var result = GameProcess.Run(
             [
-                "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--uncapped",
+                "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
                 "--data-dir", Path.Combine(_folder, "data-" + name), "--width", Width.ToString(CultureInfo.InvariantCulture),
                 "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input-script", script,
             ]);

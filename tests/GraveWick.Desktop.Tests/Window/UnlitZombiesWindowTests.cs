@@ -43,7 +43,7 @@ public sealed class UnlitZombiesWindowTests : IClassFixture<UnlitZombiesWindowTe
             string shot = Path.Combine(_folder, "pack.png");
             var result = GameProcess.Run(
             [
-                "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--uncapped",
+                "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
                 "--data-dir", Path.Combine(_folder, "data"), "--width", Width.ToString(CultureInfo.InvariantCulture),
                 "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input-script", Script,
             ]);

@@ -13,9 +13,10 @@ namespace GraveWick.Game.Tests.Scenes;
 /// zombie's head (to float there when it walks on), none outside the walls.</summary>
 public class PickUpReachTests(ITestOutputHelper output)
 {
+    // Games in which the built-in player holds out into the late game, when the crowd is thick.
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
     public void EveryPickUpOfALongCrowdedGameLandsOnTheGroundWithinReach(int seed)
     {
         var run = HordeRun.WithAutoplay(seed);
