@@ -8,7 +8,6 @@ namespace GraveWick.Desktop.Tests.Window;
 /// The brightness the player keeps in the options, as the real window draws it: it scales the yard and leaves the
 /// HUD as it is. The same seed gives the same frames, so the two runs differ only in the brightness.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class PictureWindowTests : IClassFixture<PictureWindowTests.Runs>
 {
     private const int Width = 1280;
@@ -48,12 +47,15 @@ public sealed class PictureWindowTests : IClassFixture<PictureWindowTests.Runs>
                 store.SetSetting("brightness", brightness.ToString(CultureInfo.InvariantCulture));
             }
 
+            using var screen = VirtualScreen.Start(1920, 1080);
+
             var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
                 "--data-dir", data, "--width", Width.ToString(CultureInfo.InvariantCulture), "--height", Height.ToString(CultureInfo.InvariantCulture),
                 "--seed", "1",
-            ]);
+            ],
+            screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             return Picture.Load(shot);
         }
@@ -61,7 +63,7 @@ public sealed class PictureWindowTests : IClassFixture<PictureWindowTests.Runs>
         public void Dispose() => Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
+    [ScreenFact]
     public void TheBrightnessKeptInTheOptionsScalesTheYardAndLeavesTheHudAsItIs()
     {
         // The yard's part of the screen, below the HUD's top band and above the hint line.

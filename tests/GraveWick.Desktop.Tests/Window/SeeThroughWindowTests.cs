@@ -9,7 +9,6 @@ namespace GraveWick.Desktop.Tests.Window;
 /// each camera set-up: the stretch of wall and the pillar in front of him fade, and at least half of his outline
 /// shows. Where he stands and what would hide him come from the same run played again headless.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class SeeThroughWindowTests : IClassFixture<SeeThroughWindowTests.Runs>
 {
     private const int Width = 1280;
@@ -47,12 +46,14 @@ public sealed class SeeThroughWindowTests : IClassFixture<SeeThroughWindowTests.
         private SoldierInSight.Share Measure(string name, string script)
         {
             string shot = Path.Combine(_folder, name + ".png");
+            using var screen = VirtualScreen.Start(1920, 1080);
             var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
                 "--data-dir", Path.Combine(_folder, "data-" + name), "--width", Width.ToString(CultureInfo.InvariantCulture),
                 "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input-script", script,
-            ]);
+            ],
+            screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             using var twin = new HeadlessTwin("Grave Wick Scene 2", script, Frames, Width, Height);
             var soldier = twin.World.Index.FindWithTag(GameTags.Player)!;
@@ -63,10 +64,10 @@ public sealed class SeeThroughWindowTests : IClassFixture<SeeThroughWindowTests.
         public void Dispose() => Directory.Delete(_folder, recursive: true);
     }
 
-    [Fact]
+    [ScreenFact]
     public void FromTheSteepCameraAtLeastHalfOfTheSoldierShowsBehindTheSouthWall() => AtLeastHalfShows(_runs.Steep);
 
-    [Fact]
+    [ScreenFact]
     public void FromTheLowCameraAtLeastHalfOfTheSoldierShowsBehindTheSouthWall() => AtLeastHalfShows(_runs.Low);
 
     private void AtLeastHalfShows(SoldierInSight.Share share)

@@ -12,7 +12,6 @@ namespace GraveWick.Desktop.Tests.Window;
 /// dark. Each one no lamp reaches must stand out from the ground round it; where everything is comes from the same
 /// run played again headless (<see cref="HeadlessTwin"/>).
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class UnlitZombiesWindowTests : IClassFixture<UnlitZombiesWindowTests.Run>
 {
     private const int Width = 1280;
@@ -41,12 +40,14 @@ public sealed class UnlitZombiesWindowTests : IClassFixture<UnlitZombiesWindowTe
         public Run()
         {
             string shot = Path.Combine(_folder, "pack.png");
+            using var screen = VirtualScreen.Start(1920, 1080);
             var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", Frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
                 "--data-dir", Path.Combine(_folder, "data"), "--width", Width.ToString(CultureInfo.InvariantCulture),
                 "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--input-script", Script,
-            ]);
+            ],
+            screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             Shot = Picture.Load(shot);
             Twin = new HeadlessTwin("Grave Wick Scene 2", Script, Frames, Width, Height);
@@ -75,7 +76,7 @@ public sealed class UnlitZombiesWindowTests : IClassFixture<UnlitZombiesWindowTe
         }
     }
 
-    [Fact]
+    [ScreenFact]
     public void EveryZombieNoLampReachesStandsOutFromTheGroundRoundIt()
     {
         foreach (var m in _run.Unlit)
