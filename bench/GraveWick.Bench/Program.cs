@@ -9,8 +9,10 @@ namespace GraveWick.Bench;
 /// hour of headless play reporting the memory: `dotnet run -c Release --project bench/GraveWick.Bench -- soak`. The
 /// probes for profiling run without BenchmarkDotNet: `probe ZOMBIES FRAMES [play|still|shots|spawns|deaths]` (a horde
 /// run's stages block by block), `probe-window ZOMBIES FRAMES [QUALITY [WIDTH HEIGHT [noshadow]]]` (the window's frame
-/// costs with a horde), `shot ZOMBIES FRAMES WIDTH HEIGHT PATH [QUALITY]` (a picture of
-/// the same moment of a horde in the window, to compare two builds), `shot-compare BEFORE AFTER X Y W H ZOOM OUT` (the two side by side) and `physics-probe CAPSULES grid|listening` (a crowd's physics step).
+/// costs with a horde), `probe-pace FPS SECONDS [ZOMBIES]` (the window left to its own pace: presents and steps a
+/// second, and the gaps between presents), `shot ZOMBIES FRAMES WIDTH HEIGHT PATH [QUALITY]` (a picture of the same
+/// moment of a horde in the window, to compare two builds), `shot-compare BEFORE AFTER X Y W H ZOOM OUT` (the two side
+/// by side) and `physics-probe CAPSULES grid|listening` (a crowd's physics step).
 /// </summary>
 public static class Program
 {
@@ -28,6 +30,9 @@ public static class Program
                 return 0;
             case "probe-window":
                 Horde.WindowProbe.Run(Number(1, 100), Number(2, 600), Number(3, 2), Number(4, 1280), Number(5, 720), At(6, "") != "noshadow");
+                return 0;
+            case "probe-pace":
+                Rendering.WindowPace.Probe(Number(1, 0), Number(2, 2), Number(3, 100));
                 return 0;
             case "shot":
                 Horde.HordeShot.Run(Number(1, 100), Number(2, 300), Number(3, 1280), Number(4, 720), At(5, "horde.png"), Number(6, 2));

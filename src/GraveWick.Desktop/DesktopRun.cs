@@ -20,8 +20,9 @@ internal static class DesktopRun
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
-        string dataDir = Path.GetFullPath(options.DataDirectory ?? DataFolders.Default());
-        var store = Stores.Open(dataDir, log);
+        string? noFolder = null;
+        string? dataDir = options.DataDirectory is { } given ? Path.GetFullPath(given) : DataFolders.Default(out noFolder);
+        var store = Stores.Open(dataDir, log, options.NoSaving ?? noFolder, options.FolderWarning);
         return GameSession.Start(options.Session, store, dataDir, log, audio, world =>
         {
             DesktopServices.Install(world, options);

@@ -9,19 +9,22 @@ internal static class ExitCodes
     /// started and nothing written.</summary>
     public const int BadInput = 1;
 
-    /// <summary>No display to open the window on (none named, or the one named does not answer).</summary>
+    /// <summary>No display to open the window on (none named, or the one named does not answer a connection
+    /// set-up within the time limit).</summary>
     public const int NoDisplay = 2;
 
     /// <summary>Another copy of the game is using the data folder.</summary>
     public const int DataFolderInUse = 3;
 
-    /// <summary>The run ended, but the --report or --screenshot it was asked for could not be written.</summary>
+    /// <summary>The run ended, but an output it was asked for could not be written, as the write said: the
+    /// --report or --screenshot (never written over anything but a regular file), or stdout.</summary>
     public const int OutputNotWritten = 4;
 
     /// <summary>The game stopped on an error of its own; the log file in the data folder has the details.</summary>
     public const int Unexpected = 5;
 
-    /// <summary>prefs: the data folder holds a store that cannot be read (damaged, not a file, not readable).</summary>
+    /// <summary>prefs or services: the data folder holds a store that cannot be read at all (not a database,
+    /// not a file, not readable), or is not a folder.</summary>
     public const int StoreUnreadable = 6;
 
     /// <summary>Ended by a signal (128 + its number: 129 SIGHUP, 130 SIGINT, 143 SIGTERM), after quitting

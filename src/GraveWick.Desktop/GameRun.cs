@@ -3,6 +3,7 @@ using GraveWick.Desktop.Logging;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
 
@@ -16,7 +17,7 @@ internal static class GameRun
 {
     public static int Run(HostOptions options, TextWriter output, TextWriter errors)
     {
-        string? problem = Check(options, out string dataDir);
+        string? problem = Check(options, out string? dataDir);
         if (problem is not null)
         {
             errors.WriteLine(problem);
@@ -28,40 +29,45 @@ internal static class GameRun
             return noWindow;
         }
 
-        using var folderLock = DataFolderLock.Take(dataDir);
-        if (folderLock.InUse)
+        // Without a data folder (no home to keep one in) there is nothing to share, and nothing is saved.
+        using var folderLock = dataDir is null ? null : DataFolderLock.Take(dataDir);
+        if (folderLock is { InUse: true })
         {
             errors.WriteLine($"Another copy of Grave Wick is using the data folder {dataDir}; quit it first, or start this one with another --data-dir.");
             return ExitCodes.DataFolderInUse;
         }
 
+        options = options with { NoSaving = folderLock?.CannotLock, FolderWarning = folderLock?.MovedAside };
         RemoveLeftovers(options, dataDir);
         LogOutput.Verbose = options.Verbose;
+        LogOutput.Diagnostics = options.LogLevel == Logging.LogDetail.Debug;
         LogOutput.Terminal = errors;
         using var signals = Signals.Install();
-        var started = DateTime.UtcNow;
         try
         {
-            int code = options.Headless ? HeadlessHost.Run(options, output) : WindowLauncher.Run(options);
+            RunOutputs? outputs;
+            int code = options.Headless ? HeadlessHost.Run(options, output, out outputs) : WindowLauncher.Run(options, out outputs);
             if (signals.ExitCode is { } signalled)
             {
                 return signalled;
             }
 
-            return code == ExitCodes.Ok ? CheckOutputs(options, started, errors) : code;
+            return code == ExitCodes.Ok ? CheckOutputs(outputs, errors) : code;
         }
         finally
         {
             LogOutput.Close();
             LogOutput.Verbose = false;
+            LogOutput.Diagnostics = false;
             LogOutput.Terminal = Console.Error;
         }
     }
 
-    /// <summary>One line that says what is wrong with the options, or null; the full data folder path.</summary>
-    internal static string? Check(HostOptions options, out string dataDir)
+    /// <summary>One line that says what is wrong with the options, or null; the full data folder path
+    /// (null when there is none: no --data-dir and no home folder to keep the default one in).</summary>
+    internal static string? Check(HostOptions options, out string? dataDir)
     {
-        dataDir = string.Empty;
+        dataDir = null;
         if (options.Headless && options.Session.Frames == 0)
         {
             return "--headless needs --frames N (1 or more): without a window nobody can quit the game.";
@@ -77,9 +83,14 @@ internal static class GameRun
             return $"--input-script: {badScript}";
         }
 
-        if (FolderProblem(options.DataDirectory ?? DataFolders.Default(), out dataDir) is { } folder)
+        if ((options.DataDirectory ?? DataFolders.Default(out _)) is { } given)
         {
-            return $"The data folder {folder}.";
+            if (FolderProblem(given, out string full) is { } folder)
+            {
+                return $"The data folder {folder}.";
+            }
+
+            dataDir = full;
         }
 
         return FileProblem("--screenshot", options.Session.Screenshot) ?? FileProblem("--report", options.Session.Report);
@@ -118,8 +129,7 @@ internal static class GameRun
             return $"'{given}' is not a usable path ({e.Message})";
         }
 
-        var kind = FileKinds.Of(full);
-        return kind is FileKind.Folder or FileKind.Missing ? null : $"'{given}' is {FileKinds.Describe(kind)}, not a folder";
+        return PathChecks.FolderProblem(full) is { } what ? $"'{given}' is {what}, not a folder" : null;
     }
 
     private static string? FileProblem(string option, string? given)
@@ -146,9 +156,9 @@ internal static class GameRun
     }
 
     /// <summary>Temporary files that a killed run left where the game writes pictures and reports.</summary>
-    internal static void RemoveLeftovers(HostOptions options, string dataDir)
+    internal static void RemoveLeftovers(HostOptions options, string? dataDir)
     {
-        var folders = new List<string?> { dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache") };
+        var folders = dataDir is null ? new List<string?>() : [dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache")];
         foreach (var path in new[] { options.Session.Screenshot, options.Session.Report })
         {
             if (path is not null)
@@ -163,18 +173,15 @@ internal static class GameRun
         }
     }
 
-    /// <summary>A report or screenshot that was asked for but is not there (or is older than the run).</summary>
-    private static int CheckOutputs(HostOptions options, DateTime started, TextWriter errors)
+    /// <summary>One line for each report or screenshot that was asked for and not written, with why, as
+    /// the write itself said.</summary>
+    private static int CheckOutputs(RunOutputs? outputs, TextWriter errors)
     {
         int code = ExitCodes.Ok;
-        foreach (var (what, path) in new[] { ("screenshot", options.Session.Screenshot), ("report", options.Session.Report) })
+        foreach (var output in outputs?.NotWritten ?? [])
         {
-            // File systems keep times to a second or two at worst.
-            if (path is not null && File.GetLastWriteTimeUtc(path) < started.AddSeconds(-2))
-            {
-                errors.WriteLine($"The run ended, but the {what} could not be written to {path}.");
-                code = ExitCodes.OutputNotWritten;
-            }
+            errors.WriteLine($"The run ended, but the {output.What} could not be written to {output.Path} ({output.Problem}).");
+            code = ExitCodes.OutputNotWritten;
         }
 
         return code;

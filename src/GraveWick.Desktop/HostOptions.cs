@@ -24,7 +24,14 @@ public sealed record HostOptions
 
     /// <summary>Whether --width or --height was given: the size asked for then wins over the one the
     /// window remembers (and is remembered in its place).</summary>
-    public bool SizeGiven { get; init; }
+    public bool SizeGiven => WidthGiven || HeightGiven;
+
+    /// <summary>Whether --width was given; without it the window keeps the width it remembers, made to fit
+    /// the display.</summary>
+    public bool WidthGiven { get; init; }
+
+    /// <summary>Whether --height was given.</summary>
+    public bool HeightGiven { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -35,9 +42,21 @@ public sealed record HostOptions
     /// <summary>The games service refuses every sign-in, so the signed-out game can be played.</summary>
     public bool SignInFails { get; init; }
 
-    /// <summary>Frames as fast as the machine draws them, ignoring the game's frame rate (benchmarks).</summary>
-    public bool Uncapped { get; init; }
+    /// <summary>Presents a second for this run, with vertical sync off (0: as many as the machine draws), in place of
+    /// the player's display settings; null keeps those. The game's steps stay at its own 50 a second.</summary>
+    public int? Fps { get; init; }
 
-    /// <summary>Every log line on the terminal, not only warnings and errors.</summary>
+    /// <summary>Every line the log file keeps on the terminal too, not only warnings and errors.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>What the log file keeps: the game's lines (info), or its diagnostic lines as well (debug).</summary>
+    public Logging.LogDetail LogLevel { get; init; } = Logging.LogDetail.Info;
+
+    /// <summary>Why this run must not write its data folder (its lock could not be taken, so another copy
+    /// may hold it), or null. Set by the run once it has looked at the folder, not by the command line.</summary>
+    public string? NoSaving { get; init; }
+
+    /// <summary>What the run found wrong in the data folder before its log began (something that was not
+    /// a lock at game.lock, moved aside), for the log; set by the run, not by the command line.</summary>
+    public string? FolderWarning { get; init; }
 }

@@ -28,6 +28,13 @@ internal static class OptionValues
         return value;
     };
 
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>, or null when the option is not given.</summary>
+    public static Func<ArgumentResult, int?> WholeOrNone(string option, int min, int max, string what)
+    {
+        var whole = Whole(option, min, max, what);
+        return result => whole(result);
+    }
+
     /// <summary>Any whole number that fits 32 bits.</summary>
     public static Func<ArgumentResult, int?> AnyWhole(string option) => result =>
     {

@@ -12,7 +12,15 @@ internal static class PrefsCommand
 {
     public static int Run(string? dataDirectory, TextWriter output, TextWriter errors)
     {
-        var snapshot = PreferenceStores.Read(dataDirectory ?? DataFolders.Default());
+        string? noFolder = null;
+        if ((dataDirectory ?? DataFolders.Default(out noFolder)) is not { } folder)
+        {
+            errors.WriteLine($"[Warning] There is no data folder ({noFolder}), so nothing is stored.");
+            output.WriteLine("{}");
+            return ExitCodes.Ok;
+        }
+
+        var snapshot = PreferenceStores.Read(folder);
         if (snapshot.Problem is { } problem)
         {
             errors.WriteLine($"The stored keys cannot be read: {problem}.");

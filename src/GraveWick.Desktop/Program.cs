@@ -19,22 +19,36 @@ public static partial class Program
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        var output = new GuardedWriter(Console.Out);
+        var errors = new GuardedWriter(Console.Error);
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
         try
         {
-            return Run(args, Console.Out, Console.Error);
+            code = Run(args, output, errors);
         }
 #pragma warning disable CA1031 // the last line of defence: a player gets one line, the log file the rest
         catch (Exception e)
         {
-            return LogOutput.Unexpected(e, Console.Error);
+            code = LogOutput.Unexpected(e, errors);
         }
 #pragma warning restore CA1031
+
+        output.Flush();
+        if (output.Problem is { } problem && code == ExitCodes.Ok)
+        {
+            errors.WriteLine($"What the game was asked to print could not be written to stdout ({problem}).");
+            return ExitCodes.OutputNotWritten;
+        }
+
+        return code;
     }
 
     /// <summary>Parses and runs a command line, writing to the given streams instead of the console's.</summary>
     internal static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
-        var parsed = BuildCommand(output, errors).Parse(args);
+        var parsed = Parse(args, output, errors);
         if (parsed.Errors.Count > 0)
         {
             foreach (var error in parsed.Errors.Select(e => Plain(e.Message)).Distinct(StringComparer.Ordinal))
@@ -56,12 +70,17 @@ public static partial class Program
         });
     }
 
+    /// <summary>The command line read as the game reads it. An argument that starts with '@' is the value
+    /// it says (a folder named "@saves"), never the name of a file of more arguments read in its place.</summary>
+    internal static ParseResult Parse(IReadOnlyList<string> args, TextWriter output, TextWriter errors) =>
+        BuildCommand(output, errors).Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
+
     internal static RootCommand BuildCommand(TextWriter output, TextWriter errors)
     {
-        var headless = new Option<bool>("--headless") { Description = "Run the frame loop without a window, as fast as the CPU allows (fixed 1/50 s steps); needs --frames." };
+        var headless = new Option<bool>("--headless") { Description = "Run the game's steps without a window, as fast as the CPU allows (fixed 1/50 s steps); needs --frames." };
         var frames = new Option<int>("--frames")
         {
-            Description = "Exit after this many frames (0, in a window: run until the game quits or the window closes).",
+            Description = "Exit after this many game steps, 50 a second (0, in a window: run until the game quits or the window closes).",
             CustomParser = OptionValues.Whole("--frames", 0, int.MaxValue, "a number of frames"),
         };
         var dataDir = new Option<string?>("--data-dir")
@@ -118,12 +137,22 @@ public static partial class Program
             CustomParser = OptionValues.Text("--report", "the path of a JSON file"),
         };
         var signInFails = new Option<bool>("--sign-in-fails") { Description = "The games service refuses every sign-in, to play the game signed out." };
-        var uncapped = new Option<bool>("--uncapped") { Description = "Draw frames as fast as possible, ignoring the game's frame rate.", Hidden = true };
-        var verbose = new Option<bool>("--verbose") { Description = "Print every line of the log, not only warnings and errors (the log file in the data folder keeps them all)." };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Present at most this many pictures a second in the window, with vertical sync off (0: as many as it can), for this run; the game still steps 50 times a second.",
+            CustomParser = OptionValues.WholeOrNone("--fps", 0, 1000, "a number of pictures a second"),
+        };
+        var verbose = new Option<bool>("--verbose") { Description = "Print every line the log file keeps, not only warnings and errors." };
+        var logLevel = new Option<LogDetail?>("--log-level")
+        {
+            Description = "info: the log file in the data folder keeps the game's set-up lines, warnings and errors (default); debug: its diagnostic lines too (a line per shot, per hit).",
+            CustomParser = OptionValues.OneOf("--log-level", LogDetails.Words),
+        };
+        logLevel.CompletionSources.Add([.. LogDetails.Words.Names]);
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, uncapped, report, signInFails, verbose,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose, logLevel,
         };
         root.SetAction(result => GameRun.Run(
             new HostOptions
@@ -144,12 +173,14 @@ public static partial class Program
                 },
                 Headless = result.GetValue(headless),
                 DataDirectory = result.GetValue(dataDir),
-                SizeGiven = result.GetResult(width) is { Implicit: false } || result.GetResult(height) is { Implicit: false },
+                WidthGiven = result.GetResult(width) is { Implicit: false },
+                HeightGiven = result.GetResult(height) is { Implicit: false },
                 Fullscreen = result.GetValue(fullscreen),
                 Adverts = result.GetValue(adverts),
-                Uncapped = result.GetValue(uncapped),
+                Fps = result.GetValue(fps),
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
+                LogLevel = result.GetValue(logLevel) ?? LogDetail.Info,
             },
             output,
             errors));

@@ -9,20 +9,34 @@ namespace GraveWick.Desktop;
 /// <summary>
 /// Prints what the local games service keeps, as one JSON object: the players of this machine with the
 /// scores they posted and their achievements, the leaderboard, and every achievement with the current
-/// player with their titles. It only reads: a fresh folder stays empty, and damage is reported, not mended.
+/// player with their titles. It only reads: a fresh folder stays empty, and damage is reported, not mended: a
+/// damaged table is shown as the game will mend it (what can be read of it) with a warning, as prefs shows
+/// the readable keys; a store that cannot be read at all is exit code 6 with nothing on stdout.
 /// </summary>
 internal static class ServicesCommand
 {
     public static int Run(string? dataDirectory, TextWriter output, TextWriter errors)
     {
-        string dir = Path.GetFullPath(dataDirectory ?? DataFolders.Default());
+        string? noFolder = null;
+        if ((dataDirectory ?? DataFolders.Default(out noFolder)) is not { } given)
+        {
+            errors.WriteLine($"[Warning] There is no data folder ({noFolder}), so nothing is stored.");
+            output.WriteLine(JsonSerializer.Serialize(Describe(LocalGameServices.Nothing("nowhere (no data folder)")), JsonOptions));
+            return ExitCodes.Ok;
+        }
+
+        string dir = Path.GetFullPath(given);
         bool unreadable = false;
         var log = new Log
         {
             Sink = e =>
             {
-                errors.WriteLine($"[{e.Level}] {e.Message}");
-                unreadable |= e.Level != LogLevel.Info;
+                if (e.Level != LogLevel.Info)
+                {
+                    errors.WriteLine($"[{e.Level}] {e.Message}");
+                }
+
+                unreadable |= e.Level == LogLevel.Error;
             },
         };
         var snapshot = LocalGameServices.Read(dir, log);

@@ -1,5 +1,6 @@
 using GraveWick.Desktop.Audio;
 using GraveWick.Desktop.Window;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Desktop;
 
@@ -18,7 +19,7 @@ internal static class WindowLauncher
     /// Null when a window of the size asked for can be opened. Otherwise the exit code, with the one line
     /// that says why on <paramref name="errors"/>: no display, a display that does not answer (the X
     /// server's socket is tried first, with a time limit, then SDL opens and closes its video once), or a
-    /// window larger than the display.
+    /// --width or --height larger than the display.
     /// </summary>
     public static int? CheckDisplay(HostOptions options, TextWriter errors) =>
         CheckDisplay(options, errors, Environment.GetEnvironmentVariable, Sdl.ProbeDisplay);
@@ -88,18 +89,43 @@ internal static class WindowLauncher
             return ExitCodes.NoDisplay;
         }
 
-        if (width > 0 && height > 0 && (options.Session.Width > width || options.Session.Height > height))
+        if (width > 0 && height > 0 && TooLarge(options, width, height) is { } refusal)
         {
-            errors.WriteLine($"A window of {options.Session.Width} by {options.Session.Height} pixels does not fit the display ({width} by {height}); ask for a smaller --width or --height.");
+            errors.WriteLine(refusal);
             return ExitCodes.BadInput;
         }
 
         return null;
     }
 
-    public static int Run(HostOptions options)
+    /// <summary>Why a size asked for on the command line cannot be had on a display of the size given, or null.
+    /// Only what was asked counts: the size the window remembers, or its first size when there is none, is
+    /// made to fit the display as the window opens, so a first start on a small display opens a smaller window.</summary>
+    private static string? TooLarge(HostOptions options, int width, int height)
+    {
+        int w = options.Session.Width, h = options.Session.Height;
+        bool wide = options.WidthGiven && w > width, high = options.HeightGiven && h > height;
+        if (!wide && !high)
+        {
+            return null;
+        }
+
+        string display = $"the display ({width} by {height})";
+        if (options.WidthGiven && options.HeightGiven)
+        {
+            return $"A window of {w} by {h} pixels does not fit {display}; ask for a smaller --width or --height.";
+        }
+
+        return wide ? $"A window {w} pixels wide does not fit {display}; ask for a smaller --width."
+            : $"A window {h} pixels high does not fit {display}; ask for a smaller --height.";
+    }
+
+    /// <summary>Plays in the window until the game quits, the window closes or the frames asked for ran;
+    /// <paramref name="outputs"/> says which of the report and screenshot asked for were written.</summary>
+    public static int Run(HostOptions options, out RunOutputs? outputs)
     {
         ArgumentNullException.ThrowIfNull(options);
+        outputs = null;
         if (options.Session.InputScript is not null)
         {
             try
@@ -119,12 +145,7 @@ internal static class WindowLauncher
         {
             using var game = new DesktopGame(options, offscreen);
             game.Run();
-            if (options.Uncapped)
-            {
-                var (frames, seconds) = game.Drawn;
-                Console.WriteLine(FormattableString.Invariant($"Drew {frames} frames in {seconds:0.00} s: {(seconds > 0 ? frames / seconds : 0):0.0} frames a second ({game.FrameCosts})."));
-            }
-
+            outputs = game.Outputs;
             return game.ExitCode;
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)

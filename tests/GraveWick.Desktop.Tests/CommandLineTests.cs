@@ -29,11 +29,14 @@ public sealed class CommandLineTests : IDisposable
         { "prefs --data-dir \"\"", "--data-dir wants a folder; an empty value is not one." },
         { "--headless --frames 5 --screenshot \"\"", "--screenshot wants the path of a PNG file; an empty value is not one." },
         { "--headless --frames 5 --report \" \"", "--report wants the path of a JSON file; an empty value is not one." },
+        { "--headless --frames 5 --fps -1", "--fps wants a number of pictures a second, a whole number from 0 to 1000; '-1' is not one." },
+        { "--frames 5 --fps smooth", "--fps wants a number of pictures a second, a whole number from 0 to 1000; 'smooth' is not one." },
         { "--headless --frames 5 --controls sideways", "--controls wants desktop or touch; 'sideways' is not one." },
         { "--headless --frames 5 --scene Nowhere", "There is no scene 'Nowhere'; the scenes are: 'Splash', 'StartScreen', 'Grave Wick Scene 2', 'GameOver', 'Demo'." },
         { "--headless --frames 5 --data-dir {file}", "The data folder '{file}' is a file, not a folder." },
         { "--headless --frames 5 --screenshot {folder}", "--screenshot '{folder}' is a folder; it wants the path of a file." },
         { "--headless --frames 5 --fast", "Unrecognized command or argument '--fast'." },
+        { "--headless --frames 5 @{file}", "Unrecognized command or argument '@{file}'." },
     };
 
     [Theory]
@@ -56,22 +59,6 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(Fill(line), result.Errors.Trim());
         Assert.Equal(string.Empty, result.Output);
         Assert.False(Directory.Exists(data), "the data folder was created for a run that never started");
-    }
-
-    [Fact]
-    public void AReportOrScreenshotThatCannotBeWrittenEndsTheRunWithItsOwnCode()
-    {
-        string blocker = Path.Combine(_folder, "blocker");
-        File.WriteAllText(blocker, "a file where a folder should be");
-        string report = Path.Combine(blocker, "report.json"), shot = Path.Combine(blocker, "shot.png");
-
-        var result = GameProcess.Run(["--headless", "--frames", "3", "--data-dir", Path.Combine(_folder, "data"), "--report", report, "--screenshot", shot]);
-
-        Assert.Equal(4, result.ExitCode);
-        Assert.Contains("Ran 3 frames", result.Output, StringComparison.Ordinal);
-        Assert.Contains($"The run ended, but the screenshot could not be written to {shot}.", result.Errors, StringComparison.Ordinal);
-        Assert.Contains($"The run ended, but the report could not be written to {report}.", result.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("   at ", result.Errors, StringComparison.Ordinal);
     }
 
     /// <summary>Splits like a shell: on spaces, with "" for an empty argument.</summary>

@@ -75,10 +75,12 @@ public sealed class DataFolderTests : IDisposable
         ReadOnlyForTheGame(Data);
         var result = GameProcess.RunAsOtherUser(["--headless", "--frames", "3", "--data-dir", Data]);
 
+        // The folder takes no lock either; one line says the run cannot save, for the store, the games
+        // service and the log alike.
         Assert.True(result.ExitCode == 0, result.Errors);
-        Assert.Contains($"[Warning] Preferences file {Path.Combine(Data, "prefs.db")} cannot be written (", result.Errors, StringComparison.Ordinal);
-        Assert.Contains("the game plays with the 2 stored values but cannot save this run.", result.Errors, StringComparison.Ordinal);
-        Assert.DoesNotContain("[Error] Data folder", result.Errors, StringComparison.Ordinal);
+        string warning = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"[Warning] The data folder {Data} cannot be used for saving ({Path.Combine(Data, "game.lock")} cannot be locked: ", warning, StringComparison.Ordinal);
+        Assert.EndsWith("the game plays with the 2 stored values but cannot save this run.", warning, StringComparison.Ordinal);
         var prefs = GameProcess.RunAsOtherUser(["prefs", "--data-dir", Data]);
         Assert.Equal(41, JsonDocument.Parse(prefs.Output).RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
     }
@@ -109,6 +111,84 @@ public sealed class DataFolderTests : IDisposable
         Assert.Contains($"[Warning] Preferences file {Path.Combine(Data, "prefs.db")} is damaged (it is a named pipe, not a file); moved it aside to ", result.Errors, StringComparison.Ordinal);
         Assert.False(File.Exists(leftover));
         Assert.True(File.Exists(Path.Combine(_folder, "shot.png")));
+    }
+
+    public static TheoryData<string> NotALock => ["a folder", "a named pipe", "a symbolic link"];
+
+    /// <summary>No copy of the game ever locks something that is not a file, so it is moved aside and a
+    /// fresh lock made: the folder is still taken, and a second copy is still turned away.</summary>
+    [Theory]
+    [MemberData(nameof(NotALock))]
+    public void SomethingThatIsNotALockAtItsNameIsMovedAsideAndTheFolderIsStillTakenWhole(string what)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        Directory.CreateDirectory(Data);
+        string lockPath = Path.Combine(Data, "game.lock"), target = Path.Combine(_folder, "elsewhere");
+        switch (what)
+        {
+            case "a folder":
+                Directory.CreateDirectory(lockPath);
+                break;
+            case "a named pipe":
+                Engine.Tests.Storage.TempFolder.MakePipe(lockPath);
+                break;
+            default:
+                File.CreateSymbolicLink(lockPath, target);
+                break;
+        }
+
+        using var first = StartLongRun();
+        var second = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", Data]);
+        first.Signal("TERM");
+        var firstResult = first.Wait();
+
+        Assert.Equal(3, second.ExitCode);
+        Assert.Equal(143, firstResult.ExitCode);
+        string warning = Assert.Single(firstResult.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"[Warning] The data folder's lock {lockPath} was {what}, not a file; moved it aside to {lockPath}.corrupt-", warning, StringComparison.Ordinal);
+        Assert.Equal(FileKind.File, FileKinds.OfEntry(lockPath));
+        Assert.False(File.Exists(target), "the link was followed");
+    }
+
+    [Fact]
+    public void ALockThatCannotBeOpenedKeepsTheRunFromSavingNeverFromKnowingTheFolderIsShared()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using (var store = PreferenceStores.Open(Data, new Log()))
+        {
+            store.SetInt("TotalPlayerPlayed", 41);
+        }
+
+        // Left by a run of another user: this one may neither write nor read it.
+        string lockPath = Path.Combine(Data, "game.lock");
+        File.WriteAllText(lockPath, "");
+        File.SetUnixFileMode(lockPath, UnixFileMode.None);
+        if (GameProcess.IsRoot)
+        {
+            File.SetUnixFileMode(_folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute | UnixFileMode.OtherExecute);
+            foreach (var path in Directory.GetFiles(Data).Where(f => f != lockPath).Append(Data))
+            {
+                using var chown = System.Diagnostics.Process.Start("chown", [GameProcess.OtherUser.ToString(System.Globalization.CultureInfo.InvariantCulture), path])!;
+                chown.WaitForExit();
+            }
+        }
+
+        var result = GameProcess.RunAsOtherUser(["--headless", "--scene", "Grave Wick Scene 2", "--frames", "3", "--data-dir", Data]);
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        string warning = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"[Warning] The data folder {Data} cannot be used for saving ({lockPath} cannot be locked: ", warning, StringComparison.Ordinal);
+        Assert.EndsWith("the game plays with the 1 stored value but cannot save this run.", warning, StringComparison.Ordinal);
+        var prefs = GameProcess.Run(["prefs", "--data-dir", Data]);
+        Assert.Equal(41, JsonDocument.Parse(prefs.Output).RootElement.GetProperty("TotalPlayerPlayed").GetInt32());
     }
 
     /// <summary>Prepared as root, the folder is given to the user the game runs as, and made read-only.</summary>

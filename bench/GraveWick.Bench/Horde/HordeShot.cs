@@ -21,21 +21,20 @@ internal static class HordeShot
                 Session = new SessionOptions
                 {
                     Scene = SceneNames.GamePlay, Width = width, Height = height, Seed = 1,
-                    // A script that only says the window has the focus and is not minimised: a scripted window steps the game by a
-                    // fixed 1/50 s a frame.
+                    // A script that only says the window has the focus and is not minimised.
                     InputScript = "0:focus:on;0:restore", Frames = frames, Screenshot = Path.GetFullPath(path),
                 },
-                Uncapped = true,
+                Fps = 0,
                 DataDirectory = data,
             };
             using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
-            game.RunOneFrame();
+            game.RunOneStepAndPresent();
             game.World!.Display.Quality.SetLevel(quality);
             var horde = new HordeKeeper(game.World, null, zombies, seed: 1);
             for (int f = 1; f < frames; f++)
             {
                 horde.TopUp();
-                game.RunOneFrame();
+                game.RunOneStepAndPresent();
             }
 
             Console.WriteLine($"{path}: {game.FrameCosts}");

@@ -45,12 +45,12 @@ internal static class WindowProbe
         var options = new GraveWick.Desktop.HostOptions
         {
             Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = width, Height = height, Seed = 1, Autoplay = true },
-            Uncapped = true,
+            Fps = 0,
             DataDirectory = data,
         };
         using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         using var cleanup = new FolderRemover(data);
-        game.RunOneFrame();
+        game.RunOneStepAndPresent();
         game.World!.Display.Quality.SetLevel(quality);
         var horde = new HordeKeeper(game.World, game.Autoplay, zombies, seed: 1);
         if (!shadows)
@@ -79,13 +79,13 @@ internal static class WindowProbe
                 if ((block * 100) + f >= SettleFrames)
                 {
                     measured.Start();
-                    game.RunOneFrame();
+                    game.RunOneStepAndPresent();
                     measured.Stop();
                     counted++;
                 }
                 else
                 {
-                    game.RunOneFrame();
+                    game.RunOneStepAndPresent();
                 }
             }
 
@@ -105,7 +105,7 @@ internal static class WindowProbe
         var capture = new GraveWick.Desktop.Graphics.TriangleCapture();
         game.Scene!.Capture = capture;
         horde.TopUp();
-        game.RunOneFrame();
+        game.RunOneStepAndPresent();
         return (measured.Elapsed.TotalMilliseconds / Math.Max(1, counted), capture);
     }
 

@@ -51,11 +51,11 @@ public class FightFrameBenchmarks
                 // Hold fire to the soldier's right for the whole run.
                 InputScript = "2:press:1100,360",
             },
-            Uncapped = true,
+            Fps = 0,
             DataDirectory = _data,
         };
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
-        _game.RunOneFrame();
+        _game.RunOneStepAndPresent();
         var world = _game.World!;
         world.Display.Quality.SetLevel(Quality);
         _template = world.Index.FindAll<Enemy>().First().Owner;
@@ -63,7 +63,7 @@ public class FightFrameBenchmarks
         _template.SetActive(false);
         for (int i = 0; i < 3; i++)
         {
-            _game.RunOneFrame();
+            _game.RunOneStepAndPresent();
         }
 
         // A window driven frame by frame may count as minimised, which pauses the game: play on.
@@ -113,7 +113,7 @@ public class FightFrameBenchmarks
             zombie.SetActive(true);
         }
 
-        _game.RunOneFrame();
+        _game.RunOneStepAndPresent();
     }
 
     [GlobalCleanup]

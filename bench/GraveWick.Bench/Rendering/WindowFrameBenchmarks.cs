@@ -30,23 +30,23 @@ public class WindowFrameBenchmarks
     public void Setup()
     {
         _data = Directory.CreateTempSubdirectory("gw-bench").FullName;
-        var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Seed = 1 }, Uncapped = true, DataDirectory = _data };
+        var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.Demo, Width = 1280, Height = 720, Seed = 1 }, Fps = 0, DataDirectory = _data };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
-        _game.RunOneFrame();
+        _game.RunOneStepAndPresent();
         // The demo is built again with the crowd asked for.
         DemoScene.SetFigureCount(_game.World!, Figures);
         _game.World!.Scenes.Load(SceneNames.Demo);
-        _game.RunOneFrame();
+        _game.RunOneStepAndPresent();
         _game.World!.Display.Quality.SetLevel(Quality);
         for (int i = 0; i < 30; i++)
         {
-            _game.RunOneFrame();
+            _game.RunOneStepAndPresent();
         }
     }
 
     [Benchmark]
-    public void Frame() => _game.RunOneFrame();
+    public void Frame() => _game.RunOneStepAndPresent();
 
     [GlobalCleanup]
     public void Cleanup()

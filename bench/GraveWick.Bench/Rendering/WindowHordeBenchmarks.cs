@@ -33,12 +33,12 @@ public class WindowHordeBenchmarks
         var options = new HostOptions
         {
             Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = 1280, Height = 720, Seed = 1, Autoplay = true },
-            Uncapped = true,
+            Fps = 0,
             DataDirectory = _data,
         };
         // Without a display SDL must already have been told to draw offscreen (SDL_VIDEODRIVER=offscreen).
         _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
-        _game.RunOneFrame();
+        _game.RunOneStepAndPresent();
         _game.World!.Display.Quality.SetLevel(HighQuality);
         _horde = new HordeKeeper(_game.World, _game.Autoplay, Zombies, seed: 1);
 
@@ -64,7 +64,7 @@ public class WindowHordeBenchmarks
     public void HordeFrame()
     {
         _horde!.TopUp();
-        _game!.RunOneFrame();
+        _game!.RunOneStepAndPresent();
     }
 
     [Benchmark(Baseline = true)]

@@ -5,12 +5,13 @@ using GraveWick.Engine.Core;
 namespace GraveWick.Bench.Soak;
 
 /// <summary>The memory of the process at one moment of a soak, with what the game held then.</summary>
-internal readonly record struct MemorySample(string When, long ManagedBytes, long GcHeapBytes, long WorkingSetBytes, string Scene, int Objects, int Zombies)
+internal readonly record struct MemorySample(string When, double Hours, long ManagedBytes, long GcHeapBytes, long WorkingSetBytes, string Scene, int Objects, int Zombies)
 {
     public const string Header = "  when        managed   GC heap   working set  scene                 objects  zombies";
 
     /// <summary>Collects the garbage first, so what is counted is what is still held.</summary>
-    public static MemorySample Take(string when, World world)
+    /// <param name="hours">Game time since the soak began.</param>
+    public static MemorySample Take(string when, World world, double hours)
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
@@ -24,7 +25,7 @@ internal readonly record struct MemorySample(string When, long ManagedBytes, lon
             objects += Count(root);
         }
 
-        return new MemorySample(when, managed, heap, self.WorkingSet64, world.Scenes.Active.Name, objects, world.Index.CountWithTag("Enemy"));
+        return new MemorySample(when, hours, managed, heap, self.WorkingSet64, world.Scenes.Active.Name, objects, world.Index.CountWithTag("Enemy"));
     }
 
     private static int Count(SceneObject o)

@@ -17,19 +17,14 @@ namespace GraveWick.Bench.Soak;
 /// <c>--every</c> minutes and at the end, and fails on an exception, on a warning or error line other than
 /// the game's own set-up lines, or on memory that keeps growing from game to game.
 /// <code>dotnet run -c Release --project bench/GraveWick.Bench -- soak [--minutes 60] [--every 10] [--scene NAME] [--seed N] [--data-dir DIR]</code>
-/// Exit code 0: clean and flat; 1: a fault; 2: the memory grew; 3: bad arguments.
+/// Exit code 0: clean and flat; 1: a fault; 2: the memory grew (see <see cref="HeapTrend"/>); 3: bad
+/// arguments. <c>--leak MB</c> plants a leak of that many MB an hour of game time, to show that one fails.
 /// </summary>
 internal static class SoakCommand
 {
-    /// <summary>Growth allowed from the first stretch to the end: a few lists that keep what they were
-    /// given (the spawners keep their dead) and the allocator's own slack.</summary>
-    private const long AllowedGrowthBytes = 4L * 1024 * 1024;
-
-    private const double AllowedGrowthShare = 0.10;
-
     public static int Run(string[] args, TextWriter output)
     {
-        double minutes = 60, every = 10;
+        double minutes = 60, every = 10, leak = 0;
         int seed = 1;
         string scene = SceneNames.GamePlay;
         string? dataDir = null;
@@ -40,6 +35,7 @@ internal static class SoakCommand
             {
                 "--minutes" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0,
                 "--every" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out every) && every > 0,
+                "--leak" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out leak) && leak >= 0,
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
                 "--scene" => value is not null && Take(value, out scene),
                 "--data-dir" => value is not null && Take(value, out dataDir),
@@ -47,7 +43,7 @@ internal static class SoakCommand
             };
             if (!ok)
             {
-                output.WriteLine($"soak: '{args[i]}' {(value is null ? "" : $"'{value}' ")}is not understood; options: --minutes M --every M --scene NAME --seed N --data-dir DIR");
+                output.WriteLine($"soak: '{args[i]}' {(value is null ? "" : $"'{value}' ")}is not understood; options: --minutes M --every M --scene NAME --seed N --data-dir DIR --leak MB");
                 return 3;
             }
 
@@ -58,7 +54,7 @@ internal static class SoakCommand
         dataDir ??= Directory.CreateTempSubdirectory("gw-soak").FullName;
         try
         {
-            return new Soak(minutes, every, seed, scene, dataDir, output).Run();
+            return new Soak(minutes, every, seed, scene, dataDir, output) { LeakMegabytesPerHour = leak }.Run();
         }
         finally
         {
@@ -81,14 +77,21 @@ internal static class SoakCommand
         private readonly LoopDriver _driver = new();
         private readonly List<MemorySample> _samples = new();
         private readonly List<MemorySample> _gameStarts = new();
+        private readonly List<byte[]> _planted = new();
+        private double _owed;
         private int _sessions;
         private int _games;
+        private long _frame;
+
+        /// <summary>A leak planted on purpose, in MB an hour of game time: held for the whole soak.</summary>
+        public double LeakMegabytesPerHour { get; init; }
 
         public int Run()
         {
             long frames = (long)Math.Round(minutes * 60 / HeadlessHost.FrameStep);
             long sampleEvery = Math.Max(1, (long)Math.Round(every * 60 / HeadlessHost.FrameStep));
-            output.WriteLine($"soak: --headless --autoplay from '{scene}', {minutes:0.##} min of game time ({frames} frames), seed {seed}, data in {dataDir}");
+            output.WriteLine($"soak: --headless --autoplay from '{scene}', {minutes:0.##} min of game time ({frames} frames), seed {seed}, data in {dataDir}"
+                + (LeakMegabytesPerHour > 0 ? $", a leak of {LeakMegabytesPerHour:0.##} MB an hour planted" : ""));
             // The folder is this soak's alone, as a game's is.
             using var folderLock = DataFolderLock.Take(dataDir);
             if (folderLock.InUse)
@@ -116,6 +119,8 @@ internal static class SoakCommand
                     _driver.Act(devices, session.World);
                     session.RunFrame(devices, HeadlessHost.FrameStep);
                     frame++;
+                    _frame = frame;
+                    Leak();
                     CountGame(session.World);
                     if (frame % sampleEvery == 0 && frame < frames)
                     {
@@ -150,34 +155,43 @@ internal static class SoakCommand
         }
 
         /// <summary>
-        /// Whether the memory held still: at the start of each game after the first (which warms up the
-        /// caches), or, with fewer than three games, at each stretch after the first. Null when the soak was
-        /// too short to say.
+        /// Whether the memory held still (see <see cref="HeapTrend"/>): judged on the heap at each game's
+        /// start, where every game stands at the same point of its own saw-tooth, or, in a soak of few games,
+        /// on the stretches' samples. Null when the soak was too short to say.
         /// </summary>
-        private bool? Judge(TextWriter output)
+        private bool? Judge(TextWriter output, long frames)
         {
-            if (_gameStarts.Count >= 3)
+            double end = Hours(frames);
+            if (_gameStarts.Count > 0)
             {
                 output.WriteLine("memory at each game's start: " + string.Join(", ", _gameStarts.Select(g => MemorySample.Megabytes(g.ManagedBytes))));
-                return Flat(output, _gameStarts[1], _gameStarts[^1], "the second game's start", "the last game's start");
             }
 
-            if (_samples.Count >= 3)
+            var (flat, line) = HeapTrend.Judge(Points(_gameStarts), end, "game starts");
+            if (flat is null)
             {
-                return Flat(output, _samples[1], _samples[^1], _samples[1].When, "the end");
+                (flat, line) = HeapTrend.Judge(Points(_samples), end, "samples");
             }
 
-            output.WriteLine("memory: too short a soak to judge (it needs three games or two stretches)");
-            return null;
+            output.WriteLine(line);
+            return flat;
         }
 
-        private static bool Flat(TextWriter output, MemorySample from, MemorySample to, string fromName, string toName)
+        private static List<HeapTrend.Point> Points(List<MemorySample> samples) => samples.Select(s => new HeapTrend.Point(s.Hours, s.ManagedBytes)).ToList();
+
+        private static double Hours(long frames) => frames * (double)HeadlessHost.FrameStep / 3600.0;
+
+        private void Leak()
         {
-            long growth = to.ManagedBytes - from.ManagedBytes;
-            bool flat = growth <= AllowedGrowthBytes + (long)(from.ManagedBytes * AllowedGrowthShare);
-            output.WriteLine($"memory: {(flat ? "flat" : "GREW")}: managed heap {MemorySample.Megabytes(from.ManagedBytes)} at {fromName}, "
-                + $"{MemorySample.Megabytes(to.ManagedBytes)} at {toName} ({(growth >= 0 ? "+" : "")}{MemorySample.Megabytes(growth)})");
-            return flat;
+            const int Chunk = 64 * 1024;
+            _owed += LeakMegabytesPerHour * 1024 * 1024 * HeadlessHost.FrameStep / 3600.0;
+            while (_owed >= Chunk)
+            {
+                var held = new byte[Chunk];
+                held.AsSpan().Fill(1);
+                _planted.Add(held);
+                _owed -= Chunk;
+            }
         }
 
         private GameSession? Start()
@@ -218,14 +232,14 @@ internal static class SoakCommand
                     _games++;
                     // What a game starts from holds no part of the games before it; within a game the
                     // spawners' lists keep their dead, so the start is where a leak shows.
-                    _gameStarts.Add(MemorySample.Take($"game {_games}", world));
+                    _gameStarts.Add(MemorySample.Take($"game {_games}", world, Hours(_frame)));
                 }
             }
         }
 
         private void Sample(string when, World world)
         {
-            var sample = MemorySample.Take(when, world);
+            var sample = MemorySample.Take(when, world, Hours(_frame));
             _samples.Add(sample);
             output.WriteLine(sample);
             output.Flush();
@@ -256,7 +270,7 @@ internal static class SoakCommand
                 output.WriteLine("faults: none");
             }
 
-            bool? flat = Judge(output);
+            bool? flat = Judge(output, frames);
             if (flat == false && code == 0)
             {
                 code = 2;

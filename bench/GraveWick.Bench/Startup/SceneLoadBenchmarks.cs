@@ -42,7 +42,7 @@ public class SceneLoadBenchmarks
         _data = Directory.CreateTempSubdirectory("gw-load").FullName;
         if (Window)
         {
-            var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.StartScreen, Width = 1280, Height = 720, Seed = 1 }, Uncapped = true, DataDirectory = _data };
+            var options = new HostOptions { Session = new SessionOptions { Scene = SceneNames.StartScreen, Width = 1280, Height = 720, Seed = 1 }, Fps = 0, DataDirectory = _data };
             _game = new DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
         }
         else
@@ -100,7 +100,7 @@ public class SceneLoadBenchmarks
     {
         if (_game is not null)
         {
-            _game.RunOneFrame();
+            _game.RunOneStepAndPresent();
             return;
         }
 

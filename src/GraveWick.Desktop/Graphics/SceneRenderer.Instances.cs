@@ -28,8 +28,9 @@ internal sealed partial class SceneRenderer
         _meshes.BeginFrame();
     }
 
-    /// <summary>Only solid surfaces are drawn by instances: see-through ones are drawn back to front one by one.</summary>
-    private static bool Solid(MeshRenderer r) => r.SharedMaterial is not { IsTransparent: true };
+    /// <summary>Only solid surfaces are drawn by instances: see-through ones, and renderers faded to see-through, are
+    /// drawn back to front one by one.</summary>
+    private static bool Solid(MeshRenderer r) => r.SharedMaterial is not { IsTransparent: true } && r.Opacity >= 1f;
 
     private void CountUse(MeshRenderer r, Mesh drawn)
     {

@@ -6,20 +6,26 @@ using GraveWick.Engine.Storage;
 namespace GraveWick.Desktop.Logging;
 
 /// <summary>
-/// The log of a run in the data folder: every line, with its time and frame, for a player to send when
+/// The log of a run in the data folder, every line with its time and frame, for a player to send when
 /// something went wrong. gravewick.log is this run; gravewick.log.1 to .4 the four before it, so the run
-/// that went wrong is still there after the player starts the game again to see. A run keeps at most
-/// <see cref="MaxBytes"/> (a run that logs a line per shot for hours would otherwise fill the disk);
-/// the line that reaches the limit says so, and flushing every line keeps the last ones of a crash.
+/// that went wrong is still there after the player starts the game again to see. The game's running
+/// commentary (the diagnostic lines, a line per shot when asked for) stops at <see cref="DiagnosticBytes"/>,
+/// so it can never crowd out what matters: the set-up lines, warnings and errors go on being kept after it,
+/// however long the run. Only a run that writes <see cref="MaxBytes"/> in all (a fault repeating every
+/// frame for hours) stops there, so it cannot fill the disk. The line that reaches a limit says so, and
+/// flushing every line keeps the last ones of a crash.
 /// </summary>
 internal sealed class LogFile : IDisposable
 {
     public const string FileName = "gravewick.log";
     public const int EarlierRuns = 4;
-    public const long MaxBytes = 4L * 1024 * 1024;
+    public const long DiagnosticBytes = 4L * 1024 * 1024;
+    public const long MaxBytes = 64L * 1024 * 1024;
 
     private readonly StreamWriter _writer;
     private long _written;
+    private long _diagnostic;
+    private bool _diagnosticFull;
     private bool _full;
     private bool _broken;
 
@@ -43,7 +49,8 @@ internal sealed class LogFile : IDisposable
             {
                 string older = n == 1 ? path : $"{path}.{(n - 1).ToString(CultureInfo.InvariantCulture)}";
                 string kept = $"{path}.{n.ToString(CultureInfo.InvariantCulture)}";
-                if (FileKinds.Of(older) == FileKind.File)
+                // Only a file moves along, and only over a file: a pipe or a folder at a name stays as it is.
+                if (FileKinds.Of(older) == FileKind.File && PathChecks.WriteProblem(kept) is null)
                 {
                     File.Move(older, kept, overwrite: true);
                 }
@@ -76,21 +83,33 @@ internal sealed class LogFile : IDisposable
     /// through <paramref name="failed"/>.</summary>
     public void Write(LogEntry entry, Action<string> failed)
     {
-        if (_full || _broken)
+        if (_full || _broken || (entry.Diagnostic && _diagnosticFull))
         {
             return;
         }
 
-        string line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{entry.Level}] frame {entry.Frame}: {entry.Message}");
+        string line = Line(entry.Level, entry.Frame, entry.Message);
+        int bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        if (entry.Diagnostic && _diagnostic + bytes > DiagnosticBytes)
+        {
+            _diagnosticFull = true;
+            line = Line(LogLevel.Warning, entry.Frame, $"The diagnostic lines of this run reached {DiagnosticBytes / (1024 * 1024)} MB; later ones are not kept in the file (warnings and errors still are).");
+            bytes = Encoding.UTF8.GetByteCount(line) + 1;
+        }
+        else if (entry.Diagnostic)
+        {
+            _diagnostic += bytes;
+        }
+
+        if (_written + bytes > MaxBytes)
+        {
+            _full = true;
+            line = Line(LogLevel.Warning, entry.Frame, $"The log of this run reached {MaxBytes / (1024 * 1024)} MB; later lines are not kept in the file.");
+        }
+
         try
         {
-            _written += Encoding.UTF8.GetByteCount(line) + 1;
-            if (_written > MaxBytes)
-            {
-                _full = true;
-                line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [Warning] frame {entry.Frame}: The log of this run reached {MaxBytes / (1024 * 1024)} MB; later lines are not kept in the file.");
-            }
-
+            _written += bytes;
             _writer.WriteLine(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -99,6 +118,9 @@ internal sealed class LogFile : IDisposable
             failed($"The log file {Path} could not be written ({e.Message}); later lines are not kept in it.");
         }
     }
+
+    private static string Line(LogLevel level, long frame, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} [{level}] frame {frame}: {message}");
 
     public void Dispose()
     {

@@ -3,17 +3,20 @@ using GraveWick.Engine.Core;
 namespace GraveWick.Desktop.Logging;
 
 /// <summary>
-/// Where a run's log lines go: all of them to the log file in the data folder; warnings and errors to
-/// stderr (stdout is for what the game was asked to print), and every line with --verbose. The sink
-/// never throws, so the log never drops it: a file that fails is given up with one warning, and a
-/// closed terminal is ignored.
+/// Where a run's log lines go: to the log file in the data folder, every line but the game's diagnostic
+/// ones, which only --log-level debug keeps; warnings and errors to stderr (stdout is for what the game was
+/// asked to print), and with --verbose everything the file keeps. The sink never throws, so the log never
+/// drops it: a file that fails is given up with one warning, and a closed terminal is ignored.
 /// </summary>
 internal static class LogOutput
 {
     private static LogFile? _file;
 
-    /// <summary>Every line on stderr, not only warnings and errors.</summary>
+    /// <summary>Every line the file keeps on stderr, not only warnings and errors.</summary>
     public static bool Verbose { get; set; }
+
+    /// <summary>The game's diagnostic lines are kept too (--log-level debug).</summary>
+    public static bool Diagnostics { get; set; }
 
     /// <summary>Where the lines for the terminal go: stderr, unless the command line was given another writer.</summary>
     public static TextWriter Terminal { get; set; } = Console.Error;
@@ -21,26 +24,29 @@ internal static class LogOutput
     /// <summary>This run's log file, once <see cref="Attach"/> started it.</summary>
     public static string? FilePath => _file?.Path;
 
-    /// <summary>Starts this run's log file in the data folder and sends the log's lines there and to stderr.</summary>
-    public static void Attach(Log log, string dataFolder)
+    /// <summary>Starts this run's log file in the data folder and sends the log's lines there and to stderr;
+    /// <paramref name="problem"/> says why there is no file, for the caller to tell (see <see cref="Stores"/>).</summary>
+    public static void Attach(Log log, string? dataFolder, out string? problem)
     {
         ArgumentNullException.ThrowIfNull(log);
         Close();
-        _file = LogFile.Start(dataFolder, out string? problem);
+        problem = null;
+        _file = dataFolder is null ? null : LogFile.Start(dataFolder, out problem);
         var file = _file;
+        bool diagnostics = Diagnostics, verbose = Verbose;
         log.Sink = entry =>
         {
+            if (entry.Diagnostic && !diagnostics)
+            {
+                return;
+            }
+
             file?.Write(entry, message => Print(new LogEntry(LogLevel.Warning, message, entry.Frame)));
-            if (entry.Level != LogLevel.Info || Verbose)
+            if (entry.Level != LogLevel.Info || verbose)
             {
                 Print(entry);
             }
         };
-
-        if (problem is not null)
-        {
-            log.Warning($"The log of this run is not kept in a file ({problem}).");
-        }
     }
 
     public static void Close()

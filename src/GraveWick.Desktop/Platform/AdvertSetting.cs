@@ -1,31 +1,28 @@
-using GraveWick.Engine.Storage;
+using GraveWick.Engine.Core;
 using GraveWick.Game.Options;
 
 namespace GraveWick.Desktop.Platform;
 
 /// <summary>
-/// Whether the game shows its advert cards on this desktop: the desktop setting "adverts", kept with the
-/// other desktop settings apart from the game's keys, which the command line's --adverts sets for this
-/// run and the runs after it. Adverts are on unless the setting says "off".
+/// The command line's --adverts: it sets the player's advert option (kept with the other options, apart
+/// from the game's keys) for this run and the runs after it, as the options screen would.
 /// </summary>
 internal static class AdvertSetting
 {
-    public const string Name = "adverts";
-
-    /// <summary>"on" and "off", as the setting keeps them and the command line takes them.</summary>
+    /// <summary>"on" and "off", as the option keeps them and the command line takes them.</summary>
     public static readonly NamedChoices<AdvertSwitch> Words = new((OptionSetting.On, AdvertSwitch.On), (OptionSetting.Off, AdvertSwitch.Off));
 
-    /// <summary>The choice for this run: the one asked for (remembered), else the remembered one, else on.</summary>
-    public static bool Resolve(AdvertSwitch? asked, IPreferenceStore store)
+    /// <summary>Whether the cards show at the start of the run: the choice asked for (then kept), else the
+    /// player's option.</summary>
+    public static bool Resolve(AdvertSwitch? asked, World world)
     {
-        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(world);
+        var options = PlayerOptions.Of(world);
         if (asked is { } choice)
         {
-            store.SetSetting(Name, Words.NameOf(choice));
-            return choice == AdvertSwitch.On;
+            options.ShowAdverts = choice == AdvertSwitch.On;
         }
 
-        // Only the word for off turns them off: a setting the game did not write leaves them on.
-        return store.GetSetting(Name) != Words.NameOf(AdvertSwitch.Off);
+        return options.ShowAdverts;
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop.Platform;
 
@@ -10,7 +11,7 @@ namespace GraveWick.Desktop.Platform;
 /// one) and the share text with its link goes to the clipboard, ready to paste into any app. The outcome
 /// says where both went, and the game tells the player.
 /// </summary>
-internal sealed class DesktopShare(Log log, Func<string> folder, Func<string, (bool Copied, string? Problem)> copy, Func<DateTime> now) : IShareService
+internal sealed class DesktopShare(Log log, Func<string?> folder, Func<string, (bool Copied, string? Problem)> copy, Func<DateTime> now) : IShareService
 {
     /// <summary>The share of this desktop: the player's pictures folder and SDL's clipboard.</summary>
     public static DesktopShare ForThisUser(Log log, Func<DateTime> now) =>
@@ -39,13 +40,20 @@ internal sealed class DesktopShare(Log log, Func<string> folder, Func<string, (b
         string dir = "", target = "";
         try
         {
-            if (!File.Exists(source))
+            // Only a regular file is read: a pipe at the capture's name would hold the share for ever.
+            if (FileKinds.Of(source) != FileKind.File)
             {
                 log.Warning($"The picture to share, '{source}', is missing.");
                 return null;
             }
 
-            dir = folder();
+            if (folder() is not { } pictures)
+            {
+                log.Warning("The shared picture couldn't be saved: there is no pictures folder (no home folder, and no XDG_PICTURES_DIR).");
+                return null;
+            }
+
+            dir = pictures;
             Directory.CreateDirectory(dir);
             string stem = "Grave Wick " + now().ToString("yyyy-MM-dd HH.mm.ss", CultureInfo.InvariantCulture);
             string extension = Extension(source);

@@ -8,9 +8,9 @@ namespace GraveWick.Desktop.Platform;
 
 /// <summary>
 /// The tables of the local games service in the preferences file: the players of this machine, the
-/// leaderboards (each player's best and every score posted) and the achievements of each player. They are
-/// one set: a score or an achievement names its player by id, so when one table is damaged the whole set
-/// is moved aside together, and a new player 1 never inherits the old player 1's rows.
+/// leaderboards (each player's best and every score posted) and the achievements of each player. A score
+/// or an achievement names its player by id; a damaged table is mended on its own, its rows carried over
+/// with their ids, so the links hold.
 /// </summary>
 internal static class GameServicesSchema
 {
@@ -57,75 +57,53 @@ internal static class GameServicesSchema
         ) STRICT;
         """;
 
-    // Column names, the key's columns marked.
-    private static readonly (string Table, string[] Columns)[] Expected =
-    [
-        (Profiles, ["id*", "name", "created"]),
-        (State, ["name*", "value"]),
-        (Best, ["leaderboard*", "profile*", "score", "reached"]),
-        (Scores, ["id*", "leaderboard", "profile", "score", "posted"]),
-        (Achievements, ["profile*", "id*", "steps", "unlocked"]),
-    ];
-
-    /// <summary>Null when the tables are ours or absent, else what is wrong with the first one that is not.</summary>
-    public static string? Mismatch(SqliteConnection connection)
-    {
-        foreach (var (table, columns) in Expected)
-        {
-            string? wrong = PreferenceFile.ColumnsMismatch(connection, table, columns);
-            if (wrong is not null)
-            {
-                return wrong;
-            }
-
-            if (Exists(connection, table) && !IsStrict(connection, table))
-            {
-                return $"table {table} does not check the types of its values";
-            }
-        }
-
-        return null;
-    }
+    private static readonly string[] Tables = [Profiles, State, Best, Scores, Achievements];
 
     public static void Create(SqliteConnection connection) => PreferenceFile.Execute(connection, CreateTables);
 
     /// <summary>
-    /// Renames every table of the set that exists to "&lt;table&gt;_corrupt_&lt;UTC time&gt;", kept in the file for
-    /// inspection (never dropped, never overwritten by a second damage in the same second). Runs inside
-    /// the caller's transaction, so the set moves aside whole or not at all.
+    /// Makes the tables, mending those that are not as the service makes them (of another shape, not
+    /// checking their types, with a trigger or index of someone else's): each is kept aside in the file as
+    /// "&lt;table&gt;_corrupt_&lt;UTC time&gt;" and a fresh one takes every row of it that can be read, ids and
+    /// all, so a score still names its player. A player whose own row was lost is given a stand-in, so a
+    /// new player never takes over the old one's scores. Runs inside the caller's transaction.
     /// </summary>
-    public static string SetAside(SqliteConnection connection, DateTimeOffset now)
+    /// <returns>Null when nothing needed mending, else what was damaged and what became of it.</returns>
+    public static TablesMended? CreateMending(SqliteConnection connection, DateTimeOffset now)
     {
-        string stamp = now.UtcDateTime.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string suffix = "_corrupt_" + stamp;
-        for (int n = 2; Expected.Any(e => Exists(connection, e.Table + suffix)); n++)
+        var damage = PreferenceFile.Damage(connection, CreateTables);
+        if (damage.Count == 0)
         {
-            suffix = string.Create(CultureInfo.InvariantCulture, $"_corrupt_{stamp}_{n}");
+            Create(connection);
+            return null;
         }
 
-        // The index goes with its table under the new name; one of the old name would stop the new one.
-        PreferenceFile.Execute(connection, "DROP INDEX IF EXISTS games_scores_by_profile;");
-        foreach (var (table, _) in Expected)
+        var damaged = Tables.Where(damage.ContainsKey).ToList();
+        string suffix = PreferenceFile.SetAside(connection, damaged, now);
+        Create(connection);
+        int kept = 0, lost = 0;
+        foreach (string table in damaged)
         {
-            if (Exists(connection, table))
-            {
-                // Table names are ours, never the player's, so they can stand in the statement.
-                PreferenceFile.Execute(connection, $"ALTER TABLE {table} RENAME TO {table}{suffix};");
-            }
+            var (k, l) = PreferenceFile.CarryOver(connection, table + suffix, table);
+            kept += k;
+            lost += l;
         }
 
-        return suffix;
+        using (var standIns = connection.CreateCommand())
+        {
+            standIns.CommandText = """
+                INSERT INTO games_profiles (id, name, created)
+                SELECT p, 'Player ' || p, $now FROM (SELECT profile AS p FROM games_best UNION SELECT profile FROM games_scores UNION SELECT profile FROM games_achievements)
+                WHERE p NOT IN (SELECT id FROM games_profiles);
+                """;
+            standIns.Parameters.AddWithValue("$now", FormatTime(now));
+            standIns.ExecuteNonQuery();
+        }
+
+        return new TablesMended(damaged.Select(t => damage[t]).ToList(), damaged.Select(t => t + suffix).ToList(), kept, lost);
     }
 
     public static bool Exists(SqliteConnection connection, string table) => PreferenceFile.TableExists(connection, table);
-
-    private static bool IsStrict(SqliteConnection connection, string table)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT strict FROM pragma_table_list WHERE schema = 'main' AND name = $table;";
-        command.Parameters.AddWithValue("$table", table);
-        return Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 1;
-    }
 
     // ---- Reading, shared by the running service and the read-only `services` command ----
 

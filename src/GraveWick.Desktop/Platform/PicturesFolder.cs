@@ -1,3 +1,5 @@
+using GraveWick.Engine.Storage;
+
 namespace GraveWick.Desktop.Platform;
 
 /// <summary>
@@ -11,6 +13,9 @@ internal static class PicturesFolder
     public const string GameFolder = "Grave Wick";
     private const string Key = "XDG_PICTURES_DIR";
 
+    /// <summary>The file is a dozen lines; one of many times that size is not one.</summary>
+    private const long MaxUserDirsBytes = 64 * 1024;
+
     /// <summary>The folder the shared pictures go into (not created here).</summary>
     public static string Find(Func<string, string?> environment, string home)
     {
@@ -22,47 +27,51 @@ internal static class PicturesFolder
         return Path.Combine(pictures, GameFolder);
     }
 
-    /// <summary>The player's folder: the environment and home of this process.</summary>
-    public static string ForThisUser() =>
-        Find(Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+    /// <summary>The player's folder: the environment and home of this process. Without a home folder only
+    /// an absolute XDG_PICTURES_DIR names one; else null, and the picture is not kept.</summary>
+    public static string? ForThisUser()
+    {
+        if (DataFolders.Home(out _) is { } home)
+        {
+            return Find(Environment.GetEnvironmentVariable, home);
+        }
+
+        return Absolute(Environment.GetEnvironmentVariable(Key), home: null) is { } pictures ? Path.Combine(pictures, GameFolder) : null;
+    }
 
     private static string? FromUserDirs(Func<string, string?> environment, string home)
     {
         string config = Absolute(environment("XDG_CONFIG_HOME"), home) ?? Path.Combine(home, ".config");
         string file = Path.Combine(config, "user-dirs.dirs");
-        try
+
+        // Read only when it is a small regular file: a pipe there would hold the share (and the game) for
+        // ever, and a device such as /dev/zero would read without end.
+        if (PathChecks.ReadSmall(file, MaxUserDirsBytes, out _) is not { } bytes)
         {
-            if (!File.Exists(file))
-            {
-                return null;
-            }
-
-            foreach (var raw in File.ReadLines(file))
-            {
-                var line = raw.Trim();
-                if (line.StartsWith('#') || !line.StartsWith(Key + "=", StringComparison.Ordinal))
-                {
-                    continue;
-                }
-
-                var value = line[(Key.Length + 1)..].Trim();
-                if (value.Length >= 2 && value[0] == '"' && value[^1] == '"')
-                {
-                    value = value[1..^1];
-                }
-
-                return Absolute(value, home);
-            }
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+
+        foreach (var raw in System.Text.Encoding.UTF8.GetString(bytes).Split('\n'))
         {
-            // An unreadable file names no folder; the default below serves.
+            var line = raw.Trim();
+            if (line.StartsWith('#') || !line.StartsWith(Key + "=", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var value = line[(Key.Length + 1)..].Trim();
+            if (value.Length >= 2 && value[0] == '"' && value[^1] == '"')
+            {
+                value = value[1..^1];
+            }
+
+            return Absolute(value, home);
         }
 
         return null;
     }
 
-    private static string? Absolute(string? value, string home)
+    private static string? Absolute(string? value, string? home)
     {
         if (string.IsNullOrWhiteSpace(value) || value.Any(char.IsControl))
         {
@@ -71,6 +80,11 @@ internal static class PicturesFolder
 
         if (value == "$HOME" || value.StartsWith("$HOME/", StringComparison.Ordinal))
         {
+            if (home is null)
+            {
+                return null;
+            }
+
             value = home + value["$HOME".Length..];
         }
 

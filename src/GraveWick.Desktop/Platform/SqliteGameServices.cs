@@ -58,10 +58,11 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
 
     /// <summary>
     /// The service in the preferences file of <paramref name="dataDirectory"/>. Open it after the preference
-    /// store, which moves a damaged file aside. Damaged games-service tables are moved aside inside the
-    /// file (see <see cref="GameServicesSchema.SetAside"/>) and the service starts afresh; a file or folder
-    /// that cannot be used leaves the service in memory for this run. Both are written to the log. The
-    /// first profile is named after <paramref name="accountName"/> (the computer account by default).
+    /// store, which moves a damaged file aside. A damaged games-service table is kept aside inside the
+    /// file and a fresh one goes on with every row of it that can be read (see
+    /// <see cref="GameServicesSchema.CreateMending"/>); a file or folder that cannot be used leaves the
+    /// service in memory for this run. Both are written to the log. The first profile is named after
+    /// <paramref name="accountName"/> (the computer account by default).
     /// </summary>
     public static SqliteGameServices Open(string dataDirectory, Log log, GameServicesCatalogue catalogue, string? accountName = null, TimeProvider? clock = null)
     {
@@ -113,6 +114,34 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
     public static SqliteGameServices OpenInMemory(Log log, GameServicesCatalogue catalogue, string? accountName = null, TimeProvider? clock = null) =>
         OpenInMemory(log, catalogue, accountName ?? Environment.UserName, clock ?? TimeProvider.System, "in memory");
 
+    /// <summary>
+    /// A service that starts from what the preferences file of <paramref name="dataDirectory"/> keeps and
+    /// never writes to it: for a run that must not save (its store is read-only or in memory, which the
+    /// preference store has told the player). The file is read without changing it; a file that cannot be
+    /// read gives a service nobody has used. Said once, as information, since the cause was told already.
+    /// </summary>
+    public static SqliteGameServices OpenCopy(string dataDirectory, Log log, GameServicesCatalogue catalogue, string? accountName = null, TimeProvider? clock = null)
+    {
+        ArgumentNullException.ThrowIfNull(dataDirectory);
+        ArgumentNullException.ThrowIfNull(log);
+        clock ??= TimeProvider.System;
+        accountName ??= Environment.UserName;
+        var quiet = new Log { Sink = e => log.Info(e.Message) };
+        var memory = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = ":memory:", Pooling = false }.ToString());
+        memory.Open();
+        string read = GameServicesSnapshot.CopyInto(dataDirectory, memory, quiet);
+        log.Info($"The games service plays from a copy in memory of {read}; nothing it records is saved.");
+        try
+        {
+            return Prepare($"in memory (a copy of {read})", memory, catalogue, quiet, clock, accountName);
+        }
+        catch
+        {
+            memory.Dispose();
+            throw;
+        }
+    }
+
     private static SqliteGameServices OpenInMemory(Log log, GameServicesCatalogue catalogue, string accountName, TimeProvider clock, string location)
     {
         ArgumentNullException.ThrowIfNull(log);
@@ -122,21 +151,18 @@ public sealed class SqliteGameServices : IGameServicesClient, IDisposable
         return Prepare(location, connection, catalogue, log, clock, accountName);
     }
 
-    /// <summary>Moves damaged tables aside, creates missing ones and makes sure there is a current profile,
+    /// <summary>Mends damaged tables, creates missing ones and makes sure there is a current profile,
     /// all in one transaction.</summary>
     private static SqliteGameServices Prepare(string location, SqliteConnection connection, GameServicesCatalogue catalogue, Log log, TimeProvider clock, string accountName)
     {
         PreferenceFile.Execute(connection, "BEGIN IMMEDIATE;");
         try
         {
-            string? damage = GameServicesSchema.Mismatch(connection);
-            if (damage is not null)
+            if (GameServicesSchema.CreateMending(connection, clock.GetUtcNow()) is { } mended)
             {
-                string suffix = GameServicesSchema.SetAside(connection, clock.GetUtcNow());
-                log.Warning($"The games-service tables in {location} are damaged ({damage}); kept them aside as games_*{suffix} and started the leaderboard and achievements afresh.");
+                log.Warning($"The games-service tables in {location} are damaged ({mended.Done()}).");
             }
 
-            GameServicesSchema.Create(connection);
             var profiles = GameServicesSchema.ReadProfiles(connection, log);
             if (profiles.Count == 0)
             {

@@ -27,32 +27,13 @@ internal static class TrueTypeCheck
     // by the box, so a letter many times its line's height would ask for a bitmap of gigabytes.
     private const int MaxBoxInHeights = 8;
 
-    /// <summary>The font's bytes, or null and why it cannot be used.</summary>
+    /// <summary>The font's bytes, or null and why it cannot be used: it is read only when it is a regular
+    /// file of at most <see cref="MaxBytes"/>.</summary>
     public static byte[]? Read(string path, out string? problem)
     {
-        var kind = FileKinds.Of(path);
-        if (kind != FileKind.File)
+        var bytes = PathChecks.ReadSmall(path, MaxBytes, out problem);
+        if (bytes is null)
         {
-            problem = kind == FileKind.Missing ? "there is no such file" : $"it is {FileKinds.Describe(kind)}, not a file";
-            return null;
-        }
-
-        byte[] bytes;
-        try
-        {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (file.Length > MaxBytes)
-            {
-                problem = $"it is larger than {MaxBytes / (1024 * 1024)} MB";
-                return null;
-            }
-
-            bytes = new byte[file.Length];
-            file.ReadExactly(bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
             return null;
         }
 

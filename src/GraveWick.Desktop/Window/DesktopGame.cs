@@ -5,6 +5,7 @@ using GraveWick.Desktop.Input;
 using GraveWick.Desktop.Text;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
+using GraveWick.Game.Options;
 using GraveWick.Game.Session;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -13,14 +14,16 @@ using Microsoft.Xna.Framework.Input;
 namespace GraveWick.Desktop.Window;
 
 /// <summary>
-/// The game in a window. Each MonoGame frame is one frame of the game's session: the window reads its
-/// devices into a device frame (with the window's size, focus and minimised state), the session runs the
-/// frame and calls back here to draw the 3D scene and the canvas and then to paint the immediate-mode GUI,
-/// and the end of the frame takes the captures from the drawn back buffer before it is shown. Closing the
-/// window is the application's quit. The window takes the mode, size and vertical sync the player chose
-/// (the game asks through <see cref="DesktopWindowDisplay"/>, and <see cref="WindowModeSwitch"/> carries it
-/// out between frames), opens where it was left as long as that is on a display, and remembers its size and
-/// place when the run ends.
+/// The game in a window. Each of MonoGame's frames is one present: the window reads its devices (with its
+/// size, focus and minimised state) and hands them to the session, runs the game steps that have fallen due
+/// since the last present (50 a second, <see cref="FramePacing"/>), then presents the world between the last
+/// two, drawing the 3D scene and the canvas and then painting the immediate-mode GUI as the last step's pass
+/// recorded it. The window presents at the display's refresh with vertical sync, else as fast as it can or at
+/// the cap the player chose (<c>--fps</c> for one run); the steps, and so the game, are the same whatever it
+/// does. A capture is drawn on its own, of the step that asks for it. Closing the window is the application's
+/// quit. The window takes the mode, size and vertical sync the player chose (the game asks through
+/// <see cref="DesktopWindowDisplay"/>, and <see cref="WindowModeSwitch"/> carries it out between frames), opens
+/// where it was left as long as that is on a display, and remembers its size and place when the run ends.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 {
@@ -29,6 +32,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private readonly GraphicsDeviceManager _graphics;
     private readonly WindowModeSwitch _windowModes;
     private readonly Stopwatch _clock = new();
+    private readonly FramePacing _pacing = new(1.0 / 50.0);
     private readonly DeviceFrame _devices = new();
     private GameSession? _session;
     private DesktopAudioOutput? _audio;
@@ -41,14 +45,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private FrameCapture? _capture;
     private RenderTarget2D? _frameTarget;
     private RenderTarget2D? _sceneTarget;
+    private RenderTarget2D? _captureTarget;
     private SpriteBatch? _blit;
-    private long _frames;
-    private TimeSpan _lastFrame;
+    private long _presents;
     private bool _focused;
     private bool _quitSent;
     private bool _multisampleBroken;
-    private int _appliedTarget = int.MinValue;
-    private int _appliedVSync = int.MinValue;
     private DesktopWindowDisplay? _windowDisplay;
 
     /// <summary>The size of the back buffer the last frame was shown at; none before the first.</summary>
@@ -58,13 +60,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         _options = options;
         _offscreen = offscreen;
+        var opening = WindowPlacement.Opening(new Engine.Platform.WindowSize(options.Session.Width, options.Session.Height), offscreen ? [] : Sdl.ScreenAreas());
         _graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Session.Width,
-            PreferredBackBufferHeight = options.Session.Height,
+            PreferredBackBufferWidth = opening.Width,
+            PreferredBackBufferHeight = opening.Height,
             // Multisampling of the window itself fails under a virtual screen; quality levels multisample
             // the scene's own render target instead, where a failure only turns it off.
             PreferMultiSampling = false,
+            // The player's choice is taken at the first frame (ApplyPacing).
             SynchronizeWithVerticalRetrace = false,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
@@ -78,8 +82,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         Window.Title = "Grave Wick";
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 50.0);
+        // MonoGame draws as soon as it may; the window's own pacing decides when to present and when to step.
+        IsFixedTimeStep = false;
         // A window in the background keeps the game's pace (only minimising pauses it), so MonoGame
         // must not doze between frames while it lacks the focus.
         InactiveSleepTime = TimeSpan.Zero;
@@ -119,6 +123,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     /// <summary>The 3D renderer, for the benchmarks.</summary>
     internal SceneRenderer? Scene => _scene;
 
+    /// <summary>The report and screenshot the run was asked for and whether each was written; null
+    /// before the session starts, or when it could not.</summary>
+    public GraveWick.Game.Session.RunOutputs? Outputs { get; private set; }
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
@@ -133,6 +141,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             return;
         }
 
+        Outputs = _session.Outputs;
         var world = _session.World;
         world.MakeCurrent();
         WindowModeSwitch.OpenAsAsked(world, _options);
@@ -145,14 +154,38 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
         _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _effectCode);
         _blit = new SpriteBatch(GraphicsDevice);
-        _capture = new FrameCapture(GraphicsDevice, () => _frameTarget);
+        _capture = new FrameCapture(DrawForCapture);
         world.Display.FrameSource = _capture;
         _clock.Start();
     }
 
+    /// <summary>The clock the window paces itself by, in seconds: the wall clock, unless a benchmark drives it.</summary>
+    internal Func<double>? Clock { get; set; }
+
+    private double Now() => Clock?.Invoke() ?? _clock.Elapsed.TotalSeconds;
+
+    /// <summary>When set, the time of every present is added to it (a trace of the pacing, for the benchmarks).</summary>
+    internal List<double>? PresentTrace { get; set; }
+
+    private double _lockstep = double.NaN;
+
+    /// <summary>Exactly one game step and one present, however long they take: the window's whole frame, as the
+    /// benchmarks of one measure it. From the first call on the window's clock is a step a frame.</summary>
+    internal void RunOneStepAndPresent()
+    {
+        if (double.IsNaN(_lockstep))
+        {
+            _lockstep = Now();
+            Clock = () => _lockstep;
+        }
+
+        _lockstep += World?.Display.StepSeconds ?? 0.02;
+        RunOneFrame();
+    }
+
     protected override void Update(GameTime gameTime)
     {
-        // The engine's frame runs in Draw, once per shown frame; MonoGame may call Update more often.
+        // The game's steps run in Draw, before each present; MonoGame may call Update more often.
     }
 
     protected override bool BeginDraw() => _session is not null && base.BeginDraw();
@@ -161,7 +194,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     protected override void EndDraw()
     {
         base.EndDraw();
-        if (_frames == 1 && !_firstShownLogged && _session is { } session)
+        if (_presents == 1 && !_firstShownLogged && _session is { } session)
         {
             _firstShownLogged = true;
             double ms = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
@@ -178,23 +211,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         var session = _session!;
         var world = session.World;
-        var now = _clock.Elapsed;
-        // A scripted run counts its steps in frames, so each of its frames is the game's 1/50 s however long it
-        // took to draw: the same script then plays the same game in the window as headless.
-        float dt = _frames == 0 || _options.Session.InputScript is not null ? 1f / 50f : (float)Math.Min(0.25, (now - _lastFrame).TotalSeconds);
-        _lastFrame = now;
+        ApplyPacing(world);
+        WaitForPresent();
+        double now = Now();
+        PresentTrace?.Add(now);
 
         if (_windowDisplay!.TakePending(out var request))
         {
-            _windowModes.Apply(world, request, opening: _frames == 0);
-            _appliedVSync = int.MinValue;
+            _windowModes.Apply(world, request, opening: _presents == 0);
         }
 
-        ApplyPacing(world);
         int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
         int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
         EnsureFrameTarget(width, height, _offscreen || (width, height) != _shownSize);
 
+        // What the devices say now reaches the steps that run before this present.
         _devices.Width = width;
         _devices.Height = height;
         _devices.Minimized = Sdl.IsMinimized(Window.Handle);
@@ -206,11 +237,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             _warpedTo = null;
         }
 
+        session.Devices.Add(_devices);
+        _pacing.StepSeconds = world.Display.StepSeconds;
+        int due = _pacing.Present(now);
         long t0 = Stopwatch.GetTimestamp();
-        session.RunFrame(_devices, dt, this);
+        for (int i = 0; i < due && !session.Finished; i++)
+        {
+            session.Step();
+            _steps++;
+        }
+
         ApplyCursor(world);
+        long t1 = Stopwatch.GetTimestamp();
+        GraphicsDevice.SetRenderTarget(_frameTarget);
+        session.Present(this, _pacing.Blend, _devices.Mouse);
         long t3 = Stopwatch.GetTimestamp();
-        _spent.Update += _drawStart - t0;
+        _spent.Steps += t1 - t0;
         _spent.Scene += _drawEnd - _drawStart;
         _spent.Gui += t3 - _drawEnd;
         if (_frameTarget is not null)
@@ -226,10 +268,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
         _shownSize = (width, height);
 
-        _frames++;
-        if (_frames == 1)
+        _presents++;
+        if (_presents == 1)
         {
             _firstFrameDone = _clock.Elapsed;
+            _stepsAtFirst = _steps;
             _spent = default;
         }
 
@@ -240,49 +283,99 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
     }
 
+    /// <summary>Waits, when the presents are capped, until the next one is due: asleep for most of it, awake for
+    /// the last moment, as a sleep may overrun by a millisecond or so.</summary>
+    private void WaitForPresent()
+    {
+        double until = Now() + _pacing.WaitBefore(Now());
+        while (true)
+        {
+            double left = until - Now();
+            if (left <= 0)
+            {
+                return;
+            }
+
+            if (left > 0.002 && Clock is null)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            }
+            else if (Clock is null)
+            {
+                Thread.Yield();
+            }
+            else
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The picture of the step that asks for a capture, drawn on its own as that step left the world (a
+    /// present shows the world between two steps), into a target of the window's size; null before the device is ready.</summary>
+    private RenderTarget2D? DrawForCapture()
+    {
+        if (_session is not { } session || _gui is null)
+        {
+            return null;
+        }
+
+        int width = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferWidth);
+        int height = Math.Max(1, GraphicsDevice.PresentationParameters.BackBufferHeight);
+        if (_captureTarget is not { } t || t.Width != width || t.Height != height)
+        {
+            _captureTarget?.Dispose();
+            _captureTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
+        }
+
+        var world = session.World;
+        GraphicsDevice.SetRenderTarget(_captureTarget);
+        DrawScene(world, _captureTarget, world.Display.Width, world.Display.Height);
+        _gui.PaintCanvas(world.Ui.DrawList);
+        _gui.PaintGui(world.Ui.Gui.Commands);
+        GraphicsDevice.SetRenderTarget(_frameTarget);
+        return _captureTarget;
+    }
+
     private long _drawStart;
     private long _drawEnd;
     private System.Numerics.Vector2? _warpedTo;
 
-    /// <summary>The world has updated: the 3D scene, then the canvases.</summary>
+    /// <summary>A present: the 3D scene, then the canvases.</summary>
     public void DrawWorld(World world)
     {
         _drawStart = Stopwatch.GetTimestamp();
         int width = world.Display.Width, height = world.Display.Height;
         GraphicsDevice.SetRenderTarget(_frameTarget);
-        DrawScene(world, width, height);
+        DrawScene(world, _frameTarget, width, height);
         _drawEnd = Stopwatch.GetTimestamp();
         _gui!.PaintCanvas(world.Ui.DrawList);
     }
 
-    /// <summary>The immediate-mode GUI's pass has run: paint it; the frame is then complete for captures.</summary>
-    public void DrawGui(World world)
-    {
-        _gui!.PaintGui(world.Ui.Gui.Commands);
-        _capture!.HasFrame = true;
-    }
+    /// <summary>The immediate-mode GUI as the last step's pass recorded it.</summary>
+    public void DrawGui(World world) => _gui!.PaintGui(world.Ui.Gui.Commands);
 
-    private void DrawScene(World world, int width, int height)
+    private void DrawScene(World world, RenderTarget2D? target, int width, int height)
     {
         var quality = world.Display.Quality.Current;
         float scale = Math.Clamp(quality.ResolutionScale, 0.25f, 1f);
         int samples = _multisampleBroken ? 0 : quality.AntiAliasing;
         if (scale >= 0.999f && samples == 0)
         {
-            _scene!.Render(world, _frameTarget, width, height);
+            _scene!.Render(world, target, width, height);
             return;
         }
 
         int sw = Math.Max(1, (int)(width * scale)), sh = Math.Max(1, (int)(height * scale));
         if (!EnsureSceneTarget(world, sw, sh, samples))
         {
-            _scene!.Render(world, _frameTarget, width, height);
+            _scene!.Render(world, target, width, height);
             return;
         }
 
         GraphicsDevice.SetRenderTarget(_sceneTarget);
         _scene!.Render(world, _sceneTarget, sw, sh);
-        GraphicsDevice.SetRenderTarget(_frameTarget);
+        GraphicsDevice.SetRenderTarget(target);
         GraphicsDevice.Viewport = new Viewport(0, 0, width, height);
         _blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp);
         _blit.Draw(_sceneTarget, new Rectangle(0, 0, width, height), Color.White);
@@ -342,34 +435,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _frameTarget = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents);
     }
 
+    /// <summary>Vertical sync and the cap as the player chose them (the display options), or as the command line
+    /// asked for this run; the sync count the game asks for stands under them, as under a driver's setting.</summary>
     private void ApplyPacing(World world)
     {
-        int target = world.Display.TargetFrameRate;
-        int vsync = _windowModes.PlayerVSync ? world.Display.VSyncCount : 0;
-        if (_options.Uncapped)
+        var (vsync, cap) = FramePacing.Choose(_windowModes.PlayerVSync, PlayerOptions.Of(world).Display.FrameCap, _options.Fps,
+            minimized: !_offscreen && Sdl.IsMinimized(Window.Handle));
+        _pacing.Cap = cap;
+        if (_graphics.SynchronizeWithVerticalRetrace != vsync)
         {
-            target = 0;
-            vsync = 0;
-        }
-
-        if (target == _appliedTarget && vsync == _appliedVSync)
-        {
-            return;
-        }
-
-        _appliedTarget = target;
-        _appliedVSync = vsync;
-        var interval = FramePacing.FrameInterval(target);
-        IsFixedTimeStep = interval is not null;
-        if (interval is { } i)
-        {
-            TargetElapsedTime = i;
-        }
-
-        bool sync = FramePacing.UseVerticalSync(vsync, target, Sdl.RefreshRate(Window.Handle));
-        if (_graphics.SynchronizeWithVerticalRetrace != sync)
-        {
-            _graphics.SynchronizeWithVerticalRetrace = sync;
+            _graphics.SynchronizeWithVerticalRetrace = vsync;
             _graphics.ApplyChanges();
         }
     }
@@ -399,32 +474,51 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         if (_session is { } session)
         {
             _windowModes.Remember(session.World);
+            if (_presents > 1)
+            {
+                session.World.Log.Info($"The window's pace: {Pace} ({FrameCosts}).");
+            }
         }
 
         _session?.Quit();
     }
 
-    /// <summary>Frames drawn after the first and the seconds they took (the first one pays for loading
-    /// and compiling), for the frame-rate line of an uncapped run.</summary>
-    public (long Frames, double Seconds) Drawn => (Math.Max(0, _frames - 1), (_clock.Elapsed - _firstFrameDone).TotalSeconds);
+    /// <summary>Presents and steps after the first present, and the seconds they took (the first one pays for
+    /// loading and compiling): the window's pace.</summary>
+    public (long Presents, long Steps, double Seconds) Drawn =>
+        (Math.Max(0, _presents - 1), _steps - _stepsAtFirst, (_clock.Elapsed - _firstFrameDone).TotalSeconds);
 
     private TimeSpan _firstFrameDone;
+    private long _steps;
+    private long _stepsAtFirst;
 
-    private (long Update, long Scene, long Gui) _spent;
+    private (long Steps, long Scene, long Gui) _spent;
 
-    /// <summary>Milliseconds per frame spent updating the world, drawing the scene and the 2D layers, and
-    /// the rest (presenting, which waits for software rendering to finish, and the window's events), with
-    /// the triangles of the last frame.</summary>
+    /// <summary>What the window's pace was: presents and steps a second since the first present.</summary>
+    public string Pace
+    {
+        get
+        {
+            var (presents, steps, seconds) = Drawn;
+            double s = Math.Max(1e-9, seconds);
+            return FormattableString.Invariant($"{presents} presents and {steps} game steps in {seconds:0.00} s: {presents / s:0.0} presents and {steps / s:0.0} steps a second");
+        }
+    }
+
+    /// <summary>Milliseconds spent on a game step, and on a present drawing the scene and the 2D layers, with the
+    /// rest of a present (presenting, which waits for software rendering to finish, and the window's events),
+    /// and the triangles of the last present.</summary>
     public string FrameCosts
     {
         get
         {
-            var (frames, seconds) = Drawn;
-            double perFrame = 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
-            double update = _spent.Update * perFrame, scene = _spent.Scene * perFrame, gui = _spent.Gui * perFrame;
-            double rest = frames > 0 ? seconds * 1000.0 / frames - update - scene - gui : 0.0;
+            var (presents, steps, seconds) = Drawn;
+            double ms = 1000.0 / Stopwatch.Frequency;
+            double step = _spent.Steps * ms / Math.Max(1, steps);
+            double scene = _spent.Scene * ms / Math.Max(1, presents), gui = _spent.Gui * ms / Math.Max(1, presents);
+            double rest = presents > 0 ? (seconds * 1000.0 - _spent.Steps * ms) / presents - scene - gui : 0.0;
             return FormattableString.Invariant(
-                $"update {update:0.00} ms, scene {scene:0.00} ms, 2D {gui:0.00} ms, the rest {rest:0.00} ms; {_scene?.Triangles ?? 0} triangles in {_scene?.DrawCalls ?? 0} draws");
+                $"a step {step:0.00} ms; a present: scene {scene:0.00} ms, 2D {gui:0.00} ms, the rest {rest:0.00} ms; {_scene?.Triangles ?? 0} triangles in {_scene?.DrawCalls ?? 0} draws");
         }
     }
 
@@ -461,6 +555,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             _textures?.Dispose();
             _blit?.Dispose();
             _sceneTarget?.Dispose();
+            _captureTarget?.Dispose();
             _frameTarget?.Dispose();
         }
 

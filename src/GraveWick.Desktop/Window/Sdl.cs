@@ -66,8 +66,8 @@ internal static partial class Sdl
     [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowFlags")]
     private static partial uint GetWindowFlags(IntPtr window);
 
-    [LibraryImport("SDL2", EntryPoint = "SDL_GetWindowDisplayMode")]
-    private static partial int GetWindowDisplayMode(IntPtr window, out DisplayMode mode);
+    [LibraryImport("SDL2", EntryPoint = "SDL_ShowWindow")]
+    private static partial void ShowWindowNative(IntPtr window);
 
     [LibraryImport("SDL2", EntryPoint = "SDL_GL_GetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr GlGetProcAddress(string name);
@@ -250,22 +250,22 @@ internal static partial class Sdl
         }
     }
 
-    /// <summary>The refresh rate of the window's display in hertz, or 0 when unknown.</summary>
-    public static int RefreshRate(IntPtr window)
+    /// <summary>Shows a window that MonoGame has not shown: one driven a frame at a time (the benchmarks), which it
+    /// shows only when it runs the game itself. A hidden window counts as minimised, and the game would pause.</summary>
+    public static void ShowWindow(IntPtr window)
     {
         if (_broken || window == IntPtr.Zero)
         {
-            return 0;
+            return;
         }
 
         try
         {
-            return GetWindowDisplayMode(window, out var mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
+            ShowWindowNative(window);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
             _broken = true;
-            return 0;
         }
     }
 }

@@ -37,7 +37,8 @@ internal sealed class WindowModeSwitch
         var display = PlayerOptions.Of(world).Display;
         if (options.SizeGiven)
         {
-            display.Size = new WindowSize(options.Session.Width, options.Session.Height);
+            display.Size = new WindowSize(options.WidthGiven ? options.Session.Width : display.Size.Width,
+                options.HeightGiven ? options.Session.Height : display.Size.Height);
         }
 
         if (options.Fullscreen)

@@ -41,6 +41,11 @@ internal static class WindowPlacement
         return (new WindowPlace(first.X + (first.Width - s0.Width) / 2, first.Y + (first.Height - s0.Height) / 2), s0);
     }
 
+    /// <summary>The size the window is first shown at, before the player's own is applied: no larger than the
+    /// first display, so a small display never sees it hang over its edges; as asked when no display is known
+    /// (drawing offscreen).</summary>
+    public static WindowSize Opening(WindowSize size, IReadOnlyList<ScreenArea> screens) => Place(null, size, screens)?.Size ?? size;
+
     /// <summary>Whether the top edge of a window at <paramref name="at"/> lies on the area, with at least
     /// <see cref="GrabWidth"/> pixels of it across (or the whole width of a narrower window).</summary>
     private static bool Reachable(WindowPlace at, WindowSize size, ScreenArea area)

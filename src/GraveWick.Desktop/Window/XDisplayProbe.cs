@@ -5,13 +5,19 @@ using System.Net.Sockets;
 namespace GraveWick.Desktop.Window;
 
 /// <summary>
-/// Asks whether an X server listens where DISPLAY points, by connecting to its socket and closing it
-/// again, before SDL is let near it: SDL and the libraries under it print to the terminal and can wait
-/// a long time for a server that is not there, and an X server that never answers would hold the start
-/// for ever. A connection that is accepted is enough here; SDL then opens the display for real.
+/// Asks whether an X server answers where DISPLAY points, before SDL is let near it: SDL and the libraries
+/// under it print to the terminal and can wait a long time for a server that is not there, and wait for
+/// ever on one that accepts the connection but never answers (a stray listener on the port, a stale
+/// socket held by a hung process). So the probe opens the connection as the X library does, with a
+/// connection set-up of no authorisation, and waits, within its time limit, for the first byte of the
+/// server's reply: success, refusal or a request to authenticate all mean a server is there to talk to.
+/// SDL then opens the display for real.
 /// </summary>
 internal static class XDisplayProbe
 {
+    // The set-up request: little-endian byte order, protocol 11.0, no authorisation name or data.
+    private static readonly byte[] SetupRequest = [(byte)'l', 0, 11, 0, 0, 0, 0, 0, 0, 0, 0, 0];
+
     /// <summary>Null when a server answers at <paramref name="display"/>, else why not.</summary>
     public static string? Problem(string display, TimeSpan timeout)
     {
@@ -53,7 +59,14 @@ internal static class XDisplayProbe
                     : new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
                 using var cancel = new CancellationTokenSource(timeout);
                 socket.ConnectAsync(point, cancel.Token).AsTask().GetAwaiter().GetResult();
-                return null;
+                socket.SendAsync(SetupRequest, SocketFlags.None, cancel.Token).AsTask().GetAwaiter().GetResult();
+                var reply = new byte[1];
+                if (socket.ReceiveAsync(reply, SocketFlags.None, cancel.Token).AsTask().GetAwaiter().GetResult() > 0)
+                {
+                    return null;
+                }
+
+                problem = "it closed the connection without a word";
             }
             catch (OperationCanceledException)
             {

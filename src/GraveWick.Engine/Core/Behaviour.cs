@@ -9,22 +9,27 @@ namespace GraveWick.Engine.Core;
 /// operations its type overrides (found once per type), and only while it is active: its object is in
 /// the running scene and active in the hierarchy, and the behaviour is enabled.
 ///
-/// <para><b>The frame, in order.</b></para>
+/// <para><b>The frame, in order.</b> A frame is one step of the game: the world runs at a fixed rate (the
+/// frame rate the game asks for, 50 a second), every rule that counts frames counts steps, and the host
+/// presents the picture as often as the display allows, in between (see <see cref="Core.Interpolation"/>).</para>
 /// <list type="number">
 /// <item>The host feeds input (touches, keys, mouse, pads) and the window size.</item>
+/// <item>Pointer events are delivered to the canvas elements (<see cref="PointerDown"/>, <see cref="PointerDrag"/>,
+/// <see cref="PointerUp"/>), before the physics steps read what they pressed: a key that puts a finger on a
+/// stick moves the soldier in this frame. A new finger of a touch screen waits for stage 4.</item>
 /// <item>Physics steps: as many fixed steps as the accumulated <em>scaled</em> time allows (a time scale
 /// of 0 gives none), at most <see cref="World.MaxPhysicsStepsPerFrame"/> per frame so that a stall does not
 /// spiral. Each step: every <see cref="PhysicsStep"/>, then the simulation, then the trigger and collision
 /// calls. Inside a step <see cref="Core.Time.DeltaTime"/> reads the step length.</item>
-/// <item>Pointer events are delivered to the canvas elements (<see cref="PointerDown"/>, <see cref="PointerDrag"/>,
-/// <see cref="PointerUp"/>).</item>
+/// <item>The presses of new fingers of a touch screen, now that a physics step has seen them (the touch
+/// controller may have moved a floating stick under them); then the keys and the pad move the menu focus.</item>
 /// <item><see cref="EveryFrame"/>.</item>
 /// <item>Timed routines resume (one-frame and seconds waits), then delayed calls fire.</item>
 /// <item>Animation players sample their clips.</item>
 /// <item><see cref="AfterFrame"/>, then the passes the game added with <see cref="World.AddAfterFramePass"/>.</item>
-/// <item>The host draws the 3D scene and the canvas; then <see cref="DrawGui"/> (the immediate-mode GUI).</item>
-/// <item>End of frame: end-of-frame waits resume (screen captures are taken here), destroyed objects are
-/// removed, and a finished scene load replaces the scene.</item>
+/// <item><see cref="DrawGui"/> (the immediate-mode GUI), once a frame; every present paints what it recorded.</item>
+/// <item>End of frame: end-of-frame waits resume (screen captures are taken here, of this frame as drawn), destroyed
+/// objects are removed, and a finished scene load replaces the scene.</item>
 /// </list>
 ///
 /// <para><b>Lifecycle.</b> <see cref="OnCreated"/> once, when the behaviour first runs in an active object;
@@ -34,7 +39,8 @@ namespace GraveWick.Engine.Core;
 ///
 /// <para><b>Routines.</b> A disabled behaviour's timed routines keep running; deactivating or destroying
 /// the object ends them. Starting a routine runs it at once up to its first wait; a wait of 0 s still
-/// resumes in a later frame; starting one on an inactive object logs a warning and does nothing.</para>
+/// resumes in a later frame; starting one on an inactive object logs a warning and does nothing. A wait for
+/// the next frame's start resumes before that frame's pointer events, once the world's clock has moved on.</para>
 ///
 /// <para>An exception thrown by any of these calls is caught and logged with the component, the object
 /// and the call, and the frame goes on.</para>

@@ -8,8 +8,10 @@ public enum LogLevel
     Error,
 }
 
-/// <summary>One line of the debug log.</summary>
-public readonly record struct LogEntry(LogLevel Level, string Message, long Frame);
+/// <summary>One line of the debug log. A <paramref name="Diagnostic"/> line is one of the game's running
+/// commentary ("Fire button called" at every shot): written at its level like any other, but a host may
+/// leave it out of what it keeps, since nothing reads it and a long run writes thousands.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, long Frame, bool Diagnostic = false);
 
 /// <summary>
 /// The game's debug log. Lines are kept in memory (the newest <see cref="Capacity"/> of them) so that
@@ -39,9 +41,12 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
-    public void Write(LogLevel level, string message)
+    /// <summary>An information line of the game's running commentary (see <see cref="LogEntry.Diagnostic"/>).</summary>
+    public void Diagnostic(string message) => Write(LogLevel.Info, message, diagnostic: true);
+
+    public void Write(LogLevel level, string message, bool diagnostic = false)
     {
-        var entry = new LogEntry(level, message, Frame);
+        var entry = new LogEntry(level, message, Frame, diagnostic);
         Keep(entry);
         var sink = Sink;
         if (sink is null)

@@ -14,7 +14,7 @@ public sealed class RoutineScheduler
 
     private readonly World _world;
     private readonly List<Routine> _running = new();
-    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _resuming = new();
 
     internal RoutineScheduler(World world) => _world = world;
 
@@ -122,19 +122,25 @@ public sealed class RoutineScheduler
         Sweep();
     }
 
-    /// <summary>Resumes routines waiting for the end of the frame (frame stage 9).</summary>
-    internal void ResumeEndOfFrame()
+    /// <summary>Resumes routines waiting for the end of the frame (frame stage 10).</summary>
+    internal void ResumeEndOfFrame() => ResumeAll(WaitKind.EndOfFrame);
+
+    /// <summary>Resumes routines waiting for a later frame to begin (before frame stage 2).</summary>
+    internal void ResumeFrameStart() => ResumeAll(WaitKind.NextFrameStart);
+
+    private void ResumeAll(WaitKind kind)
     {
-        _endOfFrame.Clear();
+        _resuming.Clear();
+        long frame = _world.Time.FrameCount;
         foreach (var r in _running)
         {
-            if (r.IsRunning && !r.Stepping && r.Current.Kind == WaitKind.EndOfFrame)
+            if (r.IsRunning && !r.Stepping && r.Current.Kind == kind && r.IssuedFrame < frame)
             {
-                _endOfFrame.Add(r);
+                _resuming.Add(r);
             }
         }
 
-        foreach (var r in _endOfFrame)
+        foreach (var r in _resuming)
         {
             if (r.IsRunning)
             {

@@ -148,6 +148,8 @@ public sealed class SceneObject
         // so a child never runs under an inactive parent.
         if (now)
         {
+            // Switched on where it was put while off (a pooled object taken up again): drawn there at once.
+            Transform.Snap();
             RefreshComponents();
             ForEachChild(static c => c.UpdateActiveInHierarchy());
         }
@@ -383,6 +385,7 @@ public sealed class SceneObject
         World = world;
         Scene = scene;
         _leaving = false;
+        Transform.Snap();
         world.Index.AddObject(this);
         for (int i = 0; i < _components.Count; i++)
         {

@@ -5,8 +5,10 @@ namespace GraveWick.Engine.Core;
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent. World values are derived
 /// on demand and cached until this transform or a parent changes. Axes: x right, y up, z forward.
+/// Each change also keeps where the transform stood before the step that made it, so a present between
+/// two steps draws it on its way (see <see cref="Teleport(Vector3)"/> for a move that must not be).
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     [CloneSkip] private readonly List<Transform> _children = new();
     private Vector3 _localPosition;
@@ -91,6 +93,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            NoteChange();
             _localPosition = value;
             Invalidate();
         }
@@ -101,6 +104,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            NoteChange();
             _localRotation = Quaternion.Normalize(value);
             Invalidate();
         }
@@ -111,6 +115,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            NoteChange();
             _localScale = value;
             Invalidate();
         }
@@ -327,6 +332,8 @@ public sealed class Transform : Component
         parent?._children.Add(this);
         parent?.HierarchyChanged();
 
+        // A new parent is a new frame of reference: the step before it says nothing of where to draw it.
+        Snap();
         if (keepWorldPlacement)
         {
             var parentScale = parent?.LossyScale ?? Vector3.One;

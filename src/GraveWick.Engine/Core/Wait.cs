@@ -6,6 +6,7 @@ internal enum WaitKind
     ScaledSeconds,
     RealSeconds,
     EndOfFrame,
+    NextFrameStart,
     Until,
 }
 
@@ -37,6 +38,11 @@ public readonly struct Wait
 
     /// <summary>Resumes at the end of this frame, after drawing (screen captures see the finished frame).</summary>
     public static Wait EndOfFrame => new(WaitKind.EndOfFrame, 0f, null);
+
+    /// <summary>Resumes as the next frame begins, before its pointer events and physics steps: for a look laid over one
+    /// frame's picture, which every present until the next frame shows and that frame's work must not see (the
+    /// camera's shake).</summary>
+    public static Wait NextFrameStart => new(WaitKind.NextFrameStart, 0f, null);
 
     /// <summary>Resumes in the first later frame in which the condition holds.</summary>
     public static Wait Until(Func<bool> condition) => new(WaitKind.Until, 0f, condition);

@@ -43,6 +43,7 @@ public sealed partial class World
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this, options.AudioOutput ?? new SilentAudioOutput());
         Display = new Display(this);
+        Interpolation = new Interpolation(this);
         App = new AppServices(this, options.DataDirectory);
     }
 
@@ -73,6 +74,9 @@ public sealed partial class World
     public AudioSystem Audio { get; }
 
     public Display Display { get; }
+
+    /// <summary>How a present between two steps draws what moved in the last one.</summary>
+    public Interpolation Interpolation { get; }
 
     public AppServices App { get; }
 
@@ -147,17 +151,24 @@ public sealed partial class World
         EndFrame();
     }
 
-    /// <summary>Frame stages 1 to 7: from the physics steps to the after-all-per-frame calls. The host has fed
+    /// <summary>Frame stages 2 to 8: from the pointer events to the after-all-per-frame calls. The host has fed
     /// the input before calling this.</summary>
     public void Update(float realDeltaSeconds)
     {
         MakeCurrent();
-        StageProbe?.Enter(FrameStage.Physics);
+        StageProbe?.Enter(FrameStage.Pointers);
         Time.BeginFrame(realDeltaSeconds);
         Log.Frame = Time.FrameCount;
+        Interpolation.BeginStep();
+        Routines.ResumeFrameStart();
         Input.BeginFrame(Time);
 
-        // 2. Physics steps on scaled time.
+        // 2. Pointer events, before the physics steps read what they pressed (the sticks' values).
+        FlushStarts();
+        Ui.DeliverPointers();
+
+        // 3. Physics steps on scaled time.
+        StageProbe?.Enter(FrameStage.Physics);
         _physicsAccumulator += Time.DeltaTime;
         int steps = 0;
         float step = Time.FixedDeltaTime;
@@ -186,26 +197,26 @@ public sealed partial class World
             _physicsAccumulator = 0;
         }
 
-        // 3. Pointer events.
+        // 4. The presses that waited for a physics step, then the menu focus.
         StageProbe?.Enter(FrameStage.Pointers);
         FlushStarts();
         Ui.DeliverPointerEvents();
 
-        // 4. Per-frame calls.
+        // 5. Per-frame calls.
         StageProbe?.Enter(FrameStage.EveryFrame);
         FlushStarts();
         RunList(CallKind.EveryFrame);
 
-        // 5. Routines, then delayed calls.
+        // 6. Routines, then delayed calls.
         StageProbe?.Enter(FrameStage.Routines);
         Routines.ResumeFrame();
         DelayedCalls.Fire();
 
-        // 6. Animation.
+        // 7. Animation.
         StageProbe?.Enter(FrameStage.Animation);
         Animation.Sample(Time.DeltaTime);
 
-        // 7. After all per-frame work.
+        // 8. After all per-frame work.
         StageProbe?.Enter(FrameStage.AfterFrame);
         FlushStarts();
         RunList(CallKind.AfterFrame);
@@ -218,7 +229,7 @@ public sealed partial class World
         StageProbe?.Enter(FrameStage.Host);
     }
 
-    /// <summary>Frame stage 8, second half: the immediate-mode GUI pass (the host draws what it records).</summary>
+    /// <summary>Frame stage 9: the immediate-mode GUI pass (a present paints what it records).</summary>
     public void RunGui()
     {
         MakeCurrent();
@@ -230,7 +241,7 @@ public sealed partial class World
         StageProbe?.Enter(FrameStage.Host);
     }
 
-    /// <summary>Frame stage 9: end-of-frame waits, screen captures, destruction, and the scene swap.</summary>
+    /// <summary>Frame stage 10: end-of-frame waits, screen captures, destruction, and the scene swap.</summary>
     public void EndFrame()
     {
         MakeCurrent();
@@ -240,6 +251,7 @@ public sealed partial class World
         ProcessDestroys();
         Scenes.Advance();
         Input.EndFrame();
+        Interpolation.EndStep();
         StageProbe?.Enter(FrameStage.Host);
     }
 
@@ -276,6 +288,35 @@ public sealed partial class World
                 Log.Error($"{pass.GetType().Name} threw in its pass after the frame: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
             }
         }
+    }
+
+    // ---- Presenting, between steps ----
+
+    /// <summary>
+    /// Begins drawing a present at <paramref name="blend"/> between the last two steps (0 as the step before
+    /// left the world, 1 as the last step did): until <see cref="EndPresent"/>, every transform reads where it
+    /// is drawn (see <see cref="Core.Interpolation"/>), and canvas elements that follow the pointer stand at
+    /// <paramref name="pointer"/>, the pointer's place now (screen pixels, origin bottom-left), instead of where
+    /// the last step saw it. The host draws in between, and nothing else may run.
+    /// </summary>
+    public void BeginPresent(float blend, Vector2? pointer = null)
+    {
+        MakeCurrent();
+        Interpolation.Begin(blend);
+        Ui.BeginPresent(pointer);
+    }
+
+    /// <summary>Gives everything back as the last step left it, and counts the present.</summary>
+    public void EndPresent()
+    {
+        if (!Interpolation.Presenting)
+        {
+            return;
+        }
+
+        Ui.EndPresent();
+        Interpolation.End();
+        Display.Presents++;
     }
 
     // ---- Application events, from the host ----

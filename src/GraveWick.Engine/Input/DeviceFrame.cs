@@ -92,6 +92,38 @@ public sealed class DeviceFrame
         QuitRequested = false;
     }
 
+    /// <summary>Takes what another frame says is held (the window, the mouse, the keys, the pad and the fingers),
+    /// leaving this frame's events, text, warp and quit request as they are.</summary>
+    public void CopyStateFrom(DeviceFrame other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        Width = other.Width;
+        Height = other.Height;
+        Focused = other.Focused;
+        Minimized = other.Minimized;
+        Mouse = other.Mouse;
+        MouseLeft = other.MouseLeft;
+        MouseRight = other.MouseRight;
+        MouseMiddle = other.MouseMiddle;
+        Keys.Clear();
+        foreach (var key in other.Keys)
+        {
+            Keys.Add(key);
+        }
+
+        PadConnected = other.PadConnected;
+        PadSlot = other.PadSlot;
+        PadName = other.PadName;
+        PadLeftStick = other.PadLeftStick;
+        PadRightStick = other.PadRightStick;
+        PadButtons = other.PadButtons;
+        Fingers.Clear();
+        foreach (var (finger, at) in other.Fingers)
+        {
+            Fingers[finger] = at;
+        }
+    }
+
     /// <summary>A key went down (an event, and held from now on).</summary>
     public void PressKey(Key key)
     {

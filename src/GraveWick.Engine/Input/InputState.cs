@@ -50,6 +50,7 @@ public sealed class InputState
         public bool BeganPending;
         public bool Lifted;
         public bool Cancelled;
+        public bool Placed;
     }
 
     // ---- Fed by the host or a test ----
@@ -140,6 +141,22 @@ public sealed class InputState
         }
 
         _fingers.Add(new Finger { Id = id, PressId = ++_nextPressId, Position = position, FrameStart = position, BeganPending = true });
+    }
+
+    /// <summary>
+    /// A finger the game's own controls put down on the canvas element under it as that element stands (the
+    /// keys' and the pad's fingers on the sticks): its press reaches the element in the first pointer stage
+    /// of the frame, before the physics steps read what it pressed. A finger of a touch screen
+    /// (<see cref="FingerDown"/>) waits for a physics step first, as the touch controller may move a
+    /// floating stick under it.
+    /// </summary>
+    public void PlaceFinger(int id, Vector2 position)
+    {
+        FingerDown(id, position);
+        if (FindFinger(id) is { } f)
+        {
+            f.Placed = true;
+        }
     }
 
     public void FingerMove(int id, Vector2 position)
@@ -317,7 +334,7 @@ public sealed class InputState
                 phase = f.Position != f.FrameStart ? TouchPhase.Moved : TouchPhase.Stationary;
             }
 
-            _touches.Add(new Touch(f.Id, f.Position, f.Position - f.FrameStart, phase) { PressId = f.PressId });
+            _touches.Add(new Touch(f.Id, f.Position, f.Position - f.FrameStart, phase) { PressId = f.PressId, Placed = f.Placed });
         }
     }
 
@@ -325,8 +342,9 @@ public sealed class InputState
 
     /// <summary>
     /// True once this frame's touches have been through a physics step (or time stands still, so none will
-    /// come). The canvas waits for it before it lets a new finger press an element: the touch controller
-    /// moves and shows the sticks in the physics step, and a press must land on the stick it placed.
+    /// come). The canvas waits for it before it lets a new finger of a touch screen press an element: the
+    /// touch controller moves and shows the sticks in the physics step, and a press must land on the stick it
+    /// placed. A finger the controls placed (<see cref="PlaceFinger"/>) does not wait.
     /// </summary>
     public bool TouchesSettled => _physicsSawTouches || _time is { TimeScale: <= 0f };
 

@@ -10,4 +10,8 @@ public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 Delt
     /// second frame has the same number, a new press of the finger a new one. 0 for touches not made by
     /// <see cref="InputState"/>.</summary>
     public int PressId { get; init; }
+
+    /// <summary>Put down by the game's own controls on the element under it (<see cref="InputState.PlaceFinger"/>):
+    /// its press needs no physics step first.</summary>
+    public bool Placed { get; init; }
 }

@@ -79,6 +79,8 @@ public sealed class Drawables
 
     internal void Add(Component c)
     {
+        // Shown from this step on: drawn where it is, not on its way from where it was while hidden.
+        c.Transform.Snap();
         switch (c)
         {
             case Camera cam:

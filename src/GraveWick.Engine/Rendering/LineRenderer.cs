@@ -1,4 +1,5 @@
 using System.Numerics;
+using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.Rendering;
 
@@ -68,6 +69,71 @@ public sealed class LineRenderer : Renderer
     {
         StartWidth = start;
         EndWidth = end;
+    }
+
+    [CloneSkip] private List<Vector3>? _stepStart;
+    [CloneSkip] private List<Vector3>? _stepEnd;
+    [CloneSkip] private long _keptInStep = -1;
+    [CloneSkip] private bool _blendable;
+
+    /// <summary>The end of a step: keeps the points as it leaves them. True when they moved in it and the line was
+    /// drawn with as many points at the end of the step before, so a present after it draws each point on its way;
+    /// a line that has just appeared, or changed its number of points, is drawn as it is.</summary>
+    internal bool KeepStep(long step)
+    {
+        bool seenBefore = _keptInStep == step - 1 && _stepEnd is not null && _stepEnd.Count == Positions.Count;
+        _keptInStep = step;
+        if (seenBefore && Same(_stepEnd!, Positions))
+        {
+            _blendable = false;
+            return false;
+        }
+
+        (_stepStart, _stepEnd) = (_stepEnd, _stepStart);
+        _stepEnd ??= new List<Vector3>(Positions.Count);
+        _stepEnd.Clear();
+        _stepEnd.AddRange(Positions);
+        _blendable = seenBefore;
+        return _blendable;
+    }
+
+    internal void BeginBlend(float blend)
+    {
+        if (!_blendable)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Positions.Count; i++)
+        {
+            Positions[i] = Vector3.Lerp(_stepStart![i], _stepEnd![i], blend);
+        }
+    }
+
+    internal void EndBlend()
+    {
+        if (!_blendable)
+        {
+            return;
+        }
+
+        for (int i = 0; i < Positions.Count; i++)
+        {
+            Positions[i] = _stepEnd![i];
+        }
+    }
+
+    private static bool Same(List<Vector3> a, List<Vector3> b)
+    {
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>A point in world space.</summary>

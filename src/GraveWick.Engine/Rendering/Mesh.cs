@@ -88,6 +88,51 @@ public sealed class Mesh
         Version++;
     }
 
+    private Vector3[]? _stepStart;
+    private Vector3[]? _stepEnd;
+    private int _keptVersion = -1;
+
+    /// <summary>The end of a step, for a mesh whose vertices move every step (<see cref="Core.Interpolation.BlendVertices"/>):
+    /// keeps the positions as it leaves them when they changed in it. True when a present after it has two steps'
+    /// positions to draw between.</summary>
+    internal bool KeepStep()
+    {
+        if (Version == _keptVersion)
+        {
+            return false;
+        }
+
+        bool hadOne = _stepEnd is not null && _stepEnd.Length == Positions.Length;
+        (_stepStart, _stepEnd) = (_stepEnd, _stepStart);
+        if (_stepEnd is null || _stepEnd.Length != Positions.Length)
+        {
+            _stepEnd = new Vector3[Positions.Length];
+        }
+
+        Positions.CopyTo(_stepEnd, 0);
+        _keptVersion = Version;
+        return hadOne;
+    }
+
+    internal void BeginBlend(float blend)
+    {
+        var start = _stepStart!;
+        var end = _stepEnd!;
+        for (int i = 0; i < Positions.Length; i++)
+        {
+            Positions[i] = Vector3.Lerp(start[i], end[i], blend);
+        }
+
+        MarkChanged();
+    }
+
+    internal void EndBlend()
+    {
+        _stepEnd!.CopyTo(Positions, 0);
+        MarkChanged();
+        _keptVersion = Version;
+    }
+
     private void RecalculateBounds()
     {
         if (Positions.Length == 0)

@@ -21,4 +21,7 @@ public enum FileKind
 
     /// <summary>Something that could not be looked at (a folder on the way cannot be searched).</summary>
     Unknown,
+
+    /// <summary>A symbolic link, as <see cref="FileKinds.OfEntry"/> sees the name itself without following it.</summary>
+    Link,
 }

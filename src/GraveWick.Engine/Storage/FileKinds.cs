@@ -11,6 +11,8 @@ namespace GraveWick.Engine.Storage;
 public static partial class FileKinds
 {
     private const int AtCurrentFolder = -100;
+    private const int NoFollow = 0x100;
+    private const int EmptyPath = 0x1000;
     private const uint WantType = 0x1;
     private const int NoSuchEntry = 2;
     private const int NotAFolder = 20;
@@ -22,23 +24,9 @@ public static partial class FileKinds
     public static FileKind Of(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        if (OperatingSystem.IsLinux() && !_statxMissing)
+        if (Ask(AtCurrentFolder, path, 0) is { } kind)
         {
-            try
-            {
-                if (Statx(AtCurrentFolder, path, 0, WantType, out var status) == 0)
-                {
-                    return FromMode(status.Mode);
-                }
-
-                int error = Marshal.GetLastPInvokeError();
-                return error is NoSuchEntry or NotAFolder ? FileKind.Missing : FileKind.Unknown;
-            }
-            catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
-            {
-                // A C library older than statx: fall back to what .NET can tell.
-                _statxMissing = true;
-            }
+            return kind;
         }
 
         if (Directory.Exists(path))
@@ -47,6 +35,72 @@ public static partial class FileKinds
         }
 
         return File.Exists(path) ? FileKind.File : FileKind.Missing;
+    }
+
+    /// <summary>The kind of the name <paramref name="path"/> itself: a symbolic link is
+    /// <see cref="FileKind.Link"/>, never followed.</summary>
+    public static FileKind OfEntry(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (Ask(AtCurrentFolder, path, NoFollow) is { } kind)
+        {
+            return kind;
+        }
+
+        try
+        {
+            return new FileInfo(path).LinkTarget is not null ? FileKind.Link : Of(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FileKind.Unknown;
+        }
+    }
+
+    /// <summary>The kind of what an open handle reads and writes, whatever the name it was opened by
+    /// names now; <see cref="FileKind.File"/> where the kernel cannot be asked.</summary>
+    public static FileKind Of(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        ArgumentNullException.ThrowIfNull(handle);
+        bool added = false;
+        try
+        {
+            handle.DangerousAddRef(ref added);
+            return Ask((int)handle.DangerousGetHandle(), string.Empty, EmptyPath) ?? FileKind.File;
+        }
+        finally
+        {
+            if (added)
+            {
+                handle.DangerousRelease();
+            }
+        }
+    }
+
+    /// <summary>The kernel's answer on Linux, or null where it cannot be asked.</summary>
+    private static FileKind? Ask(int folder, string path, int flags)
+    {
+        if (!OperatingSystem.IsLinux() || _statxMissing)
+        {
+            return null;
+        }
+
+        try
+        {
+            if (Statx(folder, path, flags, WantType, out var status) == 0)
+            {
+                return FromMode(status.Mode);
+            }
+
+            int error = Marshal.GetLastPInvokeError();
+            return error is NoSuchEntry or NotAFolder ? FileKind.Missing : FileKind.Unknown;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            // A C library older than statx: fall back to what .NET can tell.
+            _statxMissing = true;
+            return null;
+        }
     }
 
     /// <summary>"a named pipe", "a folder"...: for messages that say why a path cannot be used.</summary>
@@ -58,6 +112,7 @@ public static partial class FileKinds
         FileKind.Pipe => "a named pipe",
         FileKind.Socket => "a socket",
         FileKind.Device => "a device",
+        FileKind.Link => "a symbolic link",
         _ => "something that cannot be looked at",
     };
 
@@ -68,6 +123,7 @@ public static partial class FileKinds
         0x1000 => FileKind.Pipe,
         0xC000 => FileKind.Socket,
         0x2000 or 0x6000 => FileKind.Device,
+        0xA000 => FileKind.Link,
         _ => FileKind.Unknown,
     };
 

@@ -6,9 +6,9 @@ internal enum OpenProblem
     None,
 
     /// <summary>
-    /// The file is not our database, is damaged, holds rows that cannot be read, or refuses writes of its
-    /// own accord (a wrong column type, a trigger): it is moved aside and a fresh one started from
-    /// whatever could be read from it.
+    /// The file is not a database, its pages are damaged, or it still refuses writes once the store's own
+    /// tables were made afresh: it is moved aside and a fresh one started. (A damaged table alone is
+    /// mended in place and is no problem here.)
     /// </summary>
     Damaged,
 

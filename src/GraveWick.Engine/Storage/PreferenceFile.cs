@@ -22,6 +22,9 @@ public static class PreferenceFile
     /// short lock wait (a lock held by another copy of the game must not freeze the frame).</summary>
     public static string ConnectionString(string path, SqliteOpenMode mode) => SqlitePreferenceStore.ConnectionString(path, mode);
 
+    /// <summary>Null when the file is a sound SQLite database (or empty), else what is wrong with it.</summary>
+    public static string? FindCorruption(string path) => PreferenceFileCheck.FindCorruption(path);
+
     /// <summary>An open read-only connection that changes nothing in the folder, not even the WAL.</summary>
     public static SqliteConnection OpenForReading(string path) => PreferenceFileCheck.OpenForReading(path);
 
@@ -32,10 +35,21 @@ public static class PreferenceFile
 
     public static bool TableExists(SqliteConnection connection, string table) => SqlitePreferenceStore.TableExists(connection, table);
 
-    /// <summary>Null when <paramref name="table"/> is absent or has exactly the <paramref name="expected"/>
-    /// columns (key columns marked with "*"), else what is wrong with it, for the log.</summary>
-    public static string? ColumnsMismatch(SqliteConnection connection, string table, string[] expected) =>
-        PreferenceSchema.Mismatch(connection, table, expected);
+    /// <summary>The tables made by <paramref name="createSql"/> that stand in the file but not as it makes
+    /// them (columns, types, NOT NULL, keys, STRICT, no index or trigger of another's), each with what is
+    /// wrong, for the log; absent tables are not damaged.</summary>
+    public static IReadOnlyDictionary<string, string> Damage(SqliteConnection connection, string createSql) =>
+        StoreTables.Damage(connection, createSql);
+
+    /// <summary>Renames the tables aside in the file as "&lt;table&gt;_corrupt_&lt;UTC time&gt;", inside the
+    /// caller's transaction, as the preference store keeps its own; returns the suffix given.</summary>
+    public static string SetAside(SqliteConnection connection, IReadOnlyCollection<string> tables, DateTimeOffset now) =>
+        StoreTables.SetAside(connection, tables, now);
+
+    /// <summary>Copies every row of <paramref name="from"/> that the fresh <paramref name="to"/> takes,
+    /// column by column of the same name; returns the rows carried over and those left behind.</summary>
+    public static (int Kept, int Lost) CarryOver(SqliteConnection connection, string from, string to) =>
+        StoreTables.CarryOver(connection, from, to);
 
     /// <summary>The failures a store reports and lives with (a damaged file, a full disk, a lock, a folder
     /// taken away) rather than letting them end the game.</summary>

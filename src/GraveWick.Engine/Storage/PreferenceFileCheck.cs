@@ -1,4 +1,3 @@
-using System.Globalization;
 using Microsoft.Data.Sqlite;
 
 namespace GraveWick.Engine.Storage;
@@ -11,31 +10,6 @@ namespace GraveWick.Engine.Storage;
 internal static class PreferenceFileCheck
 {
     private static readonly byte[] SqliteHeader = "SQLite format 3\0"u8.ToArray();
-
-    /// <summary>Null when the game can use the file (an empty file is a new database), else what is
-    /// wrong: not a database, damaged pages, tables that are not ours, or rows in them that cannot be read.</summary>
-    /// <exception cref="SqliteException">SQLite could not read the file; its error code says why.</exception>
-    public static string? FindDamage(string path)
-    {
-        if (FindCorruption(path) is { } corruption)
-        {
-            return corruption;
-        }
-
-        using var connection = OpenForReading(path);
-        if (PreferenceSchema.Mismatch(connection) is { } mismatch)
-        {
-            return mismatch;
-        }
-
-        int unreadable = PreferenceSchema.Load(connection, new PreferenceValues());
-        return unreadable switch
-        {
-            0 => null,
-            1 => "1 row cannot be read",
-            _ => string.Create(CultureInfo.InvariantCulture, $"{unreadable} rows cannot be read"),
-        };
-    }
 
     /// <summary>Null when the file is a sound SQLite database (or empty), else what is wrong with it.</summary>
     /// <exception cref="SqliteException">SQLite could not read the file; its error code says why.</exception>

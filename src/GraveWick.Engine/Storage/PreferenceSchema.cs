@@ -14,7 +14,7 @@ internal static class PreferenceSchema
 
     // The value column has no declared type on purpose: with no affinity SQLite keeps an int as
     // INTEGER and a float as REAL exactly as bound, so nothing is rounded or retyped on the way.
-    private const string CreateTables = """
+    public const string CreateTables = """
         CREATE TABLE IF NOT EXISTS prefs (
             key TEXT PRIMARY KEY NOT NULL,
             type TEXT NOT NULL CHECK (type IN ('int', 'float')),
@@ -26,109 +26,142 @@ internal static class PreferenceSchema
         );
         """;
 
-    // Column names, with the primary key marked: the upserts rely on the key being unique.
-    private static readonly string[] ValuesColumns = ["key*", "type", "value"];
-    private static readonly string[] SettingsColumns = ["name*", "value"];
+    /// <summary>The tables that stand in the file but not as <see cref="CreateTables"/> makes them, with why.</summary>
+    public static SortedDictionary<string, string> Damage(SqliteConnection connection) => StoreTables.Damage(connection, CreateTables);
 
-    /// <summary>Null when the tables are ours or absent (then they are created), else what is wrong.</summary>
-    public static string? Mismatch(SqliteConnection connection)
+    public static void Create(SqliteConnection connection) => SqlitePreferenceStore.Execute(connection, CreateTables);
+
+    /// <summary>
+    /// Loads every game key that can be read and returns how many rows could not (a NULL key or type, a
+    /// type that is neither int nor float, a value the game cannot use as its type). Columns are found by
+    /// name, so a table of another shape (an extra column, a value column that keeps text) still gives
+    /// what it holds; our own tables cannot hold bad rows, and a file that does was written by something
+    /// else, but its good rows are still the player's.
+    /// </summary>
+    public static int LoadValues(SqliteConnection connection, PreferenceValues values)
     {
-        return Mismatch(connection, ValuesTable, ValuesColumns) ?? Mismatch(connection, SettingsTable, SettingsColumns);
+        return Rows(connection, ValuesTable, ["key", "type", "value"], row =>
+        {
+            if (row[0] is DBNull || row[1] is not string type || Decode(type, row[2]) is not { } stored)
+            {
+                return false;
+            }
+
+            values.Set(Text(row[0]), stored);
+            return true;
+        });
     }
 
-    public static void Create(SqliteConnection connection)
+    /// <summary>Loads every desktop setting that can be read; returns how many rows could not (a NULL name or value).</summary>
+    public static int LoadSettings(SqliteConnection connection, PreferenceValues values)
     {
-        using var command = connection.CreateCommand();
-        command.CommandText = CreateTables;
-        command.ExecuteNonQuery();
+        return Rows(connection, SettingsTable, ["name", "value"], row =>
+        {
+            if (row[0] is DBNull || row[1] is DBNull)
+            {
+                return false;
+            }
+
+            values.SetSetting(Text(row[0]), Text(row[1]));
+            return true;
+        });
+    }
+
+    /// <summary>Writes <paramref name="values"/> into the named tables of the connection (inside the caller's transaction).</summary>
+    public static void Write(SqliteConnection connection, PreferenceValues values, IReadOnlyCollection<string> tables)
+    {
+        if (tables.Contains(ValuesTable))
+        {
+            foreach (var (key, stored) in values.All)
+            {
+                using var insert = connection.CreateCommand();
+                insert.CommandText = "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value);";
+                insert.Parameters.AddWithValue("$key", key);
+                insert.Parameters.AddWithValue("$type", stored.IsFloat ? "float" : "int");
+                insert.Parameters.AddWithValue("$value", stored.IsFloat ? (double)stored.FloatValue : stored.IntValue);
+                insert.ExecuteNonQuery();
+            }
+        }
+
+        if (tables.Contains(SettingsTable))
+        {
+            foreach (var (name, value) in values.Settings)
+            {
+                using var insert = connection.CreateCommand();
+                insert.CommandText = "INSERT INTO host_settings (name, value) VALUES ($name, $value);";
+                insert.Parameters.AddWithValue("$name", name);
+                insert.Parameters.AddWithValue("$value", value);
+                insert.ExecuteNonQuery();
+            }
+        }
     }
 
     /// <summary>
-    /// Loads every row that can be read and returns how many could not (a NULL key, type or name, a type
-    /// that is neither int nor float, a value that does not fit its type). Our own tables cannot hold such
-    /// rows; a file that does was written by something else, and its good rows are still the player's.
+    /// A stored value as the game can use it, or null. An int must fit 32 bits; a float must be a finite
+    /// number within a float's range (a stored 1e308 or an infinity would reach the game as an infinite
+    /// volume). Text counts when it reads as the number its type wants, as a value column that keeps text
+    /// would hold every number.
     /// </summary>
-    public static int Load(SqliteConnection connection, PreferenceValues values)
-    {
-        int unreadable = 0;
-        if (SqlitePreferenceStore.TableExists(connection, ValuesTable))
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT key, type, value FROM prefs;";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                var stored = reader.IsDBNull(0) || reader.IsDBNull(1) ? null : Decode(reader.GetString(1), reader.GetValue(2));
-                if (stored is null)
-                {
-                    unreadable++;
-                    continue;
-                }
-
-                values.Set(reader.GetString(0), stored.Value);
-            }
-        }
-
-        if (SqlitePreferenceStore.TableExists(connection, SettingsTable))
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = "SELECT name, value FROM host_settings;";
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
-            {
-                if (reader.IsDBNull(0) || reader.IsDBNull(1))
-                {
-                    unreadable++;
-                    continue;
-                }
-
-                values.SetSetting(reader.GetString(0), reader.GetString(1));
-            }
-        }
-
-        return unreadable;
-    }
-
     private static StoredPreference? Decode(string type, object value)
     {
         switch (type, value)
         {
             case ("int", long whole) when whole is >= int.MinValue and <= int.MaxValue:
                 return StoredPreference.OfInt((int)whole);
-
-            // SQLite has no NaN, so the store writes a NaN float as NULL.
-            case ("float", DBNull):
-                return StoredPreference.OfFloat(float.NaN);
-            case ("float", double real):
-                return StoredPreference.OfFloat((float)real);
+            case ("int", double real) when real is >= int.MinValue and <= int.MaxValue && Math.Floor(real) == real:
+                return StoredPreference.OfInt((int)real);
+            case ("int", string text) when int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int parsed):
+                return StoredPreference.OfInt(parsed);
             case ("float", long whole):
                 return StoredPreference.OfFloat(whole);
+            case ("float", double real) when Math.Abs(real) <= float.MaxValue:
+                return StoredPreference.OfFloat((float)real);
+            case ("float", string text) when double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) && Math.Abs(parsed) <= float.MaxValue:
+                return StoredPreference.OfFloat((float)parsed);
             default:
                 return null;
         }
     }
 
-    internal static string? Mismatch(SqliteConnection connection, string table, string[] expected)
+    private static string Text(object value) => Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
+
+    /// <summary>Hands each row of <paramref name="table"/> to <paramref name="take"/>, its columns found by
+    /// name (NULL for a column the table lacks); returns how many rows it turned down.</summary>
+    private static int Rows(SqliteConnection connection, string table, string[] columns, Func<object[], bool> take)
     {
-        var found = new List<string>();
-        using (var command = connection.CreateCommand())
+        if (!SqlitePreferenceStore.TableExists(connection, table))
         {
-            command.CommandText = "SELECT name, pk FROM pragma_table_info($table) ORDER BY cid;";
-            command.Parameters.AddWithValue("$table", table);
-            using var reader = command.ExecuteReader();
-            while (reader.Read())
+            return 0;
+        }
+
+        var present = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "SELECT name FROM pragma_table_info($table);";
+            info.Parameters.AddWithValue("$table", table);
+            using var names = info.ExecuteReader();
+            while (names.Read())
             {
-                found.Add(reader.GetInt64(1) > 0 ? reader.GetString(0) + "*" : reader.GetString(0));
+                present.Add(names.GetString(0));
             }
         }
 
-        if (found.Count == 0 || found.SequenceEqual(expected, StringComparer.Ordinal))
+        int unreadable = 0;
+        using var command = connection.CreateCommand();
+
+        // The names are the store's own, never the player's.
+        command.CommandText = $"SELECT {string.Join(", ", columns.Select(c => present.Contains(c) ? c : "NULL"))} FROM {table};";
+        using var reader = command.ExecuteReader();
+        var row = new object[columns.Length];
+        while (reader.Read())
         {
-            return null;
+            reader.GetValues(row);
+            if (!take(row))
+            {
+                unreadable++;
+            }
         }
 
-        return string.Create(
-            CultureInfo.InvariantCulture,
-            $"table {table} has columns ({string.Join(", ", found)}), expected ({string.Join(", ", expected)}); * marks the key");
+        return unreadable;
     }
 }

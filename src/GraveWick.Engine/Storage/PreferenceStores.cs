@@ -13,12 +13,14 @@ public static class PreferenceStores
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     /// <summary>
-    /// The SQLite store in <paramref name="dataDirectory"/>, creating the folder if needed. A file that is
-    /// not a preferences database, is damaged, or refuses the game's writes is moved aside as
-    /// prefs.db.corrupt-&lt;UTC time&gt; (kept for inspection, never overwritten) and the game starts from
-    /// whatever could be read from it; a sound file that cannot be written here (a read-only folder, a
-    /// lock held by another program) is read and the game plays without saving; a folder that cannot be
-    /// used leaves the game on an in-memory store for this run. Each of these is said once in the log.
+    /// The SQLite store in <paramref name="dataDirectory"/>, creating the folder if needed. A table of the
+    /// store that is damaged (rows the game cannot use, another shape, refusing the game's writes) is kept
+    /// aside inside the file and made afresh from what could be read (see <see cref="PreferenceRepair"/>);
+    /// a file that is not a database at all, or whose pages are damaged, is moved aside as
+    /// prefs.db.corrupt-&lt;UTC time&gt; (kept for inspection, never overwritten) and the game starts afresh;
+    /// a sound file that cannot be written here (a read-only folder, a lock held by another program) is
+    /// read and the game plays without saving; a folder that cannot be used leaves the game on an
+    /// in-memory store for this run. Each of these is said once in the log.
     /// </summary>
     public static IPreferenceStore Open(string dataDirectory, Log log) => Open(dataDirectory, log, TimeProvider.System);
 
@@ -45,7 +47,7 @@ public static class PreferenceStores
 
         (SqlitePreferenceStore? store, OpenProblem problem, string reason) = kind switch
         {
-            FileKind.File or FileKind.Missing => SqlitePreferenceStore.Open(path, log),
+            FileKind.File or FileKind.Missing => SqlitePreferenceStore.Open(path, log, clock),
             FileKind.Folder or FileKind.Unknown => (null, OpenProblem.Unusable, $"{path} is {FileKinds.Describe(kind)}"),
 
             // Never opened: a pipe would block the start for ever, a device read without end.
@@ -55,7 +57,7 @@ public static class PreferenceStores
         switch (problem)
         {
             case OpenProblem.Damaged:
-                return SetAside(path, reason, kind == FileKind.File ? ReadValues(path, anyTables: true).Values : null, clock, log);
+                return SetAside(path, reason, kind == FileKind.File ? ReadValues(path).Values : null, clock, log);
             case OpenProblem.ReadOnly:
                 return ReadOnly(path, reason, log);
             case OpenProblem.Unusable:
@@ -63,6 +65,28 @@ public static class PreferenceStores
             default:
                 return store!;
         }
+    }
+
+    /// <summary>
+    /// The store of a run that must not write <paramref name="dataDirectory"/> (another copy of the game may
+    /// hold it), or that has no data folder at all (null: no home folder to keep one in): what the file
+    /// keeps is read without changing anything and held in memory, and the player is told once, with
+    /// <paramref name="reason"/>, that this run cannot save.
+    /// </summary>
+    public static IPreferenceStore OpenWithoutSaving(string? dataDirectory, string reason, Log log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        if (dataDirectory is null)
+        {
+            log.Warning($"There is no data folder for this run ({reason}); the game plays without saving (--data-dir DIR gives it one).");
+            return new InMemoryPreferenceStore("in memory (no data folder)");
+        }
+
+        string path = Path.Combine(dataDirectory, SqlitePreferenceStore.FileName);
+        var values = (FileKinds.Of(path) == FileKind.File ? ReadValues(path).Values : null) ?? new PreferenceValues();
+        string plays = values.Count == 0 ? "the game plays from defaults" : $"the game plays with the {Plural(values.Count, "stored value")}";
+        log.Warning($"The data folder {dataDirectory} cannot be used for saving ({reason}); {plays} but cannot save this run.");
+        return new InMemoryPreferenceStore($"{path} (read-only)", values);
     }
 
     /// <summary>
@@ -101,19 +125,18 @@ public static class PreferenceStores
             return PreferenceSnapshot.Failed($"{path} is {FileKinds.Describe(kind)}, not a preferences file");
         }
 
-        var (values, unreadable, problem) = ReadValues(path, anyTables: false);
+        var (values, unreadable, problem) = ReadValues(path);
         return values is null
             ? PreferenceSnapshot.Failed($"{path} cannot be read ({problem})")
             : new PreferenceSnapshot(values.ReadAll(), null, unreadable);
     }
 
     /// <summary>
-    /// Every row of a file that can be read, through a connection that changes nothing; null values (with
-    /// the reason) when the file is not a sound database. A file whose pages are damaged is not mined for
-    /// values, which could be garbage; with <paramref name="anyTables"/> tables that are not quite ours
-    /// (a missing key constraint) are still read by their column names.
+    /// Every row of a file that can be read, through a connection that changes nothing, its columns found
+    /// by name; null values (with the reason) when the file is not a sound database. A file whose pages
+    /// are damaged is not mined for values, which could be garbage.
     /// </summary>
-    private static (PreferenceValues? Values, int Unreadable, string? Problem) ReadValues(string path, bool anyTables)
+    private static (PreferenceValues? Values, int Unreadable, string? Problem) ReadValues(string path)
     {
         try
         {
@@ -123,13 +146,8 @@ public static class PreferenceStores
             }
 
             using var connection = PreferenceFileCheck.OpenForReading(path);
-            if (!anyTables && PreferenceSchema.Mismatch(connection) is { } mismatch)
-            {
-                return (null, 0, mismatch);
-            }
-
             var values = new PreferenceValues();
-            int unreadable = PreferenceSchema.Load(connection, values);
+            int unreadable = PreferenceSchema.LoadValues(connection, values) + PreferenceSchema.LoadSettings(connection, values);
             return (values, unreadable, null);
         }
         catch (Exception e) when (SqlitePreferenceStore.IsStorageFailure(e))
@@ -153,7 +171,7 @@ public static class PreferenceStores
             return new InMemoryPreferenceStore($"in memory ({path} is damaged)", kept ?? new PreferenceValues());
         }
 
-        var (store, _, freshReason) = SqlitePreferenceStore.Open(path, log);
+        var (store, _, freshReason) = SqlitePreferenceStore.Open(path, log, clock);
         if (store is null)
         {
             log.Error($"Preferences file {path} is damaged ({reason}); moved it aside to {aside}, but a fresh one could not be started ({freshReason}); preferences are kept in memory for this run only.");
@@ -183,7 +201,7 @@ public static class PreferenceStores
 
     private static IPreferenceStore ReadOnly(string path, string reason, Log log)
     {
-        var (values, _, problem) = ReadValues(path, anyTables: false);
+        var (values, _, problem) = ReadValues(path);
         if (values is null)
         {
             return InMemory(Path.GetDirectoryName(path)!, $"{reason}; reading it: {problem}", log);

@@ -156,19 +156,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>
-    /// Opens the file, checks it and loads it. Never throws: what went wrong comes back as the
-    /// problem, so the caller can move a damaged file aside, read a read-only one, or fall back to memory.
+    /// Opens the file, checks it and loads it. A table of the file that is not as the store makes it,
+    /// holds rows that cannot be read or refuses the game's writes is mended in place, with one warning
+    /// (see <see cref="PreferenceRepair"/>). Never throws: what went wrong comes back as the problem, so
+    /// the caller can move a damaged file aside, read a read-only one, or fall back to memory.
     /// </summary>
-    internal static (SqlitePreferenceStore? Store, OpenProblem Problem, string Reason) Open(string path, Log log)
+    internal static (SqlitePreferenceStore? Store, OpenProblem Problem, string Reason) Open(string path, Log log, TimeProvider clock)
     {
         SqliteConnection? connection = null;
         try
         {
             CreateOwnerOnly(path);
-            string? damage = PreferenceFileCheck.FindDamage(path);
-            if (damage is not null)
+
+            // Pages that do not read as a database are not mined for values, which could be garbage;
+            // found before anything writes, so the file set aside for it is kept exactly as it was.
+            if (PreferenceFileCheck.FindCorruption(path) is { } corruption)
             {
-                return (null, OpenProblem.Damaged, damage);
+                return (null, OpenProblem.Damaged, corruption);
             }
 
             connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
@@ -176,9 +180,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
             // A file that opens but cannot take the game's writes (a read-only file or folder, a column
             // that refuses text keys, a trigger that aborts) shows it here, at start-up, instead of on
-            // the first score the player makes; and before the switch to WAL rewrites the file's header,
-            // so a file set aside for it is kept exactly as it was found.
-            ProbeWrites(connection);
+            // the first score the player makes.
+            var damage = PreferenceRepair.Find(connection, ProbeWrites);
+            if (damage.Tables.Count > 0)
+            {
+                PreferenceRepair.Mend(connection, damage, path, clock, log);
+                foreach (string table in damage.Tables.Keys)
+                {
+                    ProbeWrites(connection, table);
+                }
+            }
 
             string mode = Scalar(connection, "PRAGMA journal_mode=WAL;");
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -190,7 +201,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             PreferenceSchema.Create(connection);
 
             var values = new PreferenceValues();
-            PreferenceSchema.Load(connection, values);
+            PreferenceSchema.LoadValues(connection, values);
+            PreferenceSchema.LoadSettings(connection, values);
             var store = new SqlitePreferenceStore(path, connection, values, log);
             connection = null;
             return (store, OpenProblem.None, string.Empty);
@@ -201,6 +213,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (SqliteException e) when (RefusesWrites(e))
         {
+            // Still refused once the store's tables were made afresh: the fault is in the file as a whole.
             return (null, OpenProblem.Damaged, "it refuses the game's writes: " + e.Message);
         }
         catch (SqliteException e) when (CannotWriteHere(e))
@@ -218,7 +231,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     }
 
     /// <summary>The file's own tables turned the write down: the fault travels with the file.</summary>
-    private static bool RefusesWrites(SqliteException e) => e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CONSTRAINT
+    internal static bool RefusesWrites(SqliteException e) => e.SqliteErrorCode is SQLitePCL.raw.SQLITE_CONSTRAINT
         or SQLitePCL.raw.SQLITE_MISMATCH or SQLitePCL.raw.SQLITE_ERROR or SQLitePCL.raw.SQLITE_TOOBIG or SQLitePCL.raw.SQLITE_RANGE;
 
     /// <summary>The place, not the file, stops the write: the same file elsewhere, or later, would take it.</summary>
@@ -226,15 +239,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         or SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED or SQLitePCL.raw.SQLITE_CANTOPEN
         or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_FULL or SQLitePCL.raw.SQLITE_IOERR or SQLitePCL.raw.SQLITE_AUTH;
 
-    /// <summary>Runs each of the game's writes once, inserting and then updating, on tables created for
-    /// the purpose if the file has none, and takes it all back.</summary>
-    private static void ProbeWrites(SqliteConnection connection)
+    /// <summary>Runs each of the game's writes to <paramref name="table"/> once, inserting and then
+    /// updating, on tables created for the purpose if the file has none, and takes it all back.</summary>
+    private static void ProbeWrites(SqliteConnection connection, string table)
     {
+        var writes = table == PreferenceSchema.ValuesTable
+            ? new (string, object)[] { (UpsertInt, 1), (UpsertInt, 2), (UpsertFloat, 0.5) }
+            : [(UpsertSetting, "a"), (UpsertSetting, "b")];
         Execute(connection, "BEGIN IMMEDIATE;");
         try
         {
             PreferenceSchema.Create(connection);
-            foreach (var (sql, value) in new (string, object)[] { (UpsertInt, 1), (UpsertInt, 2), (UpsertFloat, 0.5), (UpsertSetting, "a"), (UpsertSetting, "b") })
+            foreach (var (sql, value) in writes)
             {
                 using var command = connection.CreateCommand();
                 command.CommandText = sql;

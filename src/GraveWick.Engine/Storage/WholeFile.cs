@@ -9,7 +9,8 @@ namespace GraveWick.Engine.Storage;
 /// created exclusively (so nothing planted at a name known in advance, such as a symbolic link, is ever
 /// followed or overwritten), which is then renamed over the target: a reader sees the old file or the
 /// new one, never half of one. A failed write removes its temporary file; one left by a process that was
-/// killed is removed by <see cref="RemoveLeftovers"/> at the next start.
+/// killed is removed by <see cref="RemoveLeftovers"/> at the next start. Only a regular file is ever
+/// replaced: a named pipe, a socket, a device or a folder at the name is refused and left as it is.
 /// </summary>
 public static partial class WholeFile
 {
@@ -19,7 +20,8 @@ public static partial class WholeFile
     private const int KeptNameLength = 120;
 
     /// <summary>Writes <paramref name="path"/> through <paramref name="write"/>, which gets the new file's stream.</summary>
-    /// <exception cref="IOException">The folder is missing or full, or the rename failed.</exception>
+    /// <exception cref="IOException">The folder is missing or full, the rename failed, or something other
+    /// than a regular file is at the name (see <see cref="PathChecks.WriteProblem"/>), which is left as it is.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     /// <exception cref="ArgumentException">The path names no file.</exception>
     public static void Write(string path, Action<Stream> write)
@@ -33,21 +35,50 @@ public static partial class WholeFile
             throw new ArgumentException($"'{path}' names a folder, not a file.", nameof(path));
         }
 
+        Refuse(full);
         string folder = Path.GetDirectoryName(full)!;
         string temp = Path.Combine(folder, TemporaryName(name, Environment.ProcessId));
         try
         {
-            using (var stream = new FileStream(temp, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write }))
+            using (var stream = CreateTemporary(temp, folder))
             {
                 write(stream);
             }
 
+            // Again at the last moment: the write may have taken a while.
+            Refuse(full);
             File.Move(temp, full, overwrite: true);
         }
         catch
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    private static FileStream CreateTemporary(string temp, string folder)
+    {
+        try
+        {
+            return new FileStream(temp, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write });
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new UnauthorizedAccessException($"no new file can be made in {folder} ({e.Message})", e);
+        }
+        catch (IOException e) when (e is not PathTooLongException)
+        {
+            // The system's words name the temporary file, which the player never asked for.
+            throw new IOException($"no new file can be made in {folder} ({e.Message})", e);
+        }
+    }
+
+    /// <summary>The rename would replace a pipe, a socket, a device or a folder's entry with a file.</summary>
+    private static void Refuse(string full)
+    {
+        if (PathChecks.WriteProblem(full) is { } problem)
+        {
+            throw new IOException($"{problem}, and is left as it is");
         }
     }
 

@@ -17,6 +17,7 @@ internal sealed class CanvasWalker
     private readonly List<HitElement> _hits = new();
     private readonly List<CanvasDrawItem> _draw = new();
     private readonly List<(int Index, Button Button)> _buttonFaces = new();
+    private readonly List<(int First, int End)> _followers = new();
     private int _registrations;
     private bool _withDraw;
     private float _scale;
@@ -29,6 +30,10 @@ internal sealed class CanvasWalker
     public float TextScale { get; set; } = 1f;
 
     public List<CanvasDrawItem> Draw => _draw;
+
+    /// <summary>The ranges of <see cref="Draw"/> painted for elements that follow the pointer
+    /// (<see cref="LayoutRect.FollowsPointer"/>) and what is under them.</summary>
+    public List<(int First, int End)> PointerFollowers => _followers;
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -56,6 +61,7 @@ internal sealed class CanvasWalker
         {
             _draw.Clear();
             _buttonFaces.Clear();
+            _followers.Clear();
         }
 
         SortCanvases();
@@ -69,7 +75,7 @@ internal sealed class CanvasWalker
             _current = canvas;
             _scale = canvas.ScaleFactor;
             _screenHeight = canvas.ScreenSize.Y;
-            Visit(canvas.Owner, Layout.Root(canvas));
+            Visit(canvas.Owner, Layout.Root(canvas), following: false);
         }
 
         _current = null;
@@ -124,7 +130,7 @@ internal sealed class CanvasWalker
     private static bool Before(Canvas a, Canvas b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.RegistrationOrder < b.RegistrationOrder;
 
-    private void Visit(SceneObject o, CanvasRect bounds)
+    private void Visit(SceneObject o, CanvasRect bounds, bool following)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -138,6 +144,7 @@ internal sealed class CanvasWalker
         Button? button = null;
         bool hasImage = false;
         bool pointerBehaviour = false;
+        bool follows = false;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -148,6 +155,7 @@ internal sealed class CanvasWalker
                     return;
                 case LayoutRect r when o != _current!.Owner:
                     bounds = Layout.Place(r, bounds);
+                    follows = r.FollowsPointer;
                     break;
                 case Image im:
                     hasImage = true;
@@ -185,6 +193,8 @@ internal sealed class CanvasWalker
             _hits.Add(new HitElement(o, screen, _current!));
         }
 
+        bool startsFollowing = follows && !following && _withDraw;
+        int first = _draw.Count;
         if (_withDraw)
         {
             AddDrawItems(o, screen, image, label, slider, toggle, button);
@@ -193,13 +203,19 @@ internal sealed class CanvasWalker
         var children = o.Transform.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i].Owner, bounds);
+            Visit(children[i].Owner, bounds, following || follows);
+        }
+
+        if (startsFollowing && _draw.Count > first)
+        {
+            _followers.Add((first, _draw.Count));
         }
     }
 
     private void AddDrawItems(SceneObject o, CanvasRect screen, Image? image, TextLabel? label, Slider? slider, Toggle? toggle, Button? button)
     {
-        if (image is not null)
+        // A picture or words faded out wholly are not drawn at all (they still take the pointer as before).
+        if (image is not null && image.Color.A > 0f)
         {
             if (button is not null)
             {
@@ -242,7 +258,7 @@ internal sealed class CanvasWalker
             }
         }
 
-        if (label is { Text.Length: > 0 })
+        if (label is { Text.Length: > 0 } && label.Color.A > 0f)
         {
             _draw.Add(new CanvasDrawItem
             {

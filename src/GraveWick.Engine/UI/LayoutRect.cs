@@ -30,6 +30,11 @@ public sealed class LayoutRect : Component
     public Vector2 AnchoredPosition;
     public Vector2 SizeDelta = new(100f, 100f);
 
+    /// <summary>Placed by the game where the pointer is (a crosshair under the mouse): a present between two steps
+    /// draws it, and everything under it, where the pointer is at that present rather than where the last step
+    /// saw it, so what the player points with never lags the hand.</summary>
+    public bool FollowsPointer;
+
     /// <summary>The element's rectangle in its own units, relative to its pivot (canvas units).</summary>
     public CanvasRect Rect
     {

@@ -10,7 +10,7 @@ namespace GraveWick.Engine.UI;
 /// <see cref="InputNames.Vertical"/> axes) move a focus among the buttons, toggles and sliders on the screen; Enter or the pad's A
 /// press the focused one (a button clicks, a toggle flips), and left and right move a focused
 /// slider. A held direction repeats after <see cref="RepeatDelay"/>, every <see cref="RepeatInterval"/>, in
-/// real time, so menus work while the game is paused. It runs in frame stage 3, after the pointer events.
+/// real time, so menus work while the game is paused. It runs in frame stage 4, after the pointer events.
 ///
 /// <para>Which widgets take the focus: those a press at their centre would reach (one hidden behind a
 /// panel is skipped), on a canvas that is <see cref="Canvas.Navigable"/>; while a panel is open on top of
@@ -22,10 +22,15 @@ namespace GraveWick.Engine.UI;
 /// <para>The buttons of the immediate-mode GUI, drawn over every canvas, take the focus as well, as the last
 /// GUI pass drew them; a GUI menu that appears (a button that was not there before) takes the focus.</para>
 ///
+/// <para>The focus moves as the screen is laid out: up and down to the nearest widget of the column ahead,
+/// left and right only along the widget's own row (a widget whose height overlaps its own), never up to
+/// the row above, so a key never lands on a switch the player did not mean to flip.</para>
+///
 /// <para>The focused widget is drawn with a frame round it (<see cref="CanvasDrawKind.FocusFrame"/>; a GUI
-/// button's frame is drawn by the GUI pass). Moving
-/// the mouse or pressing one of its buttons hides the frame, since the player is pointing; the next key
-/// only shows it again where it was, so a key pressed to find the focus never presses anything.</para>
+/// button's frame is drawn by the GUI pass). Moving the mouse or pressing one of its buttons hides the
+/// frame, since the player is pointing. The first arrow after that starts from the widget under the
+/// pointer (the screen's first when the pointer is on none) and moves, as the player sees it; Enter then
+/// only shows the frame on that widget, so a key pressed to find the focus never presses anything.</para>
 /// </summary>
 public sealed class MenuNavigation
 {
@@ -121,7 +126,7 @@ public sealed class MenuNavigation
         return true;
     }
 
-    /// <summary>Frame stage 3: this frame's keys and pad move the focus or press the focused widget.</summary>
+    /// <summary>Frame stage 4: this frame's keys and pad move the focus or press the focused widget.</summary>
     internal void Step()
     {
         var input = _world.Input;
@@ -147,7 +152,11 @@ public sealed class MenuNavigation
         if (!FocusShown)
         {
             FocusShown = true;
-            return;
+            FocusUnderPointer(input.MousePosition);
+            if (press)
+            {
+                return;
+            }
         }
 
         if (press)
@@ -355,9 +364,32 @@ public sealed class MenuNavigation
         return null;
     }
 
+    /// <summary>Where the focus starts when keys take over from the mouse: the widget under the pointer,
+    /// else the screen's first.</summary>
+    private void FocusUnderPointer(Vector2 pointer)
+    {
+        // Topmost first: later in drawing order lies on top.
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            var c = _all[i];
+            if (c.Bounds.Contains(pointer))
+            {
+                _focus = c.Widget;
+                _guiFocus = c.GuiButton;
+                return;
+            }
+        }
+
+        if (_all.Count > 0)
+        {
+            _focus = _all[0].Widget;
+            _guiFocus = _all[0].GuiButton;
+        }
+    }
+
     /// <summary>The nearest widget in a direction: the least distance along it, with the sideways gap
-    /// between the two counting double, so the next item of a column wins over a neighbour in a row. With
-    /// none ahead the focus stays.</summary>
+    /// between the two counting double, so the next item of a column wins over a neighbour in a row; left
+    /// and right look along the row alone. With none ahead the focus stays.</summary>
     private void MoveFocus(Vector2 direction)
     {
         int from = IndexOfFocus();
@@ -388,8 +420,9 @@ public sealed class MenuNavigation
                 ? Math.Max(0f, Math.Max(bounds.XMin - origin.XMax, origin.XMin - bounds.XMax))
                 : Math.Max(0f, Math.Max(bounds.YMin - origin.YMax, origin.YMin - bounds.YMax));
 
-            // Only what lies ahead, no further aside than ahead: a key never jumps to a far corner of the screen.
-            if (along < 1f || gap > along)
+            // Only what lies ahead, no further aside than ahead: a key never jumps to a far corner of the screen;
+            // sideways only along the row.
+            if (along < 1f || gap > along || (!vertical && gap > 0f))
             {
                 continue;
             }

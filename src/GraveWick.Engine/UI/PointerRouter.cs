@@ -10,7 +10,9 @@ namespace GraveWick.Engine.UI;
 /// up to the nearest object from there that handles them (a widget, or a behaviour with pointer calls), so
 /// a press on a stick's knob reaches the stick. That object then gets every drag and the up of the press,
 /// wherever the pointer goes. A touch kept for a second frame (its "began" not yet seen by a physics step)
-/// is the same press, so its down is delivered once.
+/// is the same press, so its down is delivered once. The frame delivers twice, before its physics steps and
+/// after them: each press, drag and release goes as soon as it can, and a new finger of a touch screen
+/// waits for the second.
 /// </summary>
 internal sealed class PointerRouter
 {
@@ -119,7 +121,7 @@ internal sealed class PointerRouter
         var p = Find(direct: false, t.PressId);
         if (p is null)
         {
-            if (t.Phase == TouchPhase.Began && _world.Input.TouchesSettled)
+            if (t.Phase == TouchPhase.Began && (t.Placed || _world.Input.TouchesSettled))
             {
                 // A finger goes down again only once lifted: an older press of it still open here was lifted
                 // before a physics step could show its end, so it ends first, in the order the player did it.

@@ -5,12 +5,12 @@ namespace GraveWick.Engine.UI;
 
 /// <summary>
 /// The canvas side of a world: the canvases and their drawing list, the pointer-event delivery to canvas
-/// elements (frame stage 3), and the immediate-mode GUI.
+/// elements (frame stages 2 and 4), and the immediate-mode GUI.
 ///
 /// <para>Pointers come from the touches of the frame (every finger, each to its own element) and from
 /// pointers the host sends straight to the canvas (<see cref="PointerDown"/>, <see cref="PointerMove"/>,
 /// <see cref="PointerUp"/>, <see cref="Click"/>), which the touch controller of the game never sees:
-/// the desktop's mouse on a button, toggle or slider. Those are queued and delivered in stage 3 of the
+/// the desktop's mouse on a button, toggle or slider. Those are queued and delivered in stage 2 of the
 /// next frame, in the order sent. Positions are screen pixels, origin bottom-left, y up.</para>
 ///
 /// <para>Which element a press lands on: the topmost shown element under it (canvases by sort order, then
@@ -64,8 +64,37 @@ public sealed class UiSystem
     /// </summary>
     public IReadOnlyList<CanvasDrawItem> DrawList => Walker.Draw;
 
-    /// <summary>Fills <see cref="DrawList"/> from the canvases as they are now.</summary>
+    /// <summary>
+    /// The game's last word on where things go before they are drawn: called as the drawing list is made,
+    /// after all per-frame work, with the list as the frame left the canvases. What it moves (a notice to a
+    /// clear place, a floating label it hides) is drawn as it left it: the list is made again after it.
+    /// </summary>
+    public Action<IReadOnlyList<CanvasDrawItem>>? Arrange { get; set; }
+
+    /// <summary>Fills <see cref="DrawList"/> from the canvases as they are now, once <see cref="Arrange"/> has
+    /// had its word.</summary>
     public void BuildDrawList()
+    {
+        Fill();
+        if (Arrange is { } arrange && !_arranging)
+        {
+            _arranging = true;
+            try
+            {
+                arrange(Walker.Draw);
+            }
+            finally
+            {
+                _arranging = false;
+            }
+
+            Fill();
+        }
+    }
+
+    private bool _arranging;
+
+    private void Fill()
     {
         Walker.Walk(withDraw: true);
         var mouse = _world.Input.MousePosition;
@@ -86,7 +115,7 @@ public sealed class UiSystem
     /// instead of aiming).</summary>
     public bool IsClickableAt(Vector2 screenPoint) => Router.IsWidget(PointerTargetAt(screenPoint)) || Gui.ButtonAt(ToGui(screenPoint));
 
-    /// <summary>A plain click at a screen point: a press and its release in the same place, next stage 3.</summary>
+    /// <summary>A plain click at a screen point: a press and its release in the same place, next stage 2.</summary>
     public void Click(Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Click, PointerRouter.ClickPointerId, screenPoint);
 
     /// <summary>A host pointer (not a finger) goes down on the canvas.</summary>
@@ -96,14 +125,70 @@ public sealed class UiSystem
 
     public void PointerUp(int pointerId, Vector2 screenPoint) => Router.Enqueue(PointerRouter.QueuedKind.Up, pointerId, screenPoint);
 
+    private readonly List<ScreenRect> _followerRects = new();
+
+    /// <summary>A present begins: what follows the pointer moves with it from where the last step saw the
+    /// pointer to <paramref name="pointer"/> (screen pixels, origin bottom-left); null leaves it.</summary>
+    internal void BeginPresent(Vector2? pointer)
+    {
+        _followerRects.Clear();
+        if (pointer is not { } at || Walker.PointerFollowers.Count == 0)
+        {
+            return;
+        }
+
+        var moved = at - _world.Input.MousePosition;
+        if (moved == Vector2.Zero || !float.IsFinite(moved.X) || !float.IsFinite(moved.Y))
+        {
+            return;
+        }
+
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Walker.Draw);
+        foreach (var (first, end) in Walker.PointerFollowers)
+        {
+            for (int i = first; i < end && i < items.Length; i++)
+            {
+                ref var item = ref items[i];
+                _followerRects.Add(item.Rect);
+                // The GUI's pixels run down the screen.
+                item = item with { Rect = item.Rect with { X = item.Rect.X + moved.X, Y = item.Rect.Y - moved.Y } };
+            }
+        }
+    }
+
+    internal void EndPresent()
+    {
+        if (_followerRects.Count == 0)
+        {
+            return;
+        }
+
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(Walker.Draw);
+        int k = 0;
+        foreach (var (first, end) in Walker.PointerFollowers)
+        {
+            for (int i = first; i < end && i < items.Length; i++)
+            {
+                ref var item = ref items[i];
+                item = item with { Rect = _followerRects[k++] };
+            }
+        }
+
+        _followerRects.Clear();
+    }
+
     internal void Register(Canvas canvas) => Walker.Register(canvas);
 
     internal void Unregister(Canvas canvas) => Walker.Unregister(canvas);
 
     internal Vector2 ToGui(Vector2 screenPoint) => new(screenPoint.X, _world.Display.Height - screenPoint.Y);
 
-    /// <summary>Frame stage 3: sends pointer down, drag and up to the topmost element under each pointer, then
-    /// lets the keys and the pad move the focus and press.</summary>
+    /// <summary>Frame stage 2: sends pointer down, drag and up to the topmost element under each pointer, before
+    /// the physics steps read what they pressed; a new finger of a touch screen waits for stage 4.</summary>
+    internal void DeliverPointers() => Router.Deliver();
+
+    /// <summary>Frame stage 4: the presses that waited for the physics steps, then the keys and the pad move the
+    /// focus and press.</summary>
     internal void DeliverPointerEvents()
     {
         Router.Deliver();

@@ -94,6 +94,8 @@ public sealed class Particles : Behaviour
         {
             _mesh = QuadMesh.Create("Particles", n, Vector3.UnitZ);
             renderer.Mesh = _mesh;
+            // The specks move every step: a present between two draws each one on its way.
+            Game.Interpolation.BlendVertices(renderer);
         }
 
         Alive = n;

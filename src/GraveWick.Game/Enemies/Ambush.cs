@@ -136,7 +136,7 @@ public sealed class Ambush : Behaviour
                 {
                     if (Straggler(soldier, camera) is { } straggler)
                     {
-                        straggler.Transform.Position = ground;
+                        straggler.Transform.Teleport(ground);
                         _raised.Add(straggler);
                     }
                 }

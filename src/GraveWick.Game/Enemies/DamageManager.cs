@@ -63,7 +63,7 @@ public sealed class DamageManager : Behaviour
         }
 
         _awarded = true;
-        Log.Info("dead ciaked");
+        Log.Diagnostic("dead ciaked");
         if (suffix >= 0 && suffix < deadbody.Length && deadbody[suffix] is { } template)
         {
             var body = Clone(template, Transform.Position, Transform.Rotation);

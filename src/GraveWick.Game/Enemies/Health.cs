@@ -29,7 +29,7 @@ public sealed class Health : Behaviour
 
     public void ChangeHealth(float amount)
     {
-        Log.Info("Changehealth called");
+        Log.Diagnostic("Changehealth called");
         currentHealth += amount;
         SpawnHere(explosion);
         if (currentHealth <= 0f && !dead && canDie)

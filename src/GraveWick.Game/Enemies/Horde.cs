@@ -18,7 +18,8 @@ namespace GraveWick.Game.Enemies;
 /// <item>The east and west gates let a straggler in now and then while the yard is quiet, so zombies come
 /// from every side.</item>
 /// <item>"Ambush": from the seventh minute rows of zombies rise across the running soldier's way, at the edge
-/// of the screen or beyond it, so a player who leads the horde round the yard in a line is cut off.</item>
+/// of the screen or beyond it, so a player who leads the horde round the yard in a line is cut off. The player
+/// may turn it off (LATE-GAME AMBUSHES).</item>
 /// </list>
 /// </summary>
 public static class Horde
@@ -45,9 +46,10 @@ public static class Horde
         new(0f, 0f, 22f), new(24f, 0f, 2f), new(-25f, 0f, -2f), new(16f, 0f, -21f),
     ];
 
-    /// <summary>Lays out the first wave and the spawners with a template of each kind of zombie; returns the
-    /// spawner the clock will find first.</summary>
-    public static EnemySpawner Build(Scene scene, SceneObject hitEffect)
+    /// <summary>Lays out the first wave and the spawners with a template of each kind of zombie, and the
+    /// ambush unless <paramref name="lateGameAmbushes"/> is off (the late game is then the horde alone, at the
+    /// pace the clock's last step leaves it); returns the spawner the clock will find first.</summary>
+    public static EnemySpawner Build(Scene scene, SceneObject hitEffect, bool lateGameAmbushes = true)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var shambler = ZombieTemplate.Build(ZombieKinds.Shambler, hitEffect);
@@ -71,7 +73,11 @@ public static class Horde
 
         // From the seventh minute the dead rise across the soldier's way: mostly shamblers, with a runner to
         // close the row's ends before the soldier slips round them.
-        scene.Create("Ambush").AddComponent<Ambush>().Objectman = [shambler, runner, shambler];
+        if (lateGameAmbushes)
+        {
+            scene.Create("Ambush").AddComponent<Ambush>().Objectman = [shambler, runner, shambler];
+        }
+
         return north;
     }
 

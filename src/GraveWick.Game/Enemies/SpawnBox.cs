@@ -45,20 +45,26 @@ internal static class SpawnBox
         return true;
     }
 
-    /// <summary>A spawn that is <see cref="Due"/>: the chosen template cloned, unturned, at a spot of the box
-    /// dropped onto the ground, kept in <paramref name="spawned"/> if it exists; then the next template is
+    /// <summary>A spawn that is <see cref="Due"/>: the chosen template cloned, unturned, at a <see cref="Spot"/> of the
+    /// box dropped onto the ground, kept in <paramref name="spawned"/> if it exists; then the next template is
     /// drawn.</summary>
-    public static SceneObject Spawn(Behaviour spawner, SceneObject?[] templates, ref int index, List<SceneObject> spawned)
+    public static SceneObject Spawn(Behaviour spawner, SceneObject?[] templates, ref int index, List<SceneObject> spawned) =>
+        Place(spawner, templates, ref index, spawned, DetectGround(spawner.World!.Physics, Spot(spawner)));
+
+    /// <summary>A whole-number spot of the spawner's box at the spawner's height (see <see cref="Offset"/>).</summary>
+    public static Vector3 Spot(Behaviour spawner) => spawner.Transform.Position + Offset(spawner.World!.Random, spawner.Transform.LocalScale);
+
+    /// <summary>The chosen template cloned, unturned, at <paramref name="at"/>, kept in <paramref name="spawned"/> if
+    /// it exists; then the next template is drawn.</summary>
+    public static SceneObject Place(Behaviour spawner, SceneObject?[] templates, ref int index, List<SceneObject> spawned, Vector3 at)
     {
-        var world = spawner.World!;
-        var transform = spawner.Transform;
-        var clone = spawner.Clone(templates[index]!, DetectGround(world.Physics, transform.Position + Offset(world.Random, transform.LocalScale)), Quaternion.Identity);
+        var clone = spawner.Clone(templates[index]!, at, Quaternion.Identity);
         if (clone.Exists())
         {
             spawned.Add(clone);
         }
 
-        index = world.Random.Range(0, templates.Length);
+        index = spawner.World!.Random.Range(0, templates.Length);
         return clone;
     }
 

@@ -84,7 +84,7 @@ public sealed class ZombieSpawner : Behaviour
         }
         else
         {
-            Log.Info("No Terrain");
+            Log.Diagnostic("No Terrain");
         }
 
         return result;

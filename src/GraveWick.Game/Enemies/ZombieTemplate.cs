@@ -40,37 +40,15 @@ public static class ZombieTemplate
     public static SceneObject Build(ZombieKind kind, SceneObject? hitEffect)
     {
         ArgumentNullException.ThrowIfNull(kind);
-        var look = kind.Look;
-        // The body for the physics grows with the model, measured against the shambler's.
-        float scale = look.Size / ZombieLook.Shambler.Size;
-        float height = 1.8f * scale;
-        var root = new SceneObject(kind.Name) { Tag = GameTags.Enemy, Layer = GameLayers.Enemies };
-        var mover = root.AddComponent<CharacterMover>();
-        mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
-        mover.Height = height;
-        mover.Center = new Vector3(0f, height / 2f, 0f);
+        var root = Body(kind, out var model, out float scale);
+        root.Tag = GameTags.Enemy;
+        root.Layer = GameLayers.Enemies;
         var trigger = root.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = kind.Reach;
-        trigger.Center = new Vector3(0f, Math.Min(0.9f, height / 2f), 0f);
-
-        var model = Part(root, ModelName, Vector3.Zero);
-        model.Transform.LocalScale = new Vector3(look.Size);
-        Figure(model, look);
-        ShadowStandIn(model, look);
-        OnLayer(model, GameLayers.Figures);
+        trigger.Center = new Vector3(0f, Math.Min(0.9f, root.GetComponent<CharacterMover>()!.Height / 2f), 0f);
         MapMark(root, scale);
-        var player = model.AddComponent<AnimationPlayer>();
-        player.AddClip(RunClip(kind));
-        player.AddClip(IdleClip());
-        player.AddClip(AttackClip());
-        if (kind.RunClipSpeed != 1f)
-        {
-            var speed = root.AddComponent<AnimationSpeed>();
-            speed.animName = ZombieClips.Run;
-            speed.ZomAnimForSpeed = player;
-            speed.ZomAnimSpeed = kind.RunClipSpeed;
-        }
+        var look = kind.Look;
 
         var enemy = root.AddComponent<Enemy>();
         enemy.Myself = model.Transform;
@@ -90,6 +68,46 @@ public static class ZombieTemplate
         reaction.model = model.Transform;
         reaction.hitSounds = Sounds.FleshHits;
         ColourSafeCue.Add(root, kind.Cue, 2.35f * scale);
+        return root;
+    }
+
+    /// <summary>
+    /// A zombie of a kind as a body alone: the character mover, and the model (child "Model") with its shadow and
+    /// its animation player holding the <see cref="ZombieClips"/> at the kind's gait. No tag, no reach, no health:
+    /// the yard of the menus stands these about, where nothing fights.
+    /// </summary>
+    public static SceneObject Body(ZombieKind kind) => Body(kind, out _, out _);
+
+    private static SceneObject Body(ZombieKind kind, out SceneObject model, out float scale)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        var look = kind.Look;
+        // The body for the physics grows with the model, measured against the shambler's.
+        scale = look.Size / ZombieLook.Shambler.Size;
+        float height = 1.8f * scale;
+        var root = new SceneObject(kind.Name);
+        var mover = root.AddComponent<CharacterMover>();
+        mover.Radius = 0.4f * Math.Max(scale, scale * look.Girth * 0.8f);
+        mover.Height = height;
+        mover.Center = new Vector3(0f, height / 2f, 0f);
+
+        model = Part(root, ModelName, Vector3.Zero);
+        model.Transform.LocalScale = new Vector3(look.Size);
+        Figure(model, look);
+        ShadowStandIn(model, look);
+        OnLayer(model, GameLayers.Figures);
+        var player = model.AddComponent<AnimationPlayer>();
+        player.AddClip(RunClip(kind));
+        player.AddClip(IdleClip());
+        player.AddClip(AttackClip());
+        if (kind.RunClipSpeed != 1f)
+        {
+            var speed = root.AddComponent<AnimationSpeed>();
+            speed.animName = ZombieClips.Run;
+            speed.ZomAnimForSpeed = player;
+            speed.ZomAnimSpeed = kind.RunClipSpeed;
+        }
+
         return root;
     }
 

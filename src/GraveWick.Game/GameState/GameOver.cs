@@ -37,6 +37,11 @@ public sealed class GameOver : Behaviour
     /// run first, else 0.5 s; 0 before the start step.</summary>
     public float PageWait { get; private set; }
 
+    // The game may have been paused in the frames it took to hand over (the window lost, Escape, a pad pulled
+    // out), and the time scale outlives its scene. This screen has no pause page to resume from and waits in
+    // scaled time, so it would never open: time runs again first, as it does on the way home from the pause page.
+    protected override void OnCreated() => Time.TimeScale = 1f;
+
     protected override void BeforeFirstFrame()
     {
         PageWait = AdvertSchedule.AtGameOver(Game);

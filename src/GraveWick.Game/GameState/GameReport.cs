@@ -16,6 +16,12 @@ public sealed record GameReport
 
     public required long Frame { get; init; }
 
+    /// <summary>Game steps run (what <c>--frames</c> counts); every rule that counts frames counts these.</summary>
+    public long Steps { get; init; }
+
+    /// <summary>Pictures presented on the screen: none headless, as many as the display allows in a window.</summary>
+    public long Presents { get; init; }
+
     public int Health { get; init; }
 
     public int Score { get; init; }
@@ -31,7 +37,8 @@ public sealed record GameReport
 
     public sealed record ZombieReport(string Name, float[] Position, float Health);
 
-    public static GameReport Describe(World world)
+    /// <summary>The game as it stands, after <paramref name="steps"/> steps of a run (the world's frames unless told).</summary>
+    public static GameReport Describe(World world, long? steps = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var soldier = world.Index.FindFirst<DualJoystickPlayerController>();
@@ -52,6 +59,8 @@ public sealed record GameReport
         {
             Scene = world.Scenes.Active.Name,
             Frame = world.Time.FrameCount,
+            Steps = steps ?? world.Time.FrameCount,
+            Presents = world.Display.Presents,
             Health = ScoreManager.totalHealth,
             Score = world.Prefs.GetInt(SavedKeys.Score),
             Kills = world.Prefs.GetInt(SavedKeys.TotalEnemyDie),

@@ -38,6 +38,9 @@ public sealed class ScoreManager : Behaviour
 
     private int deathFlag;
 
+    /// <summary>The death has begun: the soldier falls, and the game-over screen loads 0.8 s later.</summary>
+    public bool Dying => deathFlag != 0;
+
     [CloneSkip] private readonly List<Engine.Audio.AudioSource> _sources = new(9);
 
     protected override void OnCreated()
@@ -157,7 +160,7 @@ public sealed class ScoreManager : Behaviour
         {
             string folder = Game.App.PersistentDataPath;
             Game.Display.CaptureScreenshot(folder + " " + Time.DeltaTime.ToString() + " Screenshot.png");
-            Log.Info(folder);
+            Log.Diagnostic(folder);
         }
 
         var board = FindByName(AudioSourcesScript.ObjectName);

@@ -16,7 +16,7 @@ namespace GraveWick.Game.Hud;
 /// The heads-up display of the game-play scene: score and kills, the health text and bar, the low-health
 /// overlay, the red edges of a bite, the game clock, the ammunition counter with the weapon icons, the camera
 /// button, the quit pop-up, the two sticks with their touch controller (faint unless fingers work them), a
-/// crosshair under the mouse, and the help of the controls in use. Everything keeps to the edges and corners,
+/// crosshair under the mouse, and the help of the controls in use for a new player. Everything keeps to the edges and corners,
 /// clear of the middle of the yard, and every text fits its place with the built-in font too.
 /// </summary>
 public sealed class GameHud
@@ -46,6 +46,9 @@ public sealed class GameHud
     /// <summary>Keeps the yard's floating labels off the HUD's places.</summary>
     public required WorldLabels Labels { get; init; }
 
+    /// <summary>The help of the controls in use, which the pause page shows too.</summary>
+    public required ControlHints Hints { get; init; }
+
     public static GameHud Build(Scene scene, ScoreManager score)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -58,13 +61,13 @@ public sealed class GameHud
         score.bloodSpot = MenuKit.Shade(t, "Blood Spot", new Color(0.6f, 0f, 0f, 0.28f), blocks: false).Owner;
         BiteEdges(canvasObject, t);
 
+        // Every word and button drawn here keeps the yard's floating labels off it (see ScreenWords).
         var labels = canvasObject.AddComponent<WorldLabels>();
-        void KeepClear(Component c) => labels.keepClear.Add(c.GetComponent<LayoutRect>()!);
-        KeepClear(Caption(t, "Score Caption", "SCORE", MenuKit.TopLeft, new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        Caption(t, "Score Caption", "SCORE", MenuKit.TopLeft, new Vector2(24f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded);
         score.scoreText = Caption(t, "Score", "0", MenuKit.TopLeft, new Vector2(24f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
-        KeepClear(Caption(t, "Kills Caption", "KILLS", MenuKit.TopLeft, new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        Caption(t, "Kills Caption", "KILLS", MenuKit.TopLeft, new Vector2(200f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded);
         score.enemydieText = Caption(t, "Kills", "0", MenuKit.TopLeft, new Vector2(200f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
-        KeepClear(Caption(t, "Clock Caption", "TIME", MenuKit.TopLeft, new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded));
+        Caption(t, "Clock Caption", "TIME", MenuKit.TopLeft, new Vector2(376f, -18f), 20f, TextAlignment.UpperLeft, UiPalette.Faded);
         var clock = Caption(t, "Clock", "0:00", MenuKit.TopLeft, new Vector2(376f, -42f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
 
         var slider = MenuKit.Bar(t, "Health Bar", new Vector2(0f, -26f), new Vector2(360f, 22f), UiPalette.Blood, MenuKit.Top, MenuKit.Top);
@@ -76,15 +79,10 @@ public sealed class GameHud
 
         // Its handler joins once the soldier's cameras exist (Connect).
         var camButton = MenuKit.ButtonOn(MenuKit.Element(t, "Camera Button", new Vector2(-20f, -20f), new Vector2(140f, 44f), MenuKit.TopRight, MenuKit.TopRight), "CAMERA", null, 24f);
-        foreach (Component c in new Component[] { score.scoreText, score.enemydieText, bar, healthCue.word!, score.healthText, camButton })
-        {
-            KeepClear(c);
-        }
 
         // The weapon in hand, under the score and kills: the top-left corner, out of the fight's way (the top
         // right holds the buttons and the map).
         var ammo = Caption(t, "Ammo", "0", MenuKit.TopLeft, new Vector2(186f, -92f), 34f, TextAlignment.UpperLeft, UiPalette.Bone);
-        KeepClear(ammo);
         var slots = WeaponSlots.All;
         var icons = new SceneObject[slots.Count];
         for (int i = 0; i < icons.Length; i++)
@@ -93,7 +91,7 @@ public sealed class GameHud
                 MenuKit.TopLeft, MenuKit.TopLeft);
             MenuKit.Label(MenuKit.Cover(icon.Transform, "Label"), slots[i].Icon, 22f, UiPalette.Ink);
             icons[i] = icon.Owner;
-            labels.keepClear.Add(icon);
+            icon.Owner.AddComponent<KeepClear>();
             icon.Owner.SetActive(i == 0);
         }
 
@@ -103,15 +101,16 @@ public sealed class GameHud
         right.joystickStaysInFixedPosition = true;
 
         // The controls in use write their own help line here every frame; it is shown on two lines between the
-        // sticks, where even the built-in font's wide letters stay on the screen.
+        // sticks, where even the built-in font's wide letters stay on the screen, through the first minute of a
+        // new player's first game.
         // Paler than the menus' hints, which lie on a shade: this line lies on the yard itself and must read
         // over the lit ground too.
         var help = Caption(t, "Help", "", MenuKit.Bottom, new Vector2(0f, 12f), 16f, TextAlignment.LowerCenter, new Color(0.85f, 0.85f, 0.8f, 0.8f));
         help.Owner.GetComponent<LayoutRect>()!.SizeDelta = new Vector2(720f, 16f * 2.6f);
-        KeepClear(help);
         var hints = canvasObject.AddComponent<ControlHints>();
         hints.helpText = help;
         canvasObject.AddComponent<HelpLines>().label = help;
+        canvasObject.AddComponent<FirstGameHelp>().line = help.Owner;
         var sticks = canvasObject.AddComponent<StickLook>();
         sticks.hints = hints;
         sticks.rings = [leftImage, rightImage];
@@ -125,6 +124,8 @@ public sealed class GameHud
         popUp.SetActive(false);
 
         var mark = MenuKit.Element(t, "Crosshair", Vector2.Zero, new Vector2(40f, 40f), anchor: Vector2.Zero);
+        // Drawn where the mouse is at every present, not where the last step saw it: the aim never lags the hand.
+        mark.FollowsPointer = true;
         var markImage = MenuKit.Paint(mark, new Color(1f, 0.95f, 0.85f, 0.85f), takesPointer: false);
         markImage.Texture = Textures.CrosshairRing;
         markImage.Enabled = false;
@@ -151,6 +152,7 @@ public sealed class GameHud
             CameraButton = camButton,
             ClockText = clock,
             Labels = labels,
+            Hints = hints,
         };
     }
 

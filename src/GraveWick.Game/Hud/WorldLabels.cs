@@ -6,11 +6,12 @@ using GraveWick.Engine.UI;
 namespace GraveWick.Game.Hud;
 
 /// <summary>
-/// Keeps the floating labels of the yard (<see cref="WorldLabel"/>) readable and the HUD readable under
-/// them, after the camera has moved each frame: a label that would cover one of the HUD's places, or would
-/// be cut by the screen's edge, is not drawn; in a crowd the labels nearest the soldier keep their words and
-/// a word that would lie on a nearer one is left out (a cue keeps its shape, so every zombie still shows
-/// what it is).
+/// Keeps the floating labels of the yard (<see cref="WorldLabel"/>) readable and the screen's words readable
+/// under them, as the keeper of the screen's words (<see cref="ScreenWords"/>) asks each frame once the camera
+/// has moved: a label that would cover a place the canvases' words, buttons or notices take, or would be
+/// cut by the screen's edge, is not drawn; in a crowd the labels nearest the soldier keep their words and a
+/// word that would lie on a nearer one is left out (a cue keeps its shape, so every zombie still shows what
+/// it is).
 /// </summary>
 public sealed class WorldLabels : Behaviour
 {
@@ -25,37 +26,26 @@ public sealed class WorldLabels : Behaviour
     /// <summary>The room kept round a word shown in a crowd, as a share of its line: two words never touch.</summary>
     public const float Gap = 0.2f;
 
-    /// <summary>The HUD's places no label may cover; one switched off, or a text with nothing to say, does
-    /// not count.</summary>
-    public readonly List<LayoutRect> keepClear = new();
+    /// <summary>The room a word keeps from the screen's own words and buttons, in lines of its height.</summary>
+    public const float ClearLines = 1f;
 
     /// <summary>Who the nearest labels are nearest to (the soldier); the camera when unset.</summary>
     public Transform? focus;
 
     private readonly List<WorldLabel> _labels = new();
-    private readonly List<CanvasRect> _clear = new();
+    private IReadOnlyList<CanvasRect> _clear = [];
     private readonly List<CanvasRect> _words = new();
     private readonly List<float> _distances = new();
     private readonly List<int> _order = new();
     private Comparison<int>? _nearestFirst;
 
-    protected override void AfterFrame()
+    /// <summary>Shows each label's word and shape only where they cover none of <paramref name="taken"/> (screen
+    /// pixels, y up), lie whole on the screen, and keep off the words of nearer labels.</summary>
+    public void Keep(Camera camera, IReadOnlyList<CanvasRect> taken, int width, int height)
     {
-        if (Camera.MainOf(Game) is not { } camera)
-        {
-            return;
-        }
-
-        int width = Game.Display.Width, height = Game.Display.Height;
-        _clear.Clear();
-        foreach (var rect in keepClear)
-        {
-            if (rect.Owner.ActiveInHierarchy && rect.GetComponent<TextLabel>() is not { Text.Length: 0 })
-            {
-                _clear.Add(rect.ScreenBounds);
-            }
-        }
-
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(taken);
+        _clear = taken;
         _labels.Clear();
         Game.Index.FindAll(_labels);
         var near = (focus ?? camera.Transform).Position;
@@ -104,15 +94,17 @@ public sealed class WorldLabels : Behaviour
         }
     }
 
-    /// <summary>Whether a label's box lies wholly on the screen and off every HUD place.</summary>
+    /// <summary>Whether a label's box lies wholly on the screen and a line's height off every place taken, so
+    /// a word never nestles among the HUD's as if it were one of them.</summary>
     private bool Free(CanvasRect box, int width, int height) =>
-        box.XMin >= 0f && box.YMin >= 0f && box.XMax <= width && box.YMax <= height && !HitsAny(_clear, box);
+        box.XMin >= 0f && box.YMin >= 0f && box.XMax <= width && box.YMax <= height && !HitsAny(_clear, ScreenWords.Grown(box, box.Height * ClearLines));
 
-    private static bool HitsAny(List<CanvasRect> boxes, CanvasRect box)
+    private static bool HitsAny(IReadOnlyList<CanvasRect> boxes, CanvasRect box)
     {
-        foreach (var other in boxes)
+        // By index: an interface's enumerator would be made afresh for every label, every frame.
+        for (int i = 0; i < boxes.Count; i++)
         {
-            if (Overlap(other, box))
+            if (Overlap(boxes[i], box))
             {
                 return true;
             }
@@ -141,13 +133,36 @@ public sealed class WorldLabels : Behaviour
         return new CanvasRect(c.X - halfWide, c.Y - halfTall, halfWide * 2f, halfTall * 2f);
     }
 
-    /// <summary>The screen box a floating word takes (see <see cref="Box"/>).</summary>
+    /// <summary>The screen box a floating word takes (see <see cref="Box"/>), held where its anchor says: a
+    /// word anchored at its foot stands above its place, one anchored at a side reaches away from it.</summary>
     public static CanvasRect? WordBox(Camera camera, WorldText word, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(word);
         float size = word.CharacterSize * word.Transform.LossyScale.Y;
-        return Box(camera, word.Transform.Position, size * LetterWidth * word.Text.Length, size * LineHeight, width, height);
+        float wide = size * LetterWidth * word.Text.Length, tall = size * LineHeight;
+        if (Box(camera, word.Transform.Position, wide, tall, width, height) is not { } box)
+        {
+            return null;
+        }
+
+        var (ax, ay) = AnchorShare(word.Anchor);
+        return new CanvasRect(box.X + box.Width * (0.5f - ax), box.Y + box.Height * (ay - 0.5f), box.Width, box.Height);
     }
+
+    /// <summary>Where a word's anchor sits in its box, as shares of its width from the left and of its height
+    /// from the top.</summary>
+    private static (float X, float Y) AnchorShare(TextAlignment a) => a switch
+    {
+        TextAlignment.UpperLeft => (0f, 0f),
+        TextAlignment.UpperCenter => (0.5f, 0f),
+        TextAlignment.UpperRight => (1f, 0f),
+        TextAlignment.MiddleLeft => (0f, 0.5f),
+        TextAlignment.MiddleCenter => (0.5f, 0.5f),
+        TextAlignment.MiddleRight => (1f, 0.5f),
+        TextAlignment.LowerLeft => (0f, 1f),
+        TextAlignment.LowerCenter => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
 
     private static CanvasRect Grown(CanvasRect box)
     {

@@ -4,14 +4,17 @@ using GraveWick.Engine.UI;
 namespace GraveWick.Game.Input;
 
 /// <summary>
-/// What the screen shows of the controls in use: the help line, and whether the on-screen sticks are being
-/// worked with a finger (the touch scheme) or only stand for keys, a mouse or a pad. The controls tell it
-/// every frame; the HUD draws from it.
+/// What the screen shows of the controls in use: the help line (in play, and on the pause page), and whether
+/// the on-screen sticks are being worked with a finger (the touch scheme, or a touch screen) or only stand for
+/// keys, a mouse or a pad. The controls tell it every frame; the HUD and the pause page draw from it.
 /// </summary>
 public sealed class ControlHints : Component
 {
     /// <summary>The label that shows the help line of the controls in use.</summary>
     public TextLabel? helpText;
+
+    /// <summary>The same line on the pause page.</summary>
+    public TextLabel? pausedHelpText;
 
     public ControlScheme Scheme { get; private set; } = ControlScheme.Desktop;
 
@@ -26,9 +29,12 @@ public sealed class ControlHints : Component
         Scheme = scheme;
         SticksInUse = sticksInUse;
         PadInUse = padInUse;
-        if (helpText is not null && !ReferenceEquals(helpText.Text, help))
+        foreach (var label in (ReadOnlySpan<TextLabel?>)[helpText, pausedHelpText])
         {
-            helpText.Text = help;
+            if (label is not null && !ReferenceEquals(label.Text, help))
+            {
+                label.Text = help;
+            }
         }
     }
 }

@@ -74,7 +74,7 @@ public sealed class DesktopScheme : IControlScheme
 
         string move = usual ? "WASD / arrows" : string.Join(" ", new[] { ControlAction.MoveUp, ControlAction.MoveLeft, ControlAction.MoveDown, ControlAction.MoveRight }.Select(a => HelpName(b, a)));
         return $"{move}: move    hold {HelpName(b, ControlAction.Fire)}: aim and fire where it points    {HelpName(b, ControlAction.CancelCharge)}: cancel a charge    "
-            + $"{HelpName(b, ControlAction.BackAndPause)}: pause    {HelpName(b, ControlAction.CameraSwitch)}: camera    {HelpName(b, ControlAction.Fullscreen)}: fullscreen";
+            + $"{HelpName(b, ControlAction.BackAndPause)}: {PlayerControls.PlayBackRule}    {HelpName(b, ControlAction.CameraSwitch)}: camera    {HelpName(b, ControlAction.Fullscreen)}: fullscreen";
     }
 
     /// <summary>An action's first input as the help line names it: "left mouse", "Esc", "F11".</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.UI;
 
@@ -5,7 +6,8 @@ namespace GraveWick.Game.Input;
 
 /// <summary>
 /// A short line at the top of the screen, over every scene, that says a pad came or went. It shows for
-/// <see cref="ShowSeconds"/> of real time (a pause does not hold it up) and then fades out.
+/// <see cref="ShowSeconds"/> of real time (a pause does not hold it up) and then fades out; over a menu
+/// the back key puts it away at once.
 /// </summary>
 public sealed class PadNotice : Behaviour
 {
@@ -37,10 +39,24 @@ public sealed class PadNotice : Behaviour
         }
 
         text.Text = line;
+        // As wide as its words, so it finds room beside a title rather than across it.
+        if (panel.GetComponent<LayoutRect>() is { } rect)
+        {
+            rect.SizeDelta = new Vector2(Math.Clamp(line.Length * text.FontSize * 0.62f + 48f, 280f, 760f), rect.SizeDelta.Y);
+        }
+
+        if (text.GetComponent<LayoutRect>() is { } words && panel.GetComponent<LayoutRect>() is { } back)
+        {
+            words.SizeDelta = new Vector2(back.SizeDelta.X - 20f, words.SizeDelta.Y);
+        }
+
         _until = Time.RealTime + ShowSeconds;
         panel.SetActive(true);
         Fade(1f);
     }
+
+    /// <summary>Puts the notice away before its time.</summary>
+    public void Dismiss() => panel?.SetActive(false);
 
     protected override void EveryFrame()
     {

@@ -28,7 +28,10 @@ public sealed class PlayerControls
     /// <summary>A touch screen's fingers are numbered from here, apart from the mouse as finger 0.</summary>
     public const int TouchFingerBase = 1;
 
-    public const string PadHelpText = "Left stick: move    right stick: aim and fire    B: cancel a charge    Start: quit";
+    /// <summary>What the back key does in play: it pauses the game and asks whether to quit.</summary>
+    public const string PlayBackRule = "pause / quit?";
+
+    public const string PadHelpText = "Left stick: move    right stick: aim and fire    B: cancel a charge    Start: " + PlayBackRule;
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k is not (Key.None or Key.Escape)).ToArray();
 
@@ -76,6 +79,10 @@ public sealed class PlayerControls
 
     /// <summary>True while a game pad is what the player last used; the help line follows it.</summary>
     public bool PadInUse { get; private set; }
+
+    /// <summary>True from a finger on a touch screen until the mouse or the keys are used again: the sticks
+    /// are then being worked by hand, so they are drawn whatever the scheme.</summary>
+    public bool TouchInUse { get; private set; }
 
     public string HelpText => PadInUse ? PadHelpText : Scheme.HelpText;
 
@@ -166,8 +173,9 @@ public sealed class PlayerControls
 
         WindowAndCameraKeys(world, frame, bindings);
         UpdatePadInUse(frame, delta, keys, stick, right);
+        UpdateTouchInUse(frame, delta);
         Scheme.Feed(world, frame);
-        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Kind, Scheme.UsesOnScreenSticks && !PadInUse, PadInUse, HelpText);
+        world.Index.FindFirst<ControlHints>()?.Show(Scheme.Kind, (Scheme.UsesOnScreenSticks || TouchInUse) && !PadInUse, PadInUse, HelpText);
     }
 
     /// <summary>Lifts everything the controls hold (the window lost the focus).</summary>
@@ -253,6 +261,25 @@ public sealed class PlayerControls
         }
 
         return !(flag == PadButtonSet.B && _swallowB) && !(flag == PadButtonSet.Start && _swallowStart);
+    }
+
+    private void UpdateTouchInUse(DeviceFrame frame, Vector2 mouseDelta)
+    {
+        bool touched = frame.Fingers.Count > 0, pointedOrTyped = frame.MouseLeft || frame.MouseRight || mouseDelta.LengthSquared() > 4f;
+        foreach (var e in frame.Events)
+        {
+            touched |= e.Kind == DeviceEventKind.TouchDown;
+            pointedOrTyped |= e.Kind is DeviceEventKind.KeyDown or DeviceEventKind.MouseDown;
+        }
+
+        if (touched)
+        {
+            TouchInUse = true;
+        }
+        else if (pointedOrTyped || PadInUse)
+        {
+            TouchInUse = false;
+        }
     }
 
     private void UpdatePadInUse(DeviceFrame frame, Vector2 mouseDelta, Vector2 keys, Vector2 leftStick, Vector2 rightStick)

@@ -33,7 +33,7 @@ public sealed class TouchScheme : IControlScheme
             if (_helpVersion != b.Version)
             {
                 _help = "Drag the left stick to move    drag the right stick to aim and fire    "
-                    + $"{DesktopScheme.HelpName(b, ControlAction.BackAndPause)}: quit    {DesktopScheme.HelpName(b, ControlAction.Fullscreen)}: fullscreen";
+                    + $"{DesktopScheme.HelpName(b, ControlAction.BackAndPause)}: {PlayerControls.PlayBackRule}    {DesktopScheme.HelpName(b, ControlAction.Fullscreen)}: fullscreen";
                 _helpVersion = b.Version;
             }
 

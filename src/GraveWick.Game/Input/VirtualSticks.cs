@@ -25,9 +25,9 @@ public sealed class VirtualSticks
     public const int LeftFinger = 900;
     public const int RightFinger = 901;
 
-    /// <summary>How far out a full deflection puts the finger, as a share of the stick's radius: just inside
-    /// the rim, so a floating stick never trails it.</summary>
-    private const float Reach = 0.98f;
+    /// <summary>How far out a full deflection puts the finger, as a share of the stick's radius: on the rim, so
+    /// a key or a pad stick held all the way gives what a thumb at the rim gives, the soldier's full speed.</summary>
+    private const float Reach = 1f;
 
     private readonly Finger _left = new(LeftFinger);
     private readonly Finger _right = new(RightFinger);
@@ -216,7 +216,8 @@ public sealed class VirtualSticks
             finger.Anchor = bounds.Center;
             finger.Down = true;
             finger.On = stick;
-            input.FingerDown(finger.Id, finger.Anchor + dir * radius);
+            // Put down on the stick as it stands: it presses it in this frame, before the soldier reads it.
+            input.PlaceFinger(finger.Id, finger.Anchor + dir * radius);
             return;
         }
 

@@ -5,7 +5,8 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// The window as the player chose it: windowed, borderless or fullscreen, its size (from the sizes the
-/// display offers), vertical sync, and the frame counter. The game asks the window for the mode, size and
+/// display offers), vertical sync, the frame-rate cap, the frame counter, and the picture's brightness (which the
+/// renderer applies through <see cref="Engine.Rendering.Display.Picture"/>). The game asks the window for the mode, size and
 /// sync through <see cref="AppServices.Window"/>, the host carries it out; every change is kept at once. The
 /// window also remembers where the player put it and how large they dragged it
 /// (<see cref="RememberWindow"/>).
@@ -16,7 +17,9 @@ public sealed class DisplaySettings
     private WindowMode _mode;
     private WindowSize _size;
     private bool _vsync;
+    private int _frameCap;
     private bool _frameCounter;
+    private int _brightness;
     private WindowMode _fullMode = WindowMode.Borderless;
 
     internal DisplaySettings(World world)
@@ -28,7 +31,10 @@ public sealed class DisplaySettings
         _size = OptionSettings.WindowSize.Read(store, log);
         Position = OptionSettings.WindowPosition.Read(store, log);
         _vsync = OptionSettings.VSync.Read(store, log);
+        _frameCap = OptionSettings.FrameCap.Read(store, log);
         _frameCounter = OptionSettings.FrameCounter.Read(store, log);
+        _brightness = OptionSettings.Brightness.Read(store, log);
+        ApplyBrightness();
         if (_mode != WindowMode.Windowed)
         {
             _fullMode = _mode;
@@ -69,8 +75,13 @@ public sealed class DisplaySettings
     /// <summary>Where the window was last, or null when it has never been placed (the system centres it).</summary>
     public WindowPlace? Position { get; private set; }
 
-    /// <summary>Vertical sync on: the window waits for the display's refresh where that cannot slow the
-    /// game's pace; off: never.</summary>
+    /// <summary>The caps of the frame rate a player can choose, lowest first; 0 is none.</summary>
+    public static IReadOnlyList<int> FrameCaps => Caps;
+
+    private static readonly int[] Caps = [30, 60, 120, 144, 240, 0];
+
+    /// <summary>Vertical sync on: the window presents a picture at every refresh of the display; off: as fast as
+    /// it can, or at <see cref="FrameCap"/>. The game's own pace is its steps, 50 a second, either way.</summary>
     public bool VSync
     {
         get => _vsync;
@@ -79,6 +90,30 @@ public sealed class DisplaySettings
             _vsync = value;
             OptionSettings.VSync.Write(_world.Prefs, value);
             Apply();
+        }
+    }
+
+    /// <summary>The most pictures a second the window presents while vertical sync is off (one of
+    /// <see cref="FrameCaps"/>; 0 as many as it can).</summary>
+    public int FrameCap
+    {
+        get => _frameCap;
+        set
+        {
+            _frameCap = Array.IndexOf(Caps, value) >= 0 ? value : 0;
+            OptionSettings.FrameCap.Write(_world.Prefs, _frameCap);
+        }
+    }
+
+    /// <summary>The next higher (<paramref name="step"/> 1) or lower (-1) cap of <see cref="FrameCaps"/>, staying at
+    /// the ends (no cap is the highest).</summary>
+    public void StepFrameCap(int step)
+    {
+        int at = Math.Max(0, Array.IndexOf(Caps, _frameCap));
+        int next = Math.Clamp(at + Math.Sign(step), 0, Caps.Length - 1);
+        if (next != at)
+        {
+            FrameCap = Caps[next];
         }
     }
 
@@ -92,6 +127,25 @@ public sealed class DisplaySettings
             OptionSettings.FrameCounter.Write(_world.Prefs, value);
         }
     }
+
+    /// <summary>The darkest and brightest picture the player can ask for, in per cent of the game as designed.</summary>
+    public const int MinBrightness = 50;
+    public const int MaxBrightness = 150;
+
+    /// <summary>The picture's brightness in per cent: 100 is the night as designed; a dark room or a dim screen asks
+    /// for more, a bright one for less. The menus and the HUD keep their own colours.</summary>
+    public int Brightness
+    {
+        get => _brightness;
+        set
+        {
+            _brightness = Math.Clamp(value, MinBrightness, MaxBrightness);
+            OptionSettings.Brightness.Write(_world.Prefs, _brightness);
+            ApplyBrightness();
+        }
+    }
+
+    private void ApplyBrightness() => _world.Display.Picture.Brightness = _brightness / 100f;
 
     /// <summary>The sizes the player can choose from: the display's, and the one in use if it is not one of them.</summary>
     public IReadOnlyList<WindowSize> Sizes

@@ -5,9 +5,10 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Every option the player can set, with its name in the desktop's settings table and its default: the
-/// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync and
-/// the frame counter; the comforts (screen shake, toned-down flashes, colour-safe cues, larger text); and
-/// pausing when the window loses the focus.
+/// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync, the
+/// frame-rate cap, the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes,
+/// colour-safe cues, larger text); pausing when the window loses the focus; the advert cards between games; and
+/// the late game's ambushes.
 /// </summary>
 public static class OptionSettings
 {
@@ -30,7 +31,14 @@ public static class OptionSettings
 
     public static readonly OptionSetting<bool> VSync = OptionSetting.OnOff("vsync", true);
 
+    /// <summary>The most pictures a second the window presents with vertical sync off; 0 as many as it can.</summary>
+    public static readonly OptionSetting<int> FrameCap = OptionSetting.Choice("frameCap", 0,
+        ("30", 30), ("60", 60), ("120", 120), ("144", 144), ("240", 240), ("unlimited", 0));
+
     public static readonly OptionSetting<bool> FrameCounter = OptionSetting.OnOff("frameCounter", false);
+
+    /// <summary>The picture's brightness in per cent of the game as designed.</summary>
+    public static readonly OptionSetting<int> Brightness = OptionSetting.Percent("brightness", 100, DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness);
 
     public static readonly OptionSetting<int> ShakeStrength = OptionSetting.Percent("shakeStrength", 100);
 
@@ -42,6 +50,13 @@ public static class OptionSettings
 
     public static readonly OptionSetting<bool> PauseOnFocusLoss = OptionSetting.OnOff("pauseOnFocusLoss", true);
 
+    /// <summary>The game's own advert card between games, now and then (the command line's --adverts sets it too).</summary>
+    public static readonly OptionSetting<bool> Adverts = OptionSetting.OnOff("adverts", true);
+
+    /// <summary>From the seventh minute rows of the dead rise across a running soldier's way; off, the late game
+    /// is the horde alone, at its last pace.</summary>
+    public static readonly OptionSetting<bool> LateGameAmbushes = OptionSetting.OnOff("lateGameAmbushes", true);
+
     private static readonly OptionSetting<(InputBinding, InputBinding)>[] Bindings =
         KeyBindings.Actions.Select(BindingSetting).ToArray();
 
@@ -51,8 +66,8 @@ public static class OptionSettings
     /// <summary>Every option, each once.</summary>
     public static IReadOnlyList<OptionSetting> All { get; } =
     [
-        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCounter,
-        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss,
+        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCap, FrameCounter, Brightness,
+        ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts, LateGameAmbushes,
     ];
 
     private static OptionSetting<(InputBinding, InputBinding)> BindingSetting(ControlAction action)

@@ -31,13 +31,20 @@ public static class OptionsOverlay
         var t = canvas.Transform;
 
         var counter = canvas.AddComponent<FrameCounter>();
-        counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(140f, 24f), 16f,
+        counter.text = MenuKit.Text(t, "Frame Counter", "", new Vector2(10f, 6f), new Vector2(260f, 24f), 16f,
             new Color(0.85f, 1f, 0.6f, 0.9f), TextAlignment.LowerLeft, anchor: Vector2.Zero, pivot: Vector2.Zero);
 
         var notice = canvas.AddComponent<PadNotice>();
-        var panel = MenuKit.Box(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 44f), UiPalette.Panel, takesPointer: false, anchor: MenuKit.Top);
+        var panel = MenuKit.Box(t, "Pad Notice", new Vector2(0f, -100f), new Vector2(760f, 36f), UiPalette.Panel, takesPointer: false, anchor: MenuKit.Top);
         notice.panel = panel.Owner;
-        notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 40f), 22f, UiPalette.Bone);
+        notice.text = MenuKit.Text(panel.Transform, "Notice", "", Vector2.Zero, new Vector2(740f, 32f), 20f, UiPalette.Bone);
+        var floating = panel.Owner.AddComponent<Floating>();
+        floating.card = panel;
+        floating.anchor = MenuKit.Top;
+        floating.rest = panel.AnchoredPosition;
+        var closes = panel.Owner.AddComponent<Overlay>();
+        closes.notice = true;
+        closes.close = new Handler(notice, nameof(PadNotice.Dismiss));
         panel.Owner.SetActive(false);
     }
 }

@@ -44,7 +44,8 @@ public static class OptionsPage
         screen.groups[1] = Display(p, screen);
         screen.groups[2] = Comfort(p, screen);
         MenuKit.Button(p, "Options Back", "BACK", new Vector2(0f, -284f), new Vector2(240f, 50f), new Handler(screen, nameof(OptionsScreen.Close)), fontSize: 24f);
-        MenuKit.Text(p, "Group Hint", "Tab or LB / RB: next group", new Vector2(-440f, -284f), new Vector2(280f, 28f), 16f, UiPalette.Faded);
+        Screens.BackKeyHint.On(MenuKit.Text(p, "Group Hint", "", new Vector2(-400f, -284f), new Vector2(340f, 28f), 16f, UiPalette.Faded),
+            "Tab or LB / RB: next group    ", Screens.BackKeyHint.Back);
         root.AddComponent<Overlay>().close = new Handler(screen, nameof(OptionsScreen.Close));
         root.SetActive(false);
         return screen;
@@ -100,23 +101,35 @@ public static class OptionsPage
     {
         var group = MenuKit.Screen(p, "Display Group");
         var g = group.Transform;
-        Row(g, "MODE", 160f);
-        screen.windowed = MenuKit.Button(g, "Windowed Mode", "WINDOWED", new Vector2(-10f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeWindowed)), fontSize: 20f);
-        screen.borderless = MenuKit.Button(g, "Borderless Mode", "BORDERLESS", new Vector2(200f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeBorderless)), fontSize: 20f);
-        screen.fullscreen = MenuKit.Button(g, "Fullscreen Mode", "FULLSCREEN", new Vector2(410f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeFullscreen)), fontSize: 20f);
+        // Seven rows and two notes above BACK: the rows a little closer than the other groups'.
+        Row(g, "MODE", 170f);
+        screen.windowed = MenuKit.Button(g, "Windowed Mode", "WINDOWED", new Vector2(-10f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeWindowed)), fontSize: 20f);
+        screen.borderless = MenuKit.Button(g, "Borderless Mode", "BORDERLESS", new Vector2(200f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeBorderless)), fontSize: 20f);
+        screen.fullscreen = MenuKit.Button(g, "Fullscreen Mode", "FULLSCREEN", new Vector2(410f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeFullscreen)), fontSize: 20f);
 
-        Row(g, "WINDOW SIZE", 100f);
-        MenuKit.Button(g, "Smaller Window", "<", new Vector2(-80f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.SmallerWindow)), fontSize: 24f);
-        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 100f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
-        MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
+        Row(g, "WINDOW SIZE", 118f);
+        MenuKit.Button(g, "Smaller Window", "<", new Vector2(-80f, 118f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.SmallerWindow)), fontSize: 24f);
+        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 118f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
+        MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 118f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
 
-        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "Wait for the display's refresh where the game's pace allows.");
-        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Frames per second in the bottom-left corner.");
-        screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -80f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
+        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 66f, nameof(OptionsScreen.VSyncChanged), "A picture at every refresh of the display, never torn.");
+        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", 14f, nameof(OptionsScreen.FrameCounterChanged), "Pictures and game steps a second, bottom left.");
+        screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -38f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
+        Row(g, "FRAME RATE CAP", -90f);
+        MenuKit.Button(g, "Lower Frame Cap", "<", new Vector2(-80f, -90f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LowerFrameCap)), fontSize: 24f);
+        screen.frameCapText = MenuKit.Text(g, "Frame Cap", "", new Vector2(60f, -90f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
+        MenuKit.Button(g, "Higher Frame Cap", ">", new Vector2(200f, -90f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.HigherFrameCap)), fontSize: 24f);
+        Note(g, "Frame Cap Note", "Pictures a second with vertical sync off.", -90f, 250f);
+        Row(g, "BRIGHTNESS", -142f);
+        screen.brightness = MenuKit.Slider(g, "Brightness Slider", new Vector2(20f, -142f), 260f, new Handler(screen, nameof(OptionsScreen.BrightnessChanged)));
+        screen.brightness.MinValue = DisplaySettings.MinBrightness / 100f;
+        screen.brightness.MaxValue = DisplaySettings.MaxBrightness / 100f;
+        screen.brightnessText = MenuKit.Text(g, "Brightness Value", "100%", new Vector2(210f, -142f), new Vector2(76f, 36f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft);
+        Note(g, "Brightness Note", "100% is the night as designed.", -142f, 255f);
         MenuKit.Text(g, "Mode Note", "Borderless covers the desktop at its own size; fullscreen switches the display to the size chosen.",
-            new Vector2(0f, -170f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -190f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
-            new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -218f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         return group;
     }
 
@@ -132,6 +145,9 @@ public static class OptionsPage
         screen.reduceFlashing = ToggleRow(g, screen, "TONE DOWN FLASHING", 100f, nameof(OptionsScreen.ReduceFlashingChanged), "A softer hurt flash; the low-health warning holds still.");
         screen.colourSafeCues = ToggleRow(g, screen, "COLOUR-SAFE CUES", 40f, nameof(OptionsScreen.ColourSafeCuesChanged), "Zombies, power-ups and health told apart by shape and text.");
         screen.largeText = ToggleRow(g, screen, "LARGER TEXT", -20f, nameof(OptionsScreen.LargeTextChanged), "Every text a size larger.");
+        screen.adverts = ToggleRow(g, screen, "ADVERT CARDS", -80f, nameof(OptionsScreen.AdvertsChanged), "The game's own card between games, now and then.");
+        screen.lateGameAmbushes = ToggleRow(g, screen, "LATE-GAME AMBUSHES", -140f, nameof(OptionsScreen.LateGameAmbushesChanged),
+            "From 7:00 the dead rise in rows in your way (from the next game).");
         return group;
     }
 

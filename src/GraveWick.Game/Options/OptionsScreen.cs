@@ -12,18 +12,19 @@ namespace GraveWick.Game.Options;
 /// The options a desktop player expects, reached from the settings of the main menu and of the pause page,
 /// in three groups: controls (the scheme, every key of the desktop scheme with two slots each, a warning
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
-/// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame counter, pausing in the
-/// background); comfort and accessibility (screen-shake strength, toned-down flashing, colour-safe cues,
-/// larger text). Every change is kept and takes effect at once. It works by mouse, keys and pad (Tab or the
-/// pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
-/// waiting for a key.
+/// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame-rate cap, the frame
+/// counter, pausing in the background, the picture's brightness); comfort and accessibility (screen-shake
+/// strength, toned-down flashing, colour-safe cues, larger text, the late game's ambushes); and the advert cards
+/// between games. Every change is kept at once and takes effect at once, the ambushes from the next game. It works
+/// by mouse, keys and pad (Tab or the pad's shoulder buttons go from group to group); the back key closes it (it is
+/// an overlay), or gives up waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
     public const int Groups = 3;
     public const string CaptureCaption = "PRESS A KEY";
 
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
+    private static readonly string[] Percents = Enumerable.Range(0, DisplaySettings.MaxBrightness + 1).Select(i => i + "%").ToArray();
 
     /// <summary>The whole screen, shown while open.</summary>
     public SceneObject? root;
@@ -51,14 +52,19 @@ public sealed class OptionsScreen : Behaviour
     public Button? fullscreen;
     public TextLabel? sizeText;
     public Toggle? vsync;
+    public TextLabel? frameCapText;
     public Toggle? frameCounter;
     public Toggle? pauseInBackground;
+    public Slider? brightness;
+    public TextLabel? brightnessText;
 
     public Slider? shake;
     public TextLabel? shakeText;
     public Toggle? reduceFlashing;
     public Toggle? colourSafeCues;
     public Toggle? largeText;
+    public Toggle? adverts;
+    public Toggle? lateGameAmbushes;
 
     [CloneSkip] private int _group;
     [CloneSkip] private int _shownVersion = -1;
@@ -119,6 +125,12 @@ public sealed class OptionsScreen : Behaviour
         for (int i = 0; i < groups.Length; i++)
         {
             groups[i]?.SetActive(i == _group);
+        }
+
+        // The keys' focus goes to the tab of the group shown, so the frame always says which group is in use.
+        if (tabs[_group] is { } tab)
+        {
+            Game.Ui.Navigation.Focus(tab.Owner);
         }
 
         Refresh(force: true);
@@ -183,9 +195,27 @@ public sealed class OptionsScreen : Behaviour
 
     public void VSyncChanged() => Flip(vsync, on => Options.Display.VSync = on);
 
+    public void LowerFrameCap() => StepFrameCap(-1);
+
+    public void HigherFrameCap() => StepFrameCap(1);
+
+    private void StepFrameCap(int step)
+    {
+        Click();
+        Options.Display.StepFrameCap(step);
+    }
+
     public void FrameCounterChanged() => Flip(frameCounter, on => Options.Display.FrameCounter = on);
 
     public void PauseInBackgroundChanged() => Flip(pauseInBackground, on => Options.PauseOnFocusLoss = on);
+
+    public void BrightnessChanged()
+    {
+        if (brightness is not null)
+        {
+            Options.Display.Brightness = (int)MathF.Round(brightness.Value * 100f);
+        }
+    }
 
     // ---- Comfort ----
 
@@ -202,6 +232,9 @@ public sealed class OptionsScreen : Behaviour
     public void ColourSafeCuesChanged() => Flip(colourSafeCues, on => Options.Comfort.ColourSafeCues = on);
 
     public void LargeTextChanged() => Flip(largeText, on => Options.Comfort.LargeText = on);
+
+    public void AdvertsChanged() => Flip(adverts, on => Options.ShowAdverts = on);
+    public void LateGameAmbushesChanged() => Flip(lateGameAmbushes, on => Options.LateGameAmbushes = on);
 
     private void Flip(Toggle? toggle, Action<bool> set)
     {
@@ -271,8 +304,11 @@ public sealed class OptionsScreen : Behaviour
         }
 
         vsync?.SetIsOnSilently(display.VSync);
+        SetText(frameCapText, FrameCapText(display.FrameCap));
         frameCounter?.SetIsOnSilently(display.FrameCounter);
         pauseInBackground?.SetIsOnSilently(options.PauseOnFocusLoss);
+        brightness?.SetValueSilently(display.Brightness / 100f);
+        SetText(brightnessText, Percents[display.Brightness]);
 
         var comfort = options.Comfort;
         shake?.SetValueSilently(comfort.ShakeShown);
@@ -280,7 +316,13 @@ public sealed class OptionsScreen : Behaviour
         reduceFlashing?.SetIsOnSilently(comfort.ReduceFlashing);
         colourSafeCues?.SetIsOnSilently(comfort.ColourSafeCues);
         largeText?.SetIsOnSilently(comfort.LargeText);
+        adverts?.SetIsOnSilently(options.ShowAdverts);
+        lateGameAmbushes?.SetIsOnSilently(options.LateGameAmbushes);
     }
+
+    private static readonly Dictionary<int, string> FrameCapTexts = DisplaySettings.FrameCaps.ToDictionary(c => c, c => c == 0 ? "UNLIMITED" : c + " FPS");
+
+    private static string FrameCapText(int cap) => FrameCapTexts.TryGetValue(cap, out var text) ? text : FrameCapTexts[0];
 
     private void ShowBindings(KeyBindings b)
     {

@@ -5,16 +5,18 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// Everything the player set in the options, for one world: the control scheme, the bindings and the pad's
-/// dead zone, the display, the comforts, and pausing when the window loses the focus. Read from the
-/// desktop's settings table once, when the world first asks (a value that cannot be read falls back to its
-/// default with one warning); every change is written at once and takes effect at once, so a restart finds
-/// what the player left.
+/// dead zone, the display, the comforts, pausing when the window loses the focus, the advert cards between
+/// games, and the late game's ambushes. Read from the desktop's settings table once, when the world first asks (a
+/// value that cannot be read falls back to its default with one warning); every change is written at once and
+/// takes effect at once (the ambushes from the next game), so a restart finds what the player left.
 /// </summary>
 public sealed class PlayerOptions
 {
     private readonly World _world;
     private ControlScheme _scheme;
     private bool _pauseOnFocusLoss;
+    private bool _adverts;
+    private bool _lateGameAmbushes;
 
     private PlayerOptions(World world)
     {
@@ -23,6 +25,8 @@ public sealed class PlayerOptions
         var log = world.Log;
         _scheme = OptionSettings.Scheme.Read(store, log);
         _pauseOnFocusLoss = OptionSettings.PauseOnFocusLoss.Read(store, log);
+        _adverts = OptionSettings.Adverts.Read(store, log);
+        _lateGameAmbushes = OptionSettings.LateGameAmbushes.Read(store, log);
         Bindings = new KeyBindings();
         foreach (var action in KeyBindings.Actions)
         {
@@ -75,6 +79,29 @@ public sealed class PlayerOptions
         {
             _pauseOnFocusLoss = value;
             OptionSettings.PauseOnFocusLoss.Write(_world.Prefs, value);
+        }
+    }
+
+    /// <summary>The game's advert card shows between games, as its schedule has it; off, none shows.</summary>
+    public bool ShowAdverts
+    {
+        get => _adverts;
+        set
+        {
+            _adverts = value;
+            OptionSettings.Adverts.Write(_world.Prefs, value);
+        }
+    }
+
+    /// <summary>Rows of the dead rise across the running soldier's way from the seventh minute. A game keeps the
+    /// choice it began with (its horde is laid out then), so a change takes effect from the next game.</summary>
+    public bool LateGameAmbushes
+    {
+        get => _lateGameAmbushes;
+        set
+        {
+            _lateGameAmbushes = value;
+            OptionSettings.LateGameAmbushes.Write(_world.Prefs, value);
         }
     }
 

@@ -6,8 +6,9 @@ namespace GraveWick.Game.Player;
 
 /// <summary>
 /// Shakes the camera rig it sits on for a moment, as a blast close by would. The offset is laid over the
-/// rig's pose only for drawing: it is put on after the frame's work and taken off again at the end of the
-/// frame, so whatever moves the rig (following the soldier, switching set-ups) never sees it or fights it.
+/// rig's pose only for drawing: it is put on after the frame's work and taken off again as the next frame
+/// begins, so every present in between shows it, and whatever moves the rig (following the soldier,
+/// switching set-ups) or hits its marker never sees it or fights it.
 /// The shake dies away over <see cref="duration"/>; a new blast restarts it at the stronger of the two.
 /// A player who turned the screen shake down sees that share of it: the shake itself is worked out in
 /// full (<see cref="CurrentOffset"/>, <see cref="CurrentTurn"/>), only what is laid over the rig is scaled,
@@ -115,9 +116,8 @@ public sealed class CameraShake : Behaviour
         {
             while (IsShaking || _applied)
             {
-                yield return Wait.EndOfFrame;
+                yield return Wait.NextFrameStart;
                 TakeOff();
-                yield return Wait.NextFrame;
             }
         }
         finally

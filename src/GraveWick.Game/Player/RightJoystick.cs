@@ -68,7 +68,7 @@ public sealed class RightJoystick : Behaviour
         HeldBy = e.PointerId;
         SetFireFlags(true);
         OnDrag(e);
-        Log.Info("Fire Event Active From Here");
+        Log.Diagnostic("Fire Event Active From Here");
         var model = dualJoystickPlayerControllerObj?.Model;
         if (model is null)
         {
@@ -89,7 +89,7 @@ public sealed class RightJoystick : Behaviour
         IsHeld = false;
         SetFireFlags(false);
         StickPad.Release(joystickKnobImage, ref inputVector);
-        Log.Info("Fire Event Deactive From Here");
+        Log.Diagnostic("Fire Event Deactive From Here");
         var model = dualJoystickPlayerControllerObj?.Model;
         if (model is null)
         {

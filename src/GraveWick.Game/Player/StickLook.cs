@@ -5,9 +5,10 @@ using GraveWick.Game.Input;
 namespace GraveWick.Game.Player;
 
 /// <summary>
-/// How strongly the two on-screen sticks are drawn: in full while a finger (or the mouse as one) works them,
-/// and barely there while keys, the mouse or a pad drive them, as the controls in use tell the HUD (they still
-/// work and still show where the soldier is steered, but no longer cover the corners of the yard).
+/// Whether the two on-screen sticks are drawn: in full while a finger (or the mouse as one) works them, and
+/// not at all while keys, the mouse or a pad drive them, as the controls in use tell the HUD, so they never
+/// cover the pick-ups in the corners of the yard. Their images stay shown and hidden as the sticks' own rules
+/// have it, so the game goes on as before: a finger that lands on one still works it, and brings them back.
 /// </summary>
 public sealed class StickLook : Behaviour
 {
@@ -18,8 +19,9 @@ public sealed class StickLook : Behaviour
     public float ringAlpha = 0.55f;
     public float knobAlpha = 0.7f;
 
-    /// <summary>Share of their full strength the sticks keep when no finger works them.</summary>
-    public float faint = 0.16f;
+    /// <summary>Share of their full strength the sticks keep when no finger works them: none, so the canvas
+    /// draws nothing of them.</summary>
+    public float faint;
 
     protected override void BeforeFirstFrame() => Apply();
 

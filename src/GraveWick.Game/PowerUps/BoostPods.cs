@@ -11,7 +11,7 @@ namespace GraveWick.Game.PowerUps;
 /// The four rocket pods the weapon boost fires: small launch tubes on the soldier's shoulders and back,
 /// pointing out to the four diagonals, each loaded with the rocket gun's seeking rocket. They are weapons of
 /// their own, always active, which no stick fires: only the boost's trigger pulls, one each, and only when
-/// their rate of fire allows.
+/// their rate of fire allows (<see cref="WeaponTunings.BoostPod"/>).
 /// </summary>
 public static class BoostPods
 {
@@ -29,7 +29,7 @@ public static class BoostPods
             var muzzle = Shapes.Part(pod, "Muzzle", new Vector3(0f, 0f, 0.2f), Vector3.One);
             pod.AddComponent<AudioSource>();
             var w = pod.AddComponent<Weapon>();
-            WeaponSlots.All[7].Tune(w);
+            WeaponTunings.BoostPod(w);
             w.projectile = rocket;
             w.playerWeapon = false;
             w.canFire = true;

@@ -47,26 +47,38 @@ public static class PowerUpTemplates
             throw new ArgumentException("The weapon boost drives four weapons.", nameof(boostWeapons));
         }
 
-        var health = PickUp("Health Power", HealthLabel, HealthColor, HealthIcon(), out _);
+        var health = Look(0, out _);
         var h = health.AddComponent<HealthPower>();
         h.closeSound = Sound(sounds, Sounds.PowerUp(0));
 
-        var shield = PickUp("Shield Power", ShieldLabel, ShieldColor, ShieldIcon(), out var shieldLabel);
+        var shield = Look(1, out var shieldLabel);
         var s = shield.AddComponent<ShieldPower>();
         s.shieldActiveText = shieldLabel;
         s.closeSound = Sound(sounds, Sounds.PowerUp(1));
 
-        var freeze = PickUp("Freeze Power", FreezeLabel, FreezeColor, FreezeIcon(), out var freezeLabel);
+        var freeze = Look(2, out var freezeLabel);
         var f = freeze.AddComponent<FreezePower>();
         f.FreezeText = freezeLabel;
         f.closeSound = Sound(sounds, Sounds.PowerUp(2));
 
-        var boost = PickUp("Boost Power", BoostLabel, BoostColor, BoostIcon(), out _);
+        var boost = Look(3, out _);
         var b = boost.AddComponent<MOAPPower>();
         b.closeSound = Sound(sounds, Sounds.PowerUp(3));
         (b.weapnObj1, b.weapnObj2, b.weapnObj3, b.weapnObj4) = (boostWeapons[0], boostWeapons[1], boostWeapons[2], boostWeapons[3]);
         return [health, shield, freeze, boost];
     }
+
+    /// <summary>The four pick-ups as they look, in the order of <see cref="Build"/>, without their powers: to show
+    /// them where nothing takes them (the menus' yard).</summary>
+    public static SceneObject[] Looks() => [Look(0, out _), Look(1, out _), Look(2, out _), Look(3, out _)];
+
+    private static SceneObject Look(int kind, out SceneObject label) => kind switch
+    {
+        0 => PickUp("Health Power", HealthLabel, HealthColor, HealthIcon(), out label),
+        1 => PickUp("Shield Power", ShieldLabel, ShieldColor, ShieldIcon(), out label),
+        2 => PickUp("Freeze Power", FreezeLabel, FreezeColor, FreezeIcon(), out label),
+        _ => PickUp("Boost Power", BoostLabel, BoostColor, BoostIcon(), out label),
+    };
 
     /// <summary>The shield shown round the soldier while one runs: the scene object "shield powe" (under the
     /// soldier, so it follows) with the bubble, inactive, as its first child.</summary>

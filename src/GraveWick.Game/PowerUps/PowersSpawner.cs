@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Engine.Physics;
 using GraveWick.Game.Enemies;
 
 namespace GraveWick.Game.PowerUps;
@@ -8,7 +9,8 @@ namespace GraveWick.Game.PowerUps;
 /// Puts power-ups near the player: while the player is within its range (its scale's x) it clones a randomly
 /// chosen pick-up of <see cref="Objectman"/> every <see cref="TimeSpawn"/> seconds of game time (0 unless the
 /// scene sets it) at a whole-number spot of the box its scale spans, dropped onto the ground, as the zombie
-/// spawner does. Each pick-up removes itself after 10 s unless taken.
+/// spawner does, but only where the soldier can walk into it (<see cref="DropPoint"/>). Each pick-up removes
+/// itself after 10 s unless taken.
 ///
 /// <para>In a well-set scene it needs no cap, since pick-ups go by themselves; it still waits while
 /// <see cref="MaxObject"/> of its pick-ups are about, as the zombie spawner does, so that a scene that leaves
@@ -48,6 +50,7 @@ public sealed class PowersSpawner : Behaviour
     private int ObjectsNumber;
 
     [CloneSkip] private readonly List<SceneObject> _players = new(1);
+    [CloneSkip] private readonly List<RaycastHit> _hits = new();
 
     /// <summary>Every pick-up this spawner made, destroyed ones included.</summary>
     public IReadOnlyList<SceneObject> SpawnList => spawnList;
@@ -68,8 +71,34 @@ public sealed class PowersSpawner : Behaviour
         ObjectExistCheck();
         if (SpawnBox.Due(this, Objectman, indexSpawn, ObjectsNumber >= MaxObject, TimeSpawn, ref timetemp))
         {
-            obj = tempobj = SpawnBox.Spawn(this, Objectman, ref indexSpawn, spawnList);
+            obj = null;
+            if (DropPoint(SpawnBox.Spot(this)) is { } at)
+            {
+                obj = tempobj = SpawnBox.Place(this, Objectman, ref indexSpawn, spawnList, at);
+            }
         }
+    }
+
+    /// <summary>
+    /// Where a pick-up dropped from <paramref name="position"/> lands, so that the soldier can walk into it: the
+    /// first surface straight below that is not a zombie, when that surface is open ground (the level's terrain).
+    /// Null when it is anything else (a roof, a gravestone, the top of a wall, whose pick-up would hang out of
+    /// reach) or when nothing lies below (outside the yard); that turn then makes no pick-up, and the next
+    /// turn tries again. A zombie does not stop the ray: a pick-up left on its head would float on when it
+    /// walks away. Trigger volumes never stop a ray.
+    /// </summary>
+    public Vector3? DropPoint(Vector3 position)
+    {
+        Game.Physics.RaycastAll(position, -Vector3.UnitY, SpawnBox.GroundRayLength, Layers.All, _hits);
+        foreach (var hit in _hits)
+        {
+            if (hit.Collider.Tag != GameTags.Enemy)
+            {
+                return hit.Collider.IsTerrain ? hit.Point : null;
+            }
+        }
+
+        return null;
     }
 
     public void ObjectExistCheck() => ObjectsNumber = SpawnBox.CountLive(spawnList);

@@ -5,8 +5,9 @@ namespace GraveWick.Game.PowerUps;
 /// <summary>
 /// A cycle over a fixed list of power-up objects that switches exactly one of them on at a time: the first
 /// 15 s after the cycle starts, the second at 30 s, the third at 45 s, the fourth at 60 s, and round again
-/// every minute, in that order. The component only marks itself running before its first frame; the cycle
-/// itself is the routine "Wait", which runs when something starts it by name.
+/// every minute, in that order. The component marks itself running before its first frame; the cycle itself
+/// is the routine "Wait", which runs when something starts it by name, or with the component when the scene
+/// asks (<see cref="cycleOnStart"/>).
 /// </summary>
 public sealed class RandomPowerGenerate : Behaviour
 {
@@ -18,6 +19,10 @@ public sealed class RandomPowerGenerate : Behaviour
 
     private bool isRunning;
 
+    /// <summary>The cycle starts with the component, before its first frame; left off (as it comes), the
+    /// component only marks itself running and the cycle waits for something to start "Wait" by name.</summary>
+    public bool cycleOnStart;
+
     public bool IsRunning => isRunning;
 
     protected override void BeforeFirstFrame()
@@ -26,6 +31,10 @@ public sealed class RandomPowerGenerate : Behaviour
         {
             isRunning = true;
             timeInSeconds = 0;
+            if (cycleOnStart)
+            {
+                StartRoutine(nameof(Wait));
+            }
         }
     }
 

@@ -66,7 +66,7 @@ public static class GameOverScene
         var p = page.Transform;
         MenuKit.Title(p, "Logo", new Vector2(0f, 318f), 40f, UiPalette.Blood.WithAlpha(0.9f));
         Heading(p, screen);
-        Results(p, screen);
+        Results(page, screen);
 
         // Restart comes first, so the keyboard's focus starts on another game.
         MenuKit.Button(p, "Restart", "RESTART", new Vector2(-170f, -80f), new Vector2(320f, 70f), new Handler(screen, nameof(GameOver.GameRestart)), fontSize: 32f);
@@ -78,7 +78,9 @@ public static class GameOverScene
         MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
         ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
         ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
-        MenuKit.Text(p, "Hint", StartScreenScene.HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        // The back key quits at once here, and the line says so.
+        BackKeyHint.On(MenuKit.Text(p, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f)),
+            BackKeyHint.MenuKeys, BackKeyHint.Quits);
         page.SetActive(false);
         return page;
     }
@@ -93,10 +95,15 @@ public static class GameOverScene
         screen.logoEffect = glow.Owner;
     }
 
-    private static void Results(Transform p, GameOver screen)
+    private static void Results(SceneObject page, GameOver screen)
     {
-        var panel = MenuKit.Panel(p, "Results Panel", new Vector2(0f, 70f), new Vector2(780f, 180f));
+        var panel = MenuKit.Panel(page.Transform, "Results Panel", new Vector2(0f, 70f), new Vector2(780f, 180f));
         screen.ScoreText = Result(panel, "SCORE", -250f);
+        // Under the score it beat, in gold: the page shows it as it opens, when the game beat the best it began with.
+        var mark = MenuKit.Text(panel, "New Best", BestScore.NewBestCaption, new Vector2(-250f, -68f), new Vector2(240f, 26f), 22f, UiPalette.Gold);
+        mark.Font = MenuKit.TitleFont;
+        page.AddComponent<BestScore>().newBestMark = mark.Owner;
+        mark.Owner.SetActive(false);
         screen.EnemyKilledText = Result(panel, "KILLS", 0f);
         screen.TimeText = Result(panel, "TIME", 250f);
     }

@@ -9,6 +9,7 @@ using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Options;
 using GraveWick.Game.Player;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Screens;
@@ -39,7 +40,7 @@ public static class GamePlayScene
         yield return 0.5f;
 
         WeaponPickUps.Build(scene);
-        Horde.Build(scene, EffectTemplates.BloodBurst());
+        Horde.Build(scene, EffectTemplates.BloodBurst(), PlayerOptions.Of(scene.World).LateGameAmbushes);
         PowerUps(soldier, cameras.Owner, weapons);
 
         HordeVoices.Add(scene);
@@ -47,12 +48,16 @@ public static class GamePlayScene
 
         var hud = scene.Create("HUD");
         var score = hud.AddComponent<ScoreManager>();
+        hud.AddComponent<BestScore>().remembersAtStart = true;
         score.djPC = controller;
+        var death = hud.AddComponent<DeathMoment>();
+        death.score = score;
+        death.soldier = soldier.Transform;
         var display = GameHud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
         display.Labels.focus = soldier.Transform;
-        PausePage.Build(scene, cameras.Owner, display.Labels);
+        PausePage.Build(scene, cameras.Owner, display.Hints);
         yield return 1f;
     }
 
@@ -140,6 +145,7 @@ public static class GamePlayScene
         rig.Layer = GameLayers.CameraMarker;
         rig.AddComponent<SphereCollider>().Radius = 0.5f;
         rig.AddComponent<CameraShake>();
+        rig.AddComponent<SeeThroughView>();
         soldier.AddComponent<TranslateCamera>().CameraObj = rig.Transform;
 
         var high = Camera(rig, "Camera High", new Vector3(0f, 15f, -7.5f), 50f);

@@ -1,4 +1,5 @@
 using GraveWick.Engine.Core;
+using GraveWick.Game.Hud;
 using GraveWick.Game.Options;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
@@ -29,6 +30,7 @@ public static class GameScenes
         // they show over every scene.
         PlayerOptions.Of(world).Apply();
         OptionsOverlay.Build(world);
+        ScreenWords.Install(world);
     }
 
     /// <summary>What every scene of the game brings, so a run started in any of them has it: the games-service

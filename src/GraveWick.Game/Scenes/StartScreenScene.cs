@@ -5,19 +5,19 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;
 using GraveWick.Game.Screens;
+using GraveWick.Game.ShareAds;
 using GraveWick.Game.Ui;
 
 namespace GraveWick.Game.Scenes;
 
 /// <summary>
 /// Builds "StartScreen", the main menu: the graveyard at night seen from a slowly circling camera, the
-/// blinking title, the home, settings and profile screens, the rate-us reminder and the quit pop-up, and
-/// the loading screen that takes the player into a game.
+/// blinking title, the home screen with the best score and the game's share, the settings and the profile
+/// (with who is playing, signing in and out, the leaderboard, the achievements and a share of its figures), the
+/// rate-us reminder and the quit pop-up, and the loading screen that takes the player into a game.
 /// </summary>
 public static class StartScreenScene
 {
-    public const string HintText = "Arrow keys or d-pad: choose    Enter or A: press    Esc: quit";
-
     public static IEnumerable<float> Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
@@ -53,7 +53,8 @@ public static class StartScreenScene
         glow.Font = MenuKit.TitleFont;
         menu.logoEffect = glow.Owner;
         MenuKit.Text(t, "Tagline", "SURVIVE THE NIGHT", new Vector2(0f, -190f), new Vector2(600f, 36f), 24f, UiPalette.Faded, anchor: top);
-        MenuKit.Text(t, "Hint", HintText, new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f));
+        BackKeyHint.On(MenuKit.Text(t, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f)),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
     }
 
     private static SceneObject Home(Transform t, MenuManagement menu)
@@ -65,6 +66,10 @@ public static class StartScreenScene
         MenuKit.Button(h, "Settings", "SETTINGS", new Vector2(0f, y - 90f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.SettingPageBtn)));
         MenuKit.Button(h, "Profile", "PROFILE", new Vector2(0f, y - 166f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.PlayerProfileShow)));
         MenuKit.Button(h, "Quit", "QUIT", new Vector2(0f, y - 242f), MenuKit.ButtonSize, new Handler(menu, nameof(MenuManagement.QuitPopUpShow)));
+        // The best so far over the way into the next game; none is shown before the first score.
+        home.AddComponent<BestScore>().bestLine = MenuKit.Text(h, "Best Score", "", new Vector2(0f, y + 72f), new Vector2(600f, 36f), 26f, UiPalette.Gold);
+        // Sharing the game itself: its icon and the store link, from the corner above the hint.
+        ShareButtons.Icon(MenuKit.Element(h, "Share Game", new Vector2(-130f, 90f), new Vector2(200f, 52f), MenuKit.BottomRight), ShareButtons.ShareImageOn(menu.Owner));
         return home;
     }
 
@@ -111,24 +116,30 @@ public static class StartScreenScene
         MenuKit.Button(panel, caption + " Quality", caption.ToUpperInvariant(), new Vector2(MenuKit.RowControlLeft + 48f + column * 102f, 12f), new Vector2(96f, 44f), handler, fontSize: 20f)
             .Owner.GetComponent<Image>()!;
 
+    /// <summary>The profile: the lifetime statistics on the left; on the right who is playing, signing in
+    /// and out, and the way to the leaderboard and the achievements.</summary>
     private static SceneObject Profile(Transform t, MenuManagement menu)
     {
         var screen = MenuKit.Screen(t, "Player Profile Screen");
-        var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -100f), new Vector2(620f, 410f));
-        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 160f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
-        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 100f);
-        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 45f);
-        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", -10f);
-        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -65f);
-        MenuKit.Button(p, "Back", "BACK", new Vector2(0f, -155f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -85f), new Vector2(1180f, 460f));
+        MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 190f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
+        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 110f);
+        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 55f);
+        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 0f);
+        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -55f);
+        MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
+        // A picture of these figures, shared with the challenge to beat them (made after BACK, which keeps the
+        // keyboard's first focus).
+        ShareButtons.Native(MenuKit.Element(p, "Share Profile", new Vector2(-130f, -185f), new Vector2(240f, 56f)));
+        Services.ProfileServicesPanel.Add(p).GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(270f, 15f);
         screen.SetActive(false);
         return screen;
     }
 
     private static TextLabel ProfileRow(Transform panel, string caption, float y)
     {
-        MenuKit.RowCaption(panel, caption, y, x: -260f);
-        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(140f, y), new Vector2(220f, 44f), 30f, UiPalette.Bone, TextAlignment.MiddleRight);
+        MenuKit.RowCaption(panel, caption, y, x: -550f);
+        return MenuKit.Text(panel, caption + " Value", "0", new Vector2(-160f, y), new Vector2(220f, 44f), 30f, UiPalette.Bone, TextAlignment.MiddleRight);
     }
 
     private static SceneObject RateUs(Transform t, MenuManagement menu)

@@ -9,7 +9,8 @@ namespace GraveWick.Game.Screens;
 
 /// <summary>
 /// What the main menu and the game-over screen stand in front of: the graveyard at night seen from a slowly
-/// circling camera, the scene's sound board with its music, and the pointer free to press the buttons. The
+/// circling camera, with a few of the dead and a power-up on show in it (<see cref="MenuYard"/>), the scene's
+/// sound board with its music, and the pointer free to press the buttons. The
 /// yard is the same one in both, so leaving a game for the menu shows the same night. Both screens fill the
 /// middle and the foot with buttons, so the achievement banner comes in at the top of them.
 /// </summary>
@@ -38,6 +39,7 @@ public static class MenuBackdrop
         yield return 0.2f;
 
         Graveyard.Build(scene, YardSeed);
+        MenuYard.Build(scene);
         yield return 0.6f;
     }
 }

@@ -5,6 +5,7 @@ using GraveWick.Engine.UI;
 using GraveWick.Game.Arena;
 using GraveWick.Game.Assets;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Input;
 using GraveWick.Game.Options;
 using GraveWick.Game.Ui;
 using Color = GraveWick.Engine.Rendering.Color;
@@ -28,9 +29,8 @@ public static class PausePage
     public const int ButtonSortOrder = 5;
     public const int PageSortOrder = 10;
 
-    /// <summary>Builds the page; the pause button and the minimap join <paramref name="labels"/>' places
-    /// kept clear of the yard's floating labels.</summary>
-    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, WorldLabels? labels = null)
+    /// <summary>Builds the page; the pause screen shows the help of <paramref name="hints"/>.</summary>
+    public static PauseScreenPage Build(Scene scene, SceneObject cameraRig, ControlHints? hints = null)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(cameraRig);
@@ -38,21 +38,20 @@ public static class PausePage
         var t = canvas.Transform;
         var page = canvas.AddComponent<PauseScreenPage>();
         (page.dirLightWithShadow, page.dirLightWithOutShadow) = SunLights(scene);
-        page.miniMapObj = Minimap(cameraRig, out var mapArea);
+        page.miniMapObj = Minimap(cameraRig);
 
         // Beside the camera button, on a canvas of its own that the keyboard leaves alone, so the arrow keys
         // never wander onto it during play.
         var buttons = MenuKit.Canvas(scene.Create("Pause Button Canvas"), ButtonSortOrder, navigable: false);
-        var pause = MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
+        MenuKit.Button(buttons.Transform, "Pause Button", "PAUSE", new Vector2(-236f, -42f), new Vector2(120f, 44f),
             new Handler(page, nameof(PauseScreenPage.Pausebtn)), fontSize: 24f, anchor: Vector2.One);
-        labels?.keepClear.AddRange([pause.GetComponent<LayoutRect>()!, mapArea]);
 
-        page.pauseScreen = PauseScreen(t, page);
+        page.pauseScreen = PauseScreen(t, page, hints);
         page.settingScreen = SettingScreen(t, page, OptionsPage.Build(scene));
         return page;
     }
 
-    private static SceneObject PauseScreen(Transform t, PauseScreenPage page)
+    private static SceneObject PauseScreen(Transform t, PauseScreenPage page, ControlHints? hints)
     {
         var screen = MenuKit.Screen(t, "Pause Screen");
         MenuKit.Shade(screen.Transform, "Shade", UiPalette.Shade, blocks: true);
@@ -61,6 +60,18 @@ public static class PausePage
         MenuKit.Button(p, "Resume", "RESUME", new Vector2(0f, 40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Resumebtn)));
         MenuKit.Button(p, "Settings", "SETTINGS", new Vector2(0f, -40f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.Settingbtn)));
         MenuKit.Button(p, "Home", "MAIN MENU", new Vector2(0f, -120f), MenuKit.ButtonSize, new Handler(page, nameof(PauseScreenPage.HomePageBtn)));
+
+        // The controls of play, whatever the player has learnt of them, above the keys of this page.
+        var s = screen.Transform;
+        if (hints is not null)
+        {
+            var help = MenuKit.Text(s, "Controls Help", "", new Vector2(0f, 66f), new Vector2(900f, 44f), 17f, UiPalette.Bone, TextAlignment.LowerCenter, anchor: MenuKit.Bottom, pivot: MenuKit.Bottom);
+            hints.pausedHelpText = help;
+            screen.AddComponent<HelpLines>().label = help;
+        }
+
+        BackKeyHint.On(MenuKit.Text(s, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: MenuKit.Bottom),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
         screen.SetActive(false);
         return screen;
     }
@@ -89,6 +100,9 @@ public static class PausePage
         page.m_ToggleMinimap = MenuKit.Toggle(p, "Minimap Toggle", new Vector2(box, -70f), new Handler(page, nameof(PauseScreenPage.MiniMapOnOff)), true);
         MenuKit.Button(p, "Options", "OPTIONS", new Vector2(-130f, -150f), new Vector2(240f, 56f), new Handler(options, nameof(OptionsScreen.Open)));
         MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -150f), new Vector2(240f, 56f), new Handler(page, nameof(PauseScreenPage.BackSettingbtn)));
+        // As designed the back key here brings the pause screen up under the settings and asks to quit.
+        BackKeyHint.On(MenuKit.Text(screen.Transform, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: MenuKit.Bottom),
+            BackKeyHint.MenuKeys, BackKeyHint.AsksToQuit);
         screen.SetActive(false);
         return screen;
     }
@@ -127,7 +141,7 @@ public static class PausePage
 
     /// <summary>A map camera high over the soldier, following it with the camera rig, with a rim round its
     /// corner of the screen; switching the object off takes both away.</summary>
-    private static SceneObject Minimap(SceneObject rig, out LayoutRect area)
+    private static SceneObject Minimap(SceneObject rig)
     {
         var map = Shapes.Part(rig, "Minimap", new Vector3(0f, 60f, 0f), Vector3.One, rotation: Rotations.Euler(90f, 0f, 0f));
         var camera = map.AddComponent<Camera>();
@@ -149,8 +163,8 @@ public static class PausePage
         Edge(frame.Transform, "Bottom", min, new Vector2(max.X, min.Y));
         Edge(frame.Transform, "Left", min, new Vector2(min.X, max.Y));
         Edge(frame.Transform, "Right", new Vector2(max.X, min.Y), max);
-        // The map and its rim as one place, undrawn, for the yard's labels to keep off.
-        area = LayoutRect.Create("Minimap Area", frame.Transform).Place(min, max, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f));
+        // The map and its rim as one place, undrawn, for the yard's labels and the notices to keep off.
+        LayoutRect.Create("Minimap Area", frame.Transform).Place(min, max, MenuKit.Middle, Vector2.Zero, new Vector2(6f, 6f)).Owner.AddComponent<KeepClear>();
         return map;
     }
 

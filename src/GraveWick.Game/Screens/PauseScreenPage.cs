@@ -67,7 +67,9 @@ public sealed class PauseScreenPage : Behaviour
 
     public void Pausebtn()
     {
-        if (!Click())
+        // A game already on its way out (to the game-over screen, or home) takes no pause: the time scale
+        // outlives its scene, and the next one would start frozen, with no pause page to resume from.
+        if (Game.Scenes.Pending is not null || !Click())
         {
             return;
         }

@@ -79,7 +79,7 @@ public sealed class AchievementsScreen : Behaviour
         }
         else if (showBar)
         {
-            stateTexts[i].Text = string.Create(CultureInfo.InvariantCulture, $"{a.Steps}/{d.TotalSteps}");
+            stateTexts[i].Text = ServiceCatalogue.Progress(d, a.Steps);
             stateTexts[i].Color = UiPalette.Faded;
             dateTexts[i].Text = "";
             bars[i].Value = (float)a.Steps / d.TotalSteps;
@@ -118,9 +118,10 @@ public sealed class AchievementsScreen : Behaviour
             var icon = Box(card, "Icon", new Vector2(7f, 0f), new Vector2(44f, 44f), Locked, takesPointer: false, anchor: Left, pivot: Left);
             screen.icons[i] = icon.Owner.GetComponent<Image>()!;
             screen.iconTexts[i] = Text(icon.Transform, "Letter", "", Vector2.Zero, new Vector2(44f, 44f), 26f, UiPalette.Dim);
-            screen.titleTexts[i] = Text(card, "Name", "", new Vector2(62f, -4f), new Vector2(360f, 28f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
+            screen.titleTexts[i] = Text(card, "Name", "", new Vector2(62f, -4f), new Vector2(310f, 28f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
             screen.descriptionTexts[i] = Text(card, "Description", "", new Vector2(62f, -32f), new Vector2(380f, 22f), 16f, UiPalette.Faded, TextAlignment.MiddleLeft, anchor: TopLeft, pivot: TopLeft);
-            screen.stateTexts[i] = Text(card, "State", "", new Vector2(-12f, -4f), new Vector2(140f, 26f), 18f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
+            // Wide enough for a legend's progress, "25,000 / 25,000 kills".
+            screen.stateTexts[i] = Text(card, "State", "", new Vector2(-12f, -4f), new Vector2(200f, 26f), 18f, UiPalette.Faded, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
             screen.dateTexts[i] = Text(card, "Date", "", new Vector2(-12f, -32f), new Vector2(140f, 22f), 16f, UiPalette.Gold, TextAlignment.MiddleRight, anchor: TopRight, pivot: TopRight);
             screen.bars[i] = Bar(card, "Progress", new Vector2(-12f, 12f), new Vector2(130f, 10f), UiPalette.Blood, BottomRight, BottomRight);
         }

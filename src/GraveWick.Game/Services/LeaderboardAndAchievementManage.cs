@@ -82,14 +82,14 @@ public sealed class LeaderboardAndAchievementManage : Behaviour
     public void LeaderboardManage(long score)
     {
         var log = Log;
-        Client.ReportScore(score, leaderboardIdToUse ?? "", _ => log.Info(" report score ok: " + score.ToString(CultureInfo.InvariantCulture) + "\n"));
+        Client.ReportScore(score, leaderboardIdToUse ?? "", _ => log.Diagnostic(" report score ok: " + score.ToString(CultureInfo.InvariantCulture) + "\n"));
     }
 
     /// <summary>Reports full progress, which unlocks the achievement.</summary>
     public void ReportAchievement(string achieveID)
     {
         var log = Log;
-        Client.ReportProgress(achieveID, 100.0, success => log.Info(success ? "success" : "Failed"));
+        Client.ReportProgress(achieveID, 100.0, success => log.Diagnostic(success ? "success" : "Failed"));
     }
 
     public void IncrementalAchievement(string achieveID, int incrementBy) => Client.IncrementAchievement(achieveID, incrementBy, _ => { });

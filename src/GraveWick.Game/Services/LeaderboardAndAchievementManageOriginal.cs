@@ -109,7 +109,7 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
     public void LeaderboardManage(long score)
     {
         var log = Log;
-        Client.ReportScore(score, leaderboardIdToUse, _ => log.Info(" report score ok: " + score.ToString(CultureInfo.InvariantCulture) + "\n"));
+        Client.ReportScore(score, leaderboardIdToUse, _ => log.Diagnostic(" report score ok: " + score.ToString(CultureInfo.InvariantCulture) + "\n"));
     }
 
     public void KillZombie()
@@ -156,7 +156,7 @@ public sealed class LeaderboardAndAchievementManageOriginal : Behaviour
     public void ReportAchievement(string achieveID)
     {
         var log = Log;
-        Client.ReportProgress(achieveID, 100.0, success => log.Info(success ? "Reported achievement" : "Failed to report achievement"));
+        Client.ReportProgress(achieveID, 100.0, success => log.Diagnostic(success ? "Reported achievement" : "Failed to report achievement"));
     }
 
     /// <summary>Asks for the board whether or not the player is signed in (the service shows nothing to a

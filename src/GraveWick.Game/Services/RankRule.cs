@@ -21,6 +21,8 @@ internal static class RankRule
     public static readonly RankRow Veteran = new(10000, 100, SavedKeys.iskill_Min_100_Zombie, GameServiceIds.achievement_veteran);
     public static readonly RankRow Legendary = new(25000, 250, SavedKeys.iskill_Min_250_Zombie, GameServiceIds.achievement_legendary);
 
+    public static readonly IReadOnlyList<RankRow> Ranks = [Rookie, Soldier, Marine, Veteran, Legendary];
+
     /// <summary>What a rule does with one game: the steps to send (none when null) and the pool to store
     /// (left as it is when null).</summary>
     public readonly record struct Outcome(int? Steps, int? Pending);

@@ -31,6 +31,25 @@ public static class ServiceCatalogue
             new(achievement_secret_achievement_4, "Legend of the Wick", Score(achievement_secret_achievement_4), Hidden: true),
         ]);
 
+    /// <summary>
+    /// An achievement's progress in what its rule counts, for the screens: a rank's steps as the kills they
+    /// stand for ("80 / 500 kills": 100 steps are the rank's target), any other's as steps ("3 / 10").
+    /// </summary>
+    public static string Progress(AchievementDefinition definition, int steps)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        foreach (var rank in RankRule.Ranks)
+        {
+            if (rank.Achievement == definition.Id && definition.TotalSteps > 0)
+            {
+                long kills = (long)Math.Clamp(steps, 0, definition.TotalSteps) * rank.Target / definition.TotalSteps;
+                return Words($"{kills:N0} / {rank.Target:N0} kills");
+            }
+        }
+
+        return Words($"{steps:N0} / {definition.TotalSteps:N0}");
+    }
+
     /// <summary>"Stay alive for 3 minutes in one game."; the hour is said as one.</summary>
     private static string StayAlive(string id)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GraveWick.Engine.Audio;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
@@ -10,13 +11,15 @@ using GraveWick.Game.Scenes;
 namespace GraveWick.Game.Session;
 
 /// <summary>
-/// One run of the game, and its frame, the same for every host. The host opens the store and hands over
-/// its devices: each frame it gives one <see cref="DeviceFrame"/> and the frame time, and the session runs
-/// the frame in its documented order — the window's size, focus, minimising and quit requests reach the
-/// game; the scripted input, the built-in player's presses on the screens and the control scheme (desktop,
-/// touch, a pad, the built-in player at the sticks) feed the input; the world updates; the host draws; the
-/// GUI pass runs and the host paints it; the end of the frame. So a rule is the same in a window, headless
-/// at CPU speed, and in a test.
+/// One run of the game, and its steps and presents, the same for every host. The host opens the store and
+/// hands over its devices: as often as it reads them it adds them to <see cref="Devices"/>; it runs a
+/// <see cref="Step"/> for every step of the game's clock (50 a second, as fast as it can headless), and a
+/// host with a screen <see cref="Present"/>s as often as its display allows. A step runs in its documented
+/// order — the window's size, focus, minimising and quit requests reach the game; the scripted input, the
+/// built-in player's presses on the screens and the control scheme (desktop, touch, a pad, the built-in
+/// player at the sticks) feed the input; the world updates; the GUI pass runs; the end of the frame. A
+/// present only draws, between the last two steps. So a rule is the same in a window at any present rate,
+/// headless at CPU speed, and in a test: the same seed and input give the same game.
 /// </summary>
 public sealed class GameSession : IDisposable
 {
@@ -39,6 +42,7 @@ public sealed class GameSession : IDisposable
         _script = script;
         _loop = options.Autoplay ? new AutoplayLoop(controls.Scheme.Driver) : null;
         _reportPath = options.Report;
+        Outputs = new RunOutputs(options);
     }
 
     public World World { get; }
@@ -48,6 +52,9 @@ public sealed class GameSession : IDisposable
 
     public PlayerControls Controls { get; }
 
+    /// <summary>The report and screenshot this run was asked for, and whether each was written.</summary>
+    public RunOutputs Outputs { get; }
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     public AutoplayLoop? Loop => _loop;
 
@@ -55,8 +62,20 @@ public sealed class GameSession : IDisposable
     /// remembered from an earlier run, else the desktop one. Kept apart from the game's own keys.</summary>
     public ControlScheme ControlScheme => Controls.Scheme.Kind;
 
-    /// <summary>Frames run so far.</summary>
+    /// <summary>Steps run so far (what <c>--frames</c> counts).</summary>
     public long Frames { get; private set; }
+
+    /// <summary>Presents drawn so far; none headless.</summary>
+    public long Presents => World.Display.Presents;
+
+    /// <summary>Where the host hands over what its devices say, between steps.</summary>
+    public DeviceQueue Devices { get; } = new();
+
+    /// <summary>What the last step was fed: the devices as the host read them, the script's and the built-in
+    /// player's presses, less what waits for the next step.</summary>
+    public DeviceFrame StepDevices => _step;
+
+    private readonly DeviceFrame _step = new();
 
     /// <summary>True once the run is over: the game quit, the devices asked to, or the frames asked for ran.</summary>
     public bool Finished => World.App.QuitRequested || _quitByDevice || (_options.Frames > 0 && Frames >= _options.Frames);
@@ -66,7 +85,7 @@ public sealed class GameSession : IDisposable
     /// services, and loads the first scene. Null (with the reason logged, and the store closed) when the
     /// scene asked for does not exist or the input script cannot be read.
     /// </summary>
-    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string dataDirectory, Log log,
+    public static GameSession? Start(SessionOptions options, IPreferenceStore store, string? dataDirectory, Log log,
         IAudioOutput? audio = null, Action<World>? installServices = null)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -118,26 +137,63 @@ public sealed class GameSession : IDisposable
         return session;
     }
 
-    /// <summary>Runs one whole frame with this frame's devices; <paramref name="drawer"/> draws it, when there is a screen.</summary>
+    /// <summary>One step with these devices (a host that reads them once a step, and tests), drawn by
+    /// <paramref name="drawer"/> as it leaves the world when one is given.</summary>
     public void RunFrame(DeviceFrame devices, float deltaSeconds, IFrameDrawer? drawer = null)
     {
         ArgumentNullException.ThrowIfNull(devices);
+        Devices.Add(devices);
+        Step(deltaSeconds);
+        if (drawer is not null)
+        {
+            Present(drawer);
+        }
+    }
+
+    /// <summary>One step of the game, of <paramref name="deltaSeconds"/> (a step of the world's clock, 1/50 s,
+    /// unless told), with what the devices said since the last one.</summary>
+    public void Step(float? deltaSeconds = null)
+    {
         var world = World;
+        float dt = deltaSeconds ?? world.Display.StepSeconds;
         if (_options.Screenshot is not null && _options.Frames > 0 && Frames == _options.Frames - 1)
         {
-            world.Display.CaptureScreenshot(_options.Screenshot);
+            world.Display.CaptureScreenshot(_options.Screenshot, problem => Outputs.Done(RunOutput.Screenshot, problem));
         }
 
+        var devices = _step;
+        Devices.Take(devices);
         _script?.Apply(Frames, devices);
-        _loop?.Apply(world, devices, deltaSeconds);
+        Devices.Split(devices);
+        _loop?.Apply(world, devices, dt);
         Window(devices);
         Controls.Feed(world, devices);
-        world.Update(deltaSeconds);
-        drawer?.DrawWorld(world);
+        world.Update(dt);
         world.RunGui();
-        drawer?.DrawGui(world);
         world.EndFrame();
         Frames++;
+    }
+
+    /// <summary>
+    /// Draws the world at <paramref name="blend"/> between the last two steps (1: as the last one left it).
+    /// <paramref name="mouse"/> is the pointer now, in window pixels from the top-left, so that what follows it
+    /// (the crosshair) is drawn where the hand is; null when it is not known, or a script stands in for the mouse.
+    /// </summary>
+    public void Present(IFrameDrawer drawer, float blend = 1f, Vector2? mouse = null)
+    {
+        ArgumentNullException.ThrowIfNull(drawer);
+        var world = World;
+        Vector2? pointer = mouse is { } m && _script is not { Started: true } ? new Vector2(m.X, world.Display.Height - m.Y) : null;
+        world.BeginPresent(blend, pointer);
+        try
+        {
+            drawer.DrawWorld(world);
+            drawer.DrawGui(world);
+        }
+        finally
+        {
+            world.EndPresent();
+        }
     }
 
     /// <summary>The window's news: its size, the focus (told again to every new scene, so its components
@@ -191,17 +247,20 @@ public sealed class GameSession : IDisposable
         World.NotifyQuit();
     }
 
+    /// <summary>Whole or not at all, never through whatever was planted at the name, and never over
+    /// anything but a regular file. A failure is kept in <see cref="Outputs"/> for the host to tell.</summary>
     private void WriteReport(string path)
     {
         try
         {
-            // Whole or not at all, and never through whatever was planted at the name.
-            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(GameState.GameReport.Describe(World), ReportJson);
+            var json = System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(GameState.GameReport.Describe(World, Frames), ReportJson);
             Engine.Storage.WholeFile.Write(path, stream => stream.Write(json));
+            Outputs.Done(RunOutput.Report, null);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            World.Log.Error($"The report couldn't be written to '{path}': {ex.Message}");
+            World.Log.Info($"The report couldn't be written to '{path}': {ex.Message}");
+            Outputs.Done(RunOutput.Report, ex.Message);
         }
     }
 

@@ -2,8 +2,8 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Game.Session;
 
-/// <summary>What a host with a screen draws in a frame: the scene and its canvases once the world has
-/// updated, then the immediate-mode GUI once its pass has run. A headless host draws nothing.</summary>
+/// <summary>What a host with a screen draws in a present: the scene and its canvases, then the immediate-mode
+/// GUI as the last step's pass recorded it. A headless host draws nothing.</summary>
 public interface IFrameDrawer
 {
     void DrawWorld(World world);

@@ -54,7 +54,7 @@ public sealed class DateMaster : Behaviour
     {
         if (Prefs.GetInt(SavedKeys.sysString) != today)
         {
-            Log.Info(DayChangedLog);
+            Log.Diagnostic(DayChangedLog);
             Fill();
         }
 
@@ -73,7 +73,7 @@ public sealed class DateMaster : Behaviour
         int left = Prefs.GetInt(key);
         if (left > 0)
         {
-            Log.Info(logLine);
+            Log.Diagnostic(logLine);
             Prefs.SetInt(key, left - 1);
             Prefs.Save();
         }

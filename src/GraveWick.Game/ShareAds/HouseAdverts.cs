@@ -1,13 +1,15 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
+using GraveWick.Game.Options;
 
 namespace GraveWick.Game.ShareAds;
 
 /// <summary>
 /// The advertising service of a host without an advert network: the game's own advert card, drawn over
 /// the running scene. An advert is ready a moment after the service is first asked for one, as a network's
-/// would be once loaded; after it has been shown the next one loads when it is asked for. Turned off, the
-/// service says adverts are not supported and is never ready, and the schedule runs without showing any.
+/// would be once loaded; after it has been shown the next one loads when it is asked for. Turned off (by the
+/// host, or by the player in the options, which holds from the moment it changes), the service says adverts
+/// are not supported and is never ready, and the schedule runs without showing any.
 /// </summary>
 /// <remarks>
 /// The game starts the service in test mode. A network's test mode serves test adverts so that no one is
@@ -23,6 +25,8 @@ public sealed class HouseAdverts : IAdvertisingService
     private double? _readyAt;
     private AdvertCard? _showing;
 
+    /// <param name="world">The world the cards are shown in, whose options say whether the player wants them.</param>
+    /// <param name="enabled">Whether this host shows cards at all.</param>
     public HouseAdverts(World world, bool enabled = true)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -42,11 +46,11 @@ public sealed class HouseAdverts : IAdvertisingService
     /// <summary>The card on the screen, or null.</summary>
     public AdvertCard? Showing => _showing.Exists() ? _showing : null;
 
-    public bool IsSupported => Enabled;
+    public bool IsSupported => Enabled && PlayerOptions.Of(_world).ShowAdverts;
 
     public void Initialize(string gameId, bool testMode)
     {
-        if (!Enabled)
+        if (!IsSupported)
         {
             return;
         }
@@ -62,7 +66,7 @@ public sealed class HouseAdverts : IAdvertisingService
 
     public bool IsReady(string? placementId = null)
     {
-        if (!Initialized || Showing is not null)
+        if (!Initialized || Showing is not null || !IsSupported)
         {
             return false;
         }

@@ -5,16 +5,24 @@ namespace GraveWick.Game.Ui;
 
 /// <summary>
 /// Marks a panel drawn over a screen (a pop-up, the advert card, the leaderboard or achievement screens,
-/// a dropdown): while its object is active the overlay is open. The back key (Escape, the pad's B) goes
-/// to the topmost open overlay before any component of the scene sees it: the overlay closes through its
-/// handler, as its own close button would, and the key goes no further that frame. With no overlay open
-/// the scene's own components answer the back key as their design says.
+/// a dropdown, a sub-screen such as the options): while its object is active the overlay is open. The back
+/// key (Escape, the pad's B) goes to the topmost open overlay before any component of the scene sees it:
+/// the overlay closes through its handler, as its own close button would, and the key goes no further that
+/// frame. With no overlay open the scene's own components answer the back key as their design says.
+///
+/// <para>A <see cref="notice"/> (a pad that came, where a share went, an achievement) is an overlay that
+/// keeps no focus: the screen below keeps its keys. It takes the back key after every panel has closed,
+/// and only while a menu is on the screen: in play a notice that goes by itself in a few seconds never costs
+/// the player the pause, or the pad's B its cancelled charge, and a pop-up's question is answered first.</para>
 /// </summary>
 public sealed class Overlay : Behaviour
 {
     /// <summary>What closing does: the handler of the panel's own "No" or "Close" button. Without one the
     /// panel's object is switched off.</summary>
     public Handler? close;
+
+    /// <summary>A passing notice rather than a panel the player works (see above).</summary>
+    public bool notice;
 
     /// <summary>When it was last opened; the newest open overlay is the topmost.</summary>
     internal long OpenedOrder { get; private set; }
@@ -34,8 +42,8 @@ public sealed class Overlay : Behaviour
         }
     }
 
-    /// <summary>The open overlay opened last, or null when none is open.</summary>
-    public static Overlay? Topmost(World world)
+    /// <summary>The open overlay opened last, or null when none is open; notices count only when asked.</summary>
+    public static Overlay? Topmost(World world, bool notices = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         Overlay? top = null;
@@ -44,7 +52,7 @@ public sealed class Overlay : Behaviour
         world.Index.FindAll(found);
         foreach (var o in found)
         {
-            if (o.IsActive && (top is null || o.OpenedOrder > top.OpenedOrder))
+            if (o.IsActive && (notices || !o.notice) && (top is null || o.OpenedOrder > top.OpenedOrder))
             {
                 top = o;
             }
@@ -58,7 +66,8 @@ public sealed class Overlay : Behaviour
     /// the key must not reach the scene.</summary>
     public static bool TakeBackKey(World world)
     {
-        var top = Topmost(world);
+        ArgumentNullException.ThrowIfNull(world);
+        var top = Topmost(world) ?? (world.Ui.Navigation.Candidates.Count > 0 ? Topmost(world, notices: true) : null);
         if (top is null)
         {
             return false;

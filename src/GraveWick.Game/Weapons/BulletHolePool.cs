@@ -47,8 +47,7 @@ public sealed class BulletHolePool : Behaviour
         if (hole.Exists())
         {
             hole.Transform.SetParent(null, keepWorldPlacement: true);
-            hole.Transform.Position = position;
-            hole.Transform.Rotation = rotation;
+            hole.Transform.Teleport(position, rotation);
             var sticker = hole.GetComponent<BulletHole>() ?? hole.AddComponent<BulletHole>();
             sticker.AttachToParent();
         }

@@ -30,7 +30,7 @@ public sealed partial class Weapon
                     Shoot();
                     if (type == WeaponType.Raycast)
                     {
-                        Log.Info("Fire button called");
+                        Log.Diagnostic("Fire button called");
                     }
                 }
                 else if (heat < maxWarmup)

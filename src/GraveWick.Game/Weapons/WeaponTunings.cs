@@ -90,6 +90,19 @@ public static class WeaponTunings
         Launcher(w, rate: 0.7f, ammo: 4, reload: 3f);
     }
 
+    /// <summary>A rocket pod of the weapon boost: the rocket gun's seeking rocket at the rocket gun's pace, but
+    /// pulled only by the boost. Full-automatic, because a semi-automatic lock is lifted only by the next press
+    /// of the aim stick, which never reaches the pods, so a locked pod would fire one boost a game; and never
+    /// empty, so a boost never finds a pod reloading. Every boost launches four rockets, unless two come
+    /// closer together than the rate of fire.</summary>
+    public static void BoostPod(Weapon w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        RocketGun(w);
+        w.auto = Auto.Full;
+        w.infiniteAmmo = true;
+    }
+
     /// <summary>The M79's grenade: lobbed, explodes on a zombie or a wall, or after 3 s. Area damage falls off as
     /// damage / distance to a zombie's feet: a grenade bursts on a zombie's chest, a unit and a half above its
     /// feet, so 200 kills the zombie it strikes and any within two units of the burst, and leaves one three units

@@ -8,10 +8,9 @@ namespace GraveWick.Desktop.Tests.Audio;
 
 /// <summary>
 /// What the game sounds like, heard through OpenAL's wave driver, which writes the mixed output to a file
-/// instead of a sound card: the real window plays the shipped scene in a child process while a scripted mouse
-/// fires, and the recording is read back.
+/// instead of a sound card: the window's host plays the shipped scene in a child process (drawing offscreen: what
+/// is heard needs no screen) while a scripted mouse fires, and the recording is read back.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class GameSoundTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-sound").FullName;
@@ -37,7 +36,7 @@ public sealed class GameSoundTests : IDisposable
         var result = GameProcess.Run(
             [
                 "--scene", "Grave Wick Scene 2", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data,
-                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--verbose",
+                "--width", "1280", "--height", "720", "--seed", "1", "--input-script", script, "--verbose", "--log-level", "debug",
             ],
             new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = "wave", ["ALSOFT_CONF"] = config });
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");

@@ -3,7 +3,7 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Tests.Logging;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-log").FullName;
@@ -28,20 +28,46 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
-    public void ARunThatLogsWithoutEndStopsAtTheLimitAndSaysSo()
+    public void DiagnosticLinesStopAtTheirLimitAndTheWarningsAfterThemAreStillKept()
     {
         using (var file = LogFile.Start(_folder, out _)!)
         {
-            string shot = "Weapon 'M4' fired at " + new string('x', 200);
+            string shot = "Fire button called " + new string('x', 200);
             for (int i = 0; i < 30_000; i++)
             {
-                file.Write(new LogEntry(LogLevel.Info, shot, i), _ => Assert.Fail("the log failed"));
+                file.Write(new LogEntry(LogLevel.Info, shot, i, Diagnostic: true), _ => Assert.Fail("the log failed"));
+                if (i % 10_000 == 9_999)
+                {
+                    file.Write(new LogEntry(LogLevel.Warning, $"warning at {i}", i), _ => Assert.Fail("the log failed"));
+                    file.Write(new LogEntry(LogLevel.Info, $"set-up at {i}", i), _ => Assert.Fail("the log failed"));
+                }
             }
         }
 
         var info = new FileInfo(Path("gravewick.log"));
-        Assert.InRange(info.Length, LogFile.MaxBytes - 1024, LogFile.MaxBytes + 1024);
-        Assert.EndsWith("The log of this run reached 4 MB; later lines are not kept in the file.", File.ReadLines(info.FullName).Last(), StringComparison.Ordinal);
+        Assert.InRange(info.Length, LogFile.DiagnosticBytes - 1024, LogFile.DiagnosticBytes + 4096);
+        var lines = File.ReadLines(info.FullName).ToList();
+        Assert.Single(lines, l => l.EndsWith("The diagnostic lines of this run reached 4 MB; later ones are not kept in the file (warnings and errors still are).", StringComparison.Ordinal));
+        Assert.Equal(["warning at 9999", "warning at 19999", "warning at 29999"], lines.Where(l => l.Contains("[Warning]", StringComparison.Ordinal) && l.Contains("warning at", StringComparison.Ordinal)).Select(l => l.Split(": ")[^1]));
+        Assert.Equal(3, lines.Count(l => l.Contains("set-up at", StringComparison.Ordinal)));
+        Assert.EndsWith("set-up at 29999", lines[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARunThatWritesWithoutEndStopsAtTheWholeLimitAndSaysSo()
+    {
+        using (var file = LogFile.Start(_folder, out _)!)
+        {
+            string error = "Enemy on 'Zombie' threw in EveryFrame: " + new string('x', 2000);
+            for (int i = 0; i < 34_000; i++)
+            {
+                file.Write(new LogEntry(LogLevel.Error, error, i), _ => Assert.Fail("the log failed"));
+            }
+        }
+
+        var info = new FileInfo(Path("gravewick.log"));
+        Assert.InRange(info.Length, LogFile.MaxBytes - 4096, LogFile.MaxBytes + 1024);
+        Assert.EndsWith("The log of this run reached 64 MB; later lines are not kept in the file.", File.ReadLines(info.FullName).Last(), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -70,7 +96,7 @@ public sealed class LogFileTests : IDisposable
         var terminal = LogOutput.Terminal;
         try
         {
-            LogOutput.Attach(log, _folder);
+            LogOutput.Attach(log, _folder, out _);
             var errors = new StringWriter();
             int code;
             try

@@ -1,30 +1,33 @@
 using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Options;
 using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Tests.Platform;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public class DesktopServicesTests
 {
     [Theory]
     [InlineData(null, null, true, null)]
     [InlineData(null, "off", false, "off")]
     [InlineData(null, "on", true, "on")]
-    [InlineData(AdvertSwitch.Off, null, false, "off")] // the switch is remembered for the runs after
+    [InlineData(AdvertSwitch.Off, null, false, "off")] // the switch is kept for the runs after, as the option
     [InlineData(AdvertSwitch.On, "off", true, "on")]
-    [InlineData(null, "maybe", true, "maybe")] // a setting the game did not write leaves adverts on
-    public void TheAdvertSwitchIsRememberedAndTheSettingTurnsAdvertsOff(AdvertSwitch? asked, string? stored, bool on, string? storedAfter)
+    [InlineData(null, "maybe", true, "maybe")] // a value the game did not write reads as the option's default
+    public void TheAdvertSwitchSetsThePlayersOptionAndIsKept(AdvertSwitch? asked, string? stored, bool on, string? storedAfter)
     {
         var store = new InMemoryPreferenceStore();
         if (stored is not null)
         {
-            store.SetSetting(AdvertSetting.Name, stored);
+            store.SetSetting(OptionSettings.Adverts.Name, stored);
         }
 
-        Assert.Equal(on, AdvertSetting.Resolve(asked, store));
-        Assert.Equal(storedAfter, store.GetSetting(AdvertSetting.Name));
+        var world = new World(new WorldOptions { Prefs = store });
+        Assert.Equal(on, AdvertSetting.Resolve(asked, world));
+        Assert.Equal(on, PlayerOptions.Of(world).ShowAdverts);
+        Assert.Equal(storedAfter, store.GetSetting(OptionSettings.Adverts.Name));
         Assert.Empty(store.ReadAll());
     }
 

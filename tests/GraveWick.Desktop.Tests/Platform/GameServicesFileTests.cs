@@ -8,24 +8,31 @@ using static GraveWick.Desktop.Tests.Platform.GameServicesFixture;
 
 namespace GraveWick.Desktop.Tests.Platform;
 
-/// <summary>The games service's tables in the preferences file: damaged ones are kept aside, never lost, and
-/// the read-only look at them changes nothing.</summary>
+/// <summary>The games service's tables in the preferences file: a damaged one is kept aside and costs only
+/// what in it cannot be read, and the read-only look at them changes nothing.</summary>
 public sealed class GameServicesFileTests : IDisposable
 {
     private readonly GameServicesFixture _f = new();
 
     public void Dispose() => _f.Dispose();
 
-    public static TheoryData<string, string> Damages => new()
+    /// <summary>A games-service table not as the service makes it: the fixture, its SQL, the table, and what
+    /// the service goes on with (alex played 1500 and 700 and took 3 steps; see <see cref="PlayAGame"/>).</summary>
+    public static TheoryData<string, string, string, string> Damages => new()
     {
-        { "a board without its key", "DROP TABLE games_best; CREATE TABLE games_best (leaderboard TEXT, profile INTEGER, score INTEGER, reached TEXT); INSERT INTO games_best VALUES ('board', 1, 9999, 'x');" },
-        { "players in a table that does not check its types", "DROP TABLE games_profiles; CREATE TABLE games_profiles (id INTEGER PRIMARY KEY, name TEXT NOT NULL, created TEXT NOT NULL); INSERT INTO games_profiles VALUES (1, 'alex', 'x');" },
-        { "achievements of another shape", "DROP TABLE games_achievements; CREATE TABLE games_achievements (what, ever); INSERT INTO games_achievements VALUES (1, 2);" },
+        { "a board without its key", "DROP TABLE games_best; CREATE TABLE games_best (leaderboard TEXT, profile INTEGER, score INTEGER, reached TEXT); INSERT INTO games_best VALUES ('board', 1, 9999, '2025-03-14T09:00:00Z'), ('board', 1, 'lots', 'x');", Best, "alex: best 9999, posted 1500 700, 3 steps" },
+        { "players in a table that does not check its types", "DROP TABLE games_profiles; CREATE TABLE games_profiles (id INTEGER PRIMARY KEY, name TEXT NOT NULL, created TEXT NOT NULL); INSERT INTO games_profiles VALUES (1, 'alex', '2025-03-14T09:00:00Z');", Profiles, "alex: best 1500, posted 1500 700, 3 steps" },
+        { "a player whose name cannot be read", "DROP TABLE games_profiles; CREATE TABLE games_profiles (id INTEGER PRIMARY KEY, name, created); INSERT INTO games_profiles VALUES (1, NULL, '2025-03-14T09:00:00Z');", Profiles, "Player 1: best 1500, posted 1500 700, 3 steps" },
+        { "achievements of another shape", "DROP TABLE games_achievements; CREATE TABLE games_achievements (what, ever); INSERT INTO games_achievements VALUES (1, 2);", Achievements, "alex: best 1500, posted 1500 700, 0 steps" },
+        { "steps below nothing", "DROP TABLE games_achievements; CREATE TABLE games_achievements (profile INTEGER NOT NULL, id TEXT NOT NULL, steps INTEGER NOT NULL, unlocked TEXT, PRIMARY KEY (profile, id)); INSERT INTO games_achievements VALUES (1, 'steps', -4, NULL), (1, 'one_go', 0, '2025-03-14T09:00:00Z');", Achievements, "alex: best 1500, posted 1500 700, 0 steps, one_go unlocked" },
+        { "a trigger that refuses scores", "CREATE TRIGGER no_scores BEFORE INSERT ON games_scores BEGIN SELECT RAISE(ABORT, 'no'); END;", Scores, "alex: best 1500, posted 1500 700, 3 steps" },
     };
+
+    private const string Profiles = "games_profiles", Best = "games_best", Scores = "games_scores", Achievements = "games_achievements";
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void Damaged_tables_are_kept_aside_as_a_set_and_the_service_starts_afresh(string damage, string sql)
+    public void A_damaged_table_is_kept_aside_and_a_fresh_one_goes_on_with_what_can_be_read(string damage, string sql, string table, string kept)
     {
         PlayAGame();
         Execute(sql);
@@ -35,28 +42,31 @@ public sealed class GameServicesFileTests : IDisposable
         {
             var warning = Assert.Single(_f.Log.Entries, e => e.Level != LogLevel.Info);
             Assert.Equal(LogLevel.Warning, warning.Level);
-            Assert.Contains("games_*_corrupt_20250314T092653Z", warning.Message, StringComparison.Ordinal);
-            Assert.Equal("bea", Assert.Single(service.Profiles).Name);
-            Assert.Empty(service.LoadLeaderboard(Board));
-            Assert.DoesNotContain(service.LoadAchievements(), a => a.Unlocked);
+            Assert.StartsWith($"The games-service tables in {_f.Folder.PrefsFile} are damaged (table {table} ", warning.Message, StringComparison.Ordinal);
+            Assert.Contains($"kept the table aside in the file as {table}_corrupt_20250314T092653Z and went on with the ", warning.Message, StringComparison.Ordinal);
+            Assert.Equal(kept, Describe(service));
+
+            // The fresh tables take the game's writes.
+            Assert.True(Call(done => service.ReportScore(2000, Board, done)), damage);
+            Assert.True(Call(done => service.IncrementAchievement(Steps, 1, done)), damage);
         }
 
-        // Every table of the set went aside whole, the damaged one and its sound neighbours with it.
+        // The damaged table is kept whole; its sound neighbours and the preferences are not touched.
         var after = Counts();
-        foreach (var (table, rows) in before.Where(t => t.Key.StartsWith("games_", StringComparison.Ordinal)))
+        Assert.Equal(before[table], after[table + "_corrupt_20250314T092653Z"]);
+        foreach (var (other, rows) in before.Where(t => t.Key != table && t.Key != Scores && t.Key != Best && t.Key != Achievements))
         {
-            Assert.Equal(rows, after[table + "_corrupt_20250314T092653Z"]);
+            Assert.Equal(rows, after[other]);
         }
 
-        Assert.Equal(1, after["prefs"]);
         _f.Log.Clear();
         using var reopened = _f.SignedIn("carl");
         Assert.Empty(_f.Log.Entries);
-        Assert.True(reopened.DisplayName == "bea", damage);
+        Assert.Equal(2000, reopened.LoadScoreHistory()[^1].Score);
     }
 
     [Fact]
-    public void A_second_damage_in_the_same_second_keeps_the_first_set_aside_too()
+    public void A_second_damage_in_the_same_second_keeps_the_first_table_aside_too()
     {
         PlayAGame();
         Execute("DROP TABLE games_state; CREATE TABLE games_state (name, value);");
@@ -65,8 +75,19 @@ public sealed class GameServicesFileTests : IDisposable
         _f.Open().Dispose();
 
         var tables = TableNames();
-        Assert.Contains("games_profiles_corrupt_20250314T092653Z", tables);
-        Assert.Contains("games_profiles_corrupt_20250314T092653Z_2", tables);
+        Assert.Contains("games_state_corrupt_20250314T092653Z", tables);
+        Assert.Contains("games_state_corrupt_20250314T092653Z_2", tables);
+        Assert.DoesNotContain("games_profiles_corrupt_20250314T092653Z", tables);
+    }
+
+    /// <summary>The current player, their best on the board, what they posted, their steps and any unlock.</summary>
+    private static string Describe(SqliteGameServices service)
+    {
+        var best = service.LoadLeaderboard(Board).FirstOrDefault(r => r.IsCurrent)?.Score;
+        var achievements = service.LoadAchievements();
+        string unlocked = string.Concat(achievements.Where(a => a.Unlocked).Select(a => $", {a.Definition.Id} unlocked"));
+        return $"{service.DisplayName}: best {best}, posted {string.Join(" ", service.LoadScoreHistory().Select(p => p.Score))}, "
+            + $"{achievements.Single(a => a.Definition.Id == Steps).Steps} steps{unlocked}";
     }
 
     [Fact]
@@ -130,11 +151,14 @@ public sealed class GameServicesFileTests : IDisposable
         Assert.Equal(alex.Achievements, snapshot.Achievements);
         Assert.Equal(1500, Assert.Single(Assert.Single(snapshot.Leaderboards).Rows).Score);
 
-        Execute("DROP TABLE games_best; CREATE TABLE games_best (leaderboard, profile, score, reached);");
+        Execute("DROP TABLE games_best; CREATE TABLE games_best (leaderboard, profile, score, reached); INSERT INTO games_best VALUES ('board', 1, 1500, '2025-03-14T09:26:53Z'), ('board', 2, 'lots', NULL);");
         var bytes = DatabaseBytes();
-        var damaged = GameServicesSnapshot.Read(_f.Folder.Path, Catalogue, _f.Log);
-        Assert.Equal(LogLevel.Warning, Assert.Single(_f.Log.Entries).Level);
-        Assert.Empty(damaged.Profiles);
+        var damaged = GameServicesSnapshot.Read(_f.Folder.Path, Catalogue, _f.Log, _f.Clock);
+        var warning = Assert.Single(_f.Log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains("the game will keep the table aside and go on with the 1 row that can be read from it (1 cannot)", warning.Message, StringComparison.Ordinal);
+        Assert.Equal(snapshot.Profiles.Select(p => p.Profile), damaged.Profiles.Select(p => p.Profile));
+        Assert.Equal(1500, Assert.Single(Assert.Single(damaged.Leaderboards).Rows).Score);
         Assert.Equal(bytes, DatabaseBytes());
         Assert.DoesNotContain(TableNames(), t => t.Contains("corrupt", StringComparison.Ordinal));
     }

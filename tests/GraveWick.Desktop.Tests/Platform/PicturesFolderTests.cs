@@ -43,4 +43,38 @@ public sealed class PicturesFolderTests : IDisposable
         string config = Path.Combine(_home, "cfg");
         Assert.Equal(Path.Combine("/data/pics", "Grave Wick"), Find(null, config, "XDG_PICTURES_DIR=\"/data/pics\""));
     }
+
+    public static TheoryData<string> HostileUserDirs => ["a named pipe", "a device that reads without end", "a file of a megabyte"];
+
+    /// <summary>The file is read only when it is a small regular file: a pipe would hold the share, and the
+    /// game with it, for ever; /dev/zero would read until memory ran out.</summary>
+    [Theory]
+    [MemberData(nameof(HostileUserDirs))]
+    public async Task AUserDirsFileThatIsNotASmallFileIsPassedOverAtOnce(string what)
+    {
+        if (!OperatingSystem.IsLinux() || (what.Contains("device", StringComparison.Ordinal) && Environment.UserName != "root"))
+        {
+            return;
+        }
+
+        string config = Path.Combine(_home, ".config");
+        Directory.CreateDirectory(config);
+        string file = Path.Combine(config, "user-dirs.dirs");
+        switch (what)
+        {
+            case "a named pipe":
+                GraveWick.Engine.Tests.Storage.TempFolder.MakePipe(file);
+                break;
+            case "a device that reads without end":
+                GraveWick.Engine.Tests.Storage.TempFolder.MakeDevice(file, 5);
+                break;
+            default:
+                File.WriteAllText(file, "XDG_PICTURES_DIR=\"/far/away\"\n" + new string('#', 1024 * 1024));
+                break;
+        }
+
+        string found = await Task.Run(() => PicturesFolder.Find(_ => null, _home)).WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(Path.Combine(_home, "Pictures", "Grave Wick"), found);
+    }
 }

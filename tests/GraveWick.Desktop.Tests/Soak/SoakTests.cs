@@ -12,7 +12,7 @@ namespace GraveWick.Desktop.Tests.Soak;
 /// </summary>
 public sealed partial class SoakTests(ITestOutputHelper output)
 {
-    [Theory]
+    [ParallelTheory]
     [InlineData(SceneNames.GameOver)]
     [InlineData(SceneNames.FirstScene)]
     public void ThreeMinutesOfPlayGoOnFromGameToGameWithoutAFault(string scene)
@@ -21,12 +21,27 @@ public sealed partial class SoakTests(ITestOutputHelper output)
             executable: GameProcess.BenchExecutable);
         output.WriteLine(result.Output + result.Errors);
 
-        // Exit 2 is the soak's verdict on the memory, which a stretch of a minute is too short to give.
-        Assert.True(result.ExitCode is 0 or 2, $"the soak ended with {result.ExitCode}:\n{result.Output}{result.Errors}");
+        // Three minutes are too short for a verdict on the memory, which is no fault.
+        Assert.True(result.ExitCode == 0, $"the soak ended with {result.ExitCode}:\n{result.Output}{result.Errors}");
+        Assert.Contains("memory: too short a soak to judge", result.Output, StringComparison.Ordinal);
         Assert.Contains("faults: none", result.Output, StringComparison.Ordinal);
         Assert.Matches(@"  end 3:00 ", result.Output);
         var games = GamesLine().Match(result.Output);
         Assert.True(games.Success && int.Parse(games.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= 1, "no game was played");
+    }
+
+    /// <summary>A leak planted in the soak itself, 100 MB an hour of game time, held to the end: the verdict
+    /// on the memory still finds it through the saw-tooth of forty minutes of play.</summary>
+    [Fact]
+    public void APlantedLeakFailsTheSoak()
+    {
+        var result = GameProcess.RunWhile(["soak", "--minutes", "40", "--every", "5", "--seed", "5", "--leak", "100"], _ => { },
+            timeoutSeconds: 300, executable: GameProcess.BenchExecutable);
+        output.WriteLine(result.Output + result.Errors);
+
+        Assert.True(result.ExitCode == 2, $"the soak ended with {result.ExitCode}:\n{result.Output}{result.Errors}");
+        Assert.Contains("faults: none", result.Output, StringComparison.Ordinal);
+        Assert.Contains("memory: GREW: the managed heap after full collections went up ", result.Output, StringComparison.Ordinal);
     }
 
     [GeneratedRegex(@"^games: (\d+) ", RegexOptions.Multiline)]

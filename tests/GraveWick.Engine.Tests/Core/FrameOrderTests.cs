@@ -70,7 +70,7 @@ public class FrameOrderTests
 
         world.RunFrame(0.02f);
         Assert.Equal(
-            ["[Physics]", "physics dt=0.02", "[Pointers]", "[EveryFrame]", "frame", "[Routines]", "routine resumed", "[Animation]",
+            ["[Pointers]", "[Physics]", "physics dt=0.02", "[Pointers]", "[EveryFrame]", "frame", "[Routines]", "routine resumed", "[Animation]",
              "[AfterFrame]", "after", "pass", "[Canvas]", "[Host]", "[Gui]", "gui", "[Host]", "[EndOfFrame]", "end of frame", "[Host]"],
             r.Calls);
     }

@@ -22,10 +22,8 @@ public sealed class PreferenceStoreTests : IDisposable
         new("negative int", [("VendraSkippableAds", -42)], [("VendraSkippableAds", -42)]),
         new("int extremes", [("A", int.MaxValue), ("B", int.MinValue)], [("A", int.MaxValue), ("B", int.MinValue)]),
         new("floats", [("MusicVolume", 0.75f), ("AllSoundsVolume", 1f), ("C", -1.5f)], [("MusicVolume", 0.75f), ("AllSoundsVolume", 1f), ("C", -1.5f)]),
-        new(
-            "float extremes",
-            [("A", float.MaxValue), ("B", float.MinValue), ("C", float.Epsilon), ("D", float.PositiveInfinity), ("E", float.NegativeInfinity), ("F", float.NaN)],
-            [("A", float.MaxValue), ("B", float.MinValue), ("C", float.Epsilon), ("D", float.PositiveInfinity), ("E", float.NegativeInfinity), ("F", float.NaN)]),
+        // Infinities and NaN are no value the game can use: a file holding one is damaged (see DamagedFileTests).
+        new("float extremes", [("A", float.MaxValue), ("B", float.MinValue), ("C", float.Epsilon)], [("A", float.MaxValue), ("B", float.MinValue), ("C", float.Epsilon)]),
         new("missing keys read the default", [], [("HighScore", 0), ("MusicVolume", 0f)]),
         new("the other type reads the default", [("Score", 7), ("MusicVolume", 0.5f)], [("Score", 0f), ("MusicVolume", 0)]),
         new("keys are case-sensitive", [("Score", 1), ("score", 2)], [("Score", 1), ("score", 2), ("SCORE", 0)]),

@@ -22,6 +22,25 @@ internal sealed class TempFolder : IDisposable
         Assert.Equal(0, mkfifo.ExitCode);
     }
 
+    /// <summary>A listening socket's file: .NET removes it when the socket is closed, so the caller keeps
+    /// the socket open for as long as the file is wanted.</summary>
+    public static System.Net.Sockets.Socket MakeSocket(string path)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        socket.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        return socket;
+    }
+
+    /// <summary>A character device node of the kernel's memory devices, here and never in /dev (a broken
+    /// write as root would replace the machine's own): 5 is "zero", which reads without end and takes every
+    /// write; 7 is "full", where every write fails with a full disk. Only root may make one.</summary>
+    public static void MakeDevice(string path, int minor)
+    {
+        using var mknod = System.Diagnostics.Process.Start("mknod", [path, "c", "1", minor.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        mknod.WaitForExit();
+        Assert.Equal(0, mknod.ExitCode);
+    }
+
     public void Dispose()
     {
         try

@@ -37,6 +37,36 @@ public class DrawListTests
     }
 
     [Fact]
+    public void TheArrangerSeesTheFrameAsItLeftTheCanvasesAndWhatItMovesIsDrawnWhereItPutIt()
+    {
+        var scene = CanvasScene.Create();
+        var notice = scene.Box("Notice", 100, 100, 200, 40);
+        var seen = new List<string>();
+        scene.World.Ui.Arrange = draw =>
+        {
+            seen.Add(string.Join(",", draw.Select(d => $"{d.Owner!.Name}@{d.Rect.X}")));
+            notice.AnchoredPosition = new Vector2(500f, notice.AnchoredPosition.Y);
+        };
+        scene.World.Frames(1);
+        Assert.Equal(["Notice@100"], seen);
+        Assert.Equal(500f, Assert.Single(scene.World.Ui.DrawList).Rect.X);
+    }
+
+    [Fact]
+    public void AFadedOutPictureOrWordIsNotDrawnButStillTakesThePointer()
+    {
+        var scene = CanvasScene.Create();
+        var stick = scene.Box("Stick", 0, 0, 100, 100);
+        var word = scene.Add("Word", Vector2.Zero, Vector2.Zero, new Vector2(200, 0), new Vector2(100, 40)).AddComponent<TextLabel>();
+        word.Text = "M4";
+        stick.GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0f);
+        word.Color = new Color(1f, 1f, 1f, 0f);
+        scene.World.Frames(1);
+        Assert.Empty(scene.World.Ui.DrawList);
+        Assert.Equal("Stick", scene.World.Ui.PointerTargetAt(new Vector2(50, 50))?.Name);
+    }
+
+    [Fact]
     public void HiddenImagesAndInactiveObjectsDrawNothing()
     {
         var scene = CanvasScene.Create();

@@ -114,6 +114,28 @@ public class MenuNavigationTests
         Assert.Equal(to, menu.Focus);
     }
 
+    [Theory]
+    [InlineData("Back", Key.LeftArrow, "Options")]
+    [InlineData("Options", Key.RightArrow, "Back")]
+    [InlineData("Options", Key.LeftArrow, "Options")]
+    [InlineData("Back", Key.RightArrow, "Back")]
+    [InlineData("Minimap", Key.RightArrow, "Minimap")] // alone on its row: nowhere to go sideways
+    [InlineData("Minimap", Key.DownArrow, "Back")] // the button straight below
+    [InlineData("Back", Key.UpArrow, "Minimap")]
+    public void LeftAndRightStayOnTheirRowAndNeverClimbToTheSwitchAbove(string from, Key key, string to)
+    {
+        // A settings panel's foot: a switch a little right of the middle, the two buttons of the last row
+        // under it on either side, nearer to the switch than to each other.
+        var menu = new Menu(CanvasScene.Create());
+        menu.Widget<Toggle>("Minimap", 669, 168, 38, 38);
+        menu.Button("Options", 510, 95, 240, 54);
+        menu.Button("Back", 770, 95, 240, 54);
+        menu.Scene.World.Frames(1);
+        Assert.True(menu.Navigation.Focus(menu.World.Index.FindByName(from)!));
+        menu.Press(key);
+        Assert.Equal(to, menu.Focus);
+    }
+
     [Fact]
     public void AHeadlessDisplayCanvasAndAnythingCoveredTakeNoFocusAndKeysPressNothingThere()
     {
@@ -253,6 +275,29 @@ public class MenuNavigationTests
         Assert.Equal(4, menu.Frame.Length);
         menu.Press(Key.DownArrow);
         Assert.Equal("Settings", menu.Focus);
+    }
+
+    [Theory]
+    [InlineData(640f, 420f, Key.DownArrow, "Shadows")] // from the widget under the pointer, and on
+    [InlineData(640f, 200f, Key.UpArrow, "Music")]
+    [InlineData(10f, 10f, Key.DownArrow, "Settings")] // on none: from the screen's first, and on
+    [InlineData(640f, 420f, Key.Enter, "Settings")] // Enter only shows where the focus now is
+    public void TheFirstKeyAfterTheMouseStartsWhereThePlayerPointsAndAnArrowMovesOnAtOnce(float x, float y, Key key, string focus)
+    {
+        var menu = Column();
+        menu.Press(Key.DownArrow);
+        menu.Press(Key.DownArrow);
+        Assert.Equal("Shadows", menu.Focus);
+        menu.World.Input.SetMousePosition(new Vector2(x + 1f, y));
+        menu.Scene.World.Frames(1);
+        menu.World.Input.SetMousePosition(new Vector2(x, y));
+        menu.Scene.World.Frames(1);
+        Assert.False(menu.Navigation.FocusShown);
+
+        menu.Press(key);
+        Assert.True(menu.Navigation.FocusShown);
+        Assert.Equal(focus, menu.Focus);
+        Assert.Equal(0, menu.Clicks["Settings"]);
     }
 
     [Fact]

@@ -40,8 +40,9 @@ public class AutoplayLoopTests
             session.Run(devices);
             if (loop.Presses > presses)
             {
-                string device = devices.Events.Any(e => e.Kind == DeviceEventKind.MouseDown) ? "mouse"
-                    : devices.Events.Any(e => e.Kind == DeviceEventKind.KeyDown && e.Key == Key.Escape) ? "back key" : "none";
+                var fed = session.StepDevices.Events;
+                string device = fed.Any(e => e.Kind == DeviceEventKind.MouseDown) ? "mouse"
+                    : fed.Any(e => e.Kind == DeviceEventKind.KeyDown && e.Key == Key.Escape) ? "back key" : "none";
                 journey.Presses.Add((scene, loop.LastPressed!, device));
             }
 
@@ -62,7 +63,7 @@ public class AutoplayLoopTests
         return journey with { Adverts = adverts };
     }
 
-    [Theory]
+    [ParallelTheory]
     [InlineData(ControlScheme.Desktop)]
     [InlineData(ControlScheme.Touch)] // the mouse is a finger there, and a finger presses the buttons as well
     public void TheBuiltInPlayerGoesRoundTheWholeLoopPressingTheButtonsAPersonWould(ControlScheme controls)

@@ -39,7 +39,7 @@ public sealed class FuzzTests : IDisposable
             ? m
             : 5;
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Seeds))]
     public void RandomInputThroughEverySceneBreaksNothing(int seed)
     {

@@ -193,6 +193,7 @@ public class GameOverTests
     {
         // what is up when the back key is pressed, and whether the game quits
         { "the page", true },
+        { "the page with the achievement notice of the game on it", false }, // the notice goes first
         { "the wait before the page", true },
         { "the leaderboard", false },
         { "the advert card", false },
@@ -216,7 +217,11 @@ public class GameOverTests
         });
         var world = session.World;
         var devices = new DeviceFrame();
-        session.Run(devices, over == "the wait before the page" ? 5 : 60);
+        // The game's kills advance two achievements, whose notices rest on the page for three seconds each.
+        session.Run(devices, over switch { "the wait before the page" => 5, "the page" => 400, _ => 60 });
+        var banner = world.Find<AchievementBanner>();
+        var notice = banner.Current;
+        Assert.Equal(over is "the page" or "the wait before the page", notice is null);
         if (over == "the leaderboard")
         {
             world.Click("Leaderboard");
@@ -231,6 +236,8 @@ public class GameOverTests
         if (!quits)
         {
             Assert.Equal(17, prefs.GetInt(SavedKeys.TotalEnemyDie));
+            // A panel takes the key before a notice: the notice goes only when it alone was up.
+            Assert.Equal(over.Contains("notice", StringComparison.Ordinal), !ReferenceEquals(notice, banner.Current));
         }
 
         session.Dispose();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GraveWick.Engine.Input;
 using GraveWick.Game.Assets;
 using GraveWick.Game.Effects;
 using GraveWick.Game.Enemies;
@@ -6,13 +7,16 @@ using GraveWick.Game.GameState;
 using GraveWick.Game.Hud;
 using GraveWick.Game.Input;
 using GraveWick.Game.Player;
+using GraveWick.Game.Scenes;
+using GraveWick.Game.Tests.Screens;
+using GraveWick.Game.Tests.Session;
 using GraveWick.Game.Tests.Arena;
 using GraveWick.Game.Weapons;
 
 namespace GraveWick.Game.Tests.Hud;
 
 /// <summary>What the shipped HUD shows beyond the game's numbers: the red edge of a bite on the biter's side,
-/// faint sticks and a crosshair while keys and the mouse play, and help that stays between the sticks.</summary>
+/// no sticks and a crosshair while keys and the mouse play, and help that stays between the sticks.</summary>
 public class HudLooksTests
 {
     [Theory]
@@ -62,10 +66,10 @@ public class HudLooksTests
         yard.World.Index.FindFirst<ControlHints>()!, yard.World.Index.FindFirst<StickLook>()!, yard.World.Index.FindFirst<Crosshair>()!);
 
     [Theory]
-    [InlineData(false, false, 0.55f * 0.16f, true)]
+    [InlineData(false, false, 0f, true)]
     [InlineData(true, false, 0.55f, false)]
-    [InlineData(false, true, 0.55f * 0.16f, false)]
-    public void TheSticksAreFaintAndACrosshairFollowsTheMouseUnlessFingersWorkThem(bool sticksInUse, bool pad, float ringAlpha, bool crosshair)
+    [InlineData(false, true, 0f, false)]
+    public void TheSticksAreGoneAndACrosshairFollowsTheMouseUnlessFingersWorkThem(bool sticksInUse, bool pad, float ringAlpha, bool crosshair)
     {
         var yard = new NightYard();
         var (hints, sticks, mark) = Hud(yard);
@@ -79,6 +83,76 @@ public class HudLooksTests
         {
             Assert.Equal(new Vector2(900f, 500f), mark.mark!.ScreenPosition);
         }
+    }
+
+    [Fact]
+    public void TheDesktopsSticksAreDrawnOnlyFromATouchOfTheScreenUntilTheMouseOrKeysPlayAgain()
+    {
+        using var session = Sessions.Start(SceneNames.GamePlay);
+        var devices = new DeviceFrame { Mouse = new Vector2(640f, 300f) };
+        var world = session.World;
+        var sticks = world.Find<StickLook>();
+        var stickImages = sticks.rings.Concat(sticks.knobs).Select(i => i.Owner).ToHashSet();
+        bool Drawn() => world.Ui.DrawList.Any(d => d.Owner is { } o && stickImages.Contains(o));
+        session.Run(devices, 5);
+        Assert.False(Drawn());
+        // Still shown as the sticks' own rules have them: only the canvas leaves them out.
+        Assert.All(sticks.rings, r => Assert.True(r.Enabled));
+
+        // A finger on the movement stick works it, and the sticks are drawn as on a phone.
+        var stick = world.Find<LeftJoystick>().GetComponent<Engine.UI.LayoutRect>()!.ScreenBounds.Center;
+        var at = new Vector2(stick.X + 40f, 720f - stick.Y);
+        session.Run(devices, d => d.TouchDown(0, at));
+        session.Run(devices, 3);
+        Assert.True(Drawn());
+        Assert.True(world.Find<LeftJoystick>().GetInputDirection().X > 0.2f);
+        session.Run(devices, d => d.TouchUp(0, at));
+        session.Run(devices, 3);
+        Assert.True(Drawn());
+
+        // The mouse moved: gone again, and a key brings nothing back.
+        session.Run(devices, d => d.Mouse = new Vector2(700f, 320f));
+        session.Run(devices, 1);
+        Assert.False(Drawn());
+        session.Run(devices, d => d.PressKey(Key.W));
+        session.Run(devices, d => d.ReleaseKey(Key.W));
+        Assert.False(Drawn());
+
+        // Touched again, then a key: gone.
+        session.Run(devices, d => d.TouchDown(0, at));
+        session.Run(devices, d => d.TouchUp(0, at));
+        session.Run(devices, 1);
+        Assert.True(Drawn());
+        session.Run(devices, d => d.PressKey(Key.D));
+        session.Run(devices, 1);
+        Assert.False(Drawn());
+    }
+
+    [Theory]
+    [InlineData(0, 10, true)] // the first game since the game was installed, in its first minute
+    [InlineData(0, 62, false)]
+    [InlineData(1, 10, false)] // the second game
+    [InlineData(25, 10, false)]
+    public void TheHelpOfTheControlsShowsInPlayOnlyInTheFirstMinuteOfTheFirstGameAndAlwaysOnThePausePage(int gamesBefore, int seconds, bool inPlay)
+    {
+        var prefs = new Engine.Storage.InMemoryPreferenceStore();
+        prefs.SetInt(SavedKeys.TotalPlayerPlayed, gamesBefore);
+        using var session = Sessions.Start(SceneNames.GamePlay, store: prefs);
+        var devices = new DeviceFrame();
+        var world = session.World;
+        session.Run(devices, 2);
+        // The clock a few seconds short of the time asked for, then run to it.
+        Game.GameState.Timer.timeInSeconds = seconds - 2;
+        session.Run(devices, 2 * 50 + 1);
+        Assert.Equal(seconds, Game.GameState.Timer.timeInSeconds);
+        var hints = world.Find<ControlHints>();
+        Assert.Equal(inPlay, hints.helpText!.Owner.ActiveInHierarchy);
+
+        world.Find<Game.Screens.PauseScreenPage>().Pausebtn();
+        session.Run(devices, 2);
+        Assert.True(hints.pausedHelpText!.Owner.ActiveInHierarchy);
+        Assert.StartsWith("WASD / arrows: move", hints.pausedHelpText.Text, StringComparison.Ordinal);
+        Assert.Contains("Esc: pause / quit?", hints.pausedHelpText.Text, StringComparison.Ordinal);
     }
 
     [Fact]

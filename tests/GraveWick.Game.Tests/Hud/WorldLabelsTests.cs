@@ -36,12 +36,7 @@ public class WorldLabelsTests
     public void EveryWordShownLiesWholeOnTheScreenAndOffTheHudWhileTheSoldierWalksTheYard()
     {
         var play = WithCues();
-        var keeper = play.World.Index.FindFirst<WorldLabels>()!;
-        // Score, kills, the weapon and its count, health, the two buttons, the map, the help.
-        Assert.Contains(keeper.keepClear, r => r.Name == "Minimap Area");
-        Assert.Contains(keeper.keepClear, r => r.Name == "Pause Button");
-        Assert.Contains(keeper.keepClear, r => r.Name == "Ammo");
-        Assert.Contains(keeper.keepClear, r => r.Name == "Help");
+        var keeper = ScreenWords.Of(play.World);
 
         // At the start the M79 lies under the score: its name is not drawn over the HUD; the pistol's is.
         Assert.False(Label(play, "M79").WordShown);
@@ -52,8 +47,7 @@ public class WorldLabelsTests
         for (int frame = 0; frame < 150; frame++)
         {
             play.World.Frames(1);
-            var hud = keeper.keepClear.Where(r => r.Owner.ActiveInHierarchy && r.GetComponent<TextLabel>() is not { Text.Length: 0 })
-                .Select(r => r.ScreenBounds).ToList();
+            var hud = keeper.Taken.ToList();
             foreach (var label in play.World.Index.FindAll<WorldLabel>().Where(l => l.Owner.ActiveInHierarchy && l.WordShown))
             {
                 var box = WordBox(play, label);
@@ -138,5 +132,81 @@ public class WorldLabelsTests
         play.World.Frames(50);
         Assert.True(shield.GetComponent<ShieldPower>()!.Taken);
         Assert.False(label.WordShown);
+    }
+
+    public static TheoryData<int, bool, bool, bool> Crowds => new()
+    {
+        // zombies round the soldier, the lower camera, larger text, a pad's notice over the yard
+        { 8, false, false, false },
+        { 24, false, false, true },
+        { 24, true, false, false },
+        { 40, true, true, true },
+        { 40, false, true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowds))]
+    public void InACrowdOfZombiesAndPickUpsNoWordLiesOnAnotherOrOnTheScreensWordsAndNotices(int zombies, bool lowCamera, bool largeText, bool notice)
+    {
+        var play = new PlayScene(p =>
+        {
+            ComfortSettings.Of(p.World).ColourSafeCues = true;
+            ComfortSettings.Of(p.World).LargeText = largeText;
+        });
+        if (lowCamera)
+        {
+            play.World.Index.FindFirst<Game.Player.GunManager>()!.CameraAngelChange();
+        }
+
+        // The first wave's shamblers cloned into a ring round the soldier, and every power-up twice: one by
+        // the soldier, one under a corner of the HUD.
+        var first = play.World.Index.FindByName("Zombie 1")!;
+        var centre = play.Soldier.Transform.Position;
+        for (int i = 0; i < zombies; i++)
+        {
+            float a = i * MathF.Tau / zombies;
+            var z = play.World.Clone(first);
+            z.Transform.Position = centre + new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * (1.5f + (i % 3) * 0.6f);
+        }
+
+        var templates = play.World.Index.FindFirst<PowersSpawner>()!.Objectman.OfType<Engine.Core.SceneObject>().ToList();
+        var corners = new[] { new Vector2(90f, 650f), new Vector2(420f, 650f), new Vector2(1180f, 80f), new Vector2(640f, 40f) };
+        for (int i = 0; i < templates.Count; i++)
+        {
+            play.World.Clone(templates[i], centre + new Vector3(i - 1.5f, 0f, -2f), Quaternion.Identity);
+            play.World.Clone(templates[i], GroundUnder(play, corners[i % corners.Length]), Quaternion.Identity);
+        }
+
+        if (notice)
+        {
+            Game.Input.PadNotice.Show(play.World, "CONTROLLER CONNECTED: A PAD WITH A RATHER LONG NAME");
+        }
+
+        var keeper = ScreenWords.Of(play.World);
+        int shown = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            play.World.Frames(1);
+            var taken = keeper.Taken.ToList();
+            var words = play.World.Index.FindAll<WorldLabel>().Where(l => l.Owner.ActiveInHierarchy && l.WordShown)
+                .Select(l => (l.word!.Text, Box: WordBox(play, l))).ToList();
+            shown += words.Count;
+            for (int i = 0; i < words.Count; i++)
+            {
+                Assert.DoesNotContain(taken, t => Overlap(t, words[i].Box));
+                for (int j = i + 1; j < words.Count; j++)
+                {
+                    Assert.False(Overlap(words[i].Box, words[j].Box), $"{words[i].Text} {words[i].Box} lies on {words[j].Text} {words[j].Box}.");
+                }
+            }
+        }
+
+        Assert.True(shown >= 30, $"Only {shown} words were shown in 30 frames.");
+        if (notice)
+        {
+            // The notice itself lies clear of the HUD's words and buttons.
+            var card = play.World.Index.FindFirst<Game.Input.PadNotice>()!.panel!.GetComponent<LayoutRect>()!.ScreenBounds;
+            Assert.DoesNotContain(keeper.Taken.Take(keeper.Taken.Count - 1), t => Overlap(t, card));
+        }
     }
 }

@@ -36,17 +36,20 @@ public class PlayerControlsTests
         Assert.Equal(new Vector2(720f, 720f - 310f), phases[^1].At);
     }
 
+    /// <summary>Frames until the notice of a pad plugged in has gone.</summary>
+    private static readonly int PadNoticeFrames = (int)(PadNotice.ShowSeconds / GameWorlds.Step) + 2;
+
     [Fact]
     public void TheNamedAxesAndButtonsFollowTheMouseKeysAndPad()
     {
         using var session = Sessions.Start(SceneNames.Demo);
-        var devices = new DeviceFrame { Mouse = new Vector2(100f, 100f) };
-        session.Run(devices, 1);
+        // The pad is plugged in first, and the notice that tells so has gone (it would take the back key).
+        var devices = new DeviceFrame { Mouse = new Vector2(100f, 100f), PadConnected = true };
+        session.Run(devices, PadNoticeFrames);
         session.Run(devices, d =>
         {
             d.Mouse = new Vector2(120f, 90f);
             d.PressMouse(1, d.Mouse);
-            d.PadConnected = true;
             d.PadLeftStick = new Vector2(0.1f, -0.9f);
             d.PadButtons = PadButtonSet.Start | PadButtonSet.A;
         });
@@ -100,8 +103,8 @@ public class PlayerControlsTests
     public void AnOpenPopUpTakesTheBackKeyFirstAndTheSceneNeverSeesIt(string backKey)
     {
         using var session = Sessions.Start(SceneNames.GamePlay);
-        var devices = new DeviceFrame();
-        session.Run(devices, 2);
+        var devices = new DeviceFrame { PadConnected = true };
+        session.Run(devices, PadNoticeFrames);
         var popUp = ScoreManager._instance!.QiutPopUpGo!;
         Assert.False(popUp.ActiveSelf);
 

@@ -185,7 +185,7 @@ public class RebindingTests
     }
 
     [Theory]
-    [InlineData(null, "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause    C: camera    F11: fullscreen")]
+    [InlineData(null, "WASD / arrows: move    hold left mouse: aim and fire where it points    right mouse: cancel a charge    Esc: pause / quit?    C: camera    F11: fullscreen")]
     [InlineData("i,", "I A S D: move    hold left mouse")]
     public void TheHelpLineNamesTheKeysAsBound(string? moveUp, string help)
     {

@@ -101,7 +101,7 @@ public class ComfortSettingsTests
     }
 
     [Fact]
-    public void TheFrameCounterShowsTheFramesOfEachHalfSecondWhileItIsOn()
+    public void TheFrameCounterShowsThePresentsAndTheStepsOfEachHalfSecondWhileItIsOn()
     {
         var store = new InMemoryPreferenceStore();
         using var session = Sessions.Start(SceneNames.StartScreen, store: store);
@@ -111,9 +111,19 @@ public class ComfortSettingsTests
         Assert.False(counter.text!.Enabled);
 
         DisplaySettings.Of(session.World).FrameCounter = true;
-        session.Run(devices, 60);
+        for (int step = 0; step < 60; step++)
+        {
+            // A display three times as quick as the game: three presents between two steps.
+            session.Run(devices);
+            foreach (float blend in (float[])[0.33f, 0.67f, 1f])
+            {
+                session.Present(Sessions.NoScreen, blend);
+            }
+        }
+
         Assert.True(counter.text.Enabled);
-        Assert.Equal("50 FPS", counter.text.Text);
+        Assert.Equal("150 FPS · 50 steps", counter.text.Text);
+        Assert.Equal((150, 50), (counter.Rate, counter.StepRate));
         Assert.Equal("on", store.GetSetting("frameCounter"));
     }
 }

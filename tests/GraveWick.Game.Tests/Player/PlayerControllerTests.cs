@@ -34,10 +34,10 @@ public class PlayerControllerTests
     public void TheLeftStickMovesTheSoldierAtItsSpeedWithTheDiagonalsScaled(float x, float y, float dx, float dz)
     {
         var play = new PlayScene();
-        var moved = WalkOneSecond(play, new Vector2(x, y) / 0.98f * 0.98f);
-        // The finger stops a hair inside the rim, so the stick reads 0.98 of a full deflection.
-        Assert.Equal(dx * 0.98f, moved.X, 1);
-        Assert.Equal(dz * 0.98f, moved.Z, 1);
+        var moved = WalkOneSecond(play, new Vector2(x, y));
+        // The finger held all the way out sits on the rim: the stick reads a full deflection.
+        Assert.Equal(dx, moved.X, 3);
+        Assert.Equal(dz, moved.Z, 3);
         Assert.Equal(0f, moved.Y, 2);
         Assert.True(play.Controller.Model!.IsPlaying("runAndShooting"));
         if (x > 0.9f)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using GraveWick.Engine.Physics;
+using GraveWick.Game.Enemies;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Tests.Enemies;
 
@@ -67,5 +69,55 @@ public class PowersSpawnerTests
         yard.World.Frames(9);
         Assert.Equal(8, yard.Clones().Count);
         Assert.All(yard.Clones(), c => Assert.Equal(Vector3.Zero, c.Transform.Position));
+    }
+
+    public static TheoryData<string, bool> Drops => new()
+    {
+        // What lies under the spot, and whether a pick-up lands there (on the ground).
+        { "open ground", true },
+        { "a zombie on open ground", true },
+        { "a gravestone", false },
+        { "a zombie on a crypt's roof", false },
+        { "nothing: past the yard's edge", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Drops))]
+    public void APickUpLandsOnlyWhereTheSoldierCanWalkIntoItAndTheNextTurnTriesAgain(string under, bool lands)
+    {
+        var spot = under.StartsWith("nothing", StringComparison.Ordinal) ? new Vector3(45f, 0f, 0f) : new Vector3(10f, 0f, 0f);
+        var yard = new SpawnYard(spot);
+        if (under.Contains("gravestone", StringComparison.Ordinal) || under.Contains("roof", StringComparison.Ordinal))
+        {
+            yard.Crate(spot + new Vector3(0f, 1f, 0f), new Vector3(1.2f, 2f, 1.2f));
+        }
+
+        if (under.Contains("zombie", StringComparison.Ordinal))
+        {
+            var zombie = yard.World.Clone(ZombieTemplate.Build(0f), spot + new Vector3(0f, under.Contains("roof", StringComparison.Ordinal) ? 2f : 0f, 0f), Quaternion.Identity);
+            zombie.GetComponent<Enemy>()!._isMoveEnemy = false;
+        }
+
+        var spawner = Spawner(yard, Vector3.One, timeSpawn: 1f);
+        spawner.PlayerEnter = false;
+        spawner.Transform.Position = spot + new Vector3(0f, 4f, 0f);
+        yard.World.Frames(60);
+        Assert.Equal(lands ? 1 : 0, yard.Clones().Count);
+        if (lands)
+        {
+            Assert.Equal(spot, yard.Clones()[0].Transform.Position);
+            return;
+        }
+
+        // Once the spot is clear the next turn drops one there.
+        foreach (var o in yard.World.Index.FindAll<BoxCollider>().Where(b => b.Owner.Name == "Crate"))
+        {
+            yard.World.Destroy(o.Owner);
+        }
+
+        spawner.Transform.Position = new Vector3(10f, 4f, 0f);
+        yard.World.Frames(50);
+        Assert.Single(yard.Clones());
+        Assert.Equal(new Vector3(10f, 0f, 0f), yard.Clones()[0].Transform.Position);
     }
 }

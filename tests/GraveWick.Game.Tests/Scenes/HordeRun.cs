@@ -4,6 +4,7 @@ using GraveWick.Engine.Storage;
 using GraveWick.Game.Autoplay;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Input;
+using GraveWick.Game.Options;
 using GraveWick.Game.Scenes;
 using Timer = GraveWick.Game.GameState.Timer;
 
@@ -28,19 +29,21 @@ internal sealed class HordeRun
     private readonly Func<World, (Vector2? Move, Vector2? Aim)> _driver;
     private readonly VirtualSticks _sticks = new();
 
-    public HordeRun(int seed, Func<World, (Vector2? Move, Vector2? Aim)> driver)
+    /// <param name="lateGameAmbushes">The player's LATE-GAME AMBUSHES option for this game.</param>
+    public HordeRun(int seed, Func<World, (Vector2? Move, Vector2? Aim)> driver, bool lateGameAmbushes = true)
     {
         _driver = driver;
+        OptionSettings.LateGameAmbushes.Write(Prefs, lateGameAmbushes);
         var log = new Log { Sink = e => { if (e.Level != LogLevel.Info) { Problems.Add(e.Message); } } };
         World = new World(new WorldOptions { Seed = seed, Prefs = Prefs, Log = log });
         GameScenes.Register(World);
         Assert.True(World.Start(SceneNames.GamePlay));
     }
 
-    public static HordeRun WithAutoplay(int seed)
+    public static HordeRun WithAutoplay(int seed, bool lateGameAmbushes = true)
     {
         var autoplay = new AutoPlayer();
-        return new HordeRun(seed, autoplay.Decide);
+        return new HordeRun(seed, autoplay.Decide, lateGameAmbushes);
     }
 
     /// <summary>A player who only walks round and round in a circle some sixteen units across and never fires.</summary>

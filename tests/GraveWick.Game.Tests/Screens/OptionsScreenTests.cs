@@ -2,6 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Input;
 using GraveWick.Game.Options;
@@ -245,6 +246,45 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void TheBrightnessSliderScalesThePictureAtOnceAndTheKeysMoveItInSteps()
+    {
+        var (session, devices) = OpenFromMenu();
+        using var _ = session;
+        var world = session.World;
+        world.Click("DISPLAY Tab");
+        Assert.Equal("100%", Text(world, "Brightness Value"));
+        Assert.Equal(1f, world.Display.Picture.Brightness);
+
+        world.Find<OptionsScreen>().brightness!.Value = 1.3f;
+        Assert.Equal(1.3f, world.Display.Picture.Brightness, 3);
+        Assert.Equal("130", session.Store.GetSetting("brightness"));
+        session.Run(devices, 1);
+        Assert.Equal("130%", Text(world, "Brightness Value"));
+
+        // By keys: the slider in focus steps 5 % at a press, and stops at its ends.
+        Assert.True(world.Ui.Navigation.Focus(world.Index.FindByName("Brightness Slider")!));
+        Press(session, devices, InputBinding.Of(Key.LeftArrow));
+        Assert.Equal(125, PlayerOptions.Of(world).Display.Brightness);
+        for (int i = 0; i < 30; i++)
+        {
+            Press(session, devices, InputBinding.Of(Key.LeftArrow));
+        }
+
+        Assert.Equal(DisplaySettings.MinBrightness, PlayerOptions.Of(world).Display.Brightness);
+        Assert.Equal(0.5f, world.Display.Picture.Brightness, 3);
+        Assert.Equal("50%", Text(world, "Brightness Value"));
+    }
+
+    [Fact]
+    public void ABrightnessKeptFromAnEarlierRunLightsTheFirstFrame()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetSetting("brightness", "70");
+        using var session = Sessions.Start(SceneNames.GamePlay, store: store);
+        Assert.Equal(0.7f, session.World.Display.Picture.Brightness, 3);
+    }
+
+    [Fact]
     public void ChoosingTheTouchSchemeSwitchesTheControlsAtTheNextFrame()
     {
         var (session, devices) = OpenFromMenu();
@@ -278,12 +318,13 @@ public class OptionsScreenTests
         Assert.True(world.Shown("Options Screen"));
         Assert.Equal("CONTROLS Tab", world.Focus());
 
+        // The focus goes with the group to its tab, so the tab row shows the group in use.
         Key(Engine.Input.Key.Tab);
-        Assert.True(world.Shown("Display Group"));
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
         Pad(PadButtonSet.RightShoulder);
-        Assert.True(world.Shown("Comfort Group"));
+        Assert.Equal((true, "COMFORT Tab"), (world.Shown("Comfort Group"), world.Focus()));
         Pad(PadButtonSet.LeftShoulder);
-        Assert.True(world.Shown("Display Group"));
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
         Key(Engine.Input.Key.DownArrow);
         Assert.Equal("Windowed Mode", world.Focus());
         Key(Engine.Input.Key.RightArrow);
@@ -291,9 +332,13 @@ public class OptionsScreenTests
         Pad(PadButtonSet.A);
         Assert.Equal(WindowMode.Borderless, PlayerOptions.Of(world).Display.Mode);
 
-        // The pad's B is the back key: the options close, the settings are where they were.
+        // The pad's B is the back key: the options close, the settings are where they were; opened again
+        // they show the group left, with the focus on its tab.
         Pad(PadButtonSet.B);
         Assert.False(world.Shown("Options Screen"));
         Assert.True(world.Shown("Setting Screen"));
+        Assert.Equal("Options", world.Focus());
+        Key(Engine.Input.Key.Enter);
+        Assert.Equal((true, "DISPLAY Tab"), (world.Shown("Display Group"), world.Focus()));
     }
 }

@@ -97,7 +97,7 @@ public class GameServicesScreensTests
         int survivor = 0, evergreen = 1, rookie = 6, secret = 11;
         Assert.Equal(("Survivor", "Unlocked", Day.ToLocalTime().ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)), (a.titleTexts[survivor].Text, a.stateTexts[survivor].Text, a.dateTexts[survivor].Text));
         Assert.Equal(("Evergreen", "Locked", false), (a.titleTexts[evergreen].Text, a.stateTexts[evergreen].Text, a.bars[evergreen].Owner.ActiveSelf));
-        Assert.Equal(("Rookie", "37/100", true), (a.titleTexts[rookie].Text, a.stateTexts[rookie].Text, a.bars[rookie].Owner.ActiveSelf));
+        Assert.Equal(("Rookie", "185 / 500 kills", true), (a.titleTexts[rookie].Text, a.stateTexts[rookie].Text, a.bars[rookie].Owner.ActiveSelf));
         Assert.Equal(0.37f, a.bars[rookie].Value, 3);
         Assert.Equal((AchievementsScreen.SecretTitle, AchievementsScreen.SecretDescription), (a.titleTexts[secret].Text, a.descriptionTexts[secret].Text));
 
@@ -106,6 +106,14 @@ public class GameServicesScreensTests
         world.Frames(1);
         Assert.Equal(("Four Figures", "Score 1,000 points in one game."), (a.titleTexts[secret].Text, a.descriptionTexts[secret].Text));
     }
+
+    [Theory]
+    [InlineData(achievement_rookie, 16, "80 / 500 kills")] // 100 steps stand for the rank's target
+    [InlineData(achievement_soldier, 3, "30 / 1,000 kills")]
+    [InlineData(achievement_legendary, 100, "25,000 / 25,000 kills")]
+    [InlineData(achievement_veteran, 0, "0 / 10,000 kills")]
+    public void ARanksProgressReadsInKillsOfItsTarget(string id, int steps, string shown) =>
+        Assert.Equal(shown, ServiceCatalogue.Progress(ServiceCatalogue.Game.Achievements.Single(a => a.Id == id), steps));
 
     [Fact]
     public void OneScreenAtATimeAndTheBackKeyOrItsButtonClosesIt()
@@ -138,7 +146,7 @@ public class GameServicesScreensTests
         local.ReportProgress(achievement_survivor, 100, _ => { });
         world.Frames(1);
 
-        Assert.Equal((AchievementBanner.AdvancedCaption, "Rookie", "2/100"), (banner.captionText!.Text, banner.titleText!.Text, banner.stepsText!.Text));
+        Assert.Equal((AchievementBanner.AdvancedCaption, "Rookie", "10 / 500 kills"), (banner.captionText!.Text, banner.titleText!.Text, banner.stepsText!.Text));
         Assert.True(banner.card!.Owner.ActiveSelf);
         Assert.Equal(1, banner.Waiting);
 
@@ -163,7 +171,7 @@ public class GameServicesScreensTests
     [Theory]
     [InlineData(SceneNames.StartScreen)]
     [InlineData(SceneNames.GameOver)]
-    public void OnTheMenusTheBannerRestsAtTheTopWhereItCoversNoButton(string scene)
+    public void OnTheMenusTheBannerRestsWhereItCoversNoButtonAndNoWord(string scene)
     {
         // Offline, so the game-over page comes up at once with no advert before it.
         var world = Shipped.Launch(scene: scene, before: w => w.App.Network = new FixedReachability(Reachability.NotReachable));
@@ -172,9 +180,8 @@ public class GameServicesScreensTests
         banner.Enqueue(new AchievementNotice(new AchievementDefinition("rookie", "Rookie", "", 100), 1, false));
         world.Frames((int)MathF.Ceiling(AchievementBanner.SlideSeconds / GameWorlds.Step) + 5);
 
-        Assert.True(banner.AtTop);
         var card = banner.card!.ScreenBounds;
-        Assert.Equal(world.Display.Height - AchievementBanner.TopRestY, card.YMax, 1);
+        Assert.True(card.XMin >= 0f && card.YMin >= 0f && card.XMax <= world.Display.Width && card.YMax <= world.Display.Height, card.ToString());
         var buttons = world.Index.FindAll<Button>().Where(b => b.Owner.ActiveInHierarchy).ToList();
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b =>
@@ -182,6 +189,28 @@ public class GameServicesScreensTests
             var r = b.GetComponent<LayoutRect>()!.ScreenBounds;
             Assert.False(Game.Hud.WorldLabels.Overlap(r, card), $"The banner covers {b.Name}.");
         });
+
+        // Nor the letters of any word of the screen below it, the title's included.
+        int height = world.Display.Height;
+        foreach (var text in world.Ui.DrawList.Where(d => d.Kind == CanvasDrawKind.Text && !IsUnder(d.Owner!, banner.card.Owner)))
+        {
+            var r = text.Rect;
+            var ink = Game.Hud.ScreenWords.Ink(text, new CanvasRect(r.X, height - (r.Y + r.Height), r.Width, r.Height));
+            Assert.False(Game.Hud.WorldLabels.Overlap(ink, card), $"The banner covers \"{text.Text}\".");
+        }
+    }
+
+    private static bool IsUnder(Engine.Core.SceneObject o, Engine.Core.SceneObject root)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class FixedTime(DateTimeOffset now) : TimeProvider

@@ -9,6 +9,20 @@ namespace GraveWick.Game.Tests.Session;
 /// <summary>Runs of the game as a host starts them, headless: the shipped scenes, the controls, the script.</summary>
 internal static class Sessions
 {
+    /// <summary>A screen that draws nothing: presents run, and are counted, as a window's would be.</summary>
+    public static readonly IFrameDrawer NoScreen = new Nothing();
+
+    private sealed class Nothing : IFrameDrawer
+    {
+        public void DrawWorld(World world)
+        {
+        }
+
+        public void DrawGui(World world)
+        {
+        }
+    }
+
     /// <summary>A run from <paramref name="scene"/>; <paramref name="install"/> puts the platform services the
     /// test needs on the world before the first scene starts, as a host does.</summary>
     public static GameSession Start(string scene, string? script = null, ControlScheme? controls = ControlScheme.Desktop, bool autoplay = false,

@@ -1,6 +1,7 @@
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
 using GraveWick.Game.GameState;
+using GraveWick.Game.Options;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Ui;
@@ -121,6 +122,52 @@ public class HouseAdvertsTests
         Assert.Null(ads.Showing);
         Assert.Null(s.World.Index.FindFirst<AdvertCard>());
         Assert.Equal(1, VendraAdManager.countNextLevel);
+        Assert.Equal(AdvertSchedule.SkippableAdsPerDay, s.Prefs.GetInt(SavedKeys.VendraSkippableAds));
+    }
+
+    [Fact]
+    public void ThePlayerTurnsTheCardsOffInTheOptionsAndTheNextOddGameOverShowsNone()
+    {
+        using var s = new ShareWorld();
+        var ads = new HouseAdverts(s.World);
+        s.World.App.Advertising = ads;
+        s.World.App.Network = new FixedReachability(Reachability.ViaLocalArea);
+        s.Start(SceneNames.StartScreen);
+
+        // The comfort group's switch, as a click or Enter flips it.
+        var options = s.World.Index.FindFirst<OptionsScreen>()!;
+        options.Open();
+        options.ShowComfort();
+        s.World.Frames(1);
+        Assert.True(options.adverts!.IsOn);
+        options.adverts.IsOn = false;
+        s.World.Frames(1);
+        Assert.Equal("off", s.Prefs.GetSetting(OptionSettings.Adverts.Name));
+
+        s.Load(SceneNames.GameOver);
+        s.World.Frames(200);
+        Assert.Equal(AdvertSchedule.AdvertWait, s.World.Index.FindFirst<GameOver>()!.PageWait);
+        Assert.Null(s.World.Index.FindFirst<AdvertCard>());
+        Assert.Equal(AdvertSchedule.SkippableAdsPerDay, s.Prefs.GetInt(SavedKeys.VendraSkippableAds));
+
+        // Back on, the third game over of the run shows one again.
+        PlayerOptions.Of(s.World).ShowAdverts = true;
+        s.Load(SceneNames.GameOver);
+        s.World.Frames(1);
+        s.Load(SceneNames.GameOver);
+        s.World.Frames(1);
+        Assert.Equal(3, VendraAdManager.countNextLevel);
+        s.World.FramesUntil(() => ads.Showing is not null, 100);
+    }
+
+    [Fact]
+    public void ACardTurnedOffWhileItLoadsNeverShows()
+    {
+        var (s, ads) = FirstGameOver();
+        using var _ = s;
+        PlayerOptions.Of(s.World).ShowAdverts = false;
+        s.World.Frames(200);
+        Assert.Null(ads.Showing);
         Assert.Equal(AdvertSchedule.SkippableAdsPerDay, s.Prefs.GetInt(SavedKeys.VendraSkippableAds));
     }
 

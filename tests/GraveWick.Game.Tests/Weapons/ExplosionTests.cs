@@ -203,16 +203,31 @@ public class ExplosionTests
 
 public class CameraShakeTests
 {
+    /// <summary>Where the rig stands while a frame works, as anything that moves or reads it would see it.</summary>
+    private sealed class RigWatch : Behaviour
+    {
+        public Transform? rig;
+        public readonly List<Vector3> Seen = new();
+
+        protected override void PhysicsStep() => Seen.Add(rig!.Position);
+
+        protected override void EveryFrame() => Seen.Add(rig!.Position);
+    }
+
     [Fact]
     public void A_shake_moves_the_rig_only_for_drawing_and_dies_away()
     {
         CameraShake shake = null!;
         SceneObject rig = null!;
+        RigWatch watch = null!;
+        var rest = new Vector3(1f, 10f, 2f);
         var arena = Run(s =>
         {
             rig = s.Create("Rig");
-            rig.Transform.Position = new Vector3(1f, 10f, 2f);
+            rig.Transform.Position = rest;
             shake = rig.AddComponent<CameraShake>();
+            watch = s.Create("Watch").AddComponent<RigWatch>();
+            watch.rig = rig.Transform;
         });
         arena.World.Frames(1);
 
@@ -220,16 +235,15 @@ public class CameraShakeTests
         var drawn = new List<Vector3>();
         for (int i = 0; i < 30; i++)
         {
-            arena.World.Update(GameWorlds.Step);
+            arena.World.Frames(1);
+            // Between two frames, where every present draws.
             drawn.Add(rig.Transform.Position);
-            arena.World.RunGui();
-            arena.World.EndFrame();
-            Assert.Equal(new Vector3(1f, 10f, 2f), rig.Transform.Position);
         }
 
-        Assert.Contains(drawn.Take(5), p => p != new Vector3(1f, 10f, 2f));
-        Assert.All(drawn.Take(5), p => Assert.InRange(Vector3.Distance(p, new Vector3(1f, 10f, 2f)), 0f, MathF.Sqrt(3f)));
-        Assert.Equal(new Vector3(1f, 10f, 2f), drawn[^1]);
+        Assert.All(watch.Seen, p => Assert.Equal(rest, p));
+        Assert.Contains(drawn.Take(5), p => p != rest);
+        Assert.All(drawn.Take(5), p => Assert.InRange(Vector3.Distance(p, rest), 0f, MathF.Sqrt(3f)));
+        Assert.Equal(rest, drawn[^1]);
         Assert.False(shake.IsShaking);
     }
 
