@@ -95,31 +95,27 @@ public static class Rotations
     /// <summary>Spherical interpolation by <paramref name="t"/>, clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion from, Quaternion to, float t) => Interpolate(from, to, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>Below this cosine of half the angle between two rotations (about 3.6 degrees apart) the arc is worked
-    /// out in full; above it the straight line between them, made unit length again, is within a hundred-thousandth
-    /// of a radian of the arc.</summary>
-    private const float NearlyTheSame = 0.9995f;
-
     /// <summary>
     /// Spherical interpolation from unit rotation <paramref name="from"/> to <paramref name="to"/> by <paramref name="t"/>
-    /// (0..1), the short way round. Nearly equal rotations take the normalised straight line between them: a horde
-    /// turning towards the soldier, and the limbs between their clips' keys, are most often a degree or two off
-    /// where they are headed, and the arc's inverse cosine and three sines cost many times the line.
+    /// (0..1), the short way round, without the arc's inverse cosine and three sines, which cost a horde's limbs many
+    /// times the rest of their blend: the straight line between the two, made unit length again, at a fraction bent by a
+    /// cubic in <paramref name="t"/> whose size follows how far apart they are, so that it keeps to the arc's even pace.
+    /// It stays within 0.005 degrees of the arc for rotations up to 120 degrees apart and 0.05 degrees up to 180.
     /// </summary>
     public static Quaternion Interpolate(Quaternion from, Quaternion to, float t)
     {
         float dot = Quaternion.Dot(from, to);
-        if (MathF.Abs(dot) < NearlyTheSame)
-        {
-            return Quaternion.Slerp(from, to, t);
-        }
-
-        float s = dot < 0f ? -t : t;
+        float d = MathF.Abs(dot);
+        float a = 1.0904f + (d * (-3.2452f + (d * (3.55645f - (d * 1.43519f)))));
+        float b = 0.848013f + (d * (-1.06021f + (d * 0.215638f)));
+        float half = t - 0.5f;
+        float u = t + (t * half * (t - 1f) * ((a * half * half) + b));
+        float s = dot < 0f ? -u : u;
         return Quaternion.Normalize(new Quaternion(
-            from.X + ((to.X * s) - (from.X * t)),
-            from.Y + ((to.Y * s) - (from.Y * t)),
-            from.Z + ((to.Z * s) - (from.Z * t)),
-            from.W + ((to.W * s) - (from.W * t))));
+            from.X + ((to.X * s) - (from.X * u)),
+            from.Y + ((to.Y * s) - (from.Y * u)),
+            from.Z + ((to.Z * s) - (from.Z * u)),
+            from.W + ((to.W * s) - (from.W * u))));
     }
 
     /// <summary>The angle in degrees between two rotations.</summary>
