@@ -15,7 +15,9 @@ namespace GraveWick.Bench.Horde;
 /// its chase with its own grid keep-apart, its animation and one shot a frame) run for as many frames on as many
 /// zombies in the same process: `median X ms/frame, worst block Y ms/frame, struct loop Z ms/frame, ratio R` (R = X ÷ Z).
 /// The median and the worst block are of the frames after the first <see cref="WarmUpFrames"/>, while the runtime is still
-/// compiling the frame's code at its first tiers; the line before it says what those first blocks cost.
+/// compiling the frame's code at its first tiers; the line before it says what those first blocks cost, and the one before
+/// that what the garbage collector's pauses took of the measured frames. The horde is set up at once and then settled by
+/// a full collection, as a long game's horde, which comes a zombie at a time, is among the old objects by then.
 /// </summary>
 internal static class Probe
 {
@@ -39,6 +41,10 @@ internal static class Probe
             found.ForEach(z => z.GetComponent<Health>()!.canDie = false);
         }
 
+        // The horde is set up all at once, as no game builds it: what it made is settled among the old objects, as a long
+        // game's horde would be, so the first collections of the run do not carry the set-up's thousand zombies over.
+        GC.Collect();
+
         var clock = new StageClock();
         var whole = new StageClock();
         world.StageProbe = new BothClocks(clock, whole);
@@ -47,6 +53,8 @@ internal static class Probe
         var frameTimes = new double[blocks * 100];
         double worstBlock = 0, warmUpWorst = 0;
         int allocating = 0;
+        int collected = 0;
+        double collectedPause = 0, longestPause = 0;
         var allocatedAt = new List<string>(8);
         long mostBytes = 0;
         for (int block = 0; block < blocks; block++)
@@ -62,6 +70,8 @@ internal static class Probe
             for (int f = 0; f < 100; f++)
             {
                 long frameBytes = GC.GetAllocatedBytesForCurrentThread();
+                int collections = GC.CollectionCount(0);
+                var paused = GC.GetTotalPauseDuration();
                 long frameStart = Stopwatch.GetTimestamp();
                 clock.BeginFrame();
                 whole.BeginFrame();
@@ -101,6 +111,14 @@ internal static class Probe
                 clock.EndFrame();
                 whole.EndFrame();
                 frameTimes[(block * 100) + f] = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+                if (GC.CollectionCount(0) != collections && (block * 100) + f >= WarmUpFrames)
+                {
+                    double pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+                    collected++;
+                    collectedPause += pause;
+                    longestPause = Math.Max(longestPause, pause);
+                }
+
                 frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
                 if (frameBytes > 0)
                 {
@@ -151,6 +169,8 @@ internal static class Probe
             Console.WriteLine(FormattableString.Invariant($"quiet frames that allocated: {allocating} of {blocks * 100}, the most {mostBytes} B{(allocating > 0 ? ": frames " + string.Join(", ", allocatedAt) : "")}"));
         }
 
+        Console.WriteLine(FormattableString.Invariant(
+            $"the garbage collector after the first {warm} frames: {collected} collections, {collectedPause:0.0} ms in all, the longest {longestPause:0.0} ms"));
         if (warm > 0)
         {
             Console.WriteLine(FormattableString.Invariant($"the first {warm} frames, while the runtime compiles: worst block {warmUpWorst:0.000} ms/frame"));
