@@ -15,15 +15,27 @@ namespace GraveWick.Desktop;
 internal static class DesktopRun
 {
     /// <summary>The session, or null (the reason printed) when it could not start.</summary>
-    public static GameSession? Start(HostOptions options, TextWriter console, IAudioOutput? audio = null, IWindowDisplay? window = null)
+    public static GameSession? Start(HostOptions options, TextWriter console, IAudioOutput? audio = null, IWindowDisplay? window = null) =>
+        Start(options, Open(options, console), audio, window);
+
+    /// <summary>A run's log, printed to the console, with its data folder and the store opened in it: the first half
+    /// of a start, which touches neither sound nor window (a window begins it before MonoGame starts).</summary>
+    public static Opened Open(HostOptions options, TextWriter console)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string? noFolder = null;
         string? dataDir = options.DataDirectory is { } given ? Path.GetFullPath(given) : DataFolders.Default(out noFolder);
-        var store = Stores.Open(dataDir, log, options.NoSaving ?? noFolder, options.FolderWarning);
-        return GameSession.Start(options.Session, store, dataDir, log, audio, world =>
+        return new Opened(log, dataDir, Stores.Open(dataDir, log, options.NoSaving ?? noFolder, options.FolderWarning));
+    }
+
+    /// <summary>The session on a run's opened store, or null (the reason printed) when it could not start.</summary>
+    public static GameSession? Start(HostOptions options, Opened opened, IAudioOutput? audio = null, IWindowDisplay? window = null)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(opened);
+        return GameSession.Start(options.Session, opened.Store, opened.DataDirectory, opened.Log, audio, world =>
         {
             DesktopServices.Install(world, options);
             if (window is not null)
@@ -32,4 +44,7 @@ internal static class DesktopRun
             }
         });
     }
+
+    /// <summary>A run's log, data folder (null when there is none) and store.</summary>
+    internal sealed record Opened(Log Log, string? DataDirectory, IPreferenceStore Store);
 }

@@ -57,7 +57,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private (int Width, int Height) _shownSize;
 
     public DesktopGame(HostOptions options, bool offscreen)
+        : this(options, offscreen, new Starting(options))
     {
+    }
+
+    /// <summary><paramref name="starting"/> was begun before MonoGame made its platform and the window.</summary>
+    private DesktopGame(HostOptions options, bool offscreen, Starting starting)
+    {
+        _starting = starting;
         _options = options;
         _offscreen = offscreen;
         var opening = WindowPlacement.Opening(new Engine.Platform.WindowSize(options.Session.Width, options.Session.Height), offscreen ? [] : Sdl.ScreenAreas());
@@ -90,29 +97,58 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         Exiting += (_, _) => SendQuit();
         Activated += (_, _) => _focused = true;
         Deactivated += (_, _) => _focused = false;
-
-        // The run (the store, the world, the first scene) is made on another core while MonoGame makes the graphics
-        // device: each takes about as long as a bare window takes to show its first frame, and neither needs the other.
-        _starting = Task.Run(StartSession);
+        starting.Begin();
     }
 
-    private readonly Task<GameSession?> _starting;
+    private readonly Starting _starting;
     private FontLibrary.Found? _fontsFound;
-    private byte[]? _effectCode;
 
-    /// <summary>The run, and what the drawing needs that no graphics device does: the font, the scene effect's file.</summary>
-    private GameSession? StartSession()
+    /// <summary>
+    /// What the window needs that no graphics device does, made on other cores while MonoGame makes its platform and
+    /// the graphics device: the run's log and store, opened before MonoGame starts; the session on them (the world,
+    /// the first scene) with the sound and the font it is drawn with, once MonoGame's platform, which starts the sound,
+    /// is made; and the scene effect's file. Each takes about as long as a bare window takes to show its first frame.
+    /// </summary>
+    private sealed class Starting
     {
-        _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
-        _windowDisplay = new DesktopWindowDisplay();
-        var session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
-        if (session is not null)
+        private readonly HostOptions _options;
+        private readonly Task<DesktopRun.Opened> _opened;
+        private Task<GameSession?>? _run;
+
+        public Starting(HostOptions options)
         {
-            _fontsFound = FontLibrary.Find(session.World.Log, session.World.Prefs);
-            _effectCode = SceneEffect.Build();
+            _options = options;
+            Effect = Task.Run(SceneEffect.Build);
+            _opened = Task.Run(() => DesktopRun.Open(options, Console.Out));
         }
 
-        return session;
+        public Task<byte[]> Effect { get; }
+
+        /// <summary>The session; begun by <see cref="Begin"/>.</summary>
+        public Task<GameSession?> Run => _run ?? throw new InvalidOperationException("The session is not begun yet.");
+
+        public DesktopAudioOutput? Audio { get; private set; }
+
+        public DesktopWindowDisplay? WindowDisplay { get; private set; }
+
+        public FontLibrary.Found? Fonts { get; private set; }
+
+        /// <summary>Begins the session, once MonoGame's platform is made.</summary>
+        public void Begin() => _run = Task.Run(Start);
+
+        private GameSession? Start()
+        {
+            var opened = _opened.GetAwaiter().GetResult();
+            Audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
+            WindowDisplay = new DesktopWindowDisplay();
+            var session = DesktopRun.Start(_options, opened, Audio, WindowDisplay);
+            if (session is not null)
+            {
+                Fonts = FontLibrary.Find(session.World.Log, session.World.Prefs);
+            }
+
+            return session;
+        }
     }
 
     /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
@@ -133,7 +169,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     protected override void Initialize()
     {
         base.Initialize();
-        _session = _starting.GetAwaiter().GetResult();
+        _session = _starting.Run.GetAwaiter().GetResult();
+        _audio = _starting.Audio;
+        _windowDisplay = _starting.WindowDisplay;
+        _fontsFound = _starting.Fonts;
         if (_session is null)
         {
             ExitCode = 1;
@@ -152,7 +191,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _fonts = _fontsFound is { } found ? new FontLibrary(GraphicsDevice, world.Log, found) : new FontLibrary(GraphicsDevice, world.Log, world.Prefs);
         _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
         _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
-        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _effectCode);
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _starting.Effect.GetAwaiter().GetResult());
         _blit = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(DrawForCapture);
         world.Display.FrameSource = _capture;
@@ -531,7 +570,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             {
                 try
                 {
-                    _session = _starting.Wait(TimeSpan.FromSeconds(10)) ? _starting.Result : null;
+                    _session = _starting.Run.Wait(TimeSpan.FromSeconds(10)) ? _starting.Run.Result : null;
+                    _audio ??= _starting.Audio;
+                    _fontsFound ??= _starting.Fonts;
                 }
                 catch (AggregateException)
                 {
