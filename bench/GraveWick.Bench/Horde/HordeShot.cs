@@ -25,6 +25,9 @@ internal static class HordeShot
                     InputScript = "0:focus:on;0:restore", Frames = frames, Screenshot = Path.GetFullPath(path),
                 },
                 Fps = 0,
+                // The size asked for, not the one a window of this data folder was left at.
+                WidthGiven = true,
+                HeightGiven = true,
                 DataDirectory = data,
             };
             using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));

@@ -46,6 +46,9 @@ internal static class WindowProbe
         {
             Session = new SessionOptions { Scene = SceneNames.GamePlay, Width = width, Height = height, Seed = 1, Autoplay = true },
             Fps = 0,
+            // The size asked for, not the one a window of this data folder was left at.
+            WidthGiven = true,
+            HeightGiven = true,
             DataDirectory = data,
         };
         using var game = new GraveWick.Desktop.Window.DesktopGame(options, offscreen: string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")));
