@@ -67,51 +67,38 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         _values.Set(key, StoredPreference.OfInt(value));
-        if (CanWrite(key))
-        {
-            try
-            {
-                _upsertInt.Run(key, value);
-                _failureReported = false;
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                Failed(key, e);
-            }
-        }
+        Write(_upsertInt, key, value, static (w, k, v) => w.Run(k, v));
     }
 
     public void SetFloat(string key, float value)
     {
         _values.Set(key, StoredPreference.OfFloat(value));
-        if (CanWrite(key))
-        {
-            try
-            {
-                _upsertFloat.Run(key, value);
-                _failureReported = false;
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                Failed(key, e);
-            }
-        }
+        Write(_upsertFloat, key, value, static (w, k, v) => w.Run(k, v));
     }
 
     public void SetSetting(string name, string value)
     {
         _values.SetSetting(name, value);
-        if (CanWrite(name))
+        Write(_upsertSetting, name, value, static (w, k, v) => w.Run(k, v));
+    }
+
+    /// <summary>Writes one value through its prepared upsert, unless the key may not be written; a failure is said
+    /// once. The call is a static lambda, made once, so a write allocates nothing.</summary>
+    private void Write<T>(PreparedWrite upsert, string key, T value, Action<PreparedWrite, string, T> run)
+    {
+        if (!CanWrite(key))
         {
-            try
-            {
-                _upsertSetting.Run(name, value);
-                _failureReported = false;
-            }
-            catch (Exception e) when (IsStorageFailure(e))
-            {
-                Failed(name, e);
-            }
+            return;
+        }
+
+        try
+        {
+            run(upsert, key, value);
+            _failureReported = false;
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Failed(key, e);
         }
     }
 
