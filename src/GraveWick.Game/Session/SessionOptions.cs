@@ -38,4 +38,8 @@ public sealed record SessionOptions
 
     /// <summary>Where to write the last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>The folder that keeps the replays of the run's games (the data folder's "replays"); null keeps
+    /// them in memory only, for the game-over page.</summary>
+    public string? ReplayFolder { get; init; }
 }
