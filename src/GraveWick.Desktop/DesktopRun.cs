@@ -19,11 +19,18 @@ internal static class DesktopRun
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(console);
+        if (options.Replaying is { } replay)
+        {
+            // A replay's own world: no data folder, no store of the player's, no service of the desktop's.
+            return GameSession.ForReplay(replay, ReplayRun.Log(), audio);
+        }
+
         var log = new Log { Sink = e => console.WriteLine($"[{e.Level}] {e.Message}") };
         string? noFolder = null;
         string? dataDir = options.DataDirectory is { } given ? Path.GetFullPath(given) : DataFolders.Default(out noFolder);
         var store = Stores.Open(dataDir, log, options.NoSaving ?? noFolder, options.FolderWarning);
-        return GameSession.Start(options.Session, store, dataDir, log, audio, world =>
+        string? replays = dataDir is not null && options.NoSaving is null && noFolder is null ? Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName) : null;
+        return GameSession.Start(options.Session with { ReplayFolder = replays }, store, dataDir, log, audio, world =>
         {
             DesktopServices.Install(world, options);
             if (window is not null)

@@ -38,7 +38,7 @@ public static class ReplayFile
     public static void Write(string path, Replay replay)
     {
         var bytes = ToBytes(replay);
-        WholeFile.Write(path, stream => stream.Write(bytes));
+        WholeFile.Write(path, stream => stream.Write(bytes), ownerOnly: true);
     }
 
     public static byte[] ToBytes(Replay replay)
