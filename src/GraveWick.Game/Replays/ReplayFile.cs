@@ -176,7 +176,7 @@ public static class ReplayFile
 
         if (bytes.Length < Mark.Length + 1 || !bytes.AsSpan(0, Mark.Length).SequenceEqual(Mark))
         {
-            bool cutMark = bytes.Length < Mark.Length && Mark.StartsWith(bytes);
+            bool cutMark = bytes.Length <= Mark.Length && Mark.StartsWith(bytes);
             problem = cutMark
                 ? new ReplayProblem(ReplayProblemKind.Truncated, $"{name} is cut short: it ends after {bytes.Length} bytes, inside its first line.")
                 : new ReplayProblem(ReplayProblemKind.NotAReplay, $"{name} is not a Grave Wick replay.");

@@ -69,6 +69,21 @@ public sealed class ReplayViewer : Behaviour
         root.Owner.SetActive(false);
     }
 
+    /// <summary>Opens or closes the viewer of <paramref name="world"/> at once, as a replay begins or ends between
+    /// frames, so the next picture already shows the screen as it should be.</summary>
+    public static void Follow(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.MakeCurrent();
+        foreach (var root in world.Scenes.Kept.Roots)
+        {
+            if (root.Name == ObjectName && root.GetComponent<ReplayViewer>() is { } viewer)
+            {
+                viewer.Sync();
+            }
+        }
+    }
+
     public void AtOne() => SetSpeed(1);
 
     public void AtTwo() => SetSpeed(2);
@@ -122,7 +137,9 @@ public sealed class ReplayViewer : Behaviour
         }
     }
 
-    protected override void AfterFrame()
+    protected override void AfterFrame() => Sync();
+
+    private void Sync()
     {
         var watch = ReplayWatch.Of(Game);
         bool wanted = watch.Watching || watch.Asked is not null;

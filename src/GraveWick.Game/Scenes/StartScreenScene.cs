@@ -132,6 +132,9 @@ public static class StartScreenScene
         // keyboard's first focus).
         ShareButtons.Native(MenuKit.Element(p, "Share Profile", new Vector2(-130f, -185f), new Vector2(240f, 56f)));
         Services.ProfileServicesPanel.Add(p).GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(270f, 15f);
+        // The best games kept, under the figures they add to; the page is a panel of its own over the menu.
+        var best = Replays.BestGames.Build(t);
+        MenuKit.Button(p, "Best Games", "BEST GAMES", new Vector2(-300f, -92f), new Vector2(500f, 56f), new Handler(best, nameof(Replays.BestGames.Open)), 24f);
         screen.SetActive(false);
         return screen;
     }

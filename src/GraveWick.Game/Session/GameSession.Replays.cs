@@ -211,6 +211,7 @@ public sealed partial class GameSession
             }
 
             watch.Began(asked);
+            ReplayViewer.Follow(World);
             _hold = 0;
             if (_sound is not null)
             {
@@ -260,6 +261,7 @@ public sealed partial class GameSession
         watched.Dispose();
         World.MakeCurrent();
         ReplayWatch.Of(World).Stopped();
+        ReplayViewer.Follow(World);
         if (_sound is not null)
         {
             _sound.Open = true;
