@@ -15,7 +15,7 @@ public sealed class Replay
     public required ReplayStart Start { get; init; }
 
     /// <summary>The devices of every step, as <see cref="DeviceTapeWriter"/> wrote them.</summary>
-    internal byte[] Tape { get; init; } = [];
+    public byte[] Tape { get; init; } = [];
 
     public required long Steps { get; init; }
 
