@@ -391,10 +391,11 @@ public static class ReplayFile
         for (int k = 0; k < keyCount; k++)
         {
             string key = i.Text(256);
+            // Each boxed as what it is: a switch of the two would make every whole number a float.
             keys[key] = i.Byte() switch
             {
-                0 => i.Int(),
-                1 => i.Float(),
+                0 => (object)i.Int(),
+                1 => (object)i.Float(),
                 _ => throw new FormatException("a stored key in it is neither a whole number nor a float"),
             };
         }

@@ -35,6 +35,16 @@ public sealed partial class GameSession
     /// <summary>The seed the run was started with.</summary>
     internal int Seed => _options.Seed;
 
+    /// <summary>The run records the scenes between games too (see <see cref="SessionOptions.RecordEveryScene"/>).</summary>
+    internal bool RecordsEveryScene => _options.RecordEveryScene;
+
+    /// <summary>
+    /// A replay of what the run is playing now: the scene being recorded, up to the last step (it plays with
+    /// <c>--replay</c> to the same point), or the last one recorded when none is; null when nothing was recorded.
+    /// A run that tests the game keeps it when it finds a fault.
+    /// </summary>
+    public Replay? ReplayOfNow() => _recorder?.SoFar();
+
     /// <summary>The built-in player holds the sticks in this run.</summary>
     internal bool Autoplay => _options.Autoplay;
 

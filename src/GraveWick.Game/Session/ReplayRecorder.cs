@@ -24,6 +24,7 @@ internal sealed class ReplayRecorder
     private readonly YardFingerprint _yard = new();
     private ReplayStart? _starting;
     private Played? _game;
+    private Replay? _lastOther;
 
     public ReplayRecorder(GameSession session)
     {
@@ -50,7 +51,7 @@ internal sealed class ReplayRecorder
             Finish(Ending(scene.Name));
         }
 
-        _starting = scene.Name == SceneNames.GamePlay ? Begin(scene) : null;
+        _starting = scene.Name == SceneNames.GamePlay || _session.RecordsEveryScene ? Begin(scene) : null;
     }
 
     private ReplayStart Begin(Scene scene)
@@ -129,17 +130,30 @@ internal sealed class ReplayRecorder
         }
 
         _game = null;
-        var replay = new Replay
+        var replay = ReplayOf(game, ending);
+        if (game.Start.Scene == SceneNames.GamePlay)
         {
-            Build = BuildIdentity.Current,
-            Start = game.Start,
-            Tape = game.Tape.ToArray(),
-            Steps = game.Tape.Steps,
-            Checkpoints = game.Checkpoints,
-            Result = ResultOf(_world, _yard, game.Tape.Steps, ending),
-        };
-        ReplayWatch.Of(_world).Recorded(replay);
+            ReplayWatch.Of(_world).Recorded(replay);
+        }
+        else
+        {
+            _lastOther = replay;
+        }
     }
+
+    /// <summary>The scene being recorded as far as it has come (or, between two, the last one recorded), for a run
+    /// that found a fault and keeps what led to it; null when nothing has been recorded.</summary>
+    public Replay? SoFar() => _game is { } game ? ReplayOf(game, ReplayEnding.RunEnded) : _lastOther ?? ReplayWatch.Of(_world).Latest;
+
+    private Replay ReplayOf(Played game, ReplayEnding ending) => new()
+    {
+        Build = BuildIdentity.Current,
+        Start = game.Start,
+        Tape = game.Tape.ToArray(),
+        Steps = game.Tape.Steps,
+        Checkpoints = [.. game.Checkpoints],
+        Result = ResultOf(_world, _yard, game.Tape.Steps, ending),
+    };
 
     /// <summary>What the game in <paramref name="world"/> has come to after <paramref name="steps"/> steps.</summary>
     internal static ReplayResult ResultOf(World world, YardFingerprint yard, long steps, ReplayEnding ending)

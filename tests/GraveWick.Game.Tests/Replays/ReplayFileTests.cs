@@ -11,7 +11,16 @@ namespace GraveWick.Game.Tests.Replays;
 /// </summary>
 public class ReplayFileTests
 {
-    private static readonly Lazy<Replay> AGame = new(() => Recordings.Play(SceneNames.GamePlay, PlayerHands.Keys, 7, 1_500)[0]);
+    private static readonly Lazy<Replay> AGame = new(() =>
+    {
+        // A player with a past: whole numbers and floats among the stored keys, settings of their own.
+        var store = new Engine.Storage.InMemoryPreferenceStore();
+        store.SetInt("HighScore", 1160);
+        store.SetInt("TotalEnemyKilled", 402);
+        store.SetFloat("MusicVolume", 0.35f);
+        store.SetSetting("controls", "desktop");
+        return Recordings.Play(SceneNames.GamePlay, PlayerHands.Keys, 7, 1_500, store)[0];
+    });
 
     private static byte[] Bytes => ReplayFile.ToBytes(AGame.Value);
 
@@ -28,6 +37,7 @@ public class ReplayFileTests
         Assert.Equal(game.Build, read.Build);
         Assert.Equal(game.Start with { Keys = read.Start.Keys, Settings = read.Start.Settings, Random = read.Start.Random, Cosmetics = read.Start.Cosmetics, Input = read.Start.Input }, read.Start);
         Assert.Equal(game.Start.Keys, read.Start.Keys);
+        Assert.All(read.Start.Keys, k => Assert.Equal(game.Start.Keys[k.Key].GetType(), k.Value.GetType()));
         Assert.Equal(game.Start.Settings, read.Start.Settings);
         Assert.Equal(game.Start.Random, read.Start.Random);
         Assert.Equal(game.Start.Input.KeysHeld, read.Start.Input.KeysHeld);
@@ -127,7 +137,8 @@ public class ReplayFileTests
     private static byte[] Scrambled(byte[] b)
     {
         var copy = (byte[])b.Clone();
-        for (int i = copy.Length - 200; i < copy.Length - 40; i++)
+        // The body's tail, just before the checksum: the head and the lengths stay as they were.
+        for (int i = copy.Length - 32 - 60; i < copy.Length - 32; i++)
         {
             copy[i] = (byte)(i * 31);
         }

@@ -1,5 +1,6 @@
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Replays;
+using GraveWick.Game.Session;
 using Xunit.Abstractions;
 
 namespace GraveWick.Game.Tests.Replays;
@@ -41,6 +42,44 @@ public class ReplaySameGameTests(ITestOutputHelper output)
             output.WriteLine($"{game.Result}; {ReplayFile.ToBytes(game).Length} bytes");
             Assert.Equal(game.Result, again.Replayed);
             Assert.Null(again.PartedAt);
+        }
+    }
+
+    /// <summary>A run that tests the game records the menus and the game-over screen too; what it was playing at any
+    /// moment (a scene part-way through) plays again to that same moment.</summary>
+    [Theory]
+    [InlineData(PlayerHands.FuzzBesideBuiltIn, 6)]
+    [InlineData(PlayerHands.Fuzz, 7)]
+    [InlineData(PlayerHands.None, 5)]
+    public void WhateverARunThatTestsTheGameWasPlayingPlaysAgainToTheSameMoment(string hands, int seed)
+    {
+        var session = GameSession.Start(new SessionOptions { Scene = SceneNames.Splash, Seed = seed, Autoplay = hands is PlayerHands.None or PlayerHands.FuzzBesideBuiltIn, RecordEveryScene = true },
+            new InMemoryPreferenceStore(), null, new Engine.Core.Log())!;
+        var player = new PlayerHands(hands, seed);
+        var devices = new Engine.Input.DeviceFrame();
+        var scenes = new HashSet<string>();
+        for (int i = 1; i <= 16_000 && !session.Finished; i++)
+        {
+            devices.BeginFrame();
+            player.Act(devices, session.World);
+            session.RunFrame(devices, player.FrameTime());
+            // Often between games, now and then in one (a replay of a game runs from its start).
+            bool between = session.World.Scenes.Active.Name != SceneNames.GamePlay;
+            if (i % (between ? 29 : 1940) == 0 && session.ReplayOfNow() is { } now)
+            {
+                using var again = Recordings.PlayAgain(now);
+                output.WriteLine($"'{now.Start.Scene}' at step {now.Steps}: {now.Result}");
+                Assert.Equal(now.Result, again.Replayed);
+                Assert.Null(again.PartedAt);
+                scenes.Add(now.Start.Scene);
+            }
+        }
+
+        session.Dispose();
+        Assert.Contains(scenes, s => s != SceneNames.GamePlay);
+        if (hands == PlayerHands.None)
+        {
+            Assert.Contains(SceneNames.GameOver, scenes);
         }
     }
 
