@@ -1,16 +1,19 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using GraveWick.Desktop.Tests.Window;
 using GraveWick.Game;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Services;
 
 namespace GraveWick.Desktop.Tests;
 
-/// <summary>Whole games run headless from the command line, as a player's would: to the game-over screen, and
-/// round the loop of scenes with the built-in player.</summary>
-[Collection(OneScreen.Name)]
+/// <summary>Whole games run headless from the command line, each in a process of its own as a player's would: to
+/// the game-over screen, and round the loop of scenes with the built-in player.</summary>
 public sealed partial class GameLoopRunTests : IDisposable
 {
+    // A round of the loop: from the menu through a game to the game-over screen.
+    private static readonly string[] Round = [SceneNames.StartScreen, SceneNames.GamePlay, SceneNames.GameOver];
+
     private readonly string _dir = Directory.CreateTempSubdirectory("gw-loop").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
@@ -24,15 +27,12 @@ public sealed partial class GameLoopRunTests : IDisposable
 
     private string Log => File.ReadAllText(Path.Combine(_dir, "gravewick.log"));
 
-    [GeneratedRegex(@"Scene '([^']+)' loaded\.")]
-    private static partial Regex SceneLoaded();
-
-    [Fact]
+    [ParallelFact]
     public void ASoldierLeftAloneDiesAndTheGameOverScreenCountsTheGameAndPostsItsBest()
     {
         string report = Path.Combine(_dir, "r.json");
-        var (code, _, errors) = HeadlessHostTests.Run("--headless", "--scene", SceneNames.GamePlay, "--frames", "9000", "--data-dir", _dir, "--seed", "5", "--report", report);
-        Assert.True(code == 0, errors);
+        var run = GameProcess.Run(["--headless", "--scene", SceneNames.GamePlay, "--frames", "9000", "--data-dir", _dir, "--seed", "5", "--report", report]);
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
         using (var r = JsonDocument.Parse(File.ReadAllText(report)))
         {
             Assert.Equal(SceneNames.GameOver, r.RootElement.GetProperty("Scene").GetString());
@@ -52,27 +52,51 @@ public sealed partial class GameLoopRunTests : IDisposable
         Assert.Equal(Key(SavedKeys.HighScore), Assert.Single(board.GetProperty("entries").EnumerateArray()).GetProperty("score").GetInt32());
     }
 
-    [Fact]
+    [ParallelFact]
     public void TheBuiltInPlayerGoesRoundTheLoopOfScenesAgainAndAgain()
     {
-        var (code, _, errors) = HeadlessHostTests.Run("--headless", "--autoplay", "--frames", "60000", "--data-dir", _dir, "--seed", "8");
-        Assert.True(code == 0, errors);
+        // Frames enough for two of the longest games the built-in player plays, and their menus; once the log shows
+        // the loop gone round twice, the game is ended as a TERM does, quitting as a player's quit would.
+        var run = GameProcess.RunWhile(["--headless", "--autoplay", "--frames", "60000", "--data-dir", _dir, "--seed", "8"], game =>
+        {
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!game.HasExited && waited.Elapsed < TimeSpan.FromSeconds(100) && Rounds(Scenes(GameLog.Read(_dir))) < 2)
+            {
+                Thread.Sleep(20);
+            }
+
+            if (!game.HasExited)
+            {
+                GameProcess.Signal(game, "TERM");
+            }
+        });
+        Assert.True(run.ExitCode is 0 or ExitCodes.SignalBase + 15, run.Output + run.Errors);
         string log = Log;
-        var scenes = SceneLoaded().Matches(log).Select(m => m.Groups[1].Value).ToList();
+        var scenes = Scenes(log);
         Assert.Equal([SceneNames.Splash, SceneNames.StartScreen, SceneNames.GamePlay, SceneNames.GameOver], scenes.Take(4));
+        Assert.True(Rounds(scenes) >= 2, string.Join(" > ", scenes));
+        Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
+    }
+
+    private static List<string> Scenes(string log) => SceneLoaded().Matches(log).Select(m => m.Groups[1].Value).ToList();
+
+    /// <summary>How many times the scenes went from the menu through a game to the game-over screen.</summary>
+    private static int Rounds(List<string> scenes)
+    {
         int rounds = 0;
-        string[] round = [SceneNames.StartScreen, SceneNames.GamePlay, SceneNames.GameOver];
         for (int i = 0, next = 0; i < scenes.Count; i++)
         {
-            if (scenes[i] == round[next] && ++next == round.Length)
+            if (scenes[i] == Round[next] && ++next == Round.Length)
             {
                 rounds++;
                 next = 0;
             }
         }
 
-        Assert.True(rounds >= 2, string.Join(" > ", scenes));
-        Assert.DoesNotContain("Exception", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("[Error]", log, StringComparison.Ordinal);
+        return rounds;
     }
+
+    [GeneratedRegex(@"Scene '([^']+)' loaded\.")]
+    private static partial Regex SceneLoaded();
 }

@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace GraveWick.Desktop.Tests;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public class HeadlessHostTests
 {
     internal static (int Code, string Output, string Errors) Run(params string[] args)

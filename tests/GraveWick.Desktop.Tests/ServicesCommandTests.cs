@@ -10,7 +10,7 @@ using GraveWick.Game.Services;
 
 namespace GraveWick.Desktop.Tests;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public sealed class ServicesCommandTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("gw-services").FullName;

@@ -171,16 +171,26 @@ public sealed class WindowLauncherTests
     }
 
     [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsWithTwo()
+    {
+        var result = GameProcess.Run(["--scene", "Demo", "--frames", "5"], new Dictionary<string, string?>
+        {
+            ["DISPLAY"] = null,
+            ["WAYLAND_DISPLAY"] = null,
+            ["SDL_VIDEODRIVER"] = null,
+        });
+        Assert.Equal(2, result.ExitCode);
+        Assert.StartsWith("No display found", result.Errors.Trim(), StringComparison.Ordinal);
+        Assert.Single(result.Errors.Trim().Split('\n'));
+    }
+
+    [ScreenFact]
     public void AWindowLargerThanTheScreenIsRefusedWithOne()
     {
-        if (!GameProcess.HasDisplay)
-        {
-            return;
-        }
-
-        var result = GameProcess.Run(["--frames", "5", "--width", "7680", "--height", "4320", "--data-dir", Path.Combine(Path.GetTempPath(), "gw-unused")]);
+        using var screen = VirtualScreen.Start(1280, 720);
+        var result = GameProcess.Run(["--frames", "5", "--width", "1600", "--height", "900", "--data-dir", Path.Combine(Path.GetTempPath(), "gw-unused")], screen: screen);
 
         Assert.Equal(1, result.ExitCode);
-        Assert.StartsWith("A window of 7680 by 4320 pixels does not fit the display (", result.Errors, StringComparison.Ordinal);
+        Assert.StartsWith("A window of 1600 by 900 pixels does not fit the display (1280 by 720)", result.Errors, StringComparison.Ordinal);
     }
 }

@@ -7,7 +7,8 @@ using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 namespace GraveWick.Desktop.Graphics;
 
 /// <summary>The scene's effect with its techniques: meshes in each of their shadings (unlit, lit, lit with
-/// 1, 2 or 4 looks into the shadow map), the shadow-map depth pass, and unlit coloured geometry (lines).</summary>
+/// 1, 2 or 4 looks into the shadow map), each lit one also with a rim, the shadow-map depth pass, and unlit
+/// coloured geometry (lines).</summary>
 internal sealed class SceneEffect : IDisposable
 {
     private readonly Effect _effect;
@@ -26,7 +27,10 @@ internal sealed class SceneEffect : IDisposable
     private readonly EffectParameter[] _vertexLights = new EffectParameter[(SceneShaders.MaxLocalLights - 1) * 3];
     private readonly EffectParameter _texture;
     private readonly EffectParameter _shadowMap;
+    private readonly EffectParameter _rim;
+    private readonly EffectParameter _rimEye;
     private readonly EffectTechnique[] _meshes;
+    private readonly EffectTechnique?[] _rimMeshes;
     private readonly EffectTechnique _depth;
     private readonly EffectTechnique _color;
     private XnaVector3 _ambientColor;
@@ -59,7 +63,10 @@ internal sealed class SceneEffect : IDisposable
 
         _texture = p["Texture"];
         _shadowMap = p["ShadowMap"];
+        _rim = p["Rim"];
+        _rimEye = p["RimEye"];
         _meshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v.ToString()]).ToArray();
+        _rimMeshes = Enum.GetValues<SceneShaders.Shading>().Select(v => v == SceneShaders.Shading.Unlit ? null : _effect.Techniques["Rim" + v]).ToArray();
         _depth = _effect.Techniques["Depth"];
         _color = _effect.Techniques["Color"];
         _tint.SetValue(XnaVector4.One);
@@ -89,6 +96,9 @@ internal sealed class SceneEffect : IDisposable
             Check(b.PixelUniform("LocalLight" + i, 1, 4), Slot.Lights + i);
         }
 
+        Check(b.PixelUniform("Rim", 1, 4), Slot.Rim);
+        Check(b.PixelUniform("RimEye", 1, 4), Slot.RimEye);
+
         int texture = b.Texture("Texture");
         int shadowMap = b.Texture("ShadowMap");
 
@@ -107,6 +117,11 @@ internal sealed class SceneEffect : IDisposable
         {
             int pixel = b.PixelShader(shading + "PS", SceneShaders.LitPixel(ps, shading), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
             b.Technique(shading.ToString(), SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, pixel);
+            if (shading != SceneShaders.Shading.Unlit)
+            {
+                int rimPixel = b.PixelShader("Rim" + shading + "PS", SceneShaders.LitPixel(ps, shading, rim: true), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
+                b.Technique("Rim" + shading, SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, rimPixel);
+            }
         }
 
         int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
@@ -169,16 +184,18 @@ internal sealed class SceneEffect : IDisposable
         new XnaVector4(l.Color.X, l.Color.Y, l.Color.Z, l.ConeCos),
         new XnaVector4(l.Direction.X, l.Direction.Y, l.Direction.Z, l.ConeScale));
 
-    /// <summary>The camera being drawn: its eye, where its fog begins and ends, and its vignette.</summary>
-    public void SetCamera(XnaVector3 eye, float fogStart, float fogEnd, float vignette)
+    /// <summary>The camera being drawn: its eye, where its fog begins and ends, its vignette, and what the picture's
+    /// colours are multiplied by (its brightness and fade).</summary>
+    public void SetCamera(XnaVector3 eye, float fogStart, float fogEnd, float vignette, float colourScale)
     {
         _eye.SetValue(new XnaVector4(eye, fogStart));
+        _rimEye.SetValue(new XnaVector4(eye, 1f));
         float fog = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
-        _atmosphere.SetValue(new XnaVector4(fog, Math.Clamp(vignette, 0f, 1f), 0f, 0f));
+        _atmosphere.SetValue(new XnaVector4(fog, Math.Clamp(vignette, 0f, 1f), colourScale, 0f));
     }
 
-    /// <summary>No fog and no vignette (a camera's partial clear, drawn in clip space).</summary>
-    public void ClearAtmosphere() => _atmosphere.SetValue(XnaVector4.Zero);
+    /// <summary>No fog and no vignette (a camera's partial clear, drawn in clip space), in the picture's brightness.</summary>
+    public void ClearAtmosphere(float colourScale) => _atmosphere.SetValue(new XnaVector4(0f, 0f, colourScale, 0f));
 
     public void SetTint(XnaVector4 tint) => _tint.SetValue(tint);
 
@@ -198,9 +215,13 @@ internal sealed class SceneEffect : IDisposable
 
     public void SetShadowMap(Texture2D map) => _shadowMap.SetValue(map);
 
-    public void ApplyMesh(SceneShaders.Shading shading)
+    /// <summary>A rim's colour with its strength in alpha (see <see cref="SceneShaders"/>); used by the next
+    /// <see cref="ApplyMesh"/> with a rim.</summary>
+    public void SetRim(XnaVector4 rim) => _rim.SetValue(rim);
+
+    public void ApplyMesh(SceneShaders.Shading shading, bool rim = false)
     {
-        _effect.CurrentTechnique = _meshes[(int)shading];
+        _effect.CurrentTechnique = rim && _rimMeshes[(int)shading] is { } withRim ? withRim : _meshes[(int)shading];
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

@@ -21,7 +21,9 @@ namespace GraveWick.Desktop.Graphics;
 /// change what they add up to), then the lines and the floating texts. Software OpenGL pays dearly for every
 /// draw, so a burst of sparks or blood costs a few triangles, not a draw of its own; and it fills pixels only
 /// once it is handed a drawing, so each camera's solid meshes and then the rest of it are handed over as soon
-/// as they are sent.
+/// as they are sent. A renderer made see-through (<see cref="Renderer.Opacity"/>) is drawn with the see-through
+/// meshes; the display's <see cref="PictureLook"/> scales every colour a camera draws and zooms the picture of the
+/// cameras that fill the screen, in the camera's own matrices and colours, so it costs no pass of its own.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -82,7 +84,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Triangles drawn in the last frame, over every pass.</summary>
     public int Triangles { get; private set; }
 
-    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive, bool ByVertex);
+    private readonly record struct GroupKey(Texture2D Texture, bool Lit, bool Receive, bool ByVertex, EngineColor Rim);
 
     private sealed class TransparentOrder : IComparer<(int Placed, float Distance)>
     {
@@ -138,7 +140,7 @@ internal sealed class SceneRenderer : IDisposable
 
         foreach (var camera in cameras)
         {
-            DrawCamera(drawables, camera, width, height);
+            DrawCamera(drawables, camera, world.Display.Picture, width, height);
             Sdl.FlushDrawing();
         }
 
@@ -202,6 +204,11 @@ internal sealed class SceneRenderer : IDisposable
 
             var material = r.SharedMaterial;
             var tint = material?.DrawColor ?? EngineColor.White;
+            if (r.Opacity < 1f)
+            {
+                tint = tint with { A = tint.A * Math.Max(0f, r.Opacity) };
+            }
+
             int first = _batch.Add(drawn, world, tint);
             int shadowFirst = shadowMesh == drawn || !r.CastShadows ? first : _batch.Add(shadowMesh, world, tint);
             _placed.Add(new PlacedMesh(r, drawn, material, first, centre, radius, shadowMesh, shadowFirst));
@@ -232,7 +239,7 @@ internal sealed class SceneRenderer : IDisposable
         return new XnaVector3(light.Color.R * k, light.Color.G * k, light.Color.B * k);
     }
 
-    private void DrawCamera(Drawables drawables, Camera camera, int width, int height)
+    private void DrawCamera(Drawables drawables, Camera camera, PictureLook picture, int width, int height)
     {
         var (px, py, pw, ph) = camera.Viewport.ToPixels(width, height);
         if (pw <= 0 || ph <= 0)
@@ -244,13 +251,15 @@ internal sealed class SceneRenderer : IDisposable
         _device.Viewport = new Viewport(px, height - py - ph, pw, ph);
         bool full = pw == width && ph == height;
         var view = camera.ViewMatrix;
-        var viewProj = view * camera.ProjectionMatrix(pw / (float)ph);
+        var viewProj = view * camera.ProjectionMatrix(pw / (float)ph) * picture.ClipZoom(full);
+        float colourScale = picture.ColourScale(full);
         var c = camera.ClearColor;
-        _effect.ClearAtmosphere();
+        // A partial clear is drawn, and its shader scales it; the device's clear takes the colour as it is.
+        _effect.ClearAtmosphere(colourScale);
         switch (camera.Clear)
         {
             case CameraClear.SolidColor when full:
-                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ToXna(c), 1f, 0);
+                _device.Clear(ClearOptions.Target | ClearOptions.DepthBuffer, ToXna(new EngineColor(c.R * colourScale, c.G * colourScale, c.B * colourScale, c.A)), 1f, 0);
                 break;
             case CameraClear.DepthOnly when full:
                 _device.Clear(ClearOptions.DepthBuffer, XnaColor.Black, 1f, 0);
@@ -264,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Transform.Position;
         BuildCameraRanges(new Frustum(viewProj), camera, eye, height);
         _effect.SetViewProjection(ToXna(viewProj));
-        _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), camera.FogStart, camera.FogEnd, camera.Vignette);
+        _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), camera.FogStart, camera.FogEnd, camera.Vignette, colourScale);
         // Surfaces repeat their textures (the ground's detail tiles across the yard); the 2D pass leaves the
         // sampler clamped.
         _device.SamplerStates[0] = _surfaceSampler;
@@ -283,7 +292,13 @@ internal sealed class SceneRenderer : IDisposable
             }
 
             _effect.SetTexture(key.Texture);
-            _effect.ApplyMesh(Shading(key));
+            bool rim = key.Lit && key.Rim.A > 0f;
+            if (rim)
+            {
+                _effect.SetRim(new Microsoft.Xna.Framework.Vector4(key.Rim.R, key.Rim.G, key.Rim.B, key.Rim.A));
+            }
+
+            _effect.ApplyMesh(Shading(key), rim);
             DrawRange(_cameraIndices, start, count);
             if (blend == BlendMode.Opaque && (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque))
             {
@@ -301,7 +316,7 @@ internal sealed class SceneRenderer : IDisposable
 
         if (drawables.Texts.Count > 0)
         {
-            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj);
+            DrawCalls += _texts.Draw(drawables.Texts, camera, viewProj, colourScale);
         }
     }
 
@@ -331,7 +346,7 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            if (p.Material is { Blend: BlendMode.Transparent })
+            if (p.Material is { Blend: BlendMode.Transparent } || (p.Renderer.Opacity < 1f && p.Material is not { Blend: BlendMode.Additive }))
             {
                 _transparent.Add((i, Vector3.DistanceSquared(eye, p.Centre)));
                 continue;
@@ -440,7 +455,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private GroupKey KeyOf(in PlacedMesh p) =>
-        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows, p.Material?.LightAtVertices ?? false);
+        new(_textures.Get(p.Material?.MainTexture), p.Material?.Lit ?? true, p.Renderer.ReceiveShadows, p.Material?.LightAtVertices ?? false, p.Material?.Rim ?? default);
 
     private void DrawRange(IndexBatch indices, int start, int count) => Count(indices.Draw(_batch, start, count));
 

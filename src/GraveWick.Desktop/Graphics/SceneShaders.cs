@@ -31,11 +31,15 @@ internal static class SceneShaders
         public const int SkyColor = 8;
         public const int Ambient = 9;
         public const int Lights = 10;
-        public const int Count = Lights + MaxLocalLights * 3;
+
+        /// <summary>The rim of a surface that has one (see <see cref="RimPixel"/>): its colour and strength, and the eye.</summary>
+        public const int Rim = Lights + MaxLocalLights * 3;
+        public const int RimEye = Rim + 1;
+        public const int Count = RimEye + 1;
     }
 
     /// <summary>Where the vertex stage's values sit: the view-projection, the tint of coloured geometry, the eye
-    /// with the fog's start, and the fog's reach with the vignette.</summary>
+    /// with the fog's start, and the fog's reach with the vignette and the picture's colour scale.</summary>
     public static class VertexSlot
     {
         public const int ViewProj = 0;
@@ -74,8 +78,9 @@ internal static class SceneShaders
         """;
 
     /// <summary>How much the camera's fog and vignette leave of a vertex's colour: the distance fades into the
-    /// dark and the picture darkens towards its corners; with both off it is 1. Worked out per vertex, so it costs
-    /// no pixel anything.</summary>
+    /// dark and the picture darkens towards its corners; with both off it is 1. The picture's brightness and fade
+    /// scale it too: every colour a pixel ends with is this colour times its light, so scaling it here scales the
+    /// whole picture. Worked out per vertex, so it costs no pixel anything.</summary>
     private static string Atmosphere => $$"""
         float atmosphere(vec3 wp, vec4 clip)
         {
@@ -84,7 +89,7 @@ internal static class SceneShaders
         	float fog = clamp((distance(wp, eye.xyz) - eye.w) * look.x, 0.0, 1.0);
         	vec2 c = clip.xy / max(clip.w, 1e-4) * 0.5;
         	float r = dot(c, c);
-        	return (1.0 - fog) * (1.0 - look.y * clamp((r - 0.08) * 2.2, 0.0, 1.0));
+        	return (1.0 - fog) * (1.0 - look.y * clamp((r - 0.08) * 2.2, 0.0, 1.0)) * look.z;
         }
 
         """;
@@ -153,6 +158,21 @@ internal static class SceneShaders
 
     public static bool ByVertex(Shading shading) => shading >= Shading.LitByVertex;
 
+    /// <summary>
+    /// The rim of a surface that asks for one: a cold light round its outline, strongest where the surface turns
+    /// away from the eye, that gives way where the lamps reach it (lamplight a quarter as bright as white takes it
+    /// all away, which a lantern's or the flashlight's pool gives well inside its edge), so a zombie in the dark
+    /// keeps its shape against the ground and one in a lamp's pool looks as it did. It adds to the light, so the surface's colour, the fog and the picture's brightness
+    /// carry it like any light. Its own shaders, so no other surface pays for it.
+    /// </summary>
+    private static string RimPixel => $$"""
+        	vec3 toEye = normalize(U[{{Slot.RimEye}}].xyz - wp);
+        	float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+        	float unlit = clamp(1.0 - dot(lamps, vec3(0.3, 0.59, 0.11)) * 4.0, 0.0, 1.0);
+        	light += U[{{Slot.Rim}}].rgb * (U[{{Slot.Rim}}].a * edge * edge * unlit);
+
+        """;
+
     /// <summary>One point or spot light, reading its values from a uniform array: it fades to nothing at its
     /// range, and a spot's cone has a soft edge.</summary>
     private static string LightFunction(string uniforms) => """
@@ -175,8 +195,9 @@ internal static class SceneShaders
     private static string LightSum(string uniforms, int first, int from, int count, string at = "wp") => string.Join(" + ", Enumerable.Range(from, count).Select(i =>
         $"localLight({uniforms}[{first + i * 3}], {uniforms}[{first + i * 3 + 1}], {uniforms}[{first + i * 3 + 2}], {at}, n)"));
 
-    public static string LitPixel(int slots, Shading shading) => PixelUniforms(slots)
+    public static string LitPixel(int slots, Shading shading, bool rim = false) => PixelUniforms(slots)
         + (shading == Shading.Unlit ? "" : "#define LIT\n")
+        + (rim && shading != Shading.Unlit ? "#define RIM\n" : "")
         + (ByVertex(shading) ? "#define VERTEX_LIGHTS\n" : "")
         + (Looks(shading) > 0 ? $"#define SHADOW_LOOKS {Looks(shading)}\n" : "") + $$"""
         uniform sampler2D ps_s0;
@@ -254,10 +275,14 @@ internal static class SceneShaders
         	vec3 light = U[{{Slot.Ambient}}].rgb + U[{{Slot.SkyColor}}].rgb * max(dot(n, U[{{Slot.Sky}}].xyz), 0.0)
         		+ U[{{Slot.MoonColor}}].rgb * (max(dot(n, U[{{Slot.Moon}}].xyz), 0.0) * visible);
         #ifdef VERTEX_LIGHTS
-        	color *= light + {{LightSum("U", Slot.Lights, 0, 1)}} + vTexCoord2.rgb;
+        	vec3 lamps = {{LightSum("U", Slot.Lights, 0, 1)}} + vTexCoord2.rgb;
         #else
-        	color *= light + {{LightSum("U", Slot.Lights, 0, MaxLocalLights)}};
+        	vec3 lamps = {{LightSum("U", Slot.Lights, 0, MaxLocalLights)}};
         #endif
+        #ifdef RIM
+        {{RimPixel}}
+        #endif
+        	color *= light + lamps;
         #endif
         	gl_FragColor = vec4(color, base.a);
         }

@@ -28,7 +28,9 @@ internal sealed class WorldTextPainter : IDisposable
         _face = face;
     }
 
-    public int Draw(IReadOnlyList<WorldText> texts, Camera camera, Matrix4x4 viewProj)
+    /// <summary>Draws the shown texts; their colours are multiplied by <paramref name="colourScale"/>, as the rest
+    /// of the picture's are (its brightness and fade).</summary>
+    public int Draw(IReadOnlyList<WorldText> texts, Camera camera, Matrix4x4 viewProj, float colourScale = 1f)
     {
         int calls = 0;
         var face = _face();
@@ -61,7 +63,7 @@ internal sealed class WorldTextPainter : IDisposable
             _effect.Projection = Microsoft.Xna.Framework.Matrix.Identity;
             _batch.Begin(SpriteSortMode.Deferred, BlendState.NonPremultiplied, SamplerState.LinearClamp, DepthStencilState.DepthRead, RasterizerState.CullNone, _effect);
             var c = t.Color;
-            face.Draw(_batch, t.Text, XnaVector2.Zero, new XnaColor(c.R, c.G, c.B, c.A), GlyphPixels);
+            face.Draw(_batch, t.Text, XnaVector2.Zero, new XnaColor(Math.Min(1f, c.R * colourScale), Math.Min(1f, c.G * colourScale), Math.Min(1f, c.B * colourScale), c.A), GlyphPixels);
             _batch.End();
             calls++;
         }

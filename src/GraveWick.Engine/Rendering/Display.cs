@@ -23,6 +23,9 @@ public sealed class Display
     /// <summary>The quality table and the level in use.</summary>
     public QualitySettings Quality { get; } = new();
 
+    /// <summary>How the picture is shown: its brightness, and a zoom and a fade over it.</summary>
+    public PictureLook Picture { get; } = new();
+
     /// <summary>The light that reaches every surface, shadowed or not.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.4f, 0.45f);
 

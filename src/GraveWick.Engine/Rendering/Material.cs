@@ -39,6 +39,7 @@ public sealed class Material
         Blend = source.Blend;
         Lit = source.Lit;
         LightAtVertices = source.LightAtVertices;
+        Rim = source.Rim;
         Version = 0;
     }
 
@@ -62,6 +63,12 @@ public sealed class Material
     /// far cheaper for a large surface divided finely enough for their pools of light (the ground); spot lights
     /// and the moon's shadows stay exact.</summary>
     public bool LightAtVertices { get; set; }
+
+    /// <summary>A light round the outline of a lit surface, as of the moon low behind it, strongest where the surface
+    /// turns away from the eye, so a figure keeps its shape against dark ground. It gives way where point and spot
+    /// lights reach the surface, which then looks as it would without it. Its alpha scales it; clear (the default)
+    /// is none.</summary>
+    public Color Rim { get; set; }
 
     /// <summary>Counts changes, so the host can skip work for a material that stayed the same.</summary>
     public int Version { get; private set; }

@@ -30,6 +30,11 @@ public abstract class Renderer : Component, IDrawnPlace
     /// either: one coarse shape that casts the shadow of a figure whose many small parts cast none.</summary>
     public bool ShadowOnly;
 
+    /// <summary>How much of what is behind it this renderer hides: 1 (as its material has it) hides it all; below 1
+    /// it is drawn see-through, over what is behind it, and still casts its whole shadow (cover that fades while it
+    /// hides the soldier does not let the moonlight through).</summary>
+    public float Opacity = 1f;
+
     public Material? SharedMaterial
     {
         get => _sharedMaterial;

@@ -12,7 +12,9 @@ namespace GraveWick.Game.Arena;
 /// dark soil over the graves; a stone wall round it with pillars; gravestones of several stones, crypts with a
 /// lit door, dead trees and broken fences to take cover behind, all of it level geometry tagged <see cref="GameTags.Wall"/>, which
 /// stops projectiles. A cold moon casts soft shadows; lanterns along the paths and candles left on graves
-/// make warm pools of light; the distance fades into the dark.
+/// make warm pools of light; the distance fades into the dark. The cover the camera may have to look through (the
+/// wall in stretches, its pillars, the graves, the crypts, the trees) fades while it hides the soldier
+/// (<see cref="SeeThrough"/>).
 /// </summary>
 public static class Graveyard
 {
@@ -75,7 +77,7 @@ public static class Graveyard
         int n = 0;
         foreach (var (at, lean, kind) in graves)
         {
-            Gravestone(scene, $"Gravestone {n++}", at, lean, kind, kind == 2 ? Palette.DarkStone : stones[looks.Next(stones.Length)]);
+            Gravestone(scene, $"Gravestone {n++}", at, lean, kind, kind == 2 ? Palette.DarkStone : stones[looks.Next(stones.Length)]).AddComponent<SeeThrough>();
             if (looks.NextDouble() < 0.3)
             {
                 Candles(scene, at, looks, lit: looks.NextDouble() < 0.25);
@@ -247,13 +249,17 @@ public static class Graveyard
         return o;
     }
 
+    /// <summary>How long a stretch of wall is drawn in one piece: the stretch in front of the soldier fades, not the
+    /// whole side of the yard.</summary>
+    public const float WallStretch = 5f;
+
     private static void Walls(Scene scene)
     {
         float half = Size / 2f;
-        Block(scene, "North Wall", new Vector3(0f, WallHeight / 2f, half), new Vector3(Size + 2f, WallHeight, 1f), Palette.DarkStone);
-        Block(scene, "South Wall", new Vector3(0f, WallHeight / 2f, -half), new Vector3(Size + 2f, WallHeight, 1f), Palette.DarkStone);
-        Block(scene, "East Wall", new Vector3(half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size), Palette.DarkStone);
-        Block(scene, "West Wall", new Vector3(-half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size), Palette.DarkStone);
+        Wall(scene, "North Wall", new Vector3(0f, WallHeight / 2f, half), new Vector3(Size + 2f, WallHeight, 1f));
+        Wall(scene, "South Wall", new Vector3(0f, WallHeight / 2f, -half), new Vector3(Size + 2f, WallHeight, 1f));
+        Wall(scene, "East Wall", new Vector3(half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size));
+        Wall(scene, "West Wall", new Vector3(-half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size));
         // Pillars every ten units break up the long runs of wall.
         for (int i = -4; i <= 4; i++)
         {
@@ -264,7 +270,29 @@ public static class Graveyard
                 pillar.Transform.Position = at + new Vector3(0f, WallHeight / 2f + 0.25f, 0f);
                 pillar.Transform.LocalScale = new Vector3(1.4f, WallHeight + 0.5f, 1.4f);
                 Shapes.Draw(pillar, PrimitiveShape.Cube, Palette.Stone);
+                pillar.AddComponent<SeeThrough>();
             }
+        }
+    }
+
+    /// <summary>One side of the yard's wall: a single body that stops everything along it, drawn in stretches of
+    /// about <see cref="WallStretch"/>, each of which fades on its own.</summary>
+    private static void Wall(Scene scene, string name, Vector3 centre, Vector3 size)
+    {
+        var wall = scene.Create(name);
+        wall.Tag = GameTags.Wall;
+        wall.Transform.Position = centre;
+        wall.AddComponent<BoxCollider>().Size = size;
+        bool alongX = size.X >= size.Z;
+        float length = alongX ? size.X : size.Z;
+        int stretches = (int)MathF.Ceiling(length / WallStretch);
+        float each = length / stretches;
+        for (int i = 0; i < stretches; i++)
+        {
+            float along = -length / 2f + (i + 0.5f) * each;
+            var stretch = Shapes.Part(wall, "Wall Stretch", alongX ? new Vector3(along, 0f, 0f) : new Vector3(0f, 0f, along),
+                alongX ? size with { X = each } : size with { Z = each }, PrimitiveShape.Cube, Palette.DarkStone);
+            stretch.AddComponent<SeeThrough>();
         }
     }
 
@@ -338,6 +366,7 @@ public static class Graveyard
     private static void Crypt(Scene scene, string name, Vector3 at)
     {
         var crypt = Block(scene, name, at + new Vector3(0f, 1.6f, 0f), new Vector3(6f, 3.2f, 4.5f), Palette.Stone);
+        crypt.AddComponent<SeeThrough>();
         Shapes.Part(crypt, "Roof", new Vector3(0f, 0.55f, 0f), new Vector3(1.1f, 0.12f, 1.1f), PrimitiveShape.Cube, Palette.DarkStone);
         Shapes.Part(crypt, "Steps", new Vector3(0f, -0.47f, -0.56f), new Vector3(0.42f, 0.06f, 0.12f), PrimitiveShape.Cube, Palette.PaleStone);
         // The door stands ajar on a fire lit inside: its gap glows, and warm light spills out over the steps.
@@ -359,6 +388,7 @@ public static class Graveyard
         trunk.Transform.Position = at + new Vector3(0f, 2f, 0f);
         trunk.Transform.LocalScale = new Vector3(0.6f, 2f, 0.6f);
         Shapes.Draw(trunk, PrimitiveShape.Cylinder, Palette.Wood);
+        trunk.AddComponent<SeeThrough>();
         var body = trunk.AddComponent<CapsuleCollider>();
         body.Radius = 0.5f;
         body.Height = 2f;

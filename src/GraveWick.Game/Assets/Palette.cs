@@ -45,20 +45,25 @@ public static class Palette
     /// <summary>A soft halo around a light, added to what is behind it.</summary>
     public static readonly Material Glow = new("Glow", new Color(1f, 0.62f, 0.3f, 0.8f), BlendMode.Additive) { Lit = false, MainTexture = Textures.Core };
 
+    /// <summary>The cold edge of moonlight round a figure's outline (the soldier's, a zombie's) where no lamp reaches
+    /// it: out of the lanterns and the flashlight, and in the shadow of a wall, a figure is still a shape against the
+    /// grass; in a lamp's light it looks as it always did.</summary>
+    public static readonly Color FigureRim = new(0.55f, 0.68f, 1f, 1.7f);
+
     // The soldier in light khaki: the palest figure in the yard, so he never melts into the dark ground.
-    public static readonly Material Uniform = new("Uniform", new Color(0.5f, 0.52f, 0.38f));
-    public static readonly Material Vest = new("Vest", new Color(0.3f, 0.34f, 0.24f));
-    public static readonly Material Skin = new("Skin", new Color(0.86f, 0.67f, 0.52f));
-    public static readonly Material Helmet = new("Helmet", new Color(0.4f, 0.45f, 0.3f));
-    public static readonly Material Boots = new("Boots", new Color(0.1f, 0.09f, 0.08f));
+    public static readonly Material Uniform = new("Uniform", new Color(0.5f, 0.52f, 0.38f)) { Rim = FigureRim };
+    public static readonly Material Vest = new("Vest", new Color(0.3f, 0.34f, 0.24f)) { Rim = FigureRim };
+    public static readonly Material Skin = new("Skin", new Color(0.86f, 0.67f, 0.52f)) { Rim = FigureRim };
+    public static readonly Material Helmet = new("Helmet", new Color(0.4f, 0.45f, 0.3f)) { Rim = FigureRim };
+    public static readonly Material Boots = new("Boots", new Color(0.1f, 0.09f, 0.08f)) { Rim = FigureRim };
     public static readonly Material GunMetal = new("Gun Metal", new Color(0.15f, 0.15f, 0.17f));
     public static readonly Material Lamp = new("Flashlight Lens", new Color(1f, 0.97f, 0.85f)) { Lit = false };
 
     // A zombie's parts are small and finely divided: the lanterns and the candles light them at their vertices,
     // the flashlight pixel by pixel, which leaves a horde's pixels far less to do.
-    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.52f, 0.62f, 0.47f)) { LightAtVertices = true };
-    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.46f, 0.41f, 0.35f)) { LightAtVertices = true };
-    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.22f, 0.24f, 0.3f)) { LightAtVertices = true };
+    public static readonly Material ZombieSkin = new("Zombie Skin", new Color(0.52f, 0.62f, 0.47f)) { LightAtVertices = true, Rim = FigureRim };
+    public static readonly Material ZombieRags = new("Zombie Rags", new Color(0.46f, 0.41f, 0.35f)) { LightAtVertices = true, Rim = FigureRim };
+    public static readonly Material ZombieTrousers = new("Zombie Trousers", new Color(0.22f, 0.24f, 0.3f)) { LightAtVertices = true, Rim = FigureRim };
     public static readonly Material ZombieEyes = new("Zombie Eyes", new Color(1f, 0.35f, 0.12f)) { Lit = false };
     public static readonly Material Blood = new("Blood", new Color(0.55f, 0.03f, 0.03f));
 

@@ -1,5 +1,6 @@
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.Hud;
+using GraveWick.Game.Assets;
 
 namespace GraveWick.Game.Enemies;
 
@@ -44,9 +45,9 @@ public static class ZombieKinds
         RunCycle = 0.8f,
         RunClipSpeed = 1.8f,
         Look = new ZombieLook(
-            new Material("Runner Skin", new Color(0.8f, 0.78f, 0.7f)) { LightAtVertices = true },
-            new Material("Runner Rags", new Color(0.55f, 0.1f, 0.08f)) { LightAtVertices = true },
-            new Material("Runner Trousers", new Color(0.25f, 0.2f, 0.18f)) { LightAtVertices = true },
+            new Material("Runner Skin", new Color(0.8f, 0.78f, 0.7f)) { LightAtVertices = true, Rim = Palette.FigureRim },
+            new Material("Runner Rags", new Color(0.55f, 0.1f, 0.08f)) { LightAtVertices = true, Rim = Palette.FigureRim },
+            new Material("Runner Trousers", new Color(0.25f, 0.2f, 0.18f)) { LightAtVertices = true, Rim = Palette.FigureRim },
             new Material("Runner Eyes", new Color(1f, 0.12f, 0.08f)) { Lit = false },
             Size: 0.82f * ZombieLook.Shambler.Size, Girth: 0.72f),
         // A thin upright shape for the thin fast one.
@@ -68,9 +69,9 @@ public static class ZombieKinds
         Stride = 18f,
         RunCycle = 1.3f,
         Look = new ZombieLook(
-            new Material("Brute Skin", new Color(0.52f, 0.45f, 0.55f)) { LightAtVertices = true },
-            new Material("Brute Rags", new Color(0.45f, 0.27f, 0.12f)) { LightAtVertices = true },
-            new Material("Brute Trousers", new Color(0.16f, 0.15f, 0.14f)) { LightAtVertices = true },
+            new Material("Brute Skin", new Color(0.52f, 0.45f, 0.55f)) { LightAtVertices = true, Rim = Palette.FigureRim },
+            new Material("Brute Rags", new Color(0.45f, 0.27f, 0.12f)) { LightAtVertices = true, Rim = Palette.FigureRim },
+            new Material("Brute Trousers", new Color(0.16f, 0.15f, 0.14f)) { LightAtVertices = true, Rim = Palette.FigureRim },
             new Material("Brute Eyes", new Color(1f, 0.85f, 0.2f)) { Lit = false },
             Size: 1.45f * ZombieLook.Shambler.Size, Girth: 1.6f, ArmLength: 1.35f),
         // A big block for the big one.

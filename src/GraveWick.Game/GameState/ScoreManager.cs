@@ -38,6 +38,9 @@ public sealed class ScoreManager : Behaviour
 
     private int deathFlag;
 
+    /// <summary>The death has begun: the soldier falls, and the game-over screen loads 0.8 s later.</summary>
+    public bool Dying => deathFlag != 0;
+
     [CloneSkip] private readonly List<Engine.Audio.AudioSource> _sources = new(9);
 
     protected override void OnCreated()

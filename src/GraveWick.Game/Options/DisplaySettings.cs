@@ -5,7 +5,8 @@ namespace GraveWick.Game.Options;
 
 /// <summary>
 /// The window as the player chose it: windowed, borderless or fullscreen, its size (from the sizes the
-/// display offers), vertical sync, the frame-rate cap, and the frame counter. The game asks the window for the mode, size and
+/// display offers), vertical sync, the frame-rate cap, the frame counter, and the picture's brightness (which the
+/// renderer applies through <see cref="Engine.Rendering.Display.Picture"/>). The game asks the window for the mode, size and
 /// sync through <see cref="AppServices.Window"/>, the host carries it out; every change is kept at once. The
 /// window also remembers where the player put it and how large they dragged it
 /// (<see cref="RememberWindow"/>).
@@ -18,6 +19,7 @@ public sealed class DisplaySettings
     private bool _vsync;
     private int _frameCap;
     private bool _frameCounter;
+    private int _brightness;
     private WindowMode _fullMode = WindowMode.Borderless;
 
     internal DisplaySettings(World world)
@@ -31,6 +33,8 @@ public sealed class DisplaySettings
         _vsync = OptionSettings.VSync.Read(store, log);
         _frameCap = OptionSettings.FrameCap.Read(store, log);
         _frameCounter = OptionSettings.FrameCounter.Read(store, log);
+        _brightness = OptionSettings.Brightness.Read(store, log);
+        ApplyBrightness();
         if (_mode != WindowMode.Windowed)
         {
             _fullMode = _mode;
@@ -123,6 +127,25 @@ public sealed class DisplaySettings
             OptionSettings.FrameCounter.Write(_world.Prefs, value);
         }
     }
+
+    /// <summary>The darkest and brightest picture the player can ask for, in per cent of the game as designed.</summary>
+    public const int MinBrightness = 50;
+    public const int MaxBrightness = 150;
+
+    /// <summary>The picture's brightness in per cent: 100 is the night as designed; a dark room or a dim screen asks
+    /// for more, a bright one for less. The menus and the HUD keep their own colours.</summary>
+    public int Brightness
+    {
+        get => _brightness;
+        set
+        {
+            _brightness = Math.Clamp(value, MinBrightness, MaxBrightness);
+            OptionSettings.Brightness.Write(_world.Prefs, _brightness);
+            ApplyBrightness();
+        }
+    }
+
+    private void ApplyBrightness() => _world.Display.Picture.Brightness = _brightness / 100f;
 
     /// <summary>The sizes the player can choose from: the display's, and the one in use if it is not one of them.</summary>
     public IReadOnlyList<WindowSize> Sizes

@@ -29,9 +29,9 @@ public abstract class OptionSetting
     /// <summary>"on" or "off".</summary>
     public static OptionSetting<bool> OnOff(string name, bool defaultValue) => Choice(name, defaultValue, OnOffWords);
 
-    /// <summary>A whole percentage, 0 to 100.</summary>
-    public static OptionSetting<int> Percent(string name, int defaultValue) =>
-        new(name, defaultValue, text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v is >= 0 and <= 100 ? (true, v) : (false, 0), Whole);
+    /// <summary>A whole percentage, 0 to 100 unless told.</summary>
+    public static OptionSetting<int> Percent(string name, int defaultValue, int min = 0, int max = 100) =>
+        new(name, defaultValue, text => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max ? (true, v) : (false, 0), Whole);
 
     /// <summary>A number within a range, written with a dot whatever the player's language.</summary>
     public static OptionSetting<float> Number(string name, float defaultValue, float min, float max) =>

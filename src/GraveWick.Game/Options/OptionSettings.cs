@@ -6,8 +6,9 @@ namespace GraveWick.Game.Options;
 /// <summary>
 /// Every option the player can set, with its name in the desktop's settings table and its default: the
 /// control scheme, the bindings and the pad's dead zone; the window's mode, size, place, vertical sync, the
-/// frame-rate cap and the frame counter; the comforts (screen shake, toned-down flashes, colour-safe cues, larger
-/// text); pausing when the window loses the focus; the advert cards between games; and the late game's ambushes.
+/// frame-rate cap, the frame counter and the picture's brightness; the comforts (screen shake, toned-down flashes,
+/// colour-safe cues, larger text); pausing when the window loses the focus; the advert cards between games; and
+/// the late game's ambushes.
 /// </summary>
 public static class OptionSettings
 {
@@ -36,6 +37,9 @@ public static class OptionSettings
 
     public static readonly OptionSetting<bool> FrameCounter = OptionSetting.OnOff("frameCounter", false);
 
+    /// <summary>The picture's brightness in per cent of the game as designed.</summary>
+    public static readonly OptionSetting<int> Brightness = OptionSetting.Percent("brightness", 100, DisplaySettings.MinBrightness, DisplaySettings.MaxBrightness);
+
     public static readonly OptionSetting<int> ShakeStrength = OptionSetting.Percent("shakeStrength", 100);
 
     public static readonly OptionSetting<bool> ReduceFlashing = OptionSetting.OnOff("reduceFlashing", false);
@@ -62,7 +66,7 @@ public static class OptionSettings
     /// <summary>Every option, each once.</summary>
     public static IReadOnlyList<OptionSetting> All { get; } =
     [
-        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCap, FrameCounter,
+        Scheme, PadDeadZone, .. Bindings, WindowMode, WindowSize, WindowPosition, VSync, FrameCap, FrameCounter, Brightness,
         ShakeStrength, ReduceFlashing, ColourSafeCues, LargeText, PauseOnFocusLoss, Adverts, LateGameAmbushes,
     ];
 

@@ -101,28 +101,35 @@ public static class OptionsPage
     {
         var group = MenuKit.Screen(p, "Display Group");
         var g = group.Transform;
-        Row(g, "MODE", 160f);
-        screen.windowed = MenuKit.Button(g, "Windowed Mode", "WINDOWED", new Vector2(-10f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeWindowed)), fontSize: 20f);
-        screen.borderless = MenuKit.Button(g, "Borderless Mode", "BORDERLESS", new Vector2(200f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeBorderless)), fontSize: 20f);
-        screen.fullscreen = MenuKit.Button(g, "Fullscreen Mode", "FULLSCREEN", new Vector2(410f, 160f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeFullscreen)), fontSize: 20f);
+        // Seven rows and two notes above BACK: the rows a little closer than the other groups'.
+        Row(g, "MODE", 170f);
+        screen.windowed = MenuKit.Button(g, "Windowed Mode", "WINDOWED", new Vector2(-10f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeWindowed)), fontSize: 20f);
+        screen.borderless = MenuKit.Button(g, "Borderless Mode", "BORDERLESS", new Vector2(200f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeBorderless)), fontSize: 20f);
+        screen.fullscreen = MenuKit.Button(g, "Fullscreen Mode", "FULLSCREEN", new Vector2(410f, 170f), new Vector2(200f, 44f), new Handler(screen, nameof(OptionsScreen.ModeFullscreen)), fontSize: 20f);
 
-        Row(g, "WINDOW SIZE", 100f);
-        MenuKit.Button(g, "Smaller Window", "<", new Vector2(-80f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.SmallerWindow)), fontSize: 24f);
-        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 100f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
-        MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 100f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
+        Row(g, "WINDOW SIZE", 118f);
+        MenuKit.Button(g, "Smaller Window", "<", new Vector2(-80f, 118f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.SmallerWindow)), fontSize: 24f);
+        screen.sizeText = MenuKit.Text(g, "Window Size", "", new Vector2(60f, 118f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
+        MenuKit.Button(g, "Larger Window", ">", new Vector2(200f, 118f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LargerWindow)), fontSize: 24f);
 
-        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 40f, nameof(OptionsScreen.VSyncChanged), "A picture at every refresh of the display, never torn.");
-        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", -20f, nameof(OptionsScreen.FrameCounterChanged), "Pictures and game steps a second, bottom left.");
-        screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -80f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
-        Row(g, "FRAME RATE CAP", -140f);
-        MenuKit.Button(g, "Lower Frame Cap", "<", new Vector2(-80f, -140f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LowerFrameCap)), fontSize: 24f);
-        screen.frameCapText = MenuKit.Text(g, "Frame Cap", "", new Vector2(60f, -140f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
-        MenuKit.Button(g, "Higher Frame Cap", ">", new Vector2(200f, -140f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.HigherFrameCap)), fontSize: 24f);
-        Note(g, "Frame Cap Note", "Pictures a second with vertical sync off.", -140f, 250f);
+        screen.vsync = ToggleRow(g, screen, "VERTICAL SYNC", 66f, nameof(OptionsScreen.VSyncChanged), "A picture at every refresh of the display, never torn.");
+        screen.frameCounter = ToggleRow(g, screen, "FRAME COUNTER", 14f, nameof(OptionsScreen.FrameCounterChanged), "Pictures and game steps a second, bottom left.");
+        screen.pauseInBackground = ToggleRow(g, screen, "PAUSE IN BACKGROUND", -38f, nameof(OptionsScreen.PauseInBackgroundChanged), "Pause when the window loses the focus.");
+        Row(g, "FRAME RATE CAP", -90f);
+        MenuKit.Button(g, "Lower Frame Cap", "<", new Vector2(-80f, -90f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.LowerFrameCap)), fontSize: 24f);
+        screen.frameCapText = MenuKit.Text(g, "Frame Cap", "", new Vector2(60f, -90f), new Vector2(200f, 40f), 22f, UiPalette.Bone);
+        MenuKit.Button(g, "Higher Frame Cap", ">", new Vector2(200f, -90f), new Vector2(60f, 44f), new Handler(screen, nameof(OptionsScreen.HigherFrameCap)), fontSize: 24f);
+        Note(g, "Frame Cap Note", "Pictures a second with vertical sync off.", -90f, 250f);
+        Row(g, "BRIGHTNESS", -142f);
+        screen.brightness = MenuKit.Slider(g, "Brightness Slider", new Vector2(20f, -142f), 260f, new Handler(screen, nameof(OptionsScreen.BrightnessChanged)));
+        screen.brightness.MinValue = DisplaySettings.MinBrightness / 100f;
+        screen.brightness.MaxValue = DisplaySettings.MaxBrightness / 100f;
+        screen.brightnessText = MenuKit.Text(g, "Brightness Value", "100%", new Vector2(210f, -142f), new Vector2(76f, 36f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft);
+        Note(g, "Brightness Note", "100% is the night as designed.", -142f, 255f);
         MenuKit.Text(g, "Mode Note", "Borderless covers the desktop at its own size; fullscreen switches the display to the size chosen.",
-            new Vector2(0f, -200f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -190f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         MenuKit.Text(g, "Key Note", "The fullscreen key (F11 unless rebound) or Alt+Enter switches between windowed and full screen.",
-            new Vector2(0f, -230f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
+            new Vector2(0f, -218f), new Vector2(1080f, 28f), 17f, UiPalette.Faded);
         return group;
     }
 

@@ -13,18 +13,18 @@ namespace GraveWick.Game.Options;
 /// in three groups: controls (the scheme, every key of the desktop scheme with two slots each, a warning
 /// when an input is bound twice, which keeps both, a reset to the defaults, the pad's dead zone); display
 /// (windowed, borderless or fullscreen, the window's size, vertical sync, the frame-rate cap, the frame
-/// counter, pausing in the background); comfort and accessibility (screen-shake strength, toned-down flashing,
-/// colour-safe cues, larger text, the late game's ambushes); and the advert cards between games. Every change is
-/// kept at once and takes effect at once, the ambushes from the next game. It works by mouse, keys and pad (Tab or
-/// the pad's shoulder buttons go from group to group); the back key closes it (it is an overlay), or gives up
-/// waiting for a key.
+/// counter, pausing in the background, the picture's brightness); comfort and accessibility (screen-shake
+/// strength, toned-down flashing, colour-safe cues, larger text, the late game's ambushes); and the advert cards
+/// between games. Every change is kept at once and takes effect at once, the ambushes from the next game. It works
+/// by mouse, keys and pad (Tab or the pad's shoulder buttons go from group to group); the back key closes it (it is
+/// an overlay), or gives up waiting for a key.
 /// </summary>
 public sealed class OptionsScreen : Behaviour
 {
     public const int Groups = 3;
     public const string CaptureCaption = "PRESS A KEY";
 
-    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => i + "%").ToArray();
+    private static readonly string[] Percents = Enumerable.Range(0, DisplaySettings.MaxBrightness + 1).Select(i => i + "%").ToArray();
 
     /// <summary>The whole screen, shown while open.</summary>
     public SceneObject? root;
@@ -55,6 +55,8 @@ public sealed class OptionsScreen : Behaviour
     public TextLabel? frameCapText;
     public Toggle? frameCounter;
     public Toggle? pauseInBackground;
+    public Slider? brightness;
+    public TextLabel? brightnessText;
 
     public Slider? shake;
     public TextLabel? shakeText;
@@ -207,6 +209,14 @@ public sealed class OptionsScreen : Behaviour
 
     public void PauseInBackgroundChanged() => Flip(pauseInBackground, on => Options.PauseOnFocusLoss = on);
 
+    public void BrightnessChanged()
+    {
+        if (brightness is not null)
+        {
+            Options.Display.Brightness = (int)MathF.Round(brightness.Value * 100f);
+        }
+    }
+
     // ---- Comfort ----
 
     public void ShakeChanged()
@@ -297,6 +307,8 @@ public sealed class OptionsScreen : Behaviour
         SetText(frameCapText, FrameCapText(display.FrameCap));
         frameCounter?.SetIsOnSilently(display.FrameCounter);
         pauseInBackground?.SetIsOnSilently(options.PauseOnFocusLoss);
+        brightness?.SetValueSilently(display.Brightness / 100f);
+        SetText(brightnessText, Percents[display.Brightness]);
 
         var comfort = options.Comfort;
         shake?.SetValueSilently(comfort.ShakeShown);

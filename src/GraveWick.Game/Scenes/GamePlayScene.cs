@@ -50,6 +50,9 @@ public static class GamePlayScene
         var score = hud.AddComponent<ScoreManager>();
         hud.AddComponent<BestScore>().remembersAtStart = true;
         score.djPC = controller;
+        var death = hud.AddComponent<DeathMoment>();
+        death.score = score;
+        death.soldier = soldier.Transform;
         var display = GameHud.Build(scene, score);
         display.Connect(rack, controller, weapons, cameras);
         display.ClockText.Owner.AddComponent<GameState.Timer>();
@@ -142,6 +145,7 @@ public static class GamePlayScene
         rig.Layer = GameLayers.CameraMarker;
         rig.AddComponent<SphereCollider>().Radius = 0.5f;
         rig.AddComponent<CameraShake>();
+        rig.AddComponent<SeeThroughView>();
         soldier.AddComponent<TranslateCamera>().CameraObj = rig.Transform;
 
         var high = Camera(rig, "Camera High", new Vector3(0f, 15f, -7.5f), 50f);

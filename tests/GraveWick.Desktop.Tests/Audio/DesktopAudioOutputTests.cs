@@ -5,7 +5,6 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Tests.Audio;
 
-[Collection(OneScreen.Name)]
 public class DesktopAudioOutputTests
 {
     [Theory]

@@ -8,10 +8,9 @@ namespace GraveWick.Desktop.Tests.Audio;
 
 /// <summary>
 /// What the game sounds like, heard through OpenAL's wave driver, which writes the mixed output to a file
-/// instead of a sound card: the real window plays the shipped scene in a child process while a scripted mouse
-/// fires, and the recording is read back.
+/// instead of a sound card: the window's host plays the shipped scene in a child process (drawing offscreen: what
+/// is heard needs no screen) while a scripted mouse fires, and the recording is read back.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class GameSoundTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-sound").FullName;

@@ -3,7 +3,7 @@ using GraveWick.Engine.Core;
 
 namespace GraveWick.Desktop.Tests.Logging;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public sealed class LogFileTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-log").FullName;

@@ -1,7 +1,7 @@
 namespace GraveWick.Desktop.Tests.Logging;
 
 /// <summary>What a long autoplay run leaves in the log file and on the terminal, by --log-level and --verbose.</summary>
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public sealed class LogLevelTests : IDisposable
 {
     /// <summary>The game's running commentary, as the built-in player's fight writes it.</summary>

@@ -6,7 +6,7 @@ using GraveWick.Game.ShareAds;
 
 namespace GraveWick.Desktop.Tests.Platform;
 
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public class DesktopServicesTests
 {
     [Theory]

@@ -16,11 +16,14 @@ namespace GraveWick.Desktop.Tests.Soak;
 /// player (the game itself, or the soak that restarts game after game from the game-over screen) is started
 /// in a scene of the build list, left to play for a random while and killed without a word; then the next
 /// start must find everything sound: the store opens with no complaint, no lifetime statistic went back,
-/// every table of the file is whole, and no file the game left behind stays past the next start.
+/// every table of the file is whole, and no file the game left behind stays past the next start. The twenty
+/// kills are made in four data folders side by side, five after one another in each, the scenes taken in a
+/// shuffled turn.
 /// </summary>
 public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Kills = 20;
+    private const int Folders = 4;
+    private const int KillsAFolder = 5;
     private const int SigKill = 128 + 9;
 
     // SQLite's companions of an open database.
@@ -37,15 +40,20 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
 
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
-    [Fact]
-    public void TwentyKillsAnywhereInTheLoopLoseNothingAndLeaveNothing()
+    [ParallelTheory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void KillsAnywhereInTheLoopLoseNothingAndLeaveNothing(int folder)
     {
-        var random = new Random(18);
+        Assert.InRange(folder, 1, Folders);
+        var random = new Random(18 + folder);
         var scenes = BuildList();
         var highest = new Dictionary<string, long>();
         var leftBefore = new Dictionary<string, (long Length, DateTime Written)>();
         var order = new Queue<string>();
-        for (int kill = 1; kill <= Kills; kill++)
+        for (int kill = (folder - 1) * KillsAFolder + 1; kill <= folder * KillsAFolder; kill++)
         {
             // Every scene of the build list in turn, in a shuffled order.
             if (order.Count == 0)

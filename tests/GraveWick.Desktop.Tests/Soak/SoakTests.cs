@@ -12,7 +12,7 @@ namespace GraveWick.Desktop.Tests.Soak;
 /// </summary>
 public sealed partial class SoakTests(ITestOutputHelper output)
 {
-    [Theory]
+    [ParallelTheory]
     [InlineData(SceneNames.GameOver)]
     [InlineData(SceneNames.FirstScene)]
     public void ThreeMinutesOfPlayGoOnFromGameToGameWithoutAFault(string scene)

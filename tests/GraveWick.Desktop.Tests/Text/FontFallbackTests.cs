@@ -4,7 +4,6 @@ namespace GraveWick.Desktop.Tests.Text;
 
 /// <summary>The font a player names, as the window meets it: whatever the file, one warning at most and
 /// text on the screen, never a crash.</summary>
-[Collection(OneScreen.Name)]
 public sealed class FontFallbackTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-font-run").FullName;
@@ -22,7 +21,7 @@ public sealed class FontFallbackTests : IDisposable
         { "none", "", "[Info] Text is drawn with the built-in font (GRAVEWICK_FONT=none)." },
     };
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Fonts))]
     public void AFontThatCannotBeUsedGivesOneWarningAndTheBuiltInFont(string font, string warning, string info)
     {

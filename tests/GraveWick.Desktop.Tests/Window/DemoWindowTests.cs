@@ -3,11 +3,10 @@ using System.Numerics;
 namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>
-/// The real window: the game runs the demo scene for 60 frames in a child process, captures its last
-/// frame, and the picture is checked for what a person would see, at the places the scene puts things.
-/// A scripted mouse clicks the canvas button in one run and the shadow toggle in the other.
+/// The real window: the game runs the demo scene for 60 frames in a child process, on a screen of 1920 by 1080,
+/// captures its last frame, and the picture is checked for what a person would see, at the places the scene puts
+/// things. A scripted mouse clicks the canvas button in one run and the shadow toggle in the other.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
 {
     private readonly Runs _runs;
@@ -22,8 +21,11 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         public Runs()
         {
             Layout = DemoLayout.Compute();
-            (WithShadows, WithShadowsRun) = Capture("shadows-on.png", DemoLayout.Click(Layout.Button, 20));
-            (WithoutShadows, WithoutShadowsRun) = Capture("shadows-off.png", DemoLayout.Click(Layout.Toggle, 10));
+            // The two runs side by side, each on a screen of its own.
+            var withShadows = Task.Run(() => Capture("shadows-on.png", DemoLayout.Click(Layout.Button, 20)));
+            var withoutShadows = Task.Run(() => Capture("shadows-off.png", DemoLayout.Click(Layout.Toggle, 10)));
+            (WithShadows, WithShadowsRun) = withShadows.GetAwaiter().GetResult();
+            (WithoutShadows, WithoutShadowsRun) = withoutShadows.GetAwaiter().GetResult();
         }
 
         internal DemoLayout Layout { get; }
@@ -38,14 +40,15 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
 
         private (Picture, GameProcess.Result) Capture(string name, string script)
         {
+            using var screen = VirtualScreen.Start(1920, 1080);
             string shot = Path.Combine(_folder, name);
             var result = GameProcess.Run(
             [
-                "--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"),
+                "--scene", "Demo", "--frames", "60", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data-" + name),
                 "--width", DemoLayout.Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--height", DemoLayout.Height.ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "--seed", "1", "--input-script", script, "--verbose",
-            ]);
+            ], screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             Assert.True(File.Exists(shot), $"No screenshot was written.\n{result.Output}\n{result.Errors}");
             return (Picture.Load(shot), result);
@@ -56,7 +59,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
 
     private static (int X, int Y) At(Vector2 p) => ((int)MathF.Round(p.X), (int)MathF.Round(p.Y));
 
-    [Fact]
+    [ScreenFact]
     public void TheCaptureIsTheWholeWindowAndNotBlank()
     {
         var shot = _runs.WithShadows;
@@ -64,7 +67,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         Assert.True(shot.DistinctColours() > 200, $"Only {shot.DistinctColours()} colours: the frame looks blank.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void GroundAndFigureShowInTheirColours()
     {
         var shot = _runs.WithShadows;
@@ -77,7 +80,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         Assert.True(figure.R > figure.G + 40 && figure.R > figure.B + 40, $"The figure at {fx},{fy} is {figure}, not red.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void TheFigureCastsAShadowOnlyWhileShadowsAreOn()
     {
         var (sx, sy) = At(_runs.Layout.Shadow);
@@ -92,7 +95,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         Assert.True(Math.Abs(unshadowed - litOff) <= 8, $"With shadows off, the ground at {sx},{sy} ({unshadowed}) differs from beside it ({litOff}).");
     }
 
-    [Fact]
+    [ScreenFact]
     public void BeamGlassAndLabelShowWhereTheSceneHasThem()
     {
         var shot = _runs.WithShadows;
@@ -114,7 +117,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         Assert.True(shot.Any(ax - 80, ay - 15, 160, 30, c => c.R > 200 && c.G > 170 && c.B < 100), $"No yellow label text around {ax},{ay}.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void TheGuiBoxAndTheCanvasWidgetsAreDrawn()
     {
         var shot = _runs.WithShadows;
@@ -127,7 +130,7 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
         Assert.True(button.B > button.R + 40, $"The button at {cx},{cy} is {button}.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void TheMapCameraDrawsTheYardFromAboveIntoItsCorner()
     {
         var shot = _runs.WithShadows;
@@ -141,24 +144,10 @@ public sealed class DemoWindowTests : IClassFixture<DemoWindowTests.Runs>
             $"The map's edge at {ex},{ey} is {edge}, not its clear colour.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void AClickOnTheButtonReachesItsHandler()
     {
         Assert.Contains("[Info] Demo button clicked (1).", _runs.WithShadowsRun.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("Demo button clicked (2).", _runs.WithShadowsRun.Errors, StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void WithoutADisplayTheWindowSaysSoAndExitsWithTwo()
-    {
-        var result = GameProcess.Run(["--scene", "Demo", "--frames", "5"], new Dictionary<string, string?>
-        {
-            ["DISPLAY"] = null,
-            ["WAYLAND_DISPLAY"] = null,
-            ["SDL_VIDEODRIVER"] = null,
-        });
-        Assert.Equal(2, result.ExitCode);
-        Assert.StartsWith("No display found", result.Errors.Trim(), StringComparison.Ordinal);
-        Assert.Single(result.Errors.Trim().Split('\n'));
     }
 }

@@ -2,25 +2,25 @@ namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>The very first frame a window shows, captured: drawn over the whole window, not over the corner
 /// of the size the window had before it was given its own.</summary>
-[Collection(OneScreen.Name)]
 public sealed class FirstFrameTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-first").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Theory]
+    [ScreenTheory]
     [InlineData(1280, 720)]
     [InlineData(1000, 700)]
     public void TheFirstFramesCaptureFillsTheWholeWindow(int width, int height)
     {
+        using var screen = VirtualScreen.Start(1920, 1080);
         string shot = Path.Combine(_folder, $"first-{width}.png");
         var result = GameProcess.Run(
         [
             "--scene", "Grave Wick Scene 2", "--frames", "1", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"),
             "--width", width.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--height", height.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "1",
-        ]);
+        ], screen: screen);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
         var picture = Picture.Load(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));

@@ -4,8 +4,9 @@ namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>
 /// Runs the real game executable in a child process, the way a player starts it, so a crash in native
-/// code on the way out can never take the test run down. Without a display it asks SDL to draw offscreen,
-/// so the window tests run everywhere; under CI's virtual screen they open a real window.
+/// code on the way out can never take the test run down. A game given a <see cref="VirtualScreen"/> opens its
+/// window there; any other draws offscreen (SDL's offscreen video), so it shows nothing anywhere. None is ever
+/// put on the screen of the person running the tests, whatever DISPLAY says.
 /// </summary>
 internal static class GameProcess
 {
@@ -41,22 +42,20 @@ internal static class GameProcess
         return File.Exists(dll) ? dll : throw new FileNotFoundException(missing, dll);
     }
 
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
     /// <summary>Runs the game with arguments; retried once when it dies by a signal.</summary>
-    public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, int timeoutSeconds = 120, VirtualScreen? screen = null)
     {
         var args = arguments.ToList();
-        var result = RunOnce(args, environment, timeoutSeconds, asOtherUser: false);
-        return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false) : result;
+        var result = RunOnce(args, environment, timeoutSeconds, asOtherUser: false, screen);
+        return result.Crashed ? RunOnce(args, environment, timeoutSeconds, asOtherUser: false, screen) : result;
     }
 
     /// <summary>Runs the game (or another program of ours) and, while it runs, does what a person at the machine
     /// would (sends real input, looks at what the game left for them, pulls the plug).</summary>
     public static Result RunWhile(IEnumerable<string> arguments, Action<Process> during, int timeoutSeconds = 120, IDictionary<string, string?>? environment = null,
-        string? executable = null)
+        string? executable = null, VirtualScreen? screen = null)
     {
-        using var running = Start(arguments, environment, executable);
+        using var running = Start(arguments, environment, executable, screen);
         during(running.Process);
         return running.Wait(timeoutSeconds);
     }
@@ -71,13 +70,21 @@ internal static class GameProcess
     /// <summary>Runs the game once as a user that file permissions apply to: this one, or "nobody" when
     /// the tests run as root (through setpriv).</summary>
     public static Result RunAsOtherUser(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null) =>
-        RunOnce(arguments.ToList(), environment, 120, asOtherUser: IsRoot);
+        RunOnce(arguments.ToList(), environment, 120, asOtherUser: IsRoot, screen: null);
 
     /// <summary>Starts the game and leaves it running, its output and errors collected as they come.</summary>
-    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, string? executable = null)
+    public static Running Start(IEnumerable<string> arguments, IDictionary<string, string?>? environment = null, string? executable = null, VirtualScreen? screen = null)
     {
-        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false, executable)) ?? throw new InvalidOperationException("The game did not start.");
+        var p = Process.Start(StartInfo(arguments.ToList(), environment, asOtherUser: false, executable, screen)) ?? throw new InvalidOperationException("The game did not start.");
         return new Running(p);
+    }
+
+    /// <summary>Sends a signal by name ("TERM", "INT", "HUP") as the kill command would: TERM ends a game as its
+    /// quit does, for a test that has seen what it waited for.</summary>
+    public static void Signal(Process process, string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
+        kill.WaitForExit();
     }
 
     /// <summary>A game started by <see cref="Start"/>.</summary>
@@ -97,11 +104,7 @@ internal static class GameProcess
         public Process Process => _process;
 
         /// <summary>Sends a signal by name ("TERM", "INT", "HUP") as the kill command would.</summary>
-        public void Signal(string name)
-        {
-            using var kill = Process.Start("kill", ["-s", name, _process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!;
-            kill.WaitForExit();
-        }
+        public void Signal(string name) => GameProcess.Signal(_process, name);
 
         public Result Wait(int timeoutSeconds = 60)
         {
@@ -127,7 +130,7 @@ internal static class GameProcess
         }
     }
 
-    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser, string? executable = null)
+    private static ProcessStartInfo StartInfo(List<string> arguments, IDictionary<string, string?>? environment, bool asOtherUser, string? executable, VirtualScreen? screen)
     {
         var start = new ProcessStartInfo(asOtherUser ? "setpriv" : "dotnet")
         {
@@ -150,9 +153,21 @@ internal static class GameProcess
         }
 
         start.Environment["ALSOFT_DRIVERS"] = "null";
-        if (!HasDisplay)
+        foreach (string inherited in new[] { "DISPLAY", "WAYLAND_DISPLAY", "XAUTHORITY", "SDL_VIDEODRIVER" })
+        {
+            start.Environment.Remove(inherited);
+        }
+
+        if (screen is null)
         {
             start.Environment["SDL_VIDEODRIVER"] = "offscreen";
+        }
+        else
+        {
+            foreach (var (name, value) in screen.Variables)
+            {
+                start.Environment[name] = value;
+            }
         }
 
         if (environment is not null)
@@ -173,9 +188,9 @@ internal static class GameProcess
         return start;
     }
 
-    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, bool asOtherUser)
+    private static Result RunOnce(List<string> arguments, IDictionary<string, string?>? environment, int timeoutSeconds, bool asOtherUser, VirtualScreen? screen)
     {
-        using var running = new Running(Process.Start(StartInfo(arguments, environment, asOtherUser)) ?? throw new InvalidOperationException("The game did not start."));
+        using var running = new Running(Process.Start(StartInfo(arguments, environment, asOtherUser, executable: null, screen)) ?? throw new InvalidOperationException("The game did not start."));
         return running.Wait(timeoutSeconds);
     }
 }

@@ -9,7 +9,6 @@ namespace GraveWick.Desktop.Tests.Window;
 /// score post and its leaderboard button bring up the board with the player's line. The rules themselves
 /// are tested headless.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class GameServicesWindowTests : IDisposable
 {
     // Where the test page's buttons stand in a 1280 x 720 window (pixels from the top-left).
@@ -24,17 +23,21 @@ public sealed class GameServicesWindowTests : IDisposable
 
     private string Data => Path.Combine(_folder, "data");
 
-    private GameProcess.Result Play(string scene, int frames, string script, string shot) => GameProcess.Run(
-    [
-        "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose", "--log-level", "debug",
-        "--seed", "1", "--debug-keys", "--scene", scene, "--input-script", script, "--screenshot", shot,
-    ]);
+    private GameProcess.Result Play(string scene, int frames, string script, string shot)
+    {
+        using var screen = VirtualScreen.Start(1920, 1080);
+        return GameProcess.Run(
+        [
+            "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", Data, "--width", "1280", "--height", "720", "--verbose", "--log-level", "debug",
+            "--seed", "1", "--debug-keys", "--scene", scene, "--input-script", script, "--screenshot", shot,
+        ], screen: screen);
+    }
 
     private static bool Gold((int R, int G, int B) c) => c.R > 180 && c.G > 160 && c.B < 140;
 
     private static bool Red((int R, int G, int B) c) => c.R > 150 && c.G < 60 && c.B < 60;
 
-    [Fact]
+    [ScreenFact]
     public void ThePagesKillsAndGameOverAdvanceTheRookieAndItsBannerShowsOverTheGame()
     {
         string shot = Path.Combine(_folder, "notice.png");
@@ -53,7 +56,7 @@ public sealed class GameServicesWindowTests : IDisposable
         Assert.Equal(1, rookie.GetProperty("steps").GetInt32());
     }
 
-    [Fact]
+    [ScreenFact]
     public void ThePagesScorePostsReachTheBoardThatItsLeaderboardButtonOpens()
     {
         string shot = Path.Combine(_folder, "board.png");

@@ -12,13 +12,12 @@ using GraveWick.Game.Scenes;
 namespace GraveWick.Desktop.Tests.Window;
 
 /// <summary>
-/// The shipped game-play scene at night in the real window: six seconds in, with the soldier standing where
+/// The shipped game-play scene at night in the real window, on a screen of 1920 by 1080: six seconds in, with the soldier standing where
 /// he starts and his flashlight ahead of him, the capture is checked for what a player sees (a dark yard, the
 /// zombies the flashlight and the lanterns pick out, the sticks of the desktop controls drawn faint) and, with
 /// the built-in font, for text that stays on the screen. Where things are comes from the run's report and the
 /// scene's own camera, worked out headless.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 {
     private const int Width = 1280;
@@ -40,8 +39,12 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
         public Runs()
         {
-            (Night, Report) = Capture("night", font: null);
-            (BuiltInFont, _) = Capture("built-in-font", font: "none");
+            // The two runs side by side, each on a screen of its own.
+            var night = Task.Run(() => Capture("night", font: null));
+            var builtInFont = Task.Run(() => Capture("built-in-font", font: "none"));
+            (Night, Report) = night.GetAwaiter().GetResult();
+            (BuiltInFont, _) = builtInFont.GetAwaiter().GetResult();
+
             var world = new World(new WorldOptions { Seed = 1, Prefs = new InMemoryPreferenceStore() });
             world.Display.Width = Width;
             world.Display.Height = Height;
@@ -70,6 +73,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
         private (Picture, JsonElement) Capture(string name, string? font)
         {
+            using var screen = VirtualScreen.Start(1920, 1080);
             string shot = Path.Combine(_folder, name + ".png");
             string report = Path.Combine(_folder, name + ".json");
             var result = GameProcess.Run(
@@ -78,7 +82,8 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
                     "--report", report, "--data-dir", Path.Combine(_folder, "data-" + name), "--width", Width.ToString(CultureInfo.InvariantCulture),
                     "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1",
                 ],
-                font is null ? null : new Dictionary<string, string?> { ["GRAVEWICK_FONT"] = font });
+                font is null ? null : new Dictionary<string, string?> { ["GRAVEWICK_FONT"] = font },
+                screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             Assert.True(File.Exists(shot), $"No screenshot was written.\n{result.Output}\n{result.Errors}");
             return (Picture.Load(shot), JsonDocument.Parse(File.ReadAllText(report)).RootElement);
@@ -127,7 +132,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
     private static bool OnScreen((int X, int Y) p) => p.X is > 60 and < Width - 60 && p.Y is > 60 and < Height - 60;
 
-    [Fact]
+    [ScreenFact]
     public void ThePlayAreaIsAtMostHalfAsBrightAsTheYardByDay()
     {
         double mean = Mean(_runs.Night, 160, 110, 960, 500);
@@ -135,7 +140,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         Assert.True(mean >= 8, $"The play area's mean brightness is {mean:0.0}: the yard has gone black.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void AZombieInTheFlashlightsConeStandsOutFromTheGroundBesideIt()
     {
         // The soldier faces up the yard (+z) from where he starts; the zombie most nearly ahead of him and in view.
@@ -146,7 +151,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         Assert.True(zombie >= 1.5 * ground, $"The zombie at {ahead[0]} in the flashlight is {zombie:0.0} bright; the ground beside it {ground:0.0}.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void AZombieNearALanternStandsOutFromTheGroundBesideIt()
     {
         var near = Zombies()
@@ -158,7 +163,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         Assert.True(zombie >= 1.5 * ground, $"The zombie at {near[0].At}, {near[0].Lantern:0.0} from a lantern, is {zombie:0.0} bright; the ground beside it {ground:0.0}.");
     }
 
-    [Fact]
+    [ScreenFact]
     public void WithTheDesktopControlsNoStickIsDrawnAtFullStrength()
     {
         for (int i = 0; i < _runs.StickBounds.Length; i++)
@@ -175,7 +180,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         }
     }
 
-    [Fact]
+    [ScreenFact]
     public void TheMinimapMarksEachZombieInItsViewInEmberRed()
     {
         var (x, y, w, h) = _runs.MapCamera.Viewport.ToPixels(Width, Height);
@@ -192,7 +197,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         }
     }
 
-    [Fact]
+    [ScreenFact]
     public void WithTheBuiltInFontTheHelpStaysOnTheScreen()
     {
         var shot = _runs.BuiltInFont;

@@ -170,7 +170,6 @@ public class SmoothMotionTests
 
 /// <summary>The real window, capped at 30 and 144 presents a second and uncapped, plays the same steps as the
 /// headless host: the same report, to the last digit of the soldier's place.</summary>
-[Collection(OneScreen.Name)]
 public sealed class PresentRateWindowTests : IDisposable
 {
     private const string Script = "5:keydown:D;55:keyup:D;60:keydown:W;60:press:1100,300;85:keyup:W;120:release:1100,300;125:key:Escape;150:key:Escape";
@@ -191,15 +190,17 @@ public sealed class PresentRateWindowTests : IDisposable
         + " soldier " + r.GetProperty("SoldierPosition").ToString()
         + " zombies " + string.Join(";", r.GetProperty("Zombies").EnumerateArray().Select(z => z.GetProperty("Position").ToString() + z.GetProperty("Health")));
 
-    [Theory]
+    [ScreenTheory]
     [InlineData(30)]
     [InlineData(144)]
     [InlineData(0)]
     public void TheWindowAtAnyRatePlaysTheStepsOfTheHeadlessGame(int fps)
     {
+        using var screen = VirtualScreen.Start(1920, 1080);
         string rate = fps.ToString(CultureInfo.InvariantCulture);
-        Assert.Equal(0, Program.Run([.. Arguments("headless", "--headless")], TextWriter.Null, TextWriter.Null));
-        var result = GameProcess.Run(Arguments("window", "--fps", rate));
+        var alone = GameProcess.Run(Arguments("headless", "--headless"));
+        Assert.True(alone.ExitCode == 0, $"The headless game exited with {alone.ExitCode}.\n{alone.Output}\n{alone.Errors}");
+        var result = GameProcess.Run(Arguments("window", "--fps", rate), screen: screen);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
 
         var headless = Report("headless");

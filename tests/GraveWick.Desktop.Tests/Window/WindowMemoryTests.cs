@@ -4,9 +4,8 @@ using GraveWick.Engine.Storage;
 
 namespace GraveWick.Desktop.Tests.Window;
 
-/// <summary>A real window, under the test display (1920 by 1080): it opens with the mode, size and place the
+/// <summary>A real window, on a screen of 1920 by 1080: it opens with the mode, size and place the
 /// player left it in, never off every display, and remembers where it was when the game ends.</summary>
-[Collection(OneScreen.Name)]
 public sealed class WindowMemoryTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-window").FullName;
@@ -23,11 +22,11 @@ public sealed class WindowMemoryTests : IDisposable
         { "the command line's fullscreen", null, null, null, ["--fullscreen"], 1920, 1080, null },
     };
 
-    [Theory]
+    [ScreenTheory]
     [MemberData(nameof(Cases))]
     public void TheWindowOpensAsThePlayerLeftIt(string what, string? size, string? place, string? mode, string[] extra, int width, int height, string? placeAfter)
     {
-        Assert.True(GameProcess.HasDisplay, "This test opens a real window: run it under xvfb-run.");
+        using var screen = VirtualScreen.Start(1920, 1080);
         string data = Path.Combine(_folder, "data");
         using (var store = PreferenceStores.Open(data, new Log()))
         {
@@ -48,7 +47,7 @@ public sealed class WindowMemoryTests : IDisposable
         }
 
         string shot = Path.Combine(_folder, "shot.png");
-        var result = GameProcess.Run(["--scene", "StartScreen", "--frames", "8", "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra]);
+        var result = GameProcess.Run(["--scene", "StartScreen", "--frames", "8", "--screenshot", shot, "--data-dir", data, "--seed", "1", .. extra], screen: screen);
         Assert.True(result.ExitCode == 0, $"{what}: the game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
         var picture = Picture.Load(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));
@@ -63,16 +62,16 @@ public sealed class WindowMemoryTests : IDisposable
         Assert.Equal(mode ?? (extra.Contains("--fullscreen") ? "borderless" : null), after.GetSetting("windowMode"));
     }
 
-    [Theory]
+    [ScreenTheory]
     [InlineData("10:key:F11", 1920, 1080, "borderless")]
     [InlineData("10:key:F11;20:key:F11", 1280, 720, "windowed")]
     [InlineData("10:keydown:LeftAlt;11:key:Enter;12:keyup:LeftAlt", 1920, 1080, "borderless")]
     public void TheFullscreenKeySwitchesTheRealWindowAndBack(string script, int width, int height, string mode)
     {
-        Assert.True(GameProcess.HasDisplay, "This test opens a real window: run it under xvfb-run.");
+        using var screen = VirtualScreen.Start(1920, 1080);
         string data = Path.Combine(_folder, "data");
         string shot = Path.Combine(_folder, "shot.png");
-        var result = GameProcess.Run(["--scene", "StartScreen", "--frames", "40", "--screenshot", shot, "--data-dir", data, "--seed", "1", "--input-script", script]);
+        var result = GameProcess.Run(["--scene", "StartScreen", "--frames", "40", "--screenshot", shot, "--data-dir", data, "--seed", "1", "--input-script", script], screen: screen);
         Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
         var picture = Picture.Load(shot);
         Assert.Equal((width, height), (picture.Width, picture.Height));

@@ -63,7 +63,7 @@ public class AutoplayLoopTests
         return journey with { Adverts = adverts };
     }
 
-    [Theory]
+    [ParallelTheory]
     [InlineData(ControlScheme.Desktop)]
     [InlineData(ControlScheme.Touch)] // the mouse is a finger there, and a finger presses the buttons as well
     public void TheBuiltInPlayerGoesRoundTheWholeLoopPressingTheButtonsAPersonWould(ControlScheme controls)

@@ -40,7 +40,7 @@ public sealed class FuzzTests : IDisposable
             ? m
             : 5;
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Seeds))]
     public void RandomInputThroughEverySceneBreaksNothing(int seed)
     {

@@ -20,7 +20,7 @@ public class HandOverPauseTests
 {
     private const int Seed = 1;
 
-    [Theory]
+    [ParallelTheory]
     [InlineData("focus lost")]
     [InlineData("minimised")]
     [InlineData("Escape")]

@@ -35,6 +35,7 @@ internal static class OptionRows
         yield return new("vsync", o => o.Display.VSync = false, o => o.Display.VSync, false, true, "yes");
         yield return new("frameCap", o => o.Display.FrameCap = 144, o => o.Display.FrameCap, 144, 0, "75");
         yield return new("frameCounter", o => o.Display.FrameCounter = true, o => o.Display.FrameCounter, true, false, "1");
+        yield return new("brightness", o => o.Display.Brightness = 130, o => o.Display.Brightness, 130, 100, "160");
         yield return new("shakeStrength", o => o.Comfort.ShakeStrength = 35, o => o.Comfort.ShakeStrength, 35, 100, "150");
         yield return new("reduceFlashing", o => o.Comfort.ReduceFlashing = true, o => o.Comfort.ReduceFlashing, true, false, "ON");
         yield return new("colourSafeCues", o => o.Comfort.ColourSafeCues = true, o => o.Comfort.ColourSafeCues, true, false, "");

@@ -72,7 +72,7 @@ public class GamePlaySceneTests
         Assert.InRange(world.Index.CountWithTag("Enemy"), Horde.FirstWave.Length, Horde.FirstWave.Length + 2);
     }
 
-    [Fact]
+    [ParallelFact]
     public void FiftyNineSecondsOfPlayShowOneMinuteAndTheNorthSpawnerSpeedsUp()
     {
         var (world, prefs, problems) = Play(59 * 50 + 1, 3);
@@ -186,7 +186,7 @@ public class GamePlaySceneTests
         Assert.Equal(121, prefs.GetInt(SavedKeys.TotalTime));
     }
 
-    [Fact]
+    [ParallelFact]
     public void ANewGameInTheSameRunStartsItsClockAndItsHordeAfresh()
     {
         var run = HordeRun.WithAutoplay(12);

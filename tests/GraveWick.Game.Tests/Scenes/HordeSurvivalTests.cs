@@ -18,7 +18,7 @@ public class HordeSurvivalTests(ITestOutputHelper output)
 
     // The built-in player holds out four minutes at least, and by the ninth the horde has it: from the seventh
     // minute the dead rise across its way, so leading the horde round the yard in a line no longer saves it.
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Seeds))]
     [Trait("Category", "Soak")]
     public void TheBuiltInPlayerFallsBetweenTheFourthAndTheNinthMinute(int seed)
@@ -29,7 +29,7 @@ public class HordeSurvivalTests(ITestOutputHelper output)
         Assert.Empty(run.Problems);
     }
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Seeds))]
     [Trait("Category", "Soak")]
     public void TheCircleWalker(int seed)

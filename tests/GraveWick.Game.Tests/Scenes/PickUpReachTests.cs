@@ -14,7 +14,7 @@ namespace GraveWick.Game.Tests.Scenes;
 public class PickUpReachTests(ITestOutputHelper output)
 {
     // Games in which the built-in player holds out into the late game, when the crowd is thick.
-    [Theory]
+    [ParallelTheory]
     [InlineData(3)]
     [InlineData(4)]
     public void EveryPickUpOfALongCrowdedGameLandsOnTheGroundWithinReach(int seed)

@@ -117,6 +117,8 @@ public class FocusMovesTests
     [InlineData("pause settings", "Minimap Toggle", Key.DownArrow, "Back")]
     [InlineData("options display", "Windowed Mode", Key.RightArrow, "Borderless Mode")]
     [InlineData("options display", "VERTICAL SYNC Toggle", Key.RightArrow, "VERTICAL SYNC Toggle")]
+    [InlineData("options display", "Lower Frame Cap", Key.DownArrow, "Brightness Slider")]
+    [InlineData("options display", "Brightness Slider", Key.DownArrow, "Options Back")]
     [InlineData("options comfort", "ADVERT CARDS Toggle", Key.DownArrow, "LATE-GAME AMBUSHES Toggle")]
     [InlineData("options comfort", "LATE-GAME AMBUSHES Toggle", Key.DownArrow, "Options Back")]
     [InlineData("menu profile", "Leaderboard", Key.RightArrow, "Achievements")]

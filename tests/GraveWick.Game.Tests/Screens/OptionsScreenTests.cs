@@ -2,6 +2,7 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Platform;
+using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Input;
 using GraveWick.Game.Options;
@@ -242,6 +243,45 @@ public class OptionsScreenTests
         // The menu's own switch for it tells the same.
         Assert.False(world.Find<PauseOnFocusLoss>().toggle!.IsOn);
         Assert.Equal("off", session.Store.GetSetting("pauseOnFocusLoss"));
+    }
+
+    [Fact]
+    public void TheBrightnessSliderScalesThePictureAtOnceAndTheKeysMoveItInSteps()
+    {
+        var (session, devices) = OpenFromMenu();
+        using var _ = session;
+        var world = session.World;
+        world.Click("DISPLAY Tab");
+        Assert.Equal("100%", Text(world, "Brightness Value"));
+        Assert.Equal(1f, world.Display.Picture.Brightness);
+
+        world.Find<OptionsScreen>().brightness!.Value = 1.3f;
+        Assert.Equal(1.3f, world.Display.Picture.Brightness, 3);
+        Assert.Equal("130", session.Store.GetSetting("brightness"));
+        session.Run(devices, 1);
+        Assert.Equal("130%", Text(world, "Brightness Value"));
+
+        // By keys: the slider in focus steps 5 % at a press, and stops at its ends.
+        Assert.True(world.Ui.Navigation.Focus(world.Index.FindByName("Brightness Slider")!));
+        Press(session, devices, InputBinding.Of(Key.LeftArrow));
+        Assert.Equal(125, PlayerOptions.Of(world).Display.Brightness);
+        for (int i = 0; i < 30; i++)
+        {
+            Press(session, devices, InputBinding.Of(Key.LeftArrow));
+        }
+
+        Assert.Equal(DisplaySettings.MinBrightness, PlayerOptions.Of(world).Display.Brightness);
+        Assert.Equal(0.5f, world.Display.Picture.Brightness, 3);
+        Assert.Equal("50%", Text(world, "Brightness Value"));
+    }
+
+    [Fact]
+    public void ABrightnessKeptFromAnEarlierRunLightsTheFirstFrame()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetSetting("brightness", "70");
+        using var session = Sessions.Start(SceneNames.GamePlay, store: store);
+        Assert.Equal(0.7f, session.World.Display.Picture.Brightness, 3);
     }
 
     [Fact]
