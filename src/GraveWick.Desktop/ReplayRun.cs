@@ -72,7 +72,7 @@ internal static class ReplayRun
             session.Step();
         }
 
-        return new ReplayOutcome(session.Replayed, session.PartedAt, session.Frames);
+        return new ReplayOutcome(session.Replayed, session.PartedAt, session.Frames, session.TapeProblem);
     }
 
     private static ReplayOutcome? Window(HostOptions options, Replay replay)
@@ -97,6 +97,12 @@ internal static class ReplayRun
 
     private static int Verdict(string path, Replay replay, ReplayOutcome outcome, TextWriter output, TextWriter errors)
     {
+        if (outcome.TapeProblem is { } unreadable)
+        {
+            errors.WriteLine($"{path} is damaged: {unreadable}.");
+            return ExitCodes.NotAReplay;
+        }
+
         var recorded = replay.Result;
         output.WriteLine($"Recorded: {recorded}");
         if (outcome.Replayed is not { } replayed)

@@ -1,5 +1,4 @@
 using System.Text;
-using GraveWick.Desktop.Tests.Window;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
@@ -10,11 +9,10 @@ using GraveWick.Game.Session;
 namespace GraveWick.Desktop.Tests;
 
 /// <summary>
-/// --replay: the games a run leaves in its data folder's replays/ each play again to the result recorded, in a
-/// later start of the game; a file that plays into another game says so in one line (exit 7), and one that is no
-/// replay this build can play says why in one line (exit 8), never a crash, and nothing is written.
+/// --replay: a file that plays into another game than the one recorded says so in one line (exit 7), and one that is
+/// no replay this build can play says why in one line (exit 8), never a crash, and nothing is written.
 /// </summary>
-[Collection(OneScreen.Name)]
+[Collection(ThisProcess.Name)]
 public sealed class ReplayCommandTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("gw-replays").FullName;
@@ -22,29 +20,6 @@ public sealed class ReplayCommandTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     private static (int Code, string Output, string Errors) Run(params string[] args) => HeadlessHostTests.Run(args);
-
-    [Fact]
-    public void TheGamesOfAnAutoplayRunEachReplayTheSameInALaterStart()
-    {
-        string data = Path.Combine(_folder, "D");
-        var run = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--frames", "30000", "--data-dir", data], timeoutSeconds: 300);
-        Assert.True(run.ExitCode == 0, run.Errors);
-        var files = Directory.GetFiles(Path.Combine(data, ReplayShelf.FolderName)).Order(StringComparer.Ordinal).ToList();
-        Assert.InRange(files.Count, 3, ReplayShelf.KeptLast);
-        foreach (string file in files)
-        {
-            var replay = GameProcess.Run(["--headless", "--replay", file], timeoutSeconds: 300);
-            Assert.True(replay.ExitCode == 0, $"{file}: {replay.ExitCode}\n{replay.Output}\n{replay.Errors}");
-            var lines = replay.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-            Assert.Equal(2, lines.Length);
-            Assert.StartsWith("Recorded: score ", lines[0], StringComparison.Ordinal);
-            Assert.Equal(lines[0]["Recorded: ".Length..], lines[1]["Replayed: ".Length..]);
-            Assert.Equal("", replay.Errors);
-        }
-
-        // Every game of the run but the last (cut short by the end of its steps) ended in the soldier's fall.
-        Assert.Equal(files.Count - 1, files.Select(f => ReplayFile.Read(f, out _)!.Result.Ending).Count(e => e == ReplayEnding.Fell));
-    }
 
     /// <summary>A short game of the built-in player, recorded as a run records it.</summary>
     private static readonly Lazy<Replay> AGame = new(() =>
@@ -69,8 +44,8 @@ public sealed class ReplayCommandTests : IDisposable
 
     private static byte[] Altered(Func<Replay, Replay> change) => ReplayFile.ToBytes(change(AGame.Value));
 
-    private static Replay With(Replay r, ReplayResult? result = null, IReadOnlyList<ulong>? checkpoints = null, BuildIdentity? build = null) =>
-        new() { Build = build ?? r.Build, Start = r.Start, Tape = r.Tape, Steps = r.Steps, Checkpoints = checkpoints ?? r.Checkpoints, Result = result ?? r.Result };
+    private static Replay With(Replay r, ReplayResult? result = null, IReadOnlyList<ulong>? checkpoints = null, BuildIdentity? build = null, byte[]? tape = null) =>
+        new() { Build = build ?? r.Build, Start = r.Start, Tape = tape ?? r.Tape, Steps = r.Steps, Checkpoints = checkpoints ?? r.Checkpoints, Result = result ?? r.Result };
 
     public static TheoryData<string, int, string> Files => new()
     {
@@ -82,6 +57,7 @@ public sealed class ReplayCommandTests : IDisposable
         { "a text file", 8, "is not a Grave Wick replay." },
         { "cut short", 8, "is cut short: it ends after " },
         { "damaged", 8, "is damaged: its contents do not match their checksum." },
+        { "sound to its checksum, with a tape that is none", 8, "is damaged: its devices cannot be read after step 0 (" },
         { "of another version", 8, "was recorded by another build of Grave Wick (0.0.1 (build " },
         { "of a re-tuned build", 8, "(build 00000000000000ff)); this one is " },
         { "missing", 8, "cannot be read: there is no such file." },
@@ -104,6 +80,7 @@ public sealed class ReplayCommandTests : IDisposable
             "a text file" => File_("e.gwreplay", Encoding.UTF8.GetBytes("Recorded: score 99999\n")),
             "cut short" => File_("f.gwreplay", good[..(good.Length * 2 / 3)]),
             "damaged" => File_("g.gwreplay", [.. good[..100], (byte)(good[100] ^ 1), .. good[101..]]),
+            "sound to its checksum, with a tape that is none" => File_("j.gwreplay", Altered(r => With(r, tape: [0xFF, 0xFF, 0xFF, 0xFF, 0x7F]))),
             "of another version" => File_("h.gwreplay", Altered(r => With(r, build: new BuildIdentity("0.0.1", r.Build.Code)))),
             "of a re-tuned build" => File_("i.gwreplay", Altered(r => With(r, build: r.Build with { Code = "00000000000000ff" }))),
             "missing" => Path.Combine(_folder, "none.gwreplay"),

@@ -494,7 +494,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _quitSent = true;
         if (_session is { Replaying: not null } replaying)
         {
-            ReplayOutcome = new ReplayOutcome(replaying.Replayed, replaying.PartedAt, replaying.Frames);
+            ReplayOutcome = new ReplayOutcome(replaying.Replayed, replaying.PartedAt, replaying.Frames, replaying.TapeProblem);
         }
         else if (_session is { } session)
         {

@@ -16,6 +16,9 @@ internal static class DeviceTape
     public const int MouseMiddle = 32;
     public const int Resting = 64;
 
+    /// <summary>The widest or tallest window a tape may hold, in pixels: more is a damaged file.</summary>
+    public const int LargestSide = 16384;
+
     /// <summary>Keys, fingers and events a step may hold at most: more is a damaged file, not a player.</summary>
     public const int MostInAStep = 4096;
 

@@ -52,6 +52,10 @@ internal sealed class DeviceTapeReader
         {
             state.Width = input.Int();
             state.Height = input.Int();
+            if (state.Width is < 0 or > DeviceTape.LargestSide || state.Height is < 0 or > DeviceTape.LargestSide)
+            {
+                throw new FormatException($"a window in it is {state.Width} by {state.Height}, larger than any screen");
+            }
         }
 
         if ((change & TapeChange.Flags) != 0)

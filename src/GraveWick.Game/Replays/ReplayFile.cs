@@ -243,14 +243,22 @@ public static class ReplayFile
         using var body = new MemoryStream();
         var buffer = new byte[64 * 1024];
         int read;
-        while ((read = brotli.Read(buffer)) > 0)
+        try
         {
-            if (body.Length + read > MaxBody)
+            while ((read = brotli.Read(buffer)) > 0)
             {
-                throw new FormatException("its body unpacks to more than any game's");
-            }
+                if (body.Length + read > MaxBody)
+                {
+                    throw new FormatException("its body unpacks to more than any game's");
+                }
 
-            body.Write(buffer, 0, read);
+                body.Write(buffer, 0, read);
+            }
+        }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or IOException)
+        {
+            // The unpacker's own words for bytes that are not what it packed ("Decoder ran into invalid data").
+            throw new FormatException("its body does not unpack", e);
         }
 
         return body.ToArray();
@@ -411,7 +419,7 @@ public static class ReplayFile
         float volume = i.Float();
         bool? focused = i.Byte() switch { 0 => false, 1 => true, 2 => null, _ => throw new FormatException("its focus reads neither way") };
         bool minimized = i.Bool();
-        if (width is < 1 or > 100_000 || height is < 1 or > 100_000)
+        if (width is < 1 or > DeviceTape.LargestSide || height is < 1 or > DeviceTape.LargestSide)
         {
             throw new FormatException("its canvas has no usable size");
         }

@@ -156,10 +156,26 @@ public sealed partial class GameSession
         };
     }
 
-    /// <summary>The next step's devices from the tape; false once it has run out.</summary>
+    /// <summary>Why the replay's tape could not be read to its end (its bytes are not a tape); null while it can.</summary>
+    public string? TapeProblem { get; private set; }
+
+    /// <summary>The next step's devices from the tape; false once it has run out, or turns out not to be one.</summary>
     private bool FromTape(DeviceFrame devices, ref float stepLength)
     {
-        if (!_tape!.Next(devices, out stepLength, out bool resting))
+        bool read;
+        bool resting;
+        try
+        {
+            read = _tape!.Next(devices, out stepLength, out resting);
+        }
+        catch (FormatException e)
+        {
+            TapeProblem = $"its devices cannot be read after step {Frames} ({e.Message})";
+            End(ReplayEnding.RunEnded);
+            return false;
+        }
+
+        if (!read)
         {
             End(ReplayEnding.RunEnded);
             return false;

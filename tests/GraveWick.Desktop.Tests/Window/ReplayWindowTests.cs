@@ -7,7 +7,6 @@ namespace GraveWick.Desktop.Tests.Window;
 /// replays/ and plays again to the same result after the game is started anew: headless as fast as it goes, and
 /// in the window at its own pace (at either present rate), scaled from the canvas it was recorded on.
 /// </summary>
-[Collection(OneScreen.Name)]
 public sealed class ReplayWindowTests : IDisposable
 {
     // Run, fire to the right, run up firing to the upper left, pause (the back key), close the question, RESUME, run left.
@@ -26,14 +25,15 @@ public sealed class ReplayWindowTests : IDisposable
         { "144", "keys and mouse" },
     };
 
-    [Theory]
+    [ScreenTheory]
     [MemberData(nameof(Games))]
     public void AGameOfTheWindowReplaysTheSameHeadlessAndInTheWindow(string fps, string who)
     {
-        string data = Path.Combine(_folder, "data");
+        using var screen = VirtualScreen.Start(1920, 1080);
+        string data = Path.Combine(_folder, $"data-{fps}-{who.Length}");
         string[] hands = who == "keys and mouse" ? ["--input-script", Keys] : ["--autoplay"];
         var played = GameProcess.Run(["--scene", "Grave Wick Scene 2", "--frames", "300", "--fps", fps, "--seed", "3", "--width", "1280", "--height", "720",
-            "--data-dir", data, .. hands]);
+            "--data-dir", data, .. hands], screen: screen);
         Assert.True(played.ExitCode == 0, $"{played.ExitCode}\n{played.Output}\n{played.Errors}");
         string file = Assert.Single(Directory.GetFiles(Path.Combine(data, "replays")));
 
@@ -44,7 +44,7 @@ public sealed class ReplayWindowTests : IDisposable
         Assert.EndsWith(string.Create(CultureInfo.InvariantCulture, $"300 steps, the run ended"), lines[0], StringComparison.Ordinal);
 
         // In a window of another size than the one it was recorded in: drawn scaled, played the same.
-        var windowed = GameProcess.Run(["--replay", file, "--fps", fps, "--width", "960", "--height", "600"]);
+        var windowed = GameProcess.Run(["--replay", file, "--fps", fps, "--width", "960", "--height", "600"], screen: screen);
         Assert.True(windowed.ExitCode == 0, $"{windowed.ExitCode}\n{windowed.Output}\n{windowed.Errors}");
         Assert.Equal(headless.Output, windowed.Output);
     }

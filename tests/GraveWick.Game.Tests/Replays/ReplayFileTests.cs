@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using GraveWick.Game.Replays;
+using GraveWick.Game.Session;
 
 namespace GraveWick.Game.Tests.Replays;
 
@@ -86,6 +87,34 @@ public class ReplayFileTests
         {
             ReplayFile.Parse(bytes[..length], "f", out var problem);
             Assert.True(problem?.Kind == ReplayProblemKind.Truncated, $"cut at {length} of {bytes.Length}: {problem}");
+        }
+    }
+
+    /// <summary>A file whose checksum was made for bytes the game never wrote (a tape of noise) plays until the noise
+    /// and ends there, saying why: never a crash.</summary>
+    [Fact]
+    public void ATapeOfNoiseEndsTheReplayWithoutACrash()
+    {
+        var game = AGame.Value;
+        var random = new Random(31);
+        for (int i = 0; i < 40; i++)
+        {
+            var noise = game.Tape.ToArray();
+            for (int n = 0; n < 1 + (i % 5); n++)
+            {
+                noise[random.Next(noise.Length)] = (byte)random.Next(256);
+            }
+
+            var spoilt = new Replay { Build = game.Build, Start = game.Start, Tape = noise, Steps = game.Steps, Checkpoints = game.Checkpoints, Result = game.Result };
+            var read = ReplayFile.Parse(ReplayFile.ToBytes(spoilt), "f", out var problem);
+            Assert.Null(problem);
+            using var again = GameSession.ForReplay(read!, new Engine.Core.Log())!;
+            while (!again.Finished)
+            {
+                again.Step();
+            }
+
+            Assert.True(again.TapeProblem is not null || again.Replayed is not null);
         }
     }
 

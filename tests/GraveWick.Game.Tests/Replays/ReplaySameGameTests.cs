@@ -30,7 +30,7 @@ public class ReplaySameGameTests(ITestOutputHelper output)
         { PlayerHands.FuzzBesideBuiltIn, 4, SceneNames.Splash, 20_000 },
     };
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Games))]
     public void AGamePlayedAgainComesToTheSameEnd(string hands, int seed, string scene, int steps)
     {
@@ -47,7 +47,7 @@ public class ReplaySameGameTests(ITestOutputHelper output)
 
     /// <summary>A run that tests the game records the menus and the game-over screen too; what it was playing at any
     /// moment (a scene part-way through) plays again to that same moment.</summary>
-    [Theory]
+    [ParallelTheory]
     [InlineData(PlayerHands.FuzzBesideBuiltIn, 6)]
     [InlineData(PlayerHands.Fuzz, 7)]
     [InlineData(PlayerHands.None, 5)]

@@ -17,7 +17,7 @@ public class ReplaySizeTests(ITestOutputHelper output)
     private const int TenMinutes = 10 * 60 * 50;
     private const int Limit = 200 * 1024;
 
-    [Theory]
+    [ParallelTheory]
     [InlineData(PlayerHands.Keys)]
     [InlineData(PlayerHands.Pad)]
     [InlineData(PlayerHands.Touch)]

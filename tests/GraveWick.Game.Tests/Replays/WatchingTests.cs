@@ -107,7 +107,7 @@ public sealed class WatchingTests : IDisposable
         { "paused", w => w.Paused = true, 0 },
     };
 
-    [Theory]
+    [ParallelTheory]
     [MemberData(nameof(Speeds))]
     public void AReplayPlaysAtItsSpeed(string speed, Action<ReplayWatch> set, int stepsAStep)
     {
@@ -128,7 +128,7 @@ public sealed class WatchingTests : IDisposable
         }
     }
 
-    [Theory]
+    [ParallelTheory]
     [InlineData("the back key")]
     [InlineData("BACK")]
     public void LeavingComesBackToThePageAsItWas(string how)
