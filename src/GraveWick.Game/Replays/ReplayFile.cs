@@ -71,15 +71,21 @@ public static class ReplayFile
         return result;
     }
 
+    /// <summary>Brotli at quality 7: a game is written as it ends, in the step that asks for the next scene, and
+    /// ten minutes of a pad's trembling sticks pack in about 12 ms to 157 KB at 7, where 11 takes 0.6 s for 139 KB.</summary>
+    private const int PackQuality = 7;
+
+    private const int PackWindow = 22;
+
     private static byte[] Pack(byte[] body)
     {
-        using var packed = new MemoryStream();
-        using (var brotli = new BrotliStream(packed, CompressionLevel.SmallestSize, leaveOpen: true))
+        var packed = new byte[BrotliEncoder.GetMaxCompressedLength(body.Length)];
+        if (!BrotliEncoder.TryCompress(body, packed, out int written, PackQuality, PackWindow))
         {
-            brotli.Write(body);
+            throw new InvalidOperationException("The replay's body did not pack into the room Brotli says it needs.");
         }
 
-        return packed.ToArray();
+        return packed[..written];
     }
 
     // ---- Reading ----

@@ -74,6 +74,11 @@ public sealed class WatchingTests : IDisposable
         Assert.Equal(ReplayEnding.Fell, game.Result.Ending);
         string before = Kept(store);
         int advertsAsked = adverts.Shows;
+        // The game itself counted steps towards achievements and posted its score: a replay through the player's
+        // own service would count and post them again.
+        var services = GameServicesSnapshot.Read(_dir, ServiceCatalogue.Game, new Log());
+        Assert.Contains(services.Achievements, a => a.Steps > 0);
+        Assert.Contains(services.Leaderboards, b => b.Rows.Count > 0);
 
         Click(session, WatchButton(world)!);
         Assert.True(watch.Watching);
@@ -126,6 +131,50 @@ public sealed class WatchingTests : IDisposable
             session.Run(_devices, 3);
             Assert.Equal(at + 1, replay.Frames);
         }
+    }
+
+    /// <summary>Keys alone: down to WATCH REPLAY and Enter, 4 for ×4, Space to pause, the full stop for a step, the
+    /// back key to leave.</summary>
+    [Fact]
+    public void KeysAloneWatchAndLeave()
+    {
+        using var store = new InMemoryPreferenceStore();
+        using var session = AtTheGameOverPage(store, out _);
+        var world = session.World;
+        var watch = ReplayWatch.Of(world);
+        void Key(Key key)
+        {
+            session.Run(_devices, d => d.PressKey(key));
+            session.Run(_devices, d => d.ReleaseKey(key));
+        }
+
+        for (int i = 0; i < 12 && !watch.Watching; i++)
+        {
+            if (world.Ui.Navigation.Focused?.Name == "Watch Replay")
+            {
+                Key(Engine.Input.Key.Enter);
+            }
+            else
+            {
+                Key(Engine.Input.Key.DownArrow);
+            }
+        }
+
+        Assert.True(watch.Watching);
+        var replay = session.Watched!;
+        Key(Engine.Input.Key.Alpha4);
+        Assert.Equal(4, watch.Speed);
+        Key(Engine.Input.Key.Space);
+        Assert.True(watch.Paused);
+        long at = replay.Frames;
+        Key(Engine.Input.Key.Period);
+        session.Run(_devices, 5);
+        Assert.Equal(at + 1, replay.Frames);
+        Key(Engine.Input.Key.Escape);
+        Assert.False(watch.Watching);
+        // The key left the replay; it did not go on to quit from the page, as it would with nothing open.
+        Assert.False(world.App.QuitRequested);
+        Assert.Equal(SceneNames.GameOver, world.Scenes.Active.Name);
     }
 
     [ParallelTheory]
