@@ -44,25 +44,27 @@ public sealed class ReplayViewer : Behaviour
         var canvas = MenuKit.Canvas(kept.Create(ObjectName), SortOrder);
         var viewer = canvas.AddComponent<ReplayViewer>();
         var root = MenuKit.Cover(canvas.Transform, "Replay Bar");
-        var panel = MenuKit.Panel(root.Transform, "Replay Panel", new Vector2(0f, 66f), new Vector2(1240f, 120f));
-        panel.Owner.GetComponent<LayoutRect>()!.Place(MenuKit.Bottom, MenuKit.Bottom, MenuKit.Bottom, new Vector2(0f, 8f), new Vector2(1240f, 120f));
-        MenuKit.Text(panel, "Heading", "REPLAY", new Vector2(24f, -12f), new Vector2(200f, 40f), 30f, UiPalette.Blood, TextAlignment.MiddleLeft, MenuKit.TopLeft, MenuKit.TopLeft).Font = MenuKit.TitleFont;
-        viewer.status = MenuKit.Text(panel, "Status", "", new Vector2(24f, -56f), new Vector2(330f, 30f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft, MenuKit.TopLeft, MenuKit.TopLeft);
+        // Along the whole bottom of the screen, however narrow: the words at its left, BACK at its right, the rest between.
+        var panel = MenuKit.Panel(root.Transform, "Replay Panel", Vector2.Zero, new Vector2(1240f, 120f));
+        panel.Owner.GetComponent<LayoutRect>()!.Place(Vector2.Zero, new Vector2(1f, 0f), MenuKit.Bottom, new Vector2(0f, 8f), new Vector2(-40f, 120f));
+        MenuKit.Text(panel, "Heading", "REPLAY", new Vector2(24f, -12f), new Vector2(220f, 40f), 30f, UiPalette.Blood, TextAlignment.MiddleLeft, MenuKit.TopLeft, MenuKit.TopLeft).Font = MenuKit.TitleFont;
+        viewer.status = MenuKit.Text(panel, "Status", "", new Vector2(24f, -56f), new Vector2(230f, 30f), 22f, UiPalette.Bone, TextAlignment.MiddleLeft, MenuKit.TopLeft, MenuKit.TopLeft);
 
         // PAUSE first, so the keyboard's focus starts on it.
-        var size = new Vector2(112f, 52f);
+        var size = new Vector2(104f, 52f);
+        var speed = new Vector2(76f, 52f);
         float y = 18f;
-        var pause = MenuKit.Button(panel, "Pause Or Play", "PAUSE", new Vector2(130f, y), size, new Handler(viewer, nameof(PauseOrPlay)), 22f);
+        var pause = MenuKit.Button(panel, "Pause Or Play", "PAUSE", new Vector2(50f, y), size, new Handler(viewer, nameof(PauseOrPlay)), 22f);
         viewer.pauseCaption = MenuKit.CaptionOf(pause);
-        MenuKit.Button(panel, "Step", "STEP", new Vector2(250f, y), size, new Handler(viewer, nameof(Step)), 22f);
+        MenuKit.Button(panel, "Step", "STEP", new Vector2(162f, y), size, new Handler(viewer, nameof(Step)), 22f);
         viewer.speedFaces =
         [
-            MenuKit.Button(panel, "Speed 1", "×1", new Vector2(-230f, y), new Vector2(84f, 52f), new Handler(viewer, nameof(AtOne)), 24f).Owner.GetComponent<Image>(),
-            MenuKit.Button(panel, "Speed 2", "×2", new Vector2(-140f, y), new Vector2(84f, 52f), new Handler(viewer, nameof(AtTwo)), 24f).Owner.GetComponent<Image>(),
-            MenuKit.Button(panel, "Speed 4", "×4", new Vector2(-50f, y), new Vector2(84f, 52f), new Handler(viewer, nameof(AtFour)), 24f).Owner.GetComponent<Image>(),
+            MenuKit.Button(panel, "Speed 1", "×1", new Vector2(-216f, y), speed, new Handler(viewer, nameof(AtOne)), 24f).Owner.GetComponent<Image>(),
+            MenuKit.Button(panel, "Speed 2", "×2", new Vector2(-136f, y), speed, new Handler(viewer, nameof(AtTwo)), 24f).Owner.GetComponent<Image>(),
+            MenuKit.Button(panel, "Speed 4", "×4", new Vector2(-56f, y), speed, new Handler(viewer, nameof(AtFour)), 24f).Owner.GetComponent<Image>(),
         ];
         MenuKit.Button(panel, "Back", "BACK", new Vector2(-24f, y), new Vector2(140f, 52f), new Handler(viewer, nameof(Back)), 22f, RightMiddle, RightMiddle);
-        var hint = MenuKit.Text(panel, "Hint", "", new Vector2(0f, 12f), new Vector2(1200f, 24f), 16f, UiPalette.Faded.WithAlpha(0.85f), anchor: MenuKit.Bottom, pivot: MenuKit.Bottom);
+        var hint = MenuKit.Text(panel, "Hint", "", new Vector2(0f, 12f), new Vector2(1000f, 24f), 16f, UiPalette.Faded.WithAlpha(0.85f), anchor: MenuKit.Bottom, pivot: MenuKit.Bottom);
         BackKeyHint.On(hint, "Arrow keys or d-pad: choose    Enter or A: press    Space: pause    .: a step    1 2 4: speed    ", BackKeyHint.Back);
         root.Owner.AddComponent<Overlay>().close = new Handler(viewer, nameof(Back));
         viewer.bar = root.Owner;

@@ -123,10 +123,11 @@ public static class StartScreenScene
         var screen = MenuKit.Screen(t, "Player Profile Screen");
         var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -85f), new Vector2(1180f, 460f));
         MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 190f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
-        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 110f);
-        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 55f);
-        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 0f);
-        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -55f);
+        // The figures close up a little, so BEST GAMES fits under them.
+        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 120f);
+        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 70f);
+        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 20f);
+        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -30f);
         MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
         // A picture of these figures, shared with the challenge to beat them (made after BACK, which keeps the
         // keyboard's first focus).

@@ -228,7 +228,7 @@ public sealed partial class GameSession
         var watch = ReplayWatch.Of(World);
         if (_watched is null && watch.TakeAsked() is { } asked)
         {
-            _watched = ForReplay(asked, World.Log, _hostAudio);
+            _watched = ForReplay(asked, ReplayLog(World.Log), _hostAudio);
             if (_watched is null)
             {
                 watch.Problem = "This replay cannot be played here.";
@@ -277,6 +277,21 @@ public sealed partial class GameSession
         }
 
         World.MakeCurrent();
+    }
+
+    /// <summary>The log of a replay watched in a run: its warnings and errors go to the run's log, said to be the
+    /// replay's; its set-up lines (a scene loaded) are not the run's news and stay out.</summary>
+    private static Log ReplayLog(Log run)
+    {
+        var log = new Log();
+        log.Sink = entry =>
+        {
+            if (entry.Level != LogLevel.Info)
+            {
+                run.Write(entry.Level, "In the replay being watched: " + entry.Message);
+            }
+        };
+        return log;
     }
 
     private void StopWatching()
