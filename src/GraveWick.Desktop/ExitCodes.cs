@@ -27,6 +27,13 @@ internal static class ExitCodes
     /// not a file, not readable), or is not a folder.</summary>
     public const int StoreUnreadable = 6;
 
+    /// <summary>--replay: the game replayed came to another result than the one recorded.</summary>
+    public const int ReplayDiffers = 7;
+
+    /// <summary>--replay: the file is not a replay this build can play (another build's, damaged, cut short,
+    /// empty, not a replay at all, or not a readable file).</summary>
+    public const int NotAReplay = 8;
+
     /// <summary>Ended by a signal (128 + its number: 129 SIGHUP, 130 SIGINT, 143 SIGTERM), after quitting
     /// the way the game quits, with its last writes.</summary>
     public const int SignalBase = 128;

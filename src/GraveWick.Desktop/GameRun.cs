@@ -158,7 +158,7 @@ internal static class GameRun
     /// <summary>Temporary files that a killed run left where the game writes pictures and reports.</summary>
     internal static void RemoveLeftovers(HostOptions options, string? dataDir)
     {
-        var folders = dataDir is null ? new List<string?>() : [dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache")];
+        var folders = dataDir is null ? new List<string?>() : [dataDir, Path.GetDirectoryName(dataDir), Path.Combine(dataDir, "cache"), Path.Combine(dataDir, Game.Replays.ReplayShelf.FolderName)];
         foreach (var path in new[] { options.Session.Screenshot, options.Session.Report })
         {
             if (path is not null)

@@ -56,6 +56,13 @@ public sealed record HostOptions
     /// may hold it), or null. Set by the run once it has looked at the folder, not by the command line.</summary>
     public string? NoSaving { get; init; }
 
+    /// <summary>--replay: the replay file to play instead of a game, headless as fast as it goes or in the window
+    /// at its own pace; it says whether the game came out as recorded.</summary>
+    public string? Replay { get; init; }
+
+    /// <summary>The replay read from <see cref="Replay"/>, once the run has read it; set by the run.</summary>
+    public Game.Replays.Replay? Replaying { get; init; }
+
     /// <summary>What the run found wrong in the data folder before its log began (something that was not
     /// a lock at game.lock, moved aside), for the log; set by the run, not by the command line.</summary>
     public string? FolderWarning { get; init; }

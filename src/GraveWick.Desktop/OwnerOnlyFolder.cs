@@ -17,8 +17,8 @@ internal static class OwnerOnlyFolder
         | UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
     /// <summary>Names the game keeps in its folder: the store and its companions and copies kept aside,
-    /// the logs, the lock, the share pictures and the cache, and the temporary files of whole-file writes.</summary>
-    private static readonly string[] OwnPrefixes = [PreferenceFile.FileName, LogFile.FileName, DataFolderLock.FileName, "screenshot.", "cache"];
+    /// the logs, the lock, the share pictures, the cache and the replays, and the temporary files of whole-file writes.</summary>
+    private static readonly string[] OwnPrefixes = [PreferenceFile.FileName, LogFile.FileName, DataFolderLock.FileName, "screenshot.", "cache", Game.Replays.ReplayShelf.FolderName];
 
     public static void Tighten(string folder, Log log)
     {

@@ -149,13 +149,19 @@ public static partial class Program
             CustomParser = OptionValues.OneOf("--log-level", LogDetails.Words),
         };
         logLevel.CompletionSources.Add([.. LogDetails.Words.Names]);
+        var replay = new Option<string?>("--replay")
+        {
+            Description = "Play the replay in this file (headless: as fast as it goes) and say whether it came out as recorded: exit 0 the same, 7 different, 8 not a replay this build can play.",
+            CustomParser = OptionValues.Text("--replay", "the path of a replay file"),
+        };
 
         var root = new RootCommand("Grave Wick: a top-down zombie-survival shooter.")
         {
-            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose, logLevel,
+            headless, frames, dataDir, scene, seed, width, height, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, fps, report, signInFails, verbose, logLevel, replay,
         };
-        root.SetAction(result => GameRun.Run(
-            new HostOptions
+        root.SetAction(result =>
+        {
+            var options = new HostOptions
             {
                 Session = new SessionOptions
                 {
@@ -181,9 +187,17 @@ public static partial class Program
                 SignInFails = result.GetValue(signInFails),
                 Verbose = result.GetValue(verbose),
                 LogLevel = result.GetValue(logLevel) ?? LogDetail.Info,
-            },
-            output,
-            errors));
+                Replay = result.GetValue(replay),
+            };
+            if (options.Replay is null)
+            {
+                return GameRun.Run(options, output, errors);
+            }
+
+            // A replay is its own game: what would start, store or write something of a game of the player's has no place beside it.
+            Option[] alone = [frames, dataDir, scene, seed, fullscreen, screenshot, controls, adverts, autoplay, debugKeys, inputScript, report, signInFails];
+            return ReplayRun.Run(options, alone.Where(o => result.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToList(), output, errors);
+        });
 
         var prefsDir = new Option<string?>("--data-dir") { Description = "Folder of the saved data to read.", CustomParser = OptionValues.Text("--data-dir", "a folder") };
         var prefs = new Command("prefs", "Print every stored key and value as one JSON object; changes nothing.") { prefsDir };

@@ -122,10 +122,14 @@ internal static class WindowLauncher
 
     /// <summary>Plays in the window until the game quits, the window closes or the frames asked for ran;
     /// <paramref name="outputs"/> says which of the report and screenshot asked for were written.</summary>
-    public static int Run(HostOptions options, out RunOutputs? outputs)
+    public static int Run(HostOptions options, out RunOutputs? outputs) => Run(options, out outputs, out _);
+
+    /// <summary>As <see cref="Run(HostOptions, out RunOutputs?)"/>; a replay played in the window says how far it came in <paramref name="replay"/>.</summary>
+    internal static int Run(HostOptions options, out RunOutputs? outputs, out ReplayOutcome? replay)
     {
         ArgumentNullException.ThrowIfNull(options);
         outputs = null;
+        replay = null;
         if (options.Session.InputScript is not null)
         {
             try
@@ -146,6 +150,7 @@ internal static class WindowLauncher
             using var game = new DesktopGame(options, offscreen);
             game.Run();
             outputs = game.Outputs;
+            replay = game.ReplayOutcome;
             return game.ExitCode;
         }
         catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException ex)

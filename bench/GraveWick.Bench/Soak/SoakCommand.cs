@@ -25,6 +25,7 @@ internal static class SoakCommand
     public static int Run(string[] args, TextWriter output)
     {
         double minutes = 60, every = 10, leak = 0;
+        long faultAt = 0;
         int seed = 1;
         string scene = SceneNames.GamePlay;
         string? dataDir = null;
@@ -36,6 +37,7 @@ internal static class SoakCommand
                 "--minutes" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out minutes) && minutes > 0,
                 "--every" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out every) && every > 0,
                 "--leak" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out leak) && leak >= 0,
+                "--fault-at" => long.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out faultAt) && faultAt > 0,
                 "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out seed),
                 "--scene" => value is not null && Take(value, out scene),
                 "--data-dir" => value is not null && Take(value, out dataDir),
@@ -54,7 +56,7 @@ internal static class SoakCommand
         dataDir ??= Directory.CreateTempSubdirectory("gw-soak").FullName;
         try
         {
-            return new Soak(minutes, every, seed, scene, dataDir, output) { LeakMegabytesPerHour = leak }.Run();
+            return new Soak(minutes, every, seed, scene, dataDir, output) { LeakMegabytesPerHour = leak, FaultAt = faultAt }.Run();
         }
         finally
         {
@@ -85,6 +87,11 @@ internal static class SoakCommand
 
         /// <summary>A leak planted on purpose, in MB an hour of game time: held for the whole soak.</summary>
         public double LeakMegabytesPerHour { get; init; }
+
+        /// <summary>A fault planted on purpose at this frame (an error line in the log), to see it kept as a replay; 0 for none.</summary>
+        public long FaultAt { get; init; }
+
+        private bool _replayKept;
 
         public int Run()
         {
@@ -120,6 +127,12 @@ internal static class SoakCommand
                     session.RunFrame(devices, HeadlessHost.FrameStep);
                     frame++;
                     _frame = frame;
+                    if (frame == FaultAt)
+                    {
+                        session.World.Log.Error("A fault planted in the soak.");
+                    }
+
+                    KeepReplayOfAFault(session);
                     Leak();
                     CountGame(session.World);
                     if (frame % sampleEvery == 0 && frame < frames)
@@ -145,6 +158,7 @@ internal static class SoakCommand
             {
                 _watch.Where = $"frame {frame}";
                 _watch.Fault($"the frame threw: {ex}");
+                KeepReplayOfAFault(session);
             }
             finally
             {
@@ -177,6 +191,18 @@ internal static class SoakCommand
             return flat;
         }
 
+        /// <summary>The soak's first fault: what the game was playing is kept, up to the step that showed it, and named under the fault.</summary>
+        private void KeepReplayOfAFault(GameSession? session)
+        {
+            if (_replayKept || _watch.Faults.Count == 0 || session is null)
+            {
+                return;
+            }
+
+            _replayKept = true;
+            _watch.Note(FaultReplay.Keep(session, string.Create(CultureInfo.InvariantCulture, $"soak-seed{seed}-session{_sessions}-frame{_frame}")));
+        }
+
         private static List<HeapTrend.Point> Points(List<MemorySample> samples) => samples.Select(s => new HeapTrend.Point(s.Hours, s.ManagedBytes)).ToList();
 
         private static double Hours(long frames) => frames * (double)HeadlessHost.FrameStep / 3600.0;
@@ -198,7 +224,12 @@ internal static class SoakCommand
         {
             _sessions++;
             _watch.Where = $"session {_sessions}, starting";
-            var options = new HostOptions { Session = new SessionOptions { Autoplay = true, Scene = scene, Seed = seed + _sessions - 1 }, Headless = true, DataDirectory = dataDir };
+            var options = new HostOptions
+            {
+                Session = new SessionOptions { Autoplay = true, Scene = scene, Seed = seed + _sessions - 1, RecordEveryScene = true },
+                Headless = true,
+                DataDirectory = dataDir,
+            };
             // Each start clears what a killed run left behind, as the game's own start does.
             GameRun.RemoveLeftovers(options, dataDir);
             var session = DesktopRun.Start(options, TextWriter.Null);

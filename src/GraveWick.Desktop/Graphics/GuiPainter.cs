@@ -21,10 +21,13 @@ internal sealed class GuiPainter : IDisposable
 
     public GuiPainter(GraphicsDevice device, GpuTextures textures, FontLibrary fonts)
     {
+        Device = device;
         _batch = new SpriteBatch(device);
         _textures = textures;
         _fonts = fonts;
     }
+
+    public GraphicsDevice Device { get; }
 
     public void PaintCanvas(IReadOnlyList<CanvasDrawItem> items)
     {

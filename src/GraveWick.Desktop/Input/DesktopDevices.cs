@@ -164,8 +164,8 @@ internal sealed class DesktopDevices : IDisposable
             }
 
             frame.PadConnected = true;
-            frame.PadLeftStick = new Vector2(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
-            frame.PadRightStick = new Vector2(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y);
+            frame.PadLeftStick = Stick(pad.ThumbSticks.Left.X, pad.ThumbSticks.Left.Y);
+            frame.PadRightStick = Stick(pad.ThumbSticks.Right.X, pad.ThumbSticks.Right.Y);
             var b = PadButtonSet.None;
             Add(ref b, pad.Buttons.A, PadButtonSet.A);
             Add(ref b, pad.Buttons.B, PadButtonSet.B);
@@ -198,4 +198,12 @@ internal sealed class DesktopDevices : IDisposable
         _window.TextInput -= OnText;
         PointerEvents.Stop();
     }
+
+    /// <summary>A stick in whole steps of 1/32767, the pad's own resolution: the driver's dead-zone arithmetic
+    /// leaves the last bits of the floats to chance, and a replay keeps a stick on the move in two bytes an axis
+    /// only when they are whole steps.</summary>
+    internal static Vector2 Stick(float x, float y) => new(Step(x), Step(y));
+
+    // Adding zero makes a minus zero plain zero: a stick at rest is at rest.
+    private static float Step(float v) => (MathF.Round(Math.Clamp(float.IsFinite(v) ? v : 0f, -1f, 1f) * 32767f) / 32767f) + 0f;
 }

@@ -112,7 +112,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private sealed class Starting
     {
         private readonly HostOptions _options;
-        private readonly Task<DesktopRun.Opened> _opened;
+        private readonly Task<DesktopRun.Opened?> _opened;
         private Task<GameSession?>? _run;
 
         public Starting(HostOptions options)
@@ -163,6 +163,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     /// before the session starts, or when it could not.</summary>
     public GraveWick.Game.Session.RunOutputs? Outputs { get; private set; }
 
+    /// <summary>A replay played in the window (<c>--replay</c>): how far it came, once the window closes.</summary>
+    internal ReplayOutcome? ReplayOutcome { get; private set; }
+
     /// <summary>The built-in player's hands on the screens, in a run with the built-in player; else null.</summary>
     internal GraveWick.Game.Autoplay.AutoplayLoop? Autoplay => _session?.Loop;
 
@@ -183,7 +186,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         Outputs = _session.Outputs;
         var world = _session.World;
         world.MakeCurrent();
-        WindowModeSwitch.OpenAsAsked(world, _options);
+        if (_options.Replaying is null)
+        {
+            WindowModeSwitch.OpenAsAsked(world, _options);
+        }
+
         _audio!.SetWarningSink(world.Log.Warning);
         _focused = IsActive;
         _input = new DesktopDevices(Window);
@@ -369,9 +376,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
         var world = session.World;
         GraphicsDevice.SetRenderTarget(_captureTarget);
-        DrawScene(world, _captureTarget, world.Display.Width, world.Display.Height);
-        _gui.PaintCanvas(world.Ui.DrawList);
-        _gui.PaintGui(world.Ui.Gui.Commands);
+        if (session.Watched?.World is { } watched)
+        {
+            // A replay plays in the run's place: the picture is the replay's, under the run's own panels.
+            _scaled.Draw(watched, _captureTarget, DrawScene, _gui);
+            _gui.PaintCanvas(world.Ui.DrawList);
+            _gui.PaintGui(world.Ui.Gui.Commands);
+        }
+        else
+        {
+            DrawScene(world, _captureTarget, world.Display.Width, world.Display.Height);
+            _gui.PaintCanvas(world.Ui.DrawList);
+            _gui.PaintGui(world.Ui.Gui.Commands);
+        }
+
         GraphicsDevice.SetRenderTarget(_frameTarget);
         return _captureTarget;
     }
@@ -380,19 +398,47 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private long _drawEnd;
     private System.Numerics.Vector2? _warpedTo;
 
-    /// <summary>A present: the 3D scene, then the canvases.</summary>
+    /// <summary>A present: the 3D scene, then the canvases; a world of another size than the window (a replay, at
+    /// the size it was recorded) is drawn at its own size and scaled to fit, with its GUI.</summary>
     public void DrawWorld(World world)
     {
         _drawStart = Stopwatch.GetTimestamp();
         int width = world.Display.Width, height = world.Display.Height;
         GraphicsDevice.SetRenderTarget(_frameTarget);
+        if (!_scaled.Fits(world, GraphicsDevice))
+        {
+            _scaled.Draw(world, _frameTarget, DrawScene, _gui!);
+            _drawEnd = Stopwatch.GetTimestamp();
+            _scaledWorld = world;
+            return;
+        }
+
         DrawScene(world, _frameTarget, width, height);
         _drawEnd = Stopwatch.GetTimestamp();
         _gui!.PaintCanvas(world.Ui.DrawList);
     }
 
-    /// <summary>The immediate-mode GUI as the last step's pass recorded it.</summary>
-    public void DrawGui(World world) => _gui!.PaintGui(world.Ui.Gui.Commands);
+    /// <summary>The immediate-mode GUI as the last step's pass recorded it (drawn with its world when that was scaled).</summary>
+    public void DrawGui(World world)
+    {
+        if (ReferenceEquals(_scaledWorld, world))
+        {
+            _scaledWorld = null;
+            return;
+        }
+
+        _gui!.PaintGui(world.Ui.Gui.Commands);
+    }
+
+    /// <summary>A world's canvases and GUI over what is drawn: the run's own panels over a replay.</summary>
+    public void DrawOver(World world)
+    {
+        _gui!.PaintCanvas(world.Ui.DrawList);
+        _gui.PaintGui(world.Ui.Gui.Commands);
+    }
+
+    private readonly ScaledWorld _scaled = new();
+    private World? _scaledWorld;
 
     private void DrawScene(World world, RenderTarget2D? target, int width, int height)
     {
@@ -510,7 +556,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
 
         _quitSent = true;
-        if (_session is { } session)
+        if (_session is { Replaying: not null } replaying)
+        {
+            ReplayOutcome = new ReplayOutcome(replaying.Replayed, replaying.PartedAt, replaying.Frames, replaying.TapeProblem);
+        }
+        else if (_session is { } session)
         {
             _windowModes.Remember(session.World);
             if (_presents > 1)
@@ -598,6 +648,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             _sceneTarget?.Dispose();
             _captureTarget?.Dispose();
             _frameTarget?.Dispose();
+            _scaled.Dispose();
         }
 
         base.Dispose(disposing);

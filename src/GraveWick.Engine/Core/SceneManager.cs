@@ -26,6 +26,13 @@ public sealed class SceneManager
 
     public IReadOnlyList<SceneEntry> BuildList => _buildList;
 
+    /// <summary>
+    /// Heard as a loaded scene takes over: the old scene's objects are gone and the new one's have not run
+    /// yet (none of their calls, not even their creation, has been made). What a game starts from is all
+    /// there, which a replay keeps to start the same game again.
+    /// </summary>
+    public event Action<Scene>? Starting;
+
     /// <summary>The load that will replace the scene, if one is under way.</summary>
     public SceneLoad? Pending => _pending;
 
@@ -168,6 +175,7 @@ public sealed class SceneManager
         Active = op.Building;
         _pending = null;
         old.Unload();
+        Starting?.Invoke(Active);
         Active.Start();
         op.Progress = 1f;
         op.IsDone = true;

@@ -58,6 +58,24 @@ public sealed class Time
     /// <summary>The longest real frame step that the loop accepts, so a stall does not become a jump.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
 
+    /// <summary>The clock as it stands, with the physics steps' share of time not yet stepped.</summary>
+    internal ClockReading Read(double physicsOwed) =>
+        new(GameTime, FixedTime, RealTime, FrameCount, _timeScale, _fixedDeltaTime, MaximumDeltaTime, _frameDelta, UnscaledDeltaTime, physicsOwed);
+
+    /// <summary>Sets the clock to a reading taken from this world or another.</summary>
+    internal void Set(ClockReading reading)
+    {
+        GameTime = reading.GameTime;
+        FixedTime = reading.FixedTime;
+        RealTime = reading.RealTime;
+        FrameCount = reading.FrameCount;
+        TimeScale = reading.TimeScale;
+        FixedDeltaTime = reading.FixedDeltaTime;
+        MaximumDeltaTime = reading.MaximumDeltaTime;
+        _frameDelta = reading.FrameDelta;
+        UnscaledDeltaTime = reading.UnscaledDelta;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0f)

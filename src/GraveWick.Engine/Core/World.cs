@@ -290,6 +290,18 @@ public sealed partial class World
         }
     }
 
+    // ---- The clock as a whole ----
+
+    /// <summary>The clock to the bit, with what the physics steps owe (see <see cref="ClockReading"/>).</summary>
+    public ClockReading ReadClock() => Time.Read(_physicsAccumulator);
+
+    /// <summary>Sets the clock, between frames, to a reading of this world or another.</summary>
+    public void SetClock(ClockReading reading)
+    {
+        Time.Set(reading);
+        _physicsAccumulator = reading.PhysicsOwed;
+    }
+
     // ---- Presenting, between steps ----
 
     /// <summary>

@@ -234,6 +234,100 @@ public sealed class InputState
         _axes.Clear();
     }
 
+    // ---- Carried from one world to another ----
+
+    /// <summary>What this state carries into the next frame (see <see cref="InputReading"/>).</summary>
+    public InputReading Read()
+    {
+        var fingers = new InputReading.FingerReading[_fingers.Count];
+        for (int i = 0; i < fingers.Length; i++)
+        {
+            var f = _fingers[i];
+            fingers[i] = new InputReading.FingerReading(f.Id, f.PressId, f.Position, f.FrameStart, f.BeganPending, f.Lifted, f.Cancelled, f.Placed);
+        }
+
+        return new InputReading
+        {
+            KeysHeld = [.. _held.Order()],
+            KeysPressed = [.. _pressedPending.Order()],
+            KeysReleased = [.. _releasedPending.Order()],
+            ButtonsHeld = [.. _buttonsHeld.Where(b => b.Value).Select(b => b.Key).Order(StringComparer.Ordinal)],
+            ButtonsPressed = [.. _buttonsPressedPending.Order(StringComparer.Ordinal)],
+            ButtonsReleased = [.. _buttonsReleasedPending.Order(StringComparer.Ordinal)],
+            Axes = [.. _axes.OrderBy(a => a.Key, StringComparer.Ordinal).Select(a => (a.Key, a.Value))],
+            MouseHeld = Bits(_mouseHeld),
+            MousePressed = Bits(_mousePressedPending),
+            MouseReleased = Bits(_mouseReleasedPending),
+            Fingers = fingers,
+            PhysicsSawTouches = _physicsSawTouches,
+            NextPressId = _nextPressId,
+            MousePosition = _mousePosition,
+            MouseFramePosition = _mouseFramePosition,
+            Typed = _typedPending.ToString(),
+            CursorVisible = CursorVisible,
+            CursorLocked = CursorLocked,
+        };
+    }
+
+    /// <summary>Takes up a reading of this state or another's, between frames, as if its frames had been this one's.</summary>
+    public void Set(InputReading reading)
+    {
+        ArgumentNullException.ThrowIfNull(reading);
+        Fill(_held, reading.KeysHeld);
+        Fill(_pressedPending, reading.KeysPressed);
+        Fill(_releasedPending, reading.KeysReleased);
+        _buttonsHeld.Clear();
+        foreach (var b in reading.ButtonsHeld)
+        {
+            _buttonsHeld[b] = true;
+        }
+
+        Fill(_buttonsPressedPending, reading.ButtonsPressed);
+        Fill(_buttonsReleasedPending, reading.ButtonsReleased);
+        _axes.Clear();
+        foreach (var (name, value) in reading.Axes)
+        {
+            _axes[name] = value;
+        }
+
+        FromBits(_mouseHeld, reading.MouseHeld);
+        FromBits(_mousePressedPending, reading.MousePressed);
+        FromBits(_mouseReleasedPending, reading.MouseReleased);
+        _fingers.Clear();
+        foreach (var f in reading.Fingers)
+        {
+            _fingers.Add(new Finger
+            {
+                Id = f.Id, PressId = f.PressId, Position = f.Position, FrameStart = f.FrameStart,
+                BeganPending = f.BeganPending, Lifted = f.Lifted, Cancelled = f.Cancelled, Placed = f.Placed,
+            });
+        }
+
+        _physicsSawTouches = reading.PhysicsSawTouches;
+        _nextPressId = reading.NextPressId;
+        _mousePosition = reading.MousePosition;
+        _mouseFramePosition = reading.MouseFramePosition;
+        _typedPending.Clear().Append(reading.Typed);
+        CursorVisible = reading.CursorVisible;
+        CursorLocked = reading.CursorLocked;
+    }
+
+    private static void Fill<T>(HashSet<T> set, T[] values)
+    {
+        set.Clear();
+        set.UnionWith(values);
+    }
+
+    private static int Bits(bool[] buttons) => (buttons[0] ? 1 : 0) | (buttons[1] ? 2 : 0) | (buttons[2] ? 4 : 0);
+
+    private static void FromBits(bool[] buttons, int bits)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            buttons[i] = (bits & (1 << i)) != 0;
+        }
+    }
+
     // ---- Read by the game ----
 
     public bool GetKey(Key key) => _held.Contains(key);

@@ -43,4 +43,7 @@ public interface IPreferenceStore : IDisposable
     string? GetSetting(string name);
 
     void SetSetting(string name, string value);
+
+    /// <summary>Every setting of the desktop host with its value, in ordinal name order.</summary>
+    IReadOnlyDictionary<string, string> ReadAllSettings();
 }

@@ -44,6 +44,8 @@ public sealed class InMemoryPreferenceStore : IPreferenceStore
 
     public string? GetSetting(string name) => _values.GetSetting(name);
 
+    public IReadOnlyDictionary<string, string> ReadAllSettings() => _values.ReadAllSettings();
+
     public void SetSetting(string name, string value) => _values.SetSetting(name, value);
 
     public void Dispose()

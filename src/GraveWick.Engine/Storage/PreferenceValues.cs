@@ -27,6 +27,8 @@ internal sealed class PreferenceValues
 
     public IEnumerable<KeyValuePair<string, string>> Settings => _settings;
 
+    public IReadOnlyDictionary<string, string> ReadAllSettings() => new SortedDictionary<string, string>(_settings, StringComparer.Ordinal);
+
     public IReadOnlyDictionary<string, object> ReadAll()
     {
         var all = new SortedDictionary<string, object>(StringComparer.Ordinal);

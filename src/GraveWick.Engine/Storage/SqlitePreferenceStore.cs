@@ -62,6 +62,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
 
     public string? GetSetting(string name) => _values.GetSetting(name);
 
+    public IReadOnlyDictionary<string, string> ReadAllSettings() => _values.ReadAllSettings();
+
     public IReadOnlyDictionary<string, object> ReadAll() => _values.ReadAll();
 
     public void SetInt(string key, int value)

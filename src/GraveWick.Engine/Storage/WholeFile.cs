@@ -24,7 +24,11 @@ public static partial class WholeFile
     /// than a regular file is at the name (see <see cref="PathChecks.WriteProblem"/>), which is left as it is.</exception>
     /// <exception cref="UnauthorizedAccessException">The folder cannot be written.</exception>
     /// <exception cref="ArgumentException">The path names no file.</exception>
-    public static void Write(string path, Action<Stream> write)
+    public static void Write(string path, Action<Stream> write) => Write(path, write, ownerOnly: false);
+
+    /// <summary>As <see cref="Write(string, Action{Stream})"/>; with <paramref name="ownerOnly"/> the new file is
+    /// made readable and writable by its owner alone (on systems with such modes), as the game's own records are.</summary>
+    public static void Write(string path, Action<Stream> write, bool ownerOnly)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(write);
@@ -40,7 +44,7 @@ public static partial class WholeFile
         string temp = Path.Combine(folder, TemporaryName(name, Environment.ProcessId));
         try
         {
-            using (var stream = CreateTemporary(temp, folder))
+            using (var stream = CreateTemporary(temp, folder, ownerOnly))
             {
                 write(stream);
             }
@@ -56,11 +60,17 @@ public static partial class WholeFile
         }
     }
 
-    private static FileStream CreateTemporary(string temp, string folder)
+    private static FileStream CreateTemporary(string temp, string folder, bool ownerOnly)
     {
         try
         {
-            return new FileStream(temp, new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write });
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (ownerOnly && !OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            return new FileStream(temp, options);
         }
         catch (UnauthorizedAccessException e)
         {

@@ -39,7 +39,7 @@ public sealed class AutoplayLoop
     /// <summary>Real seconds it reads the results of a game before it leaves them.</summary>
     public float ReadResultsFor = 2.5f;
 
-    private readonly StickDriver _sticks;
+    private StickDriver _sticks;
     private Scene? _scene;
     private float _played;
     private string? _wish;
@@ -51,6 +51,14 @@ public sealed class AutoplayLoop
     public AutoplayLoop(StickDriver sticks)
     {
         ArgumentNullException.ThrowIfNull(sticks);
+        _sticks = sticks;
+    }
+
+    /// <summary>The sticks it rests its hands on from now on: a new game's controls, which start afresh.</summary>
+    public void UseSticks(StickDriver sticks)
+    {
+        ArgumentNullException.ThrowIfNull(sticks);
+        sticks.AutoplayResting = _sticks.AutoplayResting;
         _sticks = sticks;
     }
 

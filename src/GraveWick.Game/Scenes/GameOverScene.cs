@@ -78,6 +78,9 @@ public static class GameOverScene
         MenuKit.Button(p, "Achievements", "ACHIEVEMENTS", new Vector2(170f, -158f), row, new Handler(rules, nameof(GameService_Methods.ShowAchievement)), caption);
         ShareButtons.Screenshot(MenuKit.Element(p, "Share", new Vector2(-170f, -228f), row), share);
         ShareButtons.Rate(MenuKit.Element(p, "Rate", new Vector2(170f, -228f), row), share);
+        // The game just played, again, across the width of the rows above.
+        var replay = page.AddComponent<Replays.WatchLatest>();
+        replay.button = MenuKit.Button(p, "Watch Replay", "WATCH REPLAY", new Vector2(0f, -284f), new Vector2(660f, 40f), new Handler(replay, nameof(Replays.WatchLatest.Watch)), caption).Owner;
         // The back key quits at once here, and the line says so.
         BackKeyHint.On(MenuKit.Text(p, "Hint", "", new Vector2(0f, 28f), new Vector2(1000f, 28f), 18f, UiPalette.Faded.WithAlpha(0.8f), anchor: new Vector2(0.5f, 0f)),
             BackKeyHint.MenuKeys, BackKeyHint.Quits);

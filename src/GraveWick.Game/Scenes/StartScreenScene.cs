@@ -123,15 +123,19 @@ public static class StartScreenScene
         var screen = MenuKit.Screen(t, "Player Profile Screen");
         var p = MenuKit.Panel(screen.Transform, "Profile Panel", new Vector2(0f, -85f), new Vector2(1180f, 460f));
         MenuKit.Text(p, "Heading", "PROFILE", new Vector2(0f, 190f), new Vector2(560f, 50f), 36f, UiPalette.Bone);
-        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 110f);
-        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 55f);
-        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 0f);
-        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -55f);
+        // The figures close up a little, so BEST GAMES fits under them.
+        menu.HighScoreText = ProfileRow(p, "BEST SCORE", 120f);
+        menu.TotalEnemyKilledText = ProfileRow(p, "ZOMBIES KILLED", 70f);
+        menu.TotalPlayerPlayedText = ProfileRow(p, "GAMES PLAYED", 20f);
+        menu.TotalTimeText = ProfileRow(p, "TIME PLAYED", -30f);
         MenuKit.Button(p, "Back", "BACK", new Vector2(130f, -185f), new Vector2(240f, 56f), new Handler(menu, nameof(MenuManagement.BackToHome)));
         // A picture of these figures, shared with the challenge to beat them (made after BACK, which keeps the
         // keyboard's first focus).
         ShareButtons.Native(MenuKit.Element(p, "Share Profile", new Vector2(-130f, -185f), new Vector2(240f, 56f)));
         Services.ProfileServicesPanel.Add(p).GetComponent<LayoutRect>()!.AnchoredPosition = new Vector2(270f, 15f);
+        // The best games kept, under the figures they add to; the page is a panel of its own over the menu.
+        var best = Replays.BestGames.Build(t);
+        MenuKit.Button(p, "Best Games", "BEST GAMES", new Vector2(-300f, -92f), new Vector2(500f, 56f), new Handler(best, nameof(Replays.BestGames.Open)), 24f);
         screen.SetActive(false);
         return screen;
     }

@@ -6,6 +6,7 @@ using GraveWick.Engine.Storage;
 using GraveWick.Game.Autoplay;
 using GraveWick.Game.Input;
 using GraveWick.Game.Options;
+using GraveWick.Game.Replays;
 using GraveWick.Game.Scenes;
 
 namespace GraveWick.Game.Session;
@@ -21,7 +22,7 @@ namespace GraveWick.Game.Session;
 /// present only draws, between the last two steps. So a rule is the same in a window at any present rate,
 /// headless at CPU speed, and in a test: the same seed and input give the same game.
 /// </summary>
-public sealed class GameSession : IDisposable
+public sealed partial class GameSession : IDisposable
 {
     private readonly SessionOptions _options;
     private readonly InputScript? _script;
@@ -33,16 +34,19 @@ public sealed class GameSession : IDisposable
     private bool _quitByDevice;
     private bool _ended;
 
-    private GameSession(World world, IPreferenceStore store, SessionOptions options, PlayerControls controls, InputScript? script)
+    private GameSession(World world, IPreferenceStore store, SessionOptions options, PlayerControls controls, InputScript? script, Replay? replay = null)
     {
         World = world;
         Store = store;
         _options = options;
         Controls = controls;
         _script = script;
-        _loop = options.Autoplay ? new AutoplayLoop(controls.Scheme.Driver) : null;
+        _replay = replay;
+        _tape = replay?.OpenTape();
+        _loop = options.Autoplay && replay is null ? new AutoplayLoop(controls.Scheme.Driver) : null;
         _reportPath = options.Report;
         Outputs = new RunOutputs(options);
+        _recorder = replay is null ? new ReplayRecorder(this) : null;
     }
 
     public World World { get; }
@@ -50,7 +54,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The run's store; the session owns it from <see cref="Start"/> on and closes it when disposed.</summary>
     public IPreferenceStore Store { get; }
 
-    public PlayerControls Controls { get; }
+    public PlayerControls Controls { get; private set; }
 
     /// <summary>The report and screenshot this run was asked for, and whether each was written.</summary>
     public RunOutputs Outputs { get; }
@@ -78,7 +82,7 @@ public sealed class GameSession : IDisposable
     private readonly DeviceFrame _step = new();
 
     /// <summary>True once the run is over: the game quit, the devices asked to, or the frames asked for ran.</summary>
-    public bool Finished => World.App.QuitRequested || _quitByDevice || (_options.Frames > 0 && Frames >= _options.Frames);
+    public bool Finished => World.App.QuitRequested || _quitByDevice || (_options.Frames > 0 && Frames >= _options.Frames) || Replayed is not null;
 
     /// <summary>
     /// Creates the world with the store, the log and the sound output, lets the host install its platform
@@ -106,13 +110,14 @@ public sealed class GameSession : IDisposable
             }
         }
 
+        var sound = audio is null ? null : new SoundGate(audio);
         var world = new World(new WorldOptions
         {
             Seed = options.Seed,
             Log = log,
             Prefs = store,
             DataDirectory = dataDirectory,
-            AudioOutput = audio,
+            AudioOutput = sound,
         });
         GameSettings.Of(world).DebugKeys = options.DebugKeys;
         world.Display.Width = options.Width;
@@ -126,7 +131,8 @@ public sealed class GameSession : IDisposable
             playerOptions.Scheme = scheme;
         }
 
-        var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script);
+        var session = new GameSession(world, store, options, PlayerControls.Create(playerOptions, options.Autoplay), script) { _sound = sound, _hostAudio = audio };
+        ReplayWatch.Of(world).Shelf = options.ReplayFolder is { } shelf ? new ReplayShelf(shelf, log) : null;
         if (!world.Start(options.Scene ?? SceneNames.FirstScene))
         {
             session._reportPath = null;
@@ -162,16 +168,30 @@ public sealed class GameSession : IDisposable
         }
 
         var devices = _step;
-        Devices.Take(devices);
-        _script?.Apply(Frames, devices);
-        Devices.Split(devices);
-        _loop?.Apply(world, devices, dt);
+        if (_tape is not null)
+        {
+            if (!FromTape(devices, ref dt))
+            {
+                return;
+            }
+        }
+        else
+        {
+            Devices.Take(devices);
+            _script?.Apply(Frames, devices);
+            Devices.Split(devices);
+            _loop?.Apply(world, devices, dt);
+            _recorder?.BeforeStep(devices, dt);
+        }
+
         Window(devices);
         Controls.Feed(world, devices);
         world.Update(dt);
         world.RunGui();
         world.EndFrame();
         Frames++;
+        _recorder?.AfterStep();
+        AfterStep();
     }
 
     /// <summary>
@@ -182,6 +202,11 @@ public sealed class GameSession : IDisposable
     public void Present(IFrameDrawer drawer, float blend = 1f, Vector2? mouse = null)
     {
         ArgumentNullException.ThrowIfNull(drawer);
+        if (PresentWatched(drawer, blend))
+        {
+            return;
+        }
+
         var world = World;
         Vector2? pointer = mouse is { } m && _script is not { Started: true } ? new Vector2(m.X, world.Display.Height - m.Y) : null;
         world.BeginPresent(blend, pointer);
@@ -239,6 +264,7 @@ public sealed class GameSession : IDisposable
         }
 
         _ended = true;
+        EndReplays();
         if (_reportPath is not null)
         {
             WriteReport(_reportPath);

@@ -38,4 +38,13 @@ public sealed record SessionOptions
 
     /// <summary>Where to write the last frame as a PNG.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>The folder that keeps the replays of the run's games (the data folder's "replays"); null keeps
+    /// them in memory only, for the game-over page.</summary>
+    public string? ReplayFolder { get; init; }
+
+    /// <summary>Records the scenes between games as well (the menus, the game-over screen), in memory only, so a run
+    /// that tests the game (the fuzz, the soak) can keep a replay of whatever it was doing when it found a fault.
+    /// Every recorded scene starts with the controls afresh.</summary>
+    public bool RecordEveryScene { get; init; }
 }

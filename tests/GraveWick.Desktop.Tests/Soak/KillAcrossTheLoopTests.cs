@@ -96,9 +96,13 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
         var last = GameProcess.Run(["--headless", "--autoplay", "--frames", "200", "--data-dir", _data]);
         Assert.True(last.ExitCode == 0, last.Output + last.Errors);
         var files = Directory.GetFiles(_data, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(_data, f)).ToList();
-        Assert.True(files.All(KeptFiles.Contains) && files.Contains(SqlitePreferenceStore.FileName), $"after the last run the folder holds: {string.Join(", ", files)}");
+        Assert.True(files.All(Kept) && files.Contains(SqlitePreferenceStore.FileName), $"after the last run the folder holds: {string.Join(", ", files)}");
         AssertStoreOpensAndNothingWentBack("after the last run", highest);
     }
+
+    /// <summary>A file the game keeps on purpose: one of <see cref="KeptFiles"/>, or a game kept in replays/ under a name of its own.</summary>
+    private static bool Kept(string name) =>
+        KeptFiles.Contains(name) || System.Text.RegularExpressions.Regex.IsMatch(name, @"^replays/game-[0-9]{8}-[0-9]{6}(-[0-9]+)?\.gwreplay$");
 
     private static void KillAfter(System.Diagnostics.Process process, int milliseconds)
     {
@@ -118,7 +122,7 @@ public sealed class KillAcrossTheLoopTests(ITestOutputHelper output) : IDisposab
     /// <summary>Every file in the data folder other than those the game keeps, with what identifies that copy of it.</summary>
     private Dictionary<string, (long Length, DateTime Written)> Leftovers() =>
         new DirectoryInfo(_data).EnumerateFiles("*", SearchOption.AllDirectories)
-            .Where(f => Path.GetRelativePath(_data, f.FullName) is var name && !KeptFiles.Contains(name) && !OpenStoreFiles.Contains(name))
+            .Where(f => Path.GetRelativePath(_data, f.FullName) is var name && !Kept(name) && !OpenStoreFiles.Contains(name))
             .ToDictionary(f => Path.GetRelativePath(_data, f.FullName), f => (f.Length, f.LastWriteTimeUtc));
 
     /// <summary>Every table in the file, whoever owns it (the preferences, the local games service), reads

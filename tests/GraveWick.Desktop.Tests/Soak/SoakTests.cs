@@ -44,6 +44,29 @@ public sealed partial class SoakTests(ITestOutputHelper output)
         Assert.Contains("memory: GREW: the managed heap after full collections went up ", result.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>A fault planted in the soak (an error line at its 900th frame) fails it, and comes with a replay of
+    /// what the game was playing, which a later start of the game plays again to that frame.</summary>
+    [Fact]
+    public void AFaultComesWithAReplayThatPlaysToIt()
+    {
+        var result = GameProcess.RunWhile(["soak", "--minutes", "1", "--every", "1", "--seed", "5", "--fault-at", "900"], _ => { },
+            executable: GameProcess.BenchExecutable);
+        output.WriteLine(result.Output + result.Errors);
+        Assert.True(result.ExitCode == 1, $"the soak ended with {result.ExitCode}:\n{result.Output}{result.Errors}");
+        Assert.Contains("A fault planted in the soak.", result.Output, StringComparison.Ordinal);
+        var named = ReplayNamed().Match(result.Output);
+        Assert.True(named.Success, result.Output);
+        Assert.Equal("900", named.Groups[1].Value);
+
+        var replay = GameProcess.Run(["--headless", "--replay", named.Groups[2].Value]);
+        Assert.True(replay.ExitCode == 0, $"{replay.ExitCode}\n{replay.Output}{replay.Errors}");
+        Assert.EndsWith("900 steps, the run ended\n", replay.Output, StringComparison.Ordinal);
+        File.Delete(named.Groups[2].Value);
+    }
+
+    [GeneratedRegex(@"the replay of the run \('Grave Wick Scene 2', (\d+) steps\): (\S+) \(play it with")]
+    private static partial Regex ReplayNamed();
+
     [GeneratedRegex(@"^games: (\d+) ", RegexOptions.Multiline)]
     private static partial Regex GamesLine();
 }

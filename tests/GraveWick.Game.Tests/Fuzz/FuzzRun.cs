@@ -57,6 +57,9 @@ internal sealed class FuzzRun
 
     public MonkeyCounts Counts { get; private set; } = new();
 
+    /// <summary>A fault the test plants at this frame of every run (an error line in the log), to see it kept as a replay.</summary>
+    public long? PlantAt { get; init; }
+
     /// <summary>The scenes of the build list, as the game registers them.</summary>
     public static IReadOnlyList<string> BuildList()
     {
@@ -98,6 +101,8 @@ internal sealed class FuzzRun
             Seed = _random.Next(),
             Controls = _random.Next(2) == 0 ? ControlScheme.Desktop : ControlScheme.Touch,
             Autoplay = _random.NextDouble() < 0.3,
+            // Whatever the run is playing when it finds a fault, a replay of it is kept.
+            RecordEveryScene = true,
         };
         // The services a desktop gives the game: the game's own advert cards (or none), online or not, and
         // the local games service in the same file as the store, whose sign-in now and then fails.
@@ -118,6 +123,7 @@ internal sealed class FuzzRun
         double runLength = longest * (0.2 + (0.8 * _random.NextDouble()));
         double runPlayed = 0;
         string? last = null;
+        int faults = _watch.Faults.Count;
         while (!session.Finished)
         {
             var world = session.World;
@@ -141,10 +147,21 @@ internal sealed class FuzzRun
             try
             {
                 session.RunFrame(devices, dt);
+                if (session.Frames == PlantAt)
+                {
+                    world.Log.Error("A fault planted by the test.");
+                }
             }
             catch (Exception ex)
             {
-                throw new InvalidOperationException($"{_watch.Where}: the frame threw", ex);
+                throw new InvalidOperationException($"{_watch.Where}: the frame threw; {FaultReplay.Keep(session, ReplayName())}", ex);
+            }
+
+            if (_watch.Faults.Count > faults && faults >= 0)
+            {
+                // The run's first fault: what it was playing is kept, up to the step that showed it.
+                _watch.Note(FaultReplay.Keep(session, ReplayName()));
+                faults = -1;
             }
 
             FramesIn[now] = FramesIn.GetValueOrDefault(now) + 1;
@@ -198,6 +215,8 @@ internal sealed class FuzzRun
             _growing[key] = Math.Max(before, value);
         }
     }
+
+    private string ReplayName() => string.Create(CultureInfo.InvariantCulture, $"fuzz-seed{_seed}-run{Runs}");
 
     public string Summary()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GraveWick.Game.Session;
 using Xunit.Abstractions;
 
 namespace GraveWick.Game.Tests.Fuzz;
@@ -50,5 +51,30 @@ public sealed class FuzzTests : IDisposable
 
         Assert.True(run.Faults.Count == 0, string.Join("\n\n", run.Faults));
         Assert.All(FuzzRun.BuildList(), scene => Assert.True(run.FramesIn.GetValueOrDefault(scene) > 0, $"'{scene}' was never played"));
+    }
+
+    /// <summary>A fault the run finds is named with a replay of what it was playing, which plays again to the step that showed it.</summary>
+    [Fact]
+    public void AFaultComesWithAReplayOfTheRunThatPlaysToIt()
+    {
+        var run = new FuzzRun(5, 20, _data.FullName) { PlantAt = 120 };
+        run.Play();
+        var fault = Assert.Single(run.Faults);
+        _output.WriteLine(fault);
+        Assert.Contains("A fault planted by the test.", fault, StringComparison.Ordinal);
+        var named = System.Text.RegularExpressions.Regex.Match(fault, @"the replay of the run \('[^']+', (\d+) steps\): (\S+\.gwreplay) ");
+        Assert.True(named.Success, fault);
+        // The scene the run was in, from its start to the step of the fault (the run's 120th).
+        Assert.InRange(int.Parse(named.Groups[1].Value, CultureInfo.InvariantCulture), 1, 120);
+        var replay = Game.Replays.ReplayFile.Read(named.Groups[2].Value, out var problem);
+        Assert.True(problem is null, problem?.Text);
+        using var again = GameSession.ForReplay(replay!, new Engine.Core.Log())!;
+        while (!again.Finished)
+        {
+            again.Step();
+        }
+
+        Assert.Equal(replay!.Result, again.Replayed);
+        File.Delete(named.Groups[2].Value);
     }
 }

@@ -55,6 +55,15 @@ internal sealed class LogWatch
         }
     }
 
+    /// <summary>Adds a line under the last fault (where its replay was kept).</summary>
+    public void Note(string line)
+    {
+        if (_faults.Count > 0)
+        {
+            _faults[^1] += "\n    " + line;
+        }
+    }
+
     /// <summary>A fault the run found itself.</summary>
     public void Fault(string message)
     {
