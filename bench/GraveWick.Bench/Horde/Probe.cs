@@ -41,8 +41,11 @@ internal static class Probe
             found.ForEach(z => z.GetComponent<Health>()!.canDie = false);
         }
 
-        // The horde is set up all at once, as no game builds it: what it made is settled among the old objects, as a long
-        // game's horde would be, so the first collections of the run do not carry the set-up's thousand zombies over.
+        // The horde is set up all at once, as no game builds it. Its first frame, in which the thousand zombies start,
+        // meet the physics and get their animation players, is the set-up's too (a frame of a thousand spawns); then
+        // what it made is settled among the old objects, as a long game's horde would be, so the first collections of
+        // the run do not carry the set-up's thousand zombies over.
+        run.FrameOnly();
         GC.Collect();
 
         var clock = new StageClock();
@@ -122,9 +125,9 @@ internal static class Probe
                 frameBytes = GC.GetAllocatedBytesForCurrentThread() - frameBytes;
                 if (frameBytes > 0)
                 {
-                    if (allocating < 8)
+                    if (allocating < 16)
                     {
-                        allocatedAt.Add(FormattableString.Invariant($"{(block * 100) + f} ({frameBytes} B)"));
+                        allocatedAt.Add(FormattableString.Invariant($"{(block * 100) + f} ({frameBytes} B: {clock.AllocatedIn()})"));
                     }
 
                     allocating++;

@@ -1,10 +1,11 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
-using GraveWick.Engine.Storage;
+using GraveWick.Engine.Input;
 using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
+using GraveWick.Game.Tests.Session;
 using Timer = GraveWick.Game.GameState.Timer;
 
 namespace GraveWick.Game.Tests.Scenes;
@@ -12,13 +13,14 @@ namespace GraveWick.Game.Tests.Scenes;
 /// <summary>A frame with no shot, spawn or death allocates nothing, however long the game goes on.</summary>
 public class QuietFrameTests
 {
+    // Played as a host plays it, through the session, so the game's replay is recorded step by step all along.
     [Fact]
-    public void AHordeOnAStandingSoldierAllocatesNothingOverTwoMinutesOfTheClockAndTheSoundBoard()
+    public void AHordeOnAStandingSoldierAllocatesNothingOverTwoMinutesOfTheClockTheSoundBoardAndTheReplay()
     {
-        var world = new World(new WorldOptions { Seed = 5, Prefs = new InMemoryPreferenceStore() });
-        GameScenes.Register(world);
-        Assert.True(world.Start(SceneNames.GamePlay));
-        world.RunFrame(GameWorlds.Step);
+        using var session = Sessions.Start(SceneNames.GamePlay, seed: 5);
+        var world = session.World;
+        var devices = new DeviceFrame();
+        session.Run(devices);
 
         // Nothing comes and nothing dies: the spawners stand down and the soldier wears the shield all along.
         var templates = world.Index.FindAll<EnemySpawner>().SelectMany(s => s.Objectman).OfType<SceneObject>().ToArray();
@@ -37,13 +39,13 @@ public class QuietFrameTests
         }
 
         // The horde closes in and piles up on the soldier, biting.
-        world.Frames(1500);
+        session.Run(devices, 1500);
         int ticks = Timer.timeInSeconds;
         int horde = world.Index.CountWithTag(GameTags.Enemy);
 
         // Past a tick of 120 (the cache cleared) and a round of the sound board's background sequence (126 s).
         long start = GC.GetAllocatedBytesForCurrentThread();
-        world.Frames(6500);
+        session.Run(devices, 6500);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
 
         Assert.True(Timer.timeInSeconds - ticks >= 126, $"the clock ticked {Timer.timeInSeconds - ticks} times");
