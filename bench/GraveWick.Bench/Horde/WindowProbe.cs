@@ -69,6 +69,9 @@ internal static class WindowProbe
             game.World.Index.FindByName("Minimap")?.SetActive(false);
         }
 
+        // GW_STAGES=1 prints, block by block, the stages of the steps (as the horde probe does).
+        var stages = Environment.GetEnvironmentVariable("GW_STAGES") == "1" ? new StageClock() : null;
+        game.World.StageProbe = stages;
         var sw = new Stopwatch();
         var measured = new Stopwatch();
         long ownBefore = 0;
@@ -78,6 +81,7 @@ internal static class WindowProbe
             sw.Restart();
             for (int f = 0; f < 100; f++)
             {
+                stages?.BeginFrame();
                 horde.TopUp();
                 if ((block * 100) + f >= SettleFrames)
                 {
@@ -90,11 +94,18 @@ internal static class WindowProbe
                 {
                     game.RunOneStepAndPresent();
                 }
+
+                stages?.EndFrame();
             }
 
             long own = game.Scene!.OwnWorkTicks - ownBefore;
             ownBefore = game.Scene.OwnWorkTicks;
             Console.WriteLine($"frames {block * 100,5}: {sw.Elapsed.TotalMilliseconds / 100:0.00} ms/frame; {game.FrameCosts}; the renderer's own work {own * 1000.0 / Stopwatch.Frequency / 100:0.00} ms");
+            if (stages is not null)
+            {
+                Console.WriteLine("   " + string.Join("  ", Enum.GetValues<GraveWick.Engine.Core.FrameStage>().Select(st => $"{st} {stages.MeanMicroseconds(st):0}")));
+                stages.Reset();
+            }
             if (Environment.GetEnvironmentVariable("GW_MESHES") == "1")
             {
                 foreach (var g in game.World.Display.Drawables.MeshRenderers.Where(r => r.Mesh is not null && r.Enabled)
