@@ -10,7 +10,9 @@ namespace GraveWick.Bench;
 /// probes for profiling run without BenchmarkDotNet: `probe ZOMBIES FRAMES [play|still|shots|spawns|deaths]` (a horde
 /// run's stages block by block), `probe-window ZOMBIES FRAMES [QUALITY [WIDTH HEIGHT [noshadow]]]` (the window's frame
 /// costs with a horde), `probe-pace FPS SECONDS [ZOMBIES]` (the window left to its own pace: presents and steps a
-/// second, and the gaps between presents) and `physics-probe CAPSULES grid|listening` (a crowd's physics step).
+/// second, and the gaps between presents), `shot ZOMBIES FRAMES WIDTH HEIGHT PATH [QUALITY]` (a picture of the same
+/// moment of a horde in the window, to compare two builds), `shot-compare BEFORE AFTER X Y W H ZOOM OUT` (the two side
+/// by side) and `physics-probe CAPSULES grid|listening` (a crowd's physics step).
 /// </summary>
 public static class Program
 {
@@ -31,6 +33,12 @@ public static class Program
                 return 0;
             case "probe-pace":
                 Rendering.WindowPace.Probe(Number(1, 0), Number(2, 2), Number(3, 100));
+                return 0;
+            case "shot":
+                Horde.HordeShot.Run(Number(1, 100), Number(2, 300), Number(3, 1280), Number(4, 720), At(5, "horde.png"), Number(6, 2));
+                return 0;
+            case "shot-compare":
+                Horde.ShotCompare.Run(args[1], args[2], Number(3, 0), Number(4, 0), Number(5, 320), Number(6, 240), Number(7, 2), At(8, "compare.png"));
                 return 0;
             case "physics-probe":
                 Physics.PhysicsProbe.Run(Number(1, 10_000), At(2, "grid"));

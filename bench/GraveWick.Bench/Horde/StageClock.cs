@@ -10,8 +10,10 @@ internal sealed class StageClock : IFrameStageProbe
     private static readonly int Stages = Enum.GetValues<FrameStage>().Length;
 
     private readonly long[] _ticks = new long[Stages];
+    private readonly long[] _frameBytes = new long[Stages];
     private FrameStage _current = FrameStage.Host;
     private long _since = Stopwatch.GetTimestamp();
+    private long _bytesSince = GC.GetAllocatedBytesForCurrentThread();
 
     /// <summary>Frames counted (the benchmark says when one ends).</summary>
     public long Frames { get; private set; }
@@ -19,16 +21,36 @@ internal sealed class StageClock : IFrameStageProbe
     public void Enter(FrameStage stage)
     {
         long now = Stopwatch.GetTimestamp();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
         _ticks[(int)_current] += now - _since;
+        _frameBytes[(int)_current] += bytes - _bytesSince;
         _current = stage;
         _since = now;
+        _bytesSince = bytes;
     }
 
     /// <summary>Starts a frame: the time since the last one ended is nobody's.</summary>
     public void BeginFrame()
     {
         _current = FrameStage.Host;
+        Array.Clear(_frameBytes);
         _since = Stopwatch.GetTimestamp();
+        _bytesSince = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The stages that allocated in the frame that last ended, with their bytes ("Physics 208 B"), or "".</summary>
+    public string AllocatedIn()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Stages; i++)
+        {
+            if (_frameBytes[i] > 0)
+            {
+                parts.Add(FormattableString.Invariant($"{(FrameStage)i} {_frameBytes[i]} B"));
+            }
+        }
+
+        return string.Join(", ", parts);
     }
 
     public void EndFrame()

@@ -4,9 +4,11 @@ namespace GraveWick.Bench.Startup;
 
 /// <summary>
 /// The built game's programs that the start-up benchmark launches, by name: the Release build output ("build"), the
-/// Linux publish of the README ("publish", compiled ahead of time) and, when made, the same without the ahead-of-time
-/// compilation ("publish-jit": `dotnet publish src/GraveWick.Desktop -c Release -r linux-x64 -p:PublishReadyToRun=false
-/// -o artifacts/publish/linux-x64-jit`). GRAVEWICK_PROGRAM names one more (any path to the GraveWick executable).
+/// Linux publish of the README ("publish", compiled ahead of time with the runtime it ships) and, when made, the same
+/// without the ahead-of-time compilation ("publish-jit": `dotnet publish src/GraveWick.Desktop -c Release -r linux-x64
+/// -p:PublishReadyToRun=false -o artifacts/publish/linux-x64-jit`), and the yardstick, a bare MonoGame window that only clears and shows one frame,
+/// published as the game is ("bare-window": `dotnet publish bench/GraveWick.BareWindow -c Release -r linux-x64 -o
+/// artifacts/publish/bare-window`). GRAVEWICK_PROGRAM names one more (any path to the GraveWick executable).
 /// </summary>
 public static class BuiltPrograms
 {
@@ -32,6 +34,7 @@ public static class BuiltPrograms
         yield return ("build", Path.Combine(root, "src", "GraveWick.Desktop", "bin", "Release", "net10.0", "GraveWick"));
         yield return ("publish", Path.Combine(root, "artifacts", "publish", "linux-x64", "GraveWick"));
         yield return ("publish-jit", Path.Combine(root, "artifacts", "publish", "linux-x64-jit", "GraveWick"));
+        yield return ("bare-window", Path.Combine(root, "artifacts", "publish", "bare-window", "BareWindow"));
         if (Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } other)
         {
             yield return ("given", other);

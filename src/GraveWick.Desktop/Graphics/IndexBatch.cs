@@ -13,6 +13,9 @@ internal sealed class IndexBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>Where the triangles drawn go as well, for a benchmark; null in the game.</summary>
+    public TriangleCapture? Capture { get; set; }
+
     public IndexBuffer Buffer => _buffer ?? throw new InvalidOperationException("Nothing was uploaded.");
 
     public void Clear() => Count = 0;
@@ -59,6 +62,7 @@ internal sealed class IndexBatch : IDisposable
             return 0;
         }
 
+        Capture?.Add(_indices, start, count);
         _device.SetVertexBuffer(vertices.Buffer);
         _device.Indices = Buffer;
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, start, count / 3);

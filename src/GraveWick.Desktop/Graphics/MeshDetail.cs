@@ -23,6 +23,23 @@ internal static class MeshDetail
             : viewportHeight / (2f * MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * Rotations.Deg2Rad * 0.5f));
     }
 
+    /// <summary>The size on the screen that decides the detail of <paramref name="mesh"/> placed by <paramref name="world"/>,
+    /// whose bounding sphere is <paramref name="radius"/> round <paramref name="centre"/>: the width of its round
+    /// cross-section for a shape turned about its y axis, else the sphere's size across.</summary>
+    public static float DetailPixels(Camera camera, float pixelsPerUnit, Vector3 eye, Mesh mesh, in Matrix4x4 world, Vector3 centre, float radius)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (mesh.RoundAcross <= 0f)
+        {
+            return PixelsAcross(camera, pixelsPerUnit, eye, centre, radius);
+        }
+
+        // The section is as wide as the longer of the two axes it is turned in.
+        float across = MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()))
+            * mesh.RoundAcross;
+        return PixelsAcross(camera, pixelsPerUnit, eye, centre, across * 0.5f);
+    }
+
     /// <summary>The size across, in pixels, of a sphere of <paramref name="radius"/> at <paramref name="centre"/> on the
     /// screen of a camera at <paramref name="eye"/> (<paramref name="pixelsPerUnit"/> from <see cref="PixelsPerUnit"/>).</summary>
     public static float PixelsAcross(Camera camera, float pixelsPerUnit, Vector3 eye, Vector3 centre, float radius)

@@ -7,8 +7,8 @@ using XnaVector4 = Microsoft.Xna.Framework.Vector4;
 namespace GraveWick.Desktop.Graphics;
 
 /// <summary>The scene's effect with its techniques: meshes in each of their shadings (unlit, lit, lit with
-/// 1, 2 or 4 looks into the shadow map), each lit one also with a rim, the shadow-map depth pass, and unlit
-/// coloured geometry (lines).</summary>
+/// 1, 2 or 4 looks into the shadow map), each lit one also with a rim, the shadow-map depth pass (each of these
+/// also for meshes drawn by instances), and unlit coloured geometry (lines).</summary>
 internal sealed class SceneEffect : IDisposable
 {
     private readonly Effect _effect;
@@ -30,15 +30,22 @@ internal sealed class SceneEffect : IDisposable
     private readonly EffectParameter _rim;
     private readonly EffectParameter _rimEye;
     private readonly EffectTechnique[] _meshes;
+    private readonly EffectTechnique[] _instancedMeshes;
     private readonly EffectTechnique?[] _rimMeshes;
+    private readonly EffectTechnique?[] _instancedRimMeshes;
     private readonly EffectTechnique _depth;
+    private readonly EffectTechnique _instancedDepth;
+
+    /// <summary>The techniques of meshes drawn by instances end so (see <see cref="InstanceVertex"/>).</summary>
+    private const string InstancedSuffix = "Instanced";
     private readonly EffectTechnique _color;
     private XnaVector3 _ambientColor;
     private float _normalOffset;
 
-    public SceneEffect(GraphicsDevice device)
+    /// <param name="code">The effect's file (<see cref="Build"/>), which can be made on another core beforehand.</param>
+    public SceneEffect(GraphicsDevice device, byte[]? code = null)
     {
-        _effect = new Effect(device, Build());
+        _effect = new Effect(device, code ?? Build());
         var p = _effect.Parameters;
         _viewProj = p["ViewProj"];
         _tint = p["Tint"];
@@ -66,8 +73,11 @@ internal sealed class SceneEffect : IDisposable
         _rim = p["Rim"];
         _rimEye = p["RimEye"];
         _meshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v.ToString()]).ToArray();
+        _instancedMeshes = Enum.GetValues<SceneShaders.Shading>().Select(v => _effect.Techniques[v + InstancedSuffix]).ToArray();
         _rimMeshes = Enum.GetValues<SceneShaders.Shading>().Select(v => v == SceneShaders.Shading.Unlit ? null : _effect.Techniques["Rim" + v]).ToArray();
+        _instancedRimMeshes = Enum.GetValues<SceneShaders.Shading>().Select(v => v == SceneShaders.Shading.Unlit ? null : _effect.Techniques["Rim" + v + InstancedSuffix]).ToArray();
         _depth = _effect.Techniques["Depth"];
+        _instancedDepth = _effect.Techniques["Depth" + InstancedSuffix];
         _color = _effect.Techniques["Color"];
         _tint.SetValue(XnaVector4.One);
     }
@@ -109,23 +119,41 @@ internal sealed class SceneEffect : IDisposable
             ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0),
             ("vs_v3", EffectBinary.Usage.Color, 0),
         ];
+        (string, byte, byte)[] instanced =
+        [
+            .. world,
+            ("vs_v4", EffectBinary.Usage.TextureCoordinate, 1),
+            ("vs_v5", EffectBinary.Usage.TextureCoordinate, 2),
+            ("vs_v6", EffectBinary.Usage.TextureCoordinate, 3),
+            ("vs_v7", EffectBinary.Usage.TextureCoordinate, 4),
+            ("vs_v8", EffectBinary.Usage.TextureCoordinate, 5),
+            ("vs_v9", EffectBinary.Usage.TextureCoordinate, 6),
+            ("vs_v10", EffectBinary.Usage.Color, 1),
+        ];
         int vs = b.VertexSlots;
         int ps = b.PixelSlots;
         int litVs = b.VertexShader("LitVS", SceneShaders.LitVertex(vs, vertexLights: false), world);
         int vertexLitVs = b.VertexShader("VertexLitVS", SceneShaders.LitVertex(vs, vertexLights: true), world);
+        int litInstancedVs = b.VertexShader("LitInstancedVS", SceneShaders.LitVertex(vs, vertexLights: false, instanced: true), instanced);
+        int vertexLitInstancedVs = b.VertexShader("VertexLitInstancedVS", SceneShaders.LitVertex(vs, vertexLights: true, instanced: true), instanced);
         foreach (var shading in Enum.GetValues<SceneShaders.Shading>())
         {
             int pixel = b.PixelShader(shading + "PS", SceneShaders.LitPixel(ps, shading), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
-            b.Technique(shading.ToString(), SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, pixel);
+            bool byVertex = SceneShaders.ByVertex(shading);
+            b.Technique(shading.ToString(), byVertex ? vertexLitVs : litVs, pixel);
+            b.Technique(shading + InstancedSuffix, byVertex ? vertexLitInstancedVs : litInstancedVs, pixel);
             if (shading != SceneShaders.Shading.Unlit)
             {
                 int rimPixel = b.PixelShader("Rim" + shading + "PS", SceneShaders.LitPixel(ps, shading, rim: true), ("ps_s0", 0, texture), ("ps_s1", 1, shadowMap));
-                b.Technique("Rim" + shading, SceneShaders.ByVertex(shading) ? vertexLitVs : litVs, rimPixel);
+                b.Technique("Rim" + shading, byVertex ? vertexLitVs : litVs, rimPixel);
+                b.Technique("Rim" + shading + InstancedSuffix, byVertex ? vertexLitInstancedVs : litInstancedVs, rimPixel);
             }
         }
 
         int depthVs = b.VertexShader("DepthVS", SceneShaders.DepthVertex(vs), world);
+        int depthInstancedVs = b.VertexShader("DepthInstancedVS", SceneShaders.DepthVertex(vs, instanced: true), instanced);
         int depthPs = b.PixelShader("DepthPS", SceneShaders.DepthPixel);
+        b.Technique("Depth" + InstancedSuffix, depthInstancedVs, depthPs);
         int colorVs = b.VertexShader("ColorVS", SceneShaders.ColorVertex(vs),
             ("vs_v0", EffectBinary.Usage.Position, 0), ("vs_v1", EffectBinary.Usage.Color, 0), ("vs_v2", EffectBinary.Usage.TextureCoordinate, 0));
         int colorPs = b.PixelShader("ColorPS", SceneShaders.ColorPixel, ("ps_s0", 0, texture));
@@ -219,15 +247,17 @@ internal sealed class SceneEffect : IDisposable
     /// <see cref="ApplyMesh"/> with a rim.</summary>
     public void SetRim(XnaVector4 rim) => _rim.SetValue(rim);
 
-    public void ApplyMesh(SceneShaders.Shading shading, bool rim = false)
+    /// <param name="instanced">For meshes drawn by instances, in their own space, each placed by its instance.</param>
+    public void ApplyMesh(SceneShaders.Shading shading, bool rim = false, bool instanced = false)
     {
-        _effect.CurrentTechnique = rim && _rimMeshes[(int)shading] is { } withRim ? withRim : _meshes[(int)shading];
+        var withRim = rim ? (instanced ? _instancedRimMeshes : _rimMeshes)[(int)shading] : null;
+        _effect.CurrentTechnique = withRim ?? (instanced ? _instancedMeshes : _meshes)[(int)shading];
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 
-    public void ApplyDepth()
+    public void ApplyDepth(bool instanced = false)
     {
-        _effect.CurrentTechnique = _depth;
+        _effect.CurrentTechnique = instanced ? _instancedDepth : _depth;
         _effect.CurrentTechnique.Passes[0].Apply();
     }
 

@@ -25,7 +25,7 @@ namespace GraveWick.Desktop.Graphics;
 /// meshes; the display's <see cref="PictureLook"/> scales every colour a camera draws and zooms the picture of the
 /// cameras that fill the screen, in the camera's own matrices and colours, so it costs no pass of its own.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SceneEffect _effect;
@@ -38,7 +38,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<PlacedMesh> _placed = new();
     private readonly Dictionary<GroupKey, List<(int Placed, float Distance)>> _groups = new();
     private readonly List<(GroupKey Key, List<(int Placed, float Distance)> Items)> _groupOrder = new();
-    private readonly List<(GroupKey Key, int Start, int Count, BlendMode Blend)> _ranges = new();
+    // A range of the camera's indices into the batch, or with Run 0 or more a run of instances (Start, Count).
+    private readonly List<(GroupKey Key, int Start, int Count, BlendMode Blend, int Run)> _ranges = new();
     private readonly Dictionary<GroupKey, List<(int Placed, float Distance)>> _additiveGroups = new();
     private readonly List<(int Placed, float Distance)> _transparent = new();
     private readonly TransparentOrder _transparentOrder = new();
@@ -66,17 +67,27 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Which faces the main pass culls; the meshes wind clockwise seen from outside.</summary>
     public static readonly RasterizerState SolidRaster = RasterizerState.CullCounterClockwise;
 
-    public SceneRenderer(GraphicsDevice device, GpuTextures textures, WorldTextPainter texts)
+    /// <param name="effectCode">The scene effect's file, when it was made beforehand (see <see cref="SceneEffect.Build"/>).</param>
+    public SceneRenderer(GraphicsDevice device, GpuTextures textures, WorldTextPainter texts, byte[]? effectCode = null)
     {
         _device = device;
         _textures = textures;
         _texts = texts;
-        _effect = new SceneEffect(device);
+        _effect = new SceneEffect(device, effectCode);
         _batch = new WorldBatch(device);
-        _shadows = new ShadowPass(device, _effect, _batch);
+        _meshes = new GpuMeshes(device);
+        _cameraInstances = new InstanceBatch(device);
+        _shadows = new ShadowPass(device, _effect, _batch, _meshes, _frameInstances);
         _cameraIndices = new IndexBatch(device);
         _lines = new LineBatch(device);
     }
+
+    /// <summary>Set by a benchmark: the next frame's triangles are kept there, and it is cleared.</summary>
+    public TriangleCapture? Capture { get; set; }
+
+    /// <summary>Stopwatch ticks spent so far placing the meshes and building each camera's lists: the renderer's own
+    /// work on the CPU, before and between the driver's, for the window probe.</summary>
+    public long OwnWorkTicks { get; private set; }
 
     /// <summary>Draw calls of the last frame, for diagnostics and the benchmark.</summary>
     public int DrawCalls { get; private set; }
@@ -123,9 +134,14 @@ internal sealed class SceneRenderer : IDisposable
         _effect.SetLights(Towards(light0), Radiance(light0), Towards(light1), Radiance(light1), new XnaVector3(ambient.R, ambient.G, ambient.B));
 
         var main = drawables.MainCamera ?? cameras[0];
+        long placing = System.Diagnostics.Stopwatch.GetTimestamp();
         PlaceMeshes(drawables, main, height);
+        OwnWorkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - placing;
         float aspect = main.AspectFor(width, height);
         var mainView = main.ViewMatrix * main.ProjectionMatrix(aspect);
+        var capture = Capture;
+        _cameraIndices.Capture = capture;
+        _shadows.Capture = capture;
         _lightPicker.PickLocal(drawables.Lights, new Frustum(mainView), LightPicker.Focus(main.Transform.Position, main.Transform.Forward), SceneShaders.MaxLocalLights);
         _effect.SetLocalLights(_lightPicker.Local);
         if (shadowLight is null)
@@ -135,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         else if (_shadows.IsStale(shadowLight, quality))
         {
             // No map of this light from the last frame (shadows just came on): make one now.
-            Count(_shadows.Draw(_placed, main, aspect, shadowLight, quality, target));
+            CountShadows(_shadows.Draw(_placed, main, aspect, shadowLight, quality, target));
         }
 
         foreach (var camera in cameras)
@@ -149,19 +165,27 @@ internal sealed class SceneRenderer : IDisposable
         // the first camera can start. Shadows trail their casters by one frame, a fiftieth of a second.
         if (shadowLight is not null)
         {
-            Count(_shadows.DrawForNextFrame(_placed, main, aspect, shadowLight, quality, target));
+            CountShadows(_shadows.DrawForNextFrame(_placed, main, aspect, shadowLight, quality, target));
         }
 
         // The canvas and the GUI are laid out on the whole screen, whichever camera drew last.
         _device.Viewport = new Viewport(0, 0, width, height);
+        if (capture is not null)
+        {
+            capture.MainViewProjection = mainView;
+            capture.Finish(_batch.Vertices);
+            Capture = _cameraIndices.Capture = _shadows.Capture = null;
+        }
     }
 
-    /// <summary>Places every mesh renderer in the batch, each at the detail its size on the main camera's
-    /// screen calls for.</summary>
+    /// <summary>Places every mesh renderer, each at the detail its size on the main camera's screen calls for: in the
+    /// batch, or among the instances when other renderers draw the same mesh.</summary>
     private void PlaceMeshes(Drawables drawables, Camera main, int screenHeight)
     {
         _batch.Clear();
         _placed.Clear();
+        _placing.Clear();
+        BeginInstances();
         var eye = main.Transform.Position;
         float pixelsPerUnit = MeshDetail.PixelsPerUnit(main, screenHeight);
         foreach (var r in drawables.MeshRenderers)
@@ -176,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
             float scale = MathF.Sqrt(Math.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
                 Math.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
             float radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * scale;
-            float pixels = MeshDetail.PixelsAcross(main, pixelsPerUnit, eye, centre, radius);
+            float pixels = MeshDetail.DetailPixels(main, pixelsPerUnit, eye, mesh, world, centre, radius);
             var drawn = mesh;
             while (drawn.Coarser is { } coarser && pixels < drawn.CoarserBelowPixels)
             {
@@ -198,15 +222,27 @@ internal sealed class SceneRenderer : IDisposable
                     continue;
                 }
 
-                // No camera draws it: only its shadow's detail goes into the batch.
+                // No camera draws it: only its shadow's detail is drawn.
                 drawn = shadowMesh;
             }
 
+            _placing.Add(new Placing(r, world, drawn, shadowMesh, centre, radius));
+            CountUse(r, drawn);
+        }
+
+        foreach (var (r, world, drawn, shadowMesh, centre, radius) in _placing)
+        {
             var material = r.SharedMaterial;
             var tint = material?.DrawColor ?? EngineColor.White;
             if (r.Opacity < 1f)
             {
                 tint = tint with { A = tint.A * Math.Max(0f, r.Opacity) };
+            }
+
+            if (DrawnByInstances(r, drawn))
+            {
+                _placed.Add(new PlacedMesh(r, drawn, material, -1, centre, radius, shadowMesh, -1, AddInstance(world, tint)));
+                continue;
             }
 
             int first = _batch.Add(drawn, world, tint);
@@ -216,6 +252,11 @@ internal sealed class SceneRenderer : IDisposable
 
         _batch.Upload();
     }
+
+    /// <summary>A renderer on its way into the frame: where it is and the detail it is drawn at.</summary>
+    private readonly record struct Placing(MeshRenderer Renderer, Matrix4x4 World, Mesh Drawn, Mesh ShadowMesh, Vector3 Centre, float Radius);
+
+    private readonly List<Placing> _placing = new();
 
     private static XnaVector3 Towards(Light? light)
     {
@@ -271,7 +312,9 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         var eye = camera.Transform.Position;
+        long building = System.Diagnostics.Stopwatch.GetTimestamp();
         BuildCameraRanges(new Frustum(viewProj), camera, eye, height);
+        OwnWorkTicks += System.Diagnostics.Stopwatch.GetTimestamp() - building;
         _effect.SetViewProjection(ToXna(viewProj));
         _effect.SetCamera(new XnaVector3(eye.X, eye.Y, eye.Z), camera.FogStart, camera.FogEnd, camera.Vignette, colourScale);
         // Surfaces repeat their textures (the ground's detail tiles across the yard); the 2D pass leaves the
@@ -282,9 +325,11 @@ internal sealed class SceneRenderer : IDisposable
         _device.DepthStencilState = DepthStencilState.Default;
         _device.BlendState = BlendState.Opaque;
         _device.RasterizerState = SolidRaster;
+        int solid = SolidTriangles(), sent = 0;
+        bool handedOver = false;
         for (int i = 0; i < _ranges.Count; i++)
         {
-            var (key, start, count, blend) = _ranges[i];
+            var (key, start, count, blend, run) = _ranges[i];
             if (blend != BlendMode.Opaque)
             {
                 _device.DepthStencilState = _transparentDepth;
@@ -298,11 +343,34 @@ internal sealed class SceneRenderer : IDisposable
                 _effect.SetRim(new Microsoft.Xna.Framework.Vector4(key.Rim.R, key.Rim.G, key.Rim.B, key.Rim.A));
             }
 
-            _effect.ApplyMesh(Shading(key), rim);
-            DrawRange(_cameraIndices, start, count);
-            if (blend == BlendMode.Opaque && (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque))
+            _effect.ApplyMesh(Shading(key), rim, instanced: run >= 0);
+            if (run >= 0)
+            {
+                DrawRun(run, start, count);
+            }
+            else
+            {
+                DrawRange(_cameraIndices, start, count);
+            }
+
+            if (blend != BlendMode.Opaque)
+            {
+                continue;
+            }
+
+            if (i + 1 == _ranges.Count || _ranges[i + 1].Blend != BlendMode.Opaque)
             {
                 // The solid meshes are the bulk of the pixels: software OpenGL fills them while the effects are sent.
+                Sdl.FlushDrawing();
+                continue;
+            }
+
+            // The nearer half of the solid triangles is handed over as soon as it is sent: software OpenGL fills
+            // its pixels while it is given the rest, instead of waiting for all of them.
+            sent += RangeTriangles(i);
+            if (!handedOver && 2 * sent >= solid)
+            {
+                handedOver = true;
                 Sdl.FlushDrawing();
             }
         }
@@ -338,11 +406,18 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         _transparent.Clear();
+        ClearRuns();
         for (int i = 0; i < _placed.Count; i++)
         {
             var p = _placed[i];
             if (p.Renderer.ShadowOnly || !camera.Shows(p.Renderer.Owner.Layer) || !frustum.Intersects(p.Centre, p.Radius))
             {
+                continue;
+            }
+
+            if (p.Instanced)
+            {
+                AddToRun(p, i, camera, eye, pixelsPerUnit, Vector3.Distance(eye, p.Centre) + p.Radius);
                 continue;
             }
 
@@ -365,7 +440,7 @@ internal sealed class SceneRenderer : IDisposable
 
         _cameraIndices.Clear();
         _ranges.Clear();
-        AddGroups(_groups, BlendMode.Opaque, camera, eye, pixelsPerUnit);
+        AddSolid(camera, eye, pixelsPerUnit);
         _transparent.Sort(_transparentOrder);
         foreach (var (i, _) in _transparent)
         {
@@ -378,17 +453,23 @@ internal sealed class SceneRenderer : IDisposable
             }
             else
             {
-                _ranges.Add((key, start, _cameraIndices.Count - start, BlendMode.Transparent));
+                _ranges.Add((key, start, _cameraIndices.Count - start, BlendMode.Transparent, -1));
             }
         }
 
-        AddGroups(_additiveGroups, BlendMode.Additive, camera, eye, pixelsPerUnit);
+        PrepareGroups(_additiveGroups, BlendMode.Additive);
+        foreach (var group in _groupOrder)
+        {
+            AddGroup(group, BlendMode.Additive, camera, eye, pixelsPerUnit);
+        }
+
         _cameraIndices.Upload();
+        _cameraInstances.Upload();
     }
 
-    /// <summary>Adds the non-empty groups as one range each; the solid ones nearest first, each group's meshes
+    /// <summary>The non-empty groups in the order they are drawn: the solid ones nearest first, each group's meshes
     /// nearest first and the groups in the order of their nearest mesh.</summary>
-    private void AddGroups(Dictionary<GroupKey, List<(int Placed, float Distance)>> groups, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
+    private void PrepareGroups(Dictionary<GroupKey, List<(int Placed, float Distance)>> groups, BlendMode blend)
     {
         _groupOrder.Clear();
         foreach (var (key, list) in groups)
@@ -408,17 +489,35 @@ internal sealed class SceneRenderer : IDisposable
         {
             _groupOrder.Sort(_nearestFirst);
         }
+    }
 
-        foreach (var (key, list) in _groupOrder)
+    /// <summary>A group's meshes as one range.</summary>
+    private void AddGroup((GroupKey Key, List<(int Placed, float Distance)> Items) group, BlendMode blend, Camera camera, Vector3 eye, float pixelsPerUnit)
+    {
+        int start = _cameraIndices.Count;
+        foreach (var (i, _) in group.Items)
         {
-            int start = _cameraIndices.Count;
-            foreach (var (i, _) in list)
-            {
-                AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
-            }
-
-            _ranges.Add((key, start, _cameraIndices.Count - start, blend));
+            AddAtDetail(_placed[i], camera, eye, pixelsPerUnit);
         }
+
+        _ranges.Add((group.Key, start, _cameraIndices.Count - start, blend, -1));
+    }
+
+    private int RangeTriangles(int i)
+    {
+        var (_, _, count, _, run) = _ranges[i];
+        return run >= 0 ? _runMeshes[run].TriangleCount * count : count / 3;
+    }
+
+    private int SolidTriangles()
+    {
+        int total = 0;
+        for (int i = 0; i < _ranges.Count && _ranges[i].Blend == BlendMode.Opaque; i++)
+        {
+            total += RangeTriangles(i);
+        }
+
+        return total;
     }
 
     private SceneShaders.Shading Shading(GroupKey key)
@@ -459,6 +558,12 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawRange(IndexBatch indices, int start, int count) => Count(indices.Draw(_batch, start, count));
 
+    private void CountShadows(int triangles)
+    {
+        Triangles += triangles;
+        DrawCalls += _shadows.Draws;
+    }
+
     private void Count(int triangles)
     {
         if (triangles > 0)
@@ -489,6 +594,8 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shadows.Dispose();
         _batch.Dispose();
+        _meshes.Dispose();
+        _cameraInstances.Dispose();
         _cameraIndices.Dispose();
         _lines.Dispose();
         _effect.Dispose();

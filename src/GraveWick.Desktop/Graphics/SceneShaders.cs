@@ -96,18 +96,44 @@ internal static class SceneShaders
 
     private static string PixelUniforms(int slots) => Header + $"uniform vec4 ps_uniforms_vec4[{slots}];\n#define U ps_uniforms_vec4\n";
 
-    /// <summary>A vertex in world space: position, normal, texture coordinate and colour.</summary>
-    private const string WorldAttributes = """
+    /// <summary>A vertex in world space: position, normal, texture coordinate and colour; or, drawn by instances, in
+    /// its mesh's own space, with its instance's placement (three rows), the rows that turn its normal and the tint.</summary>
+    private static string WorldAttributes(bool instanced) => """
         attribute vec4 vs_v0;
         attribute vec4 vs_v1;
         attribute vec4 vs_v2;
         attribute vec4 vs_v3;
 
+        """ + (instanced ? """
+        #define INSTANCED
+        attribute vec4 vs_v4;
+        attribute vec4 vs_v5;
+        attribute vec4 vs_v6;
+        attribute vec4 vs_v7;
+        attribute vec4 vs_v8;
+        attribute vec4 vs_v9;
+        attribute vec4 vs_v10;
+
+        """ : "");
+
+    /// <summary>The vertex's place in the world, its normal there and its colour, from either kind of vertex.</summary>
+    private const string Placed = """
+        #ifdef INSTANCED
+        	vec4 local = vec4(vs_v0.xyz, 1.0);
+        	vec4 wp = vec4(dot(vs_v4, local), dot(vs_v5, local), dot(vs_v6, local), 1.0);
+        	vec3 normal = vec3(dot(vs_v7.xyz, vs_v1.xyz), dot(vs_v8.xyz, vs_v1.xyz), dot(vs_v9.xyz, vs_v1.xyz));
+        	vec4 color = vs_v3 * vs_v10;
+        #else
+        	vec4 wp = vec4(vs_v0.xyz, 1.0);
+        	vec3 normal = vs_v1.xyz;
+        	vec4 color = vs_v3;
+        #endif
+
         """;
 
     /// <summary>The vertex stage of meshes; with <paramref name="vertexLights"/> it also lights the vertex with every
-    /// point light but the first and hands the sum on.</summary>
-    public static string LitVertex(int slots, bool vertexLights) => VertexUniforms(slots) + WorldAttributes + ToClip + Atmosphere
+    /// point light but the first and hands the sum on; <paramref name="instanced"/>, for meshes drawn by instances.</summary>
+    public static string LitVertex(int slots, bool vertexLights, bool instanced = false) => VertexUniforms(slots) + WorldAttributes(instanced) + ToClip + Atmosphere
         + (vertexLights ? "#define VERTEX_LIGHTS\n" + LightFunction("vs_uniforms_vec4") : "") + $$"""
         varying vec4 vTexCoord0;
         varying vec4 vTexCoord1;
@@ -118,13 +144,12 @@ internal static class SceneShaders
 
         void main()
         {
-        	vec4 wp = vec4(vs_v0.xyz, 1.0);
-        	vTexCoord0 = vec4(wp.xyz, vs_v2.x);
-        	vTexCoord1 = vec4(vs_v1.xyz, vs_v2.y);
+        {{Placed}}	vTexCoord0 = vec4(wp.xyz, vs_v2.x);
+        	vTexCoord1 = vec4(normal, vs_v2.y);
         	gl_Position = toClip(wp);
-        	vFrontColor = vec4(vs_v3.rgb * atmosphere(wp.xyz, gl_Position), vs_v3.a);
+        	vFrontColor = vec4(color.rgb * atmosphere(wp.xyz, gl_Position), color.a);
         #ifdef VERTEX_LIGHTS
-        	vec3 n = normalize(vs_v1.xyz);
+        	vec3 n = normalize(normal);
         	vec3 at = wp.xyz;
         	vTexCoord2 = vec4({{LightSum("vs_uniforms_vec4", VertexSlot.Lights, 0, MaxLocalLights - 1, "at")}}, 0.0);
         #endif
@@ -289,12 +314,13 @@ internal static class SceneShaders
         """;
 
     /// <summary>The shadow map pass: the light's clip depth, packed into the four bytes of a colour.</summary>
-    public static string DepthVertex(int slots) => VertexUniforms(slots) + WorldAttributes + ToClip + """
+    public static string DepthVertex(int slots, bool instanced = false) => VertexUniforms(slots) + WorldAttributes(instanced) + ToClip + """
         varying vec4 vTexCoord0;
 
         void main()
         {
-        	gl_Position = toClip(vec4(vs_v0.xyz, 1.0));
+        """ + "\n" + Placed + """
+        	gl_Position = toClip(wp);
         	vTexCoord0 = vec4(gl_Position.z, 0.0, 0.0, 0.0);
 
         """ + PosFixup + "}\n";

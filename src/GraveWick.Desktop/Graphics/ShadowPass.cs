@@ -16,17 +16,36 @@ internal sealed class ShadowPass : IDisposable
     private readonly SceneEffect _effect;
     private readonly WorldBatch _batch;
     private readonly IndexBatch _indices;
+    private readonly GpuMeshes _meshes;
+    private readonly IReadOnlyList<InstanceVertex> _frameInstances;
+    private readonly InstanceBatch _instances;
+    private readonly Dictionary<GraveWick.Engine.Rendering.Mesh, List<int>> _runs = new();
     private RenderTarget2D? _map;
     private Light? _drawnFor;
     private int _size;
 
-    public ShadowPass(GraphicsDevice device, SceneEffect effect, WorldBatch batch)
+    /// <param name="meshes">Where the meshes drawn by instances are kept on the device.</param>
+    /// <param name="frameInstances">The frame's instances, where each placed mesh drawn by instances stands.</param>
+    public ShadowPass(GraphicsDevice device, SceneEffect effect, WorldBatch batch, GpuMeshes meshes, IReadOnlyList<InstanceVertex> frameInstances)
     {
         _device = device;
         _effect = effect;
         _batch = batch;
+        _meshes = meshes;
+        _frameInstances = frameInstances;
         _indices = new IndexBatch(device);
+        _instances = new InstanceBatch(device);
     }
+
+    /// <summary>Where the map's triangles go as well, for a benchmark; null in the game.</summary>
+    public TriangleCapture? Capture
+    {
+        get => _indices.Capture;
+        set => _indices.Capture = value;
+    }
+
+    /// <summary>The draws the last map took.</summary>
+    public int Draws { get; private set; }
 
     /// <summary>How many filtered looks into the shadow map the surfaces that show shadows take; 0 with no map.</summary>
     public int Looks { get; private set; }
@@ -68,15 +87,36 @@ internal sealed class ShadowPass : IDisposable
         var rmin = new Vector2(float.MaxValue);
         var rmax = new Vector2(float.MinValue);
         _indices.Clear();
-        foreach (var p in placed)
+        foreach (var list in _runs.Values)
         {
+            list.Clear();
+        }
+
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
             var r = p.Renderer;
             if (r.ReceiveShadows && !r.ShadowOnly)
             {
                 ReceiverBounds(r, p.Mesh, lightView, ref lowest, ref rmin, ref rmax);
             }
 
-            if (r.CastShadows && (p.Material is null || !p.Material.IsTransparent))
+            if (!r.CastShadows || (p.Material is not null && p.Material.IsTransparent))
+            {
+                continue;
+            }
+
+            if (p.Instanced)
+            {
+                if (!_runs.TryGetValue(p.ShadowMesh, out var run))
+                {
+                    run = new List<int>();
+                    _runs[p.ShadowMesh] = run;
+                }
+
+                run.Add(p.Instance);
+            }
+            else
             {
                 _indices.Add(p.ShadowFirstVertex, p.ShadowMesh.Indices);
             }
@@ -91,18 +131,22 @@ internal sealed class ShadowPass : IDisposable
         _device.SetRenderTarget(_map);
         _device.Clear(XnaColor.White);
         int triangles = 0;
+        Draws = 0;
+        _device.DepthStencilState = DepthStencilState.Default;
+        _device.BlendState = BlendState.Opaque;
+        // Only the faces turned to the light make the silhouette; dropping the others early halves
+        // the triangles software OpenGL has to sort into tiles.
+        _device.RasterizerState = SceneRenderer.SolidRaster;
+        _effect.SetViewProjection(SceneRenderer.ToXna(lightViewProj));
         if (_indices.Count > 0)
         {
             _indices.Upload();
-            _device.DepthStencilState = DepthStencilState.Default;
-            _device.BlendState = BlendState.Opaque;
-            // Only the faces turned to the light make the silhouette; dropping the others early halves
-            // the triangles software OpenGL has to sort into tiles.
-            _device.RasterizerState = SceneRenderer.SolidRaster;
-            _effect.SetViewProjection(SceneRenderer.ToXna(lightViewProj));
             _effect.ApplyDepth();
             triangles = _indices.Draw(_batch, 0, _indices.Count);
+            Draws += triangles > 0 ? 1 : 0;
         }
+
+        triangles += DrawRuns();
 
         _device.SetRenderTarget(target);
         _effect.SetLightViewProjection(SceneRenderer.ToXna(lightViewProj));
@@ -114,6 +158,40 @@ internal sealed class ShadowPass : IDisposable
         Looks = strength > 0f ? LooksFor(quality, light) : 0;
         bool soft = quality.SoftShadows && light.Shadows == LightShadows.Soft;
         _effect.SetShadow(1f / size, bias, strength, soft ? 1.6f : 1f, texelWorld * 2f);
+        return triangles;
+    }
+
+    /// <summary>The casters drawn by instances, a draw for each mesh; the triangles drawn.</summary>
+    private int DrawRuns()
+    {
+        _instances.Clear();
+        foreach (var run in _runs.Values)
+        {
+            foreach (int instance in run)
+            {
+                _instances.Add(_frameInstances[instance]);
+            }
+        }
+
+        if (_instances.Count == 0)
+        {
+            return 0;
+        }
+
+        _instances.Upload();
+        _effect.ApplyDepth(instanced: true);
+        int triangles = 0, first = 0;
+        foreach (var (mesh, run) in _runs)
+        {
+            if (run.Count > 0)
+            {
+                Capture?.AddInstances(mesh, _instances, first, run.Count);
+                triangles += _instances.Draw(_meshes.Get(mesh), first, run.Count);
+                first += run.Count;
+                Draws++;
+            }
+        }
+
         return triangles;
     }
 
@@ -150,5 +228,6 @@ internal sealed class ShadowPass : IDisposable
     {
         _map?.Dispose();
         _indices.Dispose();
+        _instances.Dispose();
     }
 }

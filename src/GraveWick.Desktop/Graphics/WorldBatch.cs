@@ -26,6 +26,9 @@ internal sealed class WorldBatch : IDisposable
 
     public int Count { get; private set; }
 
+    /// <summary>The frame's placed vertices (once uploaded).</summary>
+    public ReadOnlySpan<MeshVertex> Vertices => _vertices.AsSpan(0, Count);
+
     public VertexBuffer Buffer => _buffer ?? throw new InvalidOperationException("Nothing was uploaded.");
 
     public void Clear()
@@ -101,7 +104,7 @@ internal sealed class WorldBatch : IDisposable
     /// <summary>What turns a mesh's normals into the world's: the placement itself when it scales evenly (the
     /// shader makes normals unit length again), else its inverse transpose, so squashed shapes still light
     /// correctly.</summary>
-    private static Matrix4x4 NormalMatrix(in Matrix4x4 world)
+    internal static Matrix4x4 NormalMatrix(in Matrix4x4 world)
     {
         float x = world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13;
         float y = world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23;
@@ -114,7 +117,7 @@ internal sealed class WorldBatch : IDisposable
         return Matrix4x4.Invert(world, out var inverse) ? Matrix4x4.Transpose(inverse) : world;
     }
 
-    private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+    internal static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>Places the vertices of every mesh added since <see cref="Clear"/>, spread over the cores (software
     /// OpenGL's own threads wait for the frame's first drawing meanwhile), and hands them to the device.</summary>

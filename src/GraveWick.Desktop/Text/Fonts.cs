@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using GraveWick.Engine.Core;
-using Microsoft.Xna.Framework.Graphics;
 
 namespace GraveWick.Desktop.Text;
 
@@ -13,6 +12,9 @@ namespace GraveWick.Desktop.Text;
 internal static class Fonts
 {
     public const string Variable = "GRAVEWICK_FONT";
+
+    /// <summary>The family the game's text is drawn in unless it names another.</summary>
+    public const string DefaultFamily = "sans-serif";
 
     private static readonly TimeSpan MatchTimeout = TimeSpan.FromSeconds(3);
 
@@ -31,20 +33,24 @@ internal static class Fonts
         @"C:\Windows\Fonts\segoeui.ttf",
     ];
 
-    public static TextFace Load(GraphicsDevice device, Log log)
+    /// <summary>The TrueType face of the game's text, or null (the reason logged) when the built-in font is to be
+    /// used. It touches no graphics device, so it can be found on another core while the window starts.</summary>
+    public static TextFace? Find(Log log, FontFinder finder)
     {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(finder);
         var forced = Environment.GetEnvironmentVariable(Variable);
         if (forced == "none")
         {
             log.Info($"Text is drawn with the built-in font ({Variable}=none).");
-            return new BuiltInFace(device);
+            return null;
         }
 
-        string? path = Choose(forced, () => Match("sans-serif", bold: false), File.Exists);
+        string? path = Choose(forced, () => finder.Find(DefaultFamily, bold: false), File.Exists);
         if (path is null)
         {
             log.Warning("No TrueType font was found (fontconfig and the usual folders were searched); text is drawn with the built-in font.");
-            return new BuiltInFace(device);
+            return null;
         }
 
         if (TryOpen(path, out var face, out string? problem))
@@ -53,9 +59,16 @@ internal static class Fonts
             return face;
         }
 
+        // A file remembered from an earlier start that will not do now: fontconfig is asked again.
+        if (string.IsNullOrWhiteSpace(forced) && finder.FindAgain(DefaultFamily, bold: false, path) is { } again && TryOpen(again, out face, out problem))
+        {
+            log.Info($"Text is drawn with the font '{again}'.");
+            return face;
+        }
+
         string named = string.IsNullOrWhiteSpace(forced) ? string.Empty : $" named by {Variable}";
         log.Warning($"The font '{path}'{named} cannot be used ({problem}); text is drawn with the built-in font.");
-        return new BuiltInFace(device);
+        return null;
     }
 
     /// <summary>The one font file to use: the one asked for (whether or not it is there, so that a wrong

@@ -57,7 +57,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     private (int Width, int Height) _shownSize;
 
     public DesktopGame(HostOptions options, bool offscreen)
+        : this(options, offscreen, new Starting(options))
     {
+    }
+
+    /// <summary><paramref name="starting"/> was begun before MonoGame made its platform and the window.</summary>
+    private DesktopGame(HostOptions options, bool offscreen, Starting starting)
+    {
+        _starting = starting;
         _options = options;
         _offscreen = offscreen;
         var opening = WindowPlacement.Opening(new Engine.Platform.WindowSize(options.Session.Width, options.Session.Height), offscreen ? [] : Sdl.ScreenAreas());
@@ -90,12 +97,67 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         Exiting += (_, _) => SendQuit();
         Activated += (_, _) => _focused = true;
         Deactivated += (_, _) => _focused = false;
+        starting.Begin();
+    }
+
+    private readonly Starting _starting;
+    private FontLibrary.Found? _fontsFound;
+
+    /// <summary>
+    /// What the window needs that no graphics device does, made on other cores while MonoGame makes its platform and
+    /// the graphics device: the run's log and store, opened before MonoGame starts; the session on them (the world,
+    /// the first scene) with the sound and the font it is drawn with, once MonoGame's platform, which starts the sound,
+    /// is made; and the scene effect's file. Each takes about as long as a bare window takes to show its first frame.
+    /// </summary>
+    private sealed class Starting
+    {
+        private readonly HostOptions _options;
+        private readonly Task<DesktopRun.Opened?> _opened;
+        private Task<GameSession?>? _run;
+
+        public Starting(HostOptions options)
+        {
+            _options = options;
+            Effect = Task.Run(SceneEffect.Build);
+            _opened = Task.Run(() => DesktopRun.Open(options, Console.Out));
+        }
+
+        public Task<byte[]> Effect { get; }
+
+        /// <summary>The session; begun by <see cref="Begin"/>.</summary>
+        public Task<GameSession?> Run => _run ?? throw new InvalidOperationException("The session is not begun yet.");
+
+        public DesktopAudioOutput? Audio { get; private set; }
+
+        public DesktopWindowDisplay? WindowDisplay { get; private set; }
+
+        public FontLibrary.Found? Fonts { get; private set; }
+
+        /// <summary>Begins the session, once MonoGame's platform is made.</summary>
+        public void Begin() => _run = Task.Run(Start);
+
+        private GameSession? Start()
+        {
+            var opened = _opened.GetAwaiter().GetResult();
+            Audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
+            WindowDisplay = new DesktopWindowDisplay();
+            var session = DesktopRun.Start(_options, opened, Audio, WindowDisplay);
+            if (session is not null)
+            {
+                Fonts = FontLibrary.Find(session.World.Log, session.World.Prefs);
+            }
+
+            return session;
+        }
     }
 
     /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
     public int ExitCode { get; private set; }
 
     public World? World => _session?.World;
+
+    /// <summary>The 3D renderer, for the benchmarks.</summary>
+    internal SceneRenderer? Scene => _scene;
 
     /// <summary>The report and screenshot the run was asked for and whether each was written; null
     /// before the session starts, or when it could not.</summary>
@@ -110,9 +172,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     protected override void Initialize()
     {
         base.Initialize();
-        _audio = new DesktopAudioOutput(msg => Console.Error.WriteLine($"[Warning] {msg}"));
-        _windowDisplay = new DesktopWindowDisplay();
-        _session = DesktopRun.Start(_options, Console.Out, _audio, _windowDisplay);
+        _session = _starting.Run.GetAwaiter().GetResult();
+        _audio = _starting.Audio;
+        _windowDisplay = _starting.WindowDisplay;
+        _fontsFound = _starting.Fonts;
         if (_session is null)
         {
             ExitCode = 1;
@@ -122,19 +185,20 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
 
         Outputs = _session.Outputs;
         var world = _session.World;
+        world.MakeCurrent();
         if (_options.Replaying is null)
         {
             WindowModeSwitch.OpenAsAsked(world, _options);
         }
 
-        _audio.SetWarningSink(world.Log.Warning);
+        _audio!.SetWarningSink(world.Log.Warning);
         _focused = IsActive;
         _input = new DesktopDevices(Window);
         _textures = new GpuTextures(GraphicsDevice);
-        _fonts = new FontLibrary(GraphicsDevice, world.Log);
+        _fonts = _fontsFound is { } found ? new FontLibrary(GraphicsDevice, world.Log, found) : new FontLibrary(GraphicsDevice, world.Log, world.Prefs);
         _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
         _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
-        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts);
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _starting.Effect.GetAwaiter().GetResult());
         _blit = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(DrawForCapture);
         world.Display.FrameSource = _capture;
@@ -551,6 +615,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
     {
         if (disposing)
         {
+            // A window that closed before it was set up (no graphics device) still ends the run it started.
+            if (_session is null)
+            {
+                try
+                {
+                    _session = _starting.Run.Wait(TimeSpan.FromSeconds(10)) ? _starting.Run.Result : null;
+                    _audio ??= _starting.Audio;
+                    _fontsFound ??= _starting.Fonts;
+                }
+                catch (AggregateException)
+                {
+                    // The start failed, and the exception went where the window's own start took it.
+                }
+            }
+
             SendQuit();
             // Sound first, then what the graphics device holds, then the device; the session last.
             _input?.Dispose();
@@ -558,6 +637,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
             _scene?.Dispose();
             _gui?.Dispose();
             _worldTexts?.Dispose();
+            if (_fonts is null)
+            {
+                _fontsFound?.Face?.Dispose();
+            }
+
             _fonts?.Dispose();
             _textures?.Dispose();
             _blit?.Dispose();

@@ -115,9 +115,11 @@ internal static partial class Sdl
     }
 
     /// <summary>
-    /// Opens SDL's video once, before MonoGame does, to learn whether a window can be shown and how large
-    /// the display is, and closes it again (MonoGame then starts SDL afresh). Null with the driver and the
-    /// desktop size of the first display, or why there is no display.
+    /// Opens SDL's video, before MonoGame does, to learn whether a window can be shown and how large the display
+    /// is. Null with the driver and the desktop size of the first display, or why there is no display. A video
+    /// that opened on a display a window can be shown on stays open, and MonoGame's start takes it as it is:
+    /// opening it a second time (the display's connection, its screens, the desktop bus) took as long as a
+    /// bare window takes to show its first frame. Any other is closed again.
     /// </summary>
     public static string? ProbeDisplay(out string driver, out int width, out int height)
     {
@@ -130,21 +132,19 @@ internal static partial class Sdl
                 return Marshal.PtrToStringUTF8(GetError()) ?? "SDL could not start its video";
             }
 
-            try
+            driver = Marshal.PtrToStringUTF8(GetCurrentVideoDriver()) ?? string.Empty;
+            if (GetDesktopDisplayMode(0, out var mode) == 0)
             {
-                driver = Marshal.PtrToStringUTF8(GetCurrentVideoDriver()) ?? string.Empty;
-                if (GetDesktopDisplayMode(0, out var mode) == 0)
-                {
-                    width = mode.Width;
-                    height = mode.Height;
-                }
-
-                return null;
+                width = mode.Width;
+                height = mode.Height;
             }
-            finally
+
+            if (driver is not ("x11" or "wayland"))
             {
                 QuitSubSystem(InitVideo);
             }
+
+            return null;
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GraveWick.Engine.Core;
 
 namespace GraveWick.Engine.Animation;
 
@@ -38,7 +39,7 @@ public sealed class AnimationTrack
         }
 
         _rotations.Locate(time, out var from, out var to, out float f);
-        localRotation = f <= 0f ? from : Quaternion.Slerp(from, to, f);
+        localRotation = f <= 0f ? from : Rotations.Interpolate(from, to, f);
         return true;
     }
 

@@ -51,7 +51,7 @@ internal struct PoseChannel
     public void AddRotation(Quaternion value, float weight)
     {
         _rotationWeight += weight;
-        _rotation = _rotationWeight <= weight ? value : Quaternion.Slerp(_rotation, value, weight / _rotationWeight);
+        _rotation = _rotationWeight <= weight ? value : Rotations.Interpolate(_rotation, value, weight / _rotationWeight);
     }
 
     /// <summary>Writes the blend; <paramref name="scale"/> normalises the weights when they sum above 1.</summary>
@@ -67,7 +67,7 @@ internal struct PoseChannel
         if (_rotationWeight > 0f)
         {
             float share = _rotationWeight * scale;
-            Target.LocalRotation = share >= FullShare ? _rotation : Quaternion.Slerp(Target.LocalRotation, _rotation, share);
+            Target.LocalRotation = share >= FullShare ? _rotation : Rotations.Interpolate(Target.LocalRotation, _rotation, share);
         }
 
         if (_scaleWeight > 0f)

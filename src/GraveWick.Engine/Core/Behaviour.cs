@@ -26,7 +26,7 @@ namespace GraveWick.Engine.Core;
 /// <item><see cref="EveryFrame"/>.</item>
 /// <item>Timed routines resume (one-frame and seconds waits), then delayed calls fire.</item>
 /// <item>Animation players sample their clips.</item>
-/// <item><see cref="AfterFrame"/>.</item>
+/// <item><see cref="AfterFrame"/>, then the passes the game added with <see cref="World.AddAfterFramePass"/>.</item>
 /// <item><see cref="DrawGui"/> (the immediate-mode GUI), once a frame; every present paints what it recorded.</item>
 /// <item>End of frame: end-of-frame waits resume (screen captures are taken here, of this frame as drawn), destroyed
 /// objects are removed, and a finished scene load replaces the scene.</item>

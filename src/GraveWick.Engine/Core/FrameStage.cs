@@ -22,7 +22,7 @@ public enum FrameStage
     /// <summary>The animation players sampled.</summary>
     Animation,
 
-    /// <summary>The after-all-per-frame calls, then the sound.</summary>
+    /// <summary>The after-all-per-frame calls, the passes after them, then the sound.</summary>
     AfterFrame,
 
     /// <summary>The canvases laid out into the list the host paints.</summary>

@@ -36,6 +36,9 @@ public sealed class Interpolation
     /// <summary>Transforms moved since the last step began; each is listed once.</summary>
     internal int MovedCount => _moved.Count;
 
+    /// <summary>Renderers whose vertices are drawn on their way, still held.</summary>
+    internal int MovingVerticesCount => _movingVertices.Count;
+
     internal void Moved(Transform t) => _moved.Add(t);
 
     /// <summary>The vertices of this renderer's mesh are points on the move, rewritten every step (the specks of a
@@ -57,12 +60,8 @@ public sealed class Interpolation
     /// <summary>A step ends: the lines and the moving meshes keep their points as it leaves them.</summary>
     internal void EndStep()
     {
-        if (!Keeping)
-        {
-            return;
-        }
-
-        long step = _world.Time.FrameCount;
+        // The renderers destroyed are let go whether or not the world is presented: a headless one spawns as many
+        // bursts as a window does.
         _meshes.Clear();
         for (int i = _movingVertices.Count - 1; i >= 0; i--)
         {
@@ -72,11 +71,18 @@ public sealed class Interpolation
                 _movingVertices[i] = _movingVertices[^1];
                 _movingVertices.RemoveAt(_movingVertices.Count - 1);
             }
-            else if (renderer.IsActive && renderer.Mesh is { } mesh && mesh.KeepStep())
+            else if (Keeping && renderer.IsActive && renderer.Mesh is { } mesh && mesh.KeepStep())
             {
                 _meshes.Add(mesh);
             }
         }
+
+        if (!Keeping)
+        {
+            return;
+        }
+
+        long step = _world.Time.FrameCount;
 
         _lines.Clear();
         var lines = _world.Display.Drawables.LineRenderers;

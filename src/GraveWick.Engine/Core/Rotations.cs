@@ -93,8 +93,30 @@ public static class Rotations
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Spherical interpolation by <paramref name="t"/>, clamped to 0..1.</summary>
-    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) =>
-        Quaternion.Slerp(from, to, Math.Clamp(t, 0f, 1f));
+    public static Quaternion Slerp(Quaternion from, Quaternion to, float t) => Interpolate(from, to, Math.Clamp(t, 0f, 1f));
+
+    /// <summary>
+    /// Spherical interpolation from unit rotation <paramref name="from"/> to <paramref name="to"/> by <paramref name="t"/>
+    /// (0..1), the short way round, without the arc's inverse cosine and three sines, which cost a horde's limbs many
+    /// times the rest of their blend: the straight line between the two, made unit length again, at a fraction bent by a
+    /// cubic in <paramref name="t"/> whose size follows how far apart they are, so that it keeps to the arc's even pace.
+    /// It stays within 0.005 degrees of the arc for rotations up to 120 degrees apart and 0.05 degrees up to 180.
+    /// </summary>
+    public static Quaternion Interpolate(Quaternion from, Quaternion to, float t)
+    {
+        float dot = Quaternion.Dot(from, to);
+        float d = MathF.Abs(dot);
+        float a = 1.0904f + (d * (-3.2452f + (d * (3.55645f - (d * 1.43519f)))));
+        float b = 0.848013f + (d * (-1.06021f + (d * 0.215638f)));
+        float half = t - 0.5f;
+        float u = t + (t * half * (t - 1f) * ((a * half * half) + b));
+        float s = dot < 0f ? -u : u;
+        return Quaternion.Normalize(new Quaternion(
+            from.X + ((to.X * s) - (from.X * u)),
+            from.Y + ((to.Y * s) - (from.Y * u)),
+            from.Z + ((to.Z * s) - (from.Z * u)),
+            from.W + ((to.W * s) - (from.W * u))));
+    }
 
     /// <summary>The angle in degrees between two rotations.</summary>
     public static float Angle(Quaternion a, Quaternion b)

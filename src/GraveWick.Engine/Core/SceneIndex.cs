@@ -10,7 +10,7 @@ namespace GraveWick.Engine.Core;
 public sealed class SceneIndex
 {
     private readonly Dictionary<Type, ComponentsOfType> _byType = new();
-    private readonly Dictionary<string, ObjectsByTag> _byTag = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TaggedObjects> _byTag = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ObjectsByName> _byName = new(StringComparer.Ordinal);
     private readonly Dictionary<(Component, Type), int> _deeperPlaces = new();
     // Worlds on other threads (tests side by side) look types up too.
@@ -129,7 +129,7 @@ public sealed class SceneIndex
     /// <summary>How many running components of the type exist, active or not (for diagnostics and tests).</summary>
     public int CountOf<T>() => _byType.TryGetValue(typeof(T), out var list) ? list.Count : 0;
 
-    public SceneObject? FindWithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? First(list) : null;
+    public SceneObject? FindWithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? list.First : null;
 
     public SceneObject[] FindAllWithTag(string tag)
     {
@@ -141,40 +141,21 @@ public sealed class SceneIndex
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
         ArgumentNullException.ThrowIfNull(into);
-        if (!_byTag.TryGetValue(tag, out var list))
+        if (_byTag.TryGetValue(tag, out var list))
         {
-            return;
-        }
-
-        for (int i = 0; i < list.End; i++)
-        {
-            var o = list[i];
-            if (o is not null && o.ActiveInHierarchy && o.IsRunning)
-            {
-                into.Add(o);
-            }
+            list.CopyTo(into);
         }
     }
 
     /// <summary>How many active running objects carry the tag, without building a list.</summary>
-    public int CountWithTag(string tag)
+    public int CountWithTag(string tag) => _byTag.TryGetValue(tag, out var list) ? list.Count : 0;
+
+    /// <summary>The running, active objects of a tag, kept up to date for as long as the world lives: ask once, then
+    /// read it every frame without searching.</summary>
+    public TaggedObjects Tagged(string tag)
     {
-        if (!_byTag.TryGetValue(tag, out var list))
-        {
-            return 0;
-        }
-
-        int n = 0;
-        for (int i = 0; i < list.End; i++)
-        {
-            var o = list[i];
-            if (o is not null && o.ActiveInHierarchy && o.IsRunning)
-            {
-                n++;
-            }
-        }
-
-        return n;
+        ArgumentNullException.ThrowIfNull(tag);
+        return TagList(string.IsNullOrEmpty(tag) ? SceneObject.Untagged : tag);
     }
 
     public SceneObject? FindByName(string name) => _byName.TryGetValue(name, out var list) ? First(list) : null;
@@ -193,11 +174,11 @@ public sealed class SceneIndex
         return null;
     }
 
-    private ObjectsByTag TagList(string tag)
+    private TaggedObjects TagList(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list))
         {
-            list = new ObjectsByTag();
+            list = new TaggedObjects(tag);
             _byTag[tag] = list;
         }
 
@@ -231,13 +212,6 @@ public sealed class SceneIndex
         types = list.ToArray();
         IndexedTypes[type] = types;
         return types;
-    }
-
-    private sealed class ObjectsByTag : EntryList<SceneObject>
-    {
-        protected override int PlaceOf(SceneObject item) => item.TagPlace - 1;
-
-        protected override void SetPlace(SceneObject item, int place) => item.TagPlace = place + 1;
     }
 
     private sealed class ObjectsByName : EntryList<SceneObject>

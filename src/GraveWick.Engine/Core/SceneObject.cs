@@ -18,6 +18,9 @@ public sealed class SceneObject
     internal int TagPlace;
     internal int NamePlace;
 
+    /// <summary>The scene index's list of its tag while it runs, told when it is switched on or off.</summary>
+    internal TaggedObjects? TagEntry;
+
     /// <summary>Its place (+ 1; 0 when not a root) in its scene's list of roots.</summary>
     internal int RootPlace;
     private bool _activeSelf = true;
@@ -98,9 +101,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
-    /// <summary>Counts additions and removals of components, so physics can remember which objects have behaviours
-    /// that want contact calls.</summary>
-    internal int ComponentsVersion { get; private set; }
+    /// <summary>Counts additions and removals of components, so whoever keeps a list of some of them (physics, the
+    /// behaviours that want contact calls; a sound board, its sources) knows when to look again.</summary>
+    public int ComponentsVersion { get; private set; }
 
     public SceneObject? Parent => Transform.Parent?.Owner;
 
@@ -140,6 +143,7 @@ public sealed class SceneObject
         }
 
         _activeInHierarchy = now;
+        TagEntry?.Changed();
         // Parents before children when switching on, children before parents when switching off,
         // so a child never runs under an inactive parent.
         if (now)
@@ -366,9 +370,11 @@ public sealed class SceneObject
     /// <summary>Brings this subtree into a running scene: indexes it, then makes the lifecycle calls.</summary>
     internal void Enter(World world, Scene scene)
     {
-        // Whatever was moved, re-parented or given components while outside the world is news to its physics.
+        // Whatever was moved or given components while outside the world is news to its physics. Its colliders and
+        // bodies are looked at one by one as they come in (which body each collider belongs to included), so a muzzle
+        // flash or a shell coming into a yard of a thousand zombies does not make physics look again at every
+        // collider there is, as a re-parenting inside the world does.
         world.PlacementChanges++;
-        world.ParentChanges++;
         world.ComponentChanges++;
         SetWorldRecursive(world, scene);
         RefreshRecursive();
@@ -405,6 +411,7 @@ public sealed class SceneObject
     private void MarkLeaving()
     {
         _leaving = true;
+        TagEntry?.Changed();
         ForEachChild(static c => c.MarkLeaving());
     }
 

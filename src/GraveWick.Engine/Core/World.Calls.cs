@@ -125,24 +125,49 @@ public sealed partial class World
     /// True when a call was made.</summary>
     public bool Deliver(Behaviour b, Collider other, TriggerPhase phase) => phase switch
     {
-        TriggerPhase.Enter => DeliverEvent(b, CallKind.TriggerEntered, false, other, static (x, o) => x.CallTriggerEntered(o)),
-        TriggerPhase.Stay => DeliverEvent(b, CallKind.TriggerStaying, false, other, static (x, o) => x.CallTriggerStaying(o)),
-        _ => DeliverEvent(b, CallKind.TriggerLeft, true, other, static (x, o) => x.CallTriggerLeft(o)),
+        TriggerPhase.Enter => DeliverEvent(b, CallKind.TriggerEntered, false, other, Calls.TriggerEntered),
+        TriggerPhase.Stay => DeliverEvent(b, CallKind.TriggerStaying, false, other, Calls.TriggerStaying),
+        _ => DeliverEvent(b, CallKind.TriggerLeft, true, other, Calls.TriggerLeft),
     };
 
     public bool Deliver(Behaviour b, Collision collision, TriggerPhase phase) => phase switch
     {
-        TriggerPhase.Enter => DeliverEvent(b, CallKind.CollisionEntered, false, collision, static (x, c) => x.CallCollisionEntered(c)),
-        TriggerPhase.Stay => DeliverEvent(b, CallKind.CollisionStaying, false, collision, static (x, c) => x.CallCollisionStaying(c)),
-        _ => DeliverEvent(b, CallKind.CollisionLeft, true, collision, static (x, c) => x.CallCollisionLeft(c)),
+        TriggerPhase.Enter => DeliverEvent(b, CallKind.CollisionEntered, false, collision, Calls.CollisionEntered),
+        TriggerPhase.Stay => DeliverEvent(b, CallKind.CollisionStaying, false, collision, Calls.CollisionStaying),
+        _ => DeliverEvent(b, CallKind.CollisionLeft, true, collision, Calls.CollisionLeft),
     };
 
     public bool Deliver(Behaviour b, PointerEvent e, PointerPhase phase) => phase switch
     {
-        PointerPhase.Down => DeliverEvent(b, CallKind.PointerDown, false, e, static (x, p) => x.CallPointerDown(p)),
-        PointerPhase.Drag => DeliverEvent(b, CallKind.PointerDrag, false, e, static (x, p) => x.CallPointerDrag(p)),
-        _ => DeliverEvent(b, CallKind.PointerUp, false, e, static (x, p) => x.CallPointerUp(p)),
+        PointerPhase.Down => DeliverEvent(b, CallKind.PointerDown, false, e, Calls.PointerDown),
+        PointerPhase.Drag => DeliverEvent(b, CallKind.PointerDrag, false, e, Calls.PointerDrag),
+        _ => DeliverEvent(b, CallKind.PointerUp, false, e, Calls.PointerUp),
     };
+
+    /// <summary>The event calls, made once with the first world: a lambda made where it is used is made the first time
+    /// that line runs, and the first zombie to leave the soldier's reach would allocate it in the middle of a game.</summary>
+    private static class Calls
+    {
+        public static readonly Action<Behaviour, Collider> TriggerEntered = static (x, o) => x.CallTriggerEntered(o);
+        public static readonly Action<Behaviour, Collider> TriggerStaying = static (x, o) => x.CallTriggerStaying(o);
+        public static readonly Action<Behaviour, Collider> TriggerLeft = static (x, o) => x.CallTriggerLeft(o);
+        public static readonly Action<Behaviour, Collision> CollisionEntered = static (x, c) => x.CallCollisionEntered(c);
+        public static readonly Action<Behaviour, Collision> CollisionStaying = static (x, c) => x.CallCollisionStaying(c);
+        public static readonly Action<Behaviour, Collision> CollisionLeft = static (x, c) => x.CallCollisionLeft(c);
+        public static readonly Action<Behaviour, PointerEvent> PointerDown = static (x, p) => x.CallPointerDown(p);
+        public static readonly Action<Behaviour, PointerEvent> PointerDrag = static (x, p) => x.CallPointerDrag(p);
+        public static readonly Action<Behaviour, PointerEvent> PointerUp = static (x, p) => x.CallPointerUp(p);
+
+        // Declared, so that the fields are made before any member is used, Ready included, and not when one is first read.
+        static Calls()
+        {
+        }
+
+        /// <summary>Makes the calls above now.</summary>
+        public static void Ready()
+        {
+        }
+    }
 
     private bool DeliverEvent<T>(Behaviour b, CallKind kind, bool evenIfInactive, T argument, Action<Behaviour, T> call)
     {

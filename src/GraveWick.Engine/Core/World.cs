@@ -27,6 +27,7 @@ public sealed partial class World
     public World(WorldOptions? options = null)
     {
         options ??= new WorldOptions();
+        Calls.Ready();
         MakeCurrent();
         Log = options.Log ?? new Log();
         Time = new Time();
@@ -219,6 +220,7 @@ public sealed partial class World
         StageProbe?.Enter(FrameStage.AfterFrame);
         FlushStarts();
         RunList(CallKind.AfterFrame);
+        RunAfterFramePasses();
         Audio.Update();
 
         // What the host paints for the canvases, as the frame's work left them.
@@ -251,6 +253,41 @@ public sealed partial class World
         Input.EndFrame();
         Interpolation.EndStep();
         StageProbe?.Enter(FrameStage.Host);
+    }
+
+    // ---- Passes after the after-all-per-frame calls ----
+
+    private readonly List<IAfterFramePass> _afterFramePasses = new();
+
+    /// <summary>Runs <paramref name="pass"/> every frame after every behaviour's after-all-per-frame call, in the order
+    /// the passes were added, until it is removed. Adding one already added does nothing.</summary>
+    public void AddAfterFramePass(IAfterFramePass pass)
+    {
+        ArgumentNullException.ThrowIfNull(pass);
+        if (!_afterFramePasses.Contains(pass))
+        {
+            _afterFramePasses.Add(pass);
+        }
+    }
+
+    public void RemoveAfterFramePass(IAfterFramePass pass) => _afterFramePasses.Remove(pass);
+
+    private void RunAfterFramePasses()
+    {
+        for (int i = 0; i < _afterFramePasses.Count; i++)
+        {
+            var pass = _afterFramePasses[i];
+            try
+            {
+                pass.AfterFrame();
+            }
+#pragma warning disable CA1031 // one faulty pass must not stop the frame
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                Log.Error($"{pass.GetType().Name} threw in its pass after the frame: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+            }
+        }
     }
 
     // ---- The clock as a whole ----

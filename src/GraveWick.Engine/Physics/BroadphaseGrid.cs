@@ -74,6 +74,14 @@ internal sealed partial class BroadphaseGrid
         }
 
         _count = count;
+
+        // A crowded cell's table of next meetings, ready for every collider in one cell on a few layers: the horde
+        // piling up on the soldier grows into it in a quiet step, which must not allocate; only more colliders do.
+        if (_meetsNext.Length < 4 * count)
+        {
+            _meetsNext = new int[Math.Max(4 * count, _meetsNext.Length * 2)];
+        }
+
         int median = MedianBucket(count);
         float cell = MathF.Pow(2f, Math.Clamp(median - 126, -6, 12));
 
@@ -111,7 +119,9 @@ internal sealed partial class BroadphaseGrid
         _cells = _nx * _ny * _nz;
         if (_cellStart.Length < _cells + 1)
         {
-            _cellStart = new int[Math.Max(_cells + 1, _cellStart.Length * 2)];
+            // Room for as many cells as this many colliders can ever spread over (the margins round each side up), so
+            // a horde spreading out in a quiet step does not make the grid allocate; only more colliders do.
+            _cellStart = new int[Math.Max(_cells + 1, Math.Max((4 * maxCells) + 1, _cellStart.Length * 2))];
             _cursor = new int[_cellStart.Length];
         }
 

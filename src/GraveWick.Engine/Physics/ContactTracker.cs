@@ -37,6 +37,35 @@ internal sealed class ContactTracker
     public static ulong KeyOf(int firstId, int secondId, bool trigger) =>
         ((ulong)(uint)firstId << 33) | ((ulong)(uint)secondId << 1) | (trigger ? 1UL : 0UL);
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> pairs touching at once, in every list a step fills, and that many
+    /// pairs' records ready in the pool. Physics asks for as many as it has colliders whenever one comes (a spawn),
+    /// so a quiet step that is merely busier than any before it (the horde piling up on the soldier) allocates
+    /// nothing.
+    /// </summary>
+    public void Reserve(int pairs)
+    {
+        // The keys swap with the next step's, which are matched against last step's and this one's together.
+        if (_keys.Length < 2 * pairs)
+        {
+            int size = Math.Max(pairs, _keys.Length);
+            Array.Resize(ref _keys, 2 * size);
+            _nextKeys = new ulong[2 * size];
+            Array.Resize(ref _records, Math.Max(size, _records.Length));
+            Array.Resize(ref _contacts, Math.Max(size, _contacts.Length));
+            _sort.Reserve(size);
+            _pairs.EnsureCapacity(size);
+            _next.EnsureCapacity(size);
+        }
+
+        // Every pair may come back to the pool at once.
+        _pool.EnsureCapacity(pairs);
+        for (int ready = _pool.Count + _live; ready < pairs; ready++)
+        {
+            _pool.Push(new ContactPair());
+        }
+    }
+
     /// <summary>A new step: nothing found touching yet.</summary>
     public void Begin()
     {

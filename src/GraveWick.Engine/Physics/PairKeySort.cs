@@ -22,6 +22,18 @@ internal sealed class PairKeySort
 
     public void Clear() => _count = 0;
 
+    /// <summary>Makes room for <paramref name="count"/> keys.</summary>
+    public void Reserve(int count)
+    {
+        if (_keys.Length < count)
+        {
+            Array.Resize(ref _keys, count);
+            Array.Resize(ref _items, count);
+            _keysSpare = new ulong[count];
+            _itemsSpare = new int[count];
+        }
+    }
+
     public void Add(ulong key, int item)
     {
         if (_count == _keys.Length)

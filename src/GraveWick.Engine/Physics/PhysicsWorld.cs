@@ -120,6 +120,11 @@ public sealed partial class PhysicsWorld
         c.Slot = _colliders.Count;
         c.QueryStamp = 0;
         _colliders.Add(c);
+
+        // Room for every collider to be loose at once, or touching another: a quiet step as busy as that then
+        // allocates nothing, and only a collider coming (a spawn) makes the lists grow.
+        _loose.EnsureCapacity(_colliders.Count);
+        _tracker.Reserve(_colliders.Count);
         if (_data.Length < _colliders.Count)
         {
             Array.Resize(ref _data, _data.Length * 2);

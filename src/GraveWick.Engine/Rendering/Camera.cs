@@ -95,16 +95,15 @@ public sealed class Camera : Component, IDrawnPlace
 
     /// <summary>A world point in screen pixels of a display (origin bottom-left, y up); z is the distance
     /// in front of the camera (negative behind it).</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
-    {
-        var view = Vector3.Transform(world, ViewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1f), ProjectionMatrix(AspectFor(screenWidth, screenHeight)));
-        float w = MathF.Abs(clip.W) < 1e-6f ? 1e-6f : clip.W;
-        var (px, py, pw, ph) = Viewport.ToPixels(screenWidth, screenHeight);
-        float sx = px + (clip.X / w * 0.5f + 0.5f) * pw;
-        float sy = py + (clip.Y / w * 0.5f + 0.5f) * ph;
-        return new Vector3(sx, sy, view.Z);
-    }
+    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight) =>
+        ScreenMappingFor(screenWidth, screenHeight).WorldToScreenPoint(world);
+
+    /// <summary>This frame's mapping from the world to a screen of the given size, to place many points at once.</summary>
+    public ScreenMapping ScreenMappingFor(int screenWidth, int screenHeight) =>
+        new(ViewMatrix, ProjectionMatrix(AspectFor(screenWidth, screenHeight)), Viewport.ToPixels(screenWidth, screenHeight));
+
+    /// <summary>This frame's mapping from the world to the display's screen.</summary>
+    public ScreenMapping ScreenMapping() => ScreenMappingFor(Display.Width, Display.Height);
 
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Display.Width, Display.Height);
 

@@ -69,8 +69,14 @@ public sealed class Mesh
 
     /// <summary>The largest size on the screen, in pixels across, at which <see cref="Coarser"/> is drawn instead;
     /// 0 never on the screen, and the coarser versions then only cast shadows (two levels coarser than
-    /// the surface the camera shows).</summary>
+    /// the surface the camera shows). The size is of the mesh's round cross-section when it has one
+    /// (<see cref="RoundAcross"/>), else of the sphere round its bounds.</summary>
     public float CoarserBelowPixels { get; set; }
+
+    /// <summary>For a shape turned about its y axis (a sphere, a capsule, a cylinder), how wide its round
+    /// cross-section is in its own units; 0 for any other mesh. Its detail is a matter of how round that section
+    /// looks, however long the shape is: a zombie's leg, long and thin, needs the slices of a thin thing.</summary>
+    public float RoundAcross { get; set; }
 
     /// <summary>Counts edits, so the host uploads the mesh again after <see cref="MarkChanged"/>.</summary>
     public int Version { get; private set; }

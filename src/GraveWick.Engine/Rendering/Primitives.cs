@@ -9,11 +9,11 @@ namespace GraveWick.Engine.Rendering;
 /// </summary>
 public static class Primitives
 {
-    /// <summary>Slices around and stacks from pole to pole of the round shapes, finest first, with the
-    /// screen size in pixels across below which the next, coarser one is drawn. The last is never drawn
-    /// on the screen (the one before it never gives way to it): it only casts shadows, whose outlines at the
-    /// shadow map's resolution need less detail than a lit surface.</summary>
-    private static readonly (int Slices, int Stacks, float Below)[] Details = [(20, 10, 120f), (12, 6, 60f), (8, 4, 0f), (6, 3, 0f)];
+    /// <summary>Slices around and stacks from pole to pole of the round shapes, finest first, with the width of the
+    /// round cross-section on the screen, in pixels, below which the next, coarser one is drawn. Each is chosen
+    /// so that its outline strays from the true circle by about a pixel at most where it is drawn: a leg a few
+    /// pixels wide is as round with six slices as with twenty, and costs a sixteenth of the triangles.</summary>
+    private static readonly (int Slices, int Stacks, float Below)[] Details = [(20, 10, 64f), (12, 6, 24f), (8, 4, 12f), (6, 3, 0f)];
 
     private static readonly Dictionary<PrimitiveShape, Mesh> Shared = new();
     private static readonly Lock SharedLock = new();
@@ -61,6 +61,7 @@ public static class Primitives
             };
             mesh.Coarser = coarser;
             mesh.CoarserBelowPixels = coarser is null ? 0f : below;
+            mesh.RoundAcross = 1f;
             coarser = mesh;
         }
 

@@ -33,9 +33,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         """;
 
     // Prepared once: the game writes a few keys a second (the clock ticks, every kill counts).
-    private readonly SqliteCommand _upsertInt;
-    private readonly SqliteCommand _upsertFloat;
-    private readonly SqliteCommand _upsertSetting;
+    private readonly PreparedWrite _upsertInt;
+    private readonly PreparedWrite _upsertFloat;
+    private readonly PreparedWrite _upsertSetting;
     private readonly SqliteCommand _checkpoint;
 
     private bool _failureReported;
@@ -47,9 +47,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _connection = connection;
         _values = values;
         _log = log;
-        _upsertInt = Prepare(connection, UpsertInt, SqliteType.Integer);
-        _upsertFloat = Prepare(connection, UpsertFloat, SqliteType.Real);
-        _upsertSetting = Prepare(connection, UpsertSetting, SqliteType.Text);
+        _upsertInt = new PreparedWrite(connection, UpsertInt);
+        _upsertFloat = new PreparedWrite(connection, UpsertFloat);
+        _upsertSetting = new PreparedWrite(connection, UpsertSetting);
         _checkpoint = _connection.CreateCommand();
         _checkpoint.CommandText = "PRAGMA wal_checkpoint(TRUNCATE);";
     }
@@ -69,19 +69,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     public void SetInt(string key, int value)
     {
         _values.Set(key, StoredPreference.OfInt(value));
-        Write(_upsertInt, key, value);
+        Write(_upsertInt, key, value, static (w, k, v) => w.Run(k, v));
     }
 
     public void SetFloat(string key, float value)
     {
         _values.Set(key, StoredPreference.OfFloat(value));
-        Write(_upsertFloat, key, Bound(value));
+        Write(_upsertFloat, key, value, static (w, k, v) => w.Run(k, v));
     }
 
     public void SetSetting(string name, string value)
     {
         _values.SetSetting(name, value);
-        Write(_upsertSetting, name, value);
+        Write(_upsertSetting, name, value, static (w, k, v) => w.Run(k, v));
+    }
+
+    /// <summary>Writes one value through its prepared upsert, unless the key may not be written; a failure is said
+    /// once. The call is a static lambda, made once, so a write allocates nothing.</summary>
+    private void Write<T>(PreparedWrite upsert, string key, T value, Action<PreparedWrite, string, T> run)
+    {
+        if (!CanWrite(key))
+        {
+            return;
+        }
+
+        try
+        {
+            run(upsert, key, value);
+            _failureReported = false;
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            Failed(key, e);
+        }
     }
 
     public void Save()
@@ -234,9 +254,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    // SQLite has no NaN; it is kept as NULL, which reads back as NaN.
-    private static object Bound(float value) => float.IsNaN(value) ? DBNull.Value : (double)value;
-
     /// <summary>Writes values read from an earlier file into this one, in one transaction.</summary>
     internal void Import(PreferenceValues values)
     {
@@ -246,18 +263,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             foreach (var (key, stored) in values.All)
             {
-                var upsert = stored.IsFloat ? _upsertFloat : _upsertInt;
-                upsert.Parameters[0].Value = key;
-                upsert.Parameters[1].Value = stored.IsFloat ? Bound(stored.FloatValue) : stored.IntValue;
-                upsert.ExecuteNonQuery();
+                if (stored.IsFloat)
+                {
+                    _upsertFloat.Run(key, stored.FloatValue);
+                }
+                else
+                {
+                    _upsertInt.Run(key, stored.IntValue);
+                }
+
                 _values.Set(key, stored);
             }
 
             foreach (var (name, value) in values.Settings)
             {
-                _upsertSetting.Parameters[0].Value = name;
-                _upsertSetting.Parameters[1].Value = value;
-                _upsertSetting.ExecuteNonQuery();
+                _upsertSetting.Run(name, value);
                 _values.SetSetting(name, value);
             }
 
@@ -333,36 +353,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     internal static bool IsStorageFailure(Exception e) =>
         e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException;
 
-    private static SqliteCommand Prepare(SqliteConnection connection, string sql, SqliteType valueType)
+    private bool CanWrite(string key)
     {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.Parameters.Add("$key", SqliteType.Text);
-        command.Parameters.Add("$value", valueType);
-        command.Prepare();
-        return command;
-    }
-
-    private void Write(SqliteCommand upsert, string key, object value)
-    {
-        if (_closed)
+        if (!_closed)
         {
-            ReportFailure($"Could not write \"{key}\" to {Location} (the store is closed); it holds in memory for this run.");
-            return;
+            return true;
         }
 
-        try
-        {
-            upsert.Parameters[0].Value = key;
-            upsert.Parameters[1].Value = value;
-            upsert.ExecuteNonQuery();
-            _failureReported = false;
-        }
-        catch (Exception e) when (IsStorageFailure(e))
-        {
-            ReportFailure($"Could not write \"{key}\" to {Location} ({e.Message}); it holds in memory for this run.");
-        }
+        ReportFailure($"Could not write \"{key}\" to {Location} (the store is closed); it holds in memory for this run.");
+        return false;
     }
+
+    private void Failed(string key, Exception e) =>
+        ReportFailure($"Could not write \"{key}\" to {Location} ({e.Message}); it holds in memory for this run.");
 
     // The game writes several keys a second; a disk that refuses them is reported once, and again
     // only if it came back in between.

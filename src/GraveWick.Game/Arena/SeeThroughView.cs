@@ -26,7 +26,7 @@ public sealed class SeeThroughView : Behaviour
     private static readonly float[] ZombieHeights = [0.5f, 1.4f];
 
     [CloneSkip] private readonly List<SeeThrough> _pieces = new();
-    [CloneSkip] private readonly List<SceneObject> _zombies = new();
+    [CloneSkip] private TaggedObjects? _zombies;
     [CloneSkip] private readonly List<(float Distance, Vector3 At)> _near = new();
     [CloneSkip] private readonly List<Vector3> _targets = new();
 
@@ -35,6 +35,9 @@ public sealed class SeeThroughView : Behaviour
         _pieces.Clear();
         Game.Index.FindAll(_pieces);
         _targets.Clear();
+        // Room for every point kept, made once, so a frame adds none.
+        _near.EnsureCapacity(mostZombies + 1);
+        _targets.EnsureCapacity(SoldierHeights.Length + (mostZombies * ZombieHeights.Length));
         var camera = Camera.MainOf(Game);
         if (camera is not null && FindWithTag(GameTags.Player) is { } soldier)
         {
@@ -67,12 +70,11 @@ public sealed class SeeThroughView : Behaviour
             _targets.Add(soldier + new Vector3(0f, h, 0f));
         }
 
-        _zombies.Clear();
-        Game.Index.FindAllWithTag(GameTags.Enemy, _zombies);
+        _zombies ??= Game.Index.Tagged(GameTags.Enemy);
         _near.Clear();
-        foreach (var z in _zombies)
+        for (int i = 0; i < _zombies.Count; i++)
         {
-            var at = z.Transform.Position;
+            var at = _zombies[i].Transform.Position;
             float d = new Vector2(at.X - soldier.X, at.Z - soldier.Z).Length();
             if (d <= nearSoldier)
             {

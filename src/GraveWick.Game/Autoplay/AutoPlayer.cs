@@ -86,24 +86,31 @@ public sealed class AutoPlayer
         SceneObject? nearest = null;
         float nearestDistance = float.MaxValue;
         var threat = Vector2.Zero;
-        var camera = Engine.Rendering.Camera.MainOf(world);
         // It knows only what a player would: zombies off the screen are not there for it (yet).
-        for (int i = _enemies.Count - 1; i >= 0 && camera is not null; i--)
+        if (Engine.Rendering.Camera.MainOf(world) is { } camera)
         {
-            if (!OnScreen(world, camera, _enemies[i].Transform.Position))
+            var screen = camera.ScreenMapping();
+            int kept = 0;
+            for (int i = 0; i < _enemies.Count; i++)
             {
-                _enemies.RemoveAt(i);
+                if (OnScreen(world, screen, _enemies[i].Transform.Position))
+                {
+                    _enemies[kept++] = _enemies[i];
+                }
             }
+
+            _enemies.RemoveRange(kept, _enemies.Count - kept);
         }
 
         foreach (var z in _enemies)
         {
             var position = Flat(z.Transform.Position);
             _zombies.Add(position);
-            // A faster zombie is more to be feared: a shambler counts 1.5, a runner 2, a brute 1.2.
-            _danger.Add(0.6f + 20f * (z.GetComponent<Enemies.Enemy>()?.speedTemp ?? 0.045f));
             var d = position - at;
             float distance = d.Length();
+            // A faster zombie is more to be feared: a shambler counts 1.5, a runner 2, a brute 1.2. Only those near
+            // enough to count when it picks its way are looked at (see ChooseWay).
+            _danger.Add(distance <= DangerReach ? 0.6f + 20f * (z.GetComponent<Enemies.Enemy>()?.speedTemp ?? 0.045f) : 0f);
             if (distance < nearestDistance)
             {
                 nearest = z;
@@ -223,7 +230,7 @@ public sealed class AutoPlayer
             {
                 var d = _zombies[j] - at;
                 float distance = d.Length();
-                if (distance > 14f || distance < 1e-3f)
+                if (distance > DangerReach || distance < 1e-3f)
                 {
                     continue;
                 }
@@ -260,6 +267,9 @@ public sealed class AutoPlayer
 
         return best;
     }
+
+    /// <summary>How near a zombie must be for it to count when the way to run is picked.</summary>
+    private const float DangerReach = 14f;
 
     /// <summary>The eight ways a player on the keys can run.</summary>
     private const int Ways = 8;
@@ -447,9 +457,20 @@ public sealed class AutoPlayer
             }
         }
 
-        _inRange.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
+        // The nearest few in turn: picked one by one, as a whole sort of a horde in range would cost more than the
+        // rays to them.
         for (int k = 0; k < _inRange.Count && k < 5; k++)
         {
+            int nearest = k;
+            for (int m = k + 1; m < _inRange.Count; m++)
+            {
+                if (_inRange[m].Distance < _inRange[nearest].Distance)
+                {
+                    nearest = m;
+                }
+            }
+
+            (_inRange[k], _inRange[nearest]) = (_inRange[nearest], _inRange[k]);
             var zombie = _enemies[_inRange[k].Index];
             if (InSight(world, from, zombie))
             {
@@ -517,9 +538,9 @@ public sealed class AutoPlayer
         return best;
     }
 
-    private static bool OnScreen(World world, Engine.Rendering.Camera camera, Vector3 position)
+    private static bool OnScreen(World world, in Engine.Rendering.ScreenMapping screen, Vector3 position)
     {
-        var p = camera.WorldToScreenPoint(position + Vector3.UnitY);
+        var p = screen.WorldToScreenPoint(position + Vector3.UnitY);
         float w = world.Display.Width, h = world.Display.Height;
         return p.X >= -0.03f * w && p.X <= 1.03f * w && p.Y >= -0.03f * h && p.Y <= 1.03f * h;
     }

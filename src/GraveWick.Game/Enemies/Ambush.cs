@@ -24,7 +24,7 @@ public sealed class Ambush : Behaviour
     public int StartsAt = 420;
 
     /// <summary>Seconds of game time between rows.</summary>
-    public float Interval = 4f;
+    public float Interval = 3f;
 
     /// <summary>How many rise in the first row, and after how many seconds a row grows by one.</summary>
     public int FirstRow = 4;

@@ -47,7 +47,14 @@ public sealed class Enemy : Behaviour
 
     private const float TickSlack = 1e-5f;
 
-    [CloneSkip] private readonly List<SceneObject> _players = new(1);
+    /// <summary>The scene index's own list of the objects tagged <see cref="PlayerTag"/>, and the tag it is of: the chase
+    /// asks for them every frame, and a thousand zombies asking must neither search nor allocate.</summary>
+    [CloneSkip] private TaggedObjects? _players;
+    [CloneSkip] private string? _playersFor;
+
+    /// <summary>The animation player on <see cref="Myself"/>, and the transform it was found on.</summary>
+    [CloneSkip] private AnimationPlayer? _model;
+    [CloneSkip] private Transform? _modelOn;
 
     /// <summary>Whether the player is in reach and the damage ticks run.</summary>
     public bool IsAttacking => _isEnemyAttack;
@@ -67,12 +74,38 @@ public sealed class Enemy : Behaviour
         Model?.PlayQueued(IdlePose);
     }
 
-    private AnimationPlayer? Model => Myself?.Owner.GetComponent<AnimationPlayer>();
+    private AnimationPlayer? Model
+    {
+        get
+        {
+            if (!ReferenceEquals(_modelOn, Myself))
+            {
+                _modelOn = Myself;
+                _model = Myself?.Owner.GetComponent<AnimationPlayer>();
+            }
+
+            return _model;
+        }
+    }
+
+    /// <summary>Every running object tagged <see cref="PlayerTag"/>, in the order of the lookup.</summary>
+    private TaggedObjects Players
+    {
+        get
+        {
+            if (_players is null || !string.Equals(_playersFor, PlayerTag, StringComparison.Ordinal))
+            {
+                _playersFor = PlayerTag;
+                _players = Game.Index.Tagged(PlayerTag);
+            }
+
+            return _players;
+        }
+    }
 
     protected override void AfterFrame()
     {
-        _players.Clear();
-        Game.Index.FindAllWithTag(PlayerTag, _players);
+        var players = Players;
         if (state == 1)
         {
             Model?.Stop();
@@ -86,24 +119,35 @@ public sealed class Enemy : Behaviour
         }
 
         Model?.CrossFade(RunPose, 0.3f);
-        foreach (var player in _players)
+        // The place and the facing are worked out here and handed to the transform once: each read of a transform
+        // just moved would work its placement out again, and a thousand zombies chase every frame.
+        var transform = Transform;
+        var at = transform.Position;
+        Quaternion? facing = null;
+        bool moved = false;
+        for (int i = 0; i < players.Count && _isMoveEnemy; i++)
         {
-            if (!_isMoveEnemy)
-            {
-                break;
-            }
-
-            var p = player.Transform.Position;
-            var target = new Vector3(p.X, 0f, p.Z);
-            Transform.Position = MoveTowards(Transform.Position, target, speedTemp);
-            var look = p - Transform.Position;
+            var p = players[i].Transform.Position;
+            at = MoveTowards(at, new Vector3(p.X, 0f, p.Z), speedTemp);
+            moved = true;
+            var look = p - at;
             if (look.LengthSquared() > 1e-12f)
             {
-                Transform.Rotation = Rotations.Slerp(Transform.Rotation, Rotations.LookRotation(look), 10f * Time.DeltaTime);
+                facing = Rotations.Slerp(facing ?? transform.Rotation, Rotations.LookRotation(look), 10f * Time.DeltaTime);
             }
         }
 
-        targetPosition.Y = Transform.Position.Y;
+        if (moved)
+        {
+            transform.Position = at;
+        }
+
+        if (facing is { } turned)
+        {
+            transform.Rotation = turned;
+        }
+
+        targetPosition.Y = at.Y;
     }
 
     /// <summary>The point reached from <paramref name="from"/> towards <paramref name="to"/> by at most

@@ -42,6 +42,8 @@ public sealed class Timer : Behaviour
 
     protected override void OnCreated()
     {
+        // The first hour's texts are made here, as the scene is built, rather than in the game's first tick.
+        _ = Format(0);
         timerText ??= GetComponent<TextLabel>();
         StartClock();
     }
@@ -85,7 +87,9 @@ public sealed class Timer : Behaviour
     public void SecondToMinute() => niceTime = Format(timeInSeconds);
 
     /// <summary>The clock text of <paramref name="seconds"/>: 0:00, 1:15, 62:05.</summary>
-    public static string Format(int seconds)
+    public static string Format(int seconds) => (uint)seconds < (uint)FirstHour.Texts.Length ? FirstHour.Texts[seconds] : Made(seconds);
+
+    private static string Made(int seconds)
     {
         float minutes = MathF.Floor(seconds / 60.0f);
         float rest = seconds - minutes * 60f;
@@ -114,6 +118,14 @@ public sealed class Timer : Behaviour
         {
             spawner.TimeSpawn = interval;
         }
+    }
+
+    /// <summary>The clock texts of a game's first hour, made once for the whole run of the program and never changed
+    /// after: a tick shows one of them, where formatting a new text every second of play would be the only garbage a
+    /// quiet frame of a game makes.</summary>
+    private static class FirstHour
+    {
+        public static readonly string[] Texts = Enumerable.Range(0, 3600).Select(Made).ToArray();
     }
 
     private static RunValues Run => World.Current.Keep<RunValues>();

@@ -13,7 +13,8 @@ namespace GraveWick.Game.Replays;
 /// </summary>
 internal sealed class YardFingerprint
 {
-    private readonly List<Health> _zombies = new();
+    // Room for more zombies than a game ever holds, so that taking a fingerprint adds nothing to a step.
+    private readonly List<Health> _zombies = new(1024);
 
     public ulong Of(World world)
     {

@@ -57,30 +57,48 @@ public sealed class AudioSourcesScript : Behaviour
 
     public void StartPlayAllSoundOneByOne() => StartRoutine(nameof(PlayAllSoundOneByOne));
 
+    // Where the sequence ends by starting itself again by name, it goes round again here: the same sources play at the
+    // same moments, source 8 and source 3 in the same frame, without a new routine made every 126 s of play.
     private IEnumerator<Wait> PlayAllSoundOneByOne()
     {
-        var s = Sources();
-        if (s.Length < 9)
+        while (true)
         {
-            yield break;
-        }
+            var s = Sources();
+            if (s.Length < 9)
+            {
+                yield break;
+            }
 
-        s[3].Play();
-        yield return Wait.Seconds(45f);
-        s[4].Play();
-        yield return Wait.Seconds(24f);
-        s[5].Play();
-        yield return Wait.Seconds(24f);
-        s[6].Play();
-        yield return Wait.Seconds(24f);
-        s[7].Play();
-        yield return Wait.Seconds(9f);
-        s[8].Play();
-        StartRoutine(nameof(PlayAllSoundOneByOne));
+            s[3].Play();
+            yield return Wait.Seconds(45f);
+            s[4].Play();
+            yield return Wait.Seconds(24f);
+            s[5].Play();
+            yield return Wait.Seconds(24f);
+            s[6].Play();
+            yield return Wait.Seconds(24f);
+            s[7].Play();
+            yield return Wait.Seconds(9f);
+            s[8].Play();
+        }
     }
 
-    /// <summary>The board's sources in the order they are attached.</summary>
-    public AudioSource[] Sources() => Owner.GetComponents<AudioSource>();
+    [CloneSkip] private AudioSource[]? _sources;
+    [CloneSkip] private int _sourcesFrom = -1;
+
+    /// <summary>The board's sources in the order they are attached (looked up again only when the board's components
+    /// have changed).</summary>
+    public AudioSource[] Sources()
+    {
+        int version = Owner.ComponentsVersion;
+        if (_sources is null || _sourcesFrom != version)
+        {
+            _sources = Owner.GetComponents<AudioSource>();
+            _sourcesFrom = version;
+        }
+
+        return _sources;
+    }
 
     /// <summary>Source <paramref name="index"/> of the board object in the running scene, or null.</summary>
     public static AudioSource? FindSource(Behaviour asker, int index)

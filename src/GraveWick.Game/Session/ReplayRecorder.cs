@@ -36,11 +36,15 @@ internal sealed class ReplayRecorder
     /// <summary>The game being recorded, if one is.</summary>
     public bool Recording => _game is not null;
 
+    private const int CheckpointRoom = 45 * 60 * 50 / Replay.CheckpointSteps;
+
     private sealed class Played(ReplayStart start)
     {
         public ReplayStart Start { get; } = start;
         public DeviceTapeWriter Tape { get; } = new();
-        public List<ulong> Checkpoints { get; } = new();
+        /// <summary>Room for the fingerprints of a game of three quarters of an hour from the start, so the steps of
+        /// a game add none.</summary>
+        public List<ulong> Checkpoints { get; } = new(CheckpointRoom);
     }
 
     private void Starting(Scene scene)

@@ -46,6 +46,18 @@ public class FrameOrderTests
         public void Enter(FrameStage stage) => calls.Add($"[{stage}]");
     }
 
+    private sealed class Pass(List<string> calls, string name, bool throws = false) : IAfterFramePass
+    {
+        public void AfterFrame()
+        {
+            calls.Add(name);
+            if (throws)
+            {
+                throw new InvalidOperationException("pass broke");
+            }
+        }
+    }
+
     [Fact]
     public void AStageProbeHearsEachStageBeginBeforeItsCalls()
     {
@@ -54,12 +66,34 @@ public class FrameOrderTests
         world.RunFrame(0.02f);
         r.Calls.Clear();
         world.StageProbe = new StageLog(r.Calls);
+        world.AddAfterFramePass(new Pass(r.Calls, "pass"));
 
         world.RunFrame(0.02f);
         Assert.Equal(
             ["[Pointers]", "[Physics]", "physics dt=0.02", "[Pointers]", "[EveryFrame]", "frame", "[Routines]", "routine resumed", "[Animation]",
-             "[AfterFrame]", "after", "[Canvas]", "[Host]", "[Gui]", "gui", "[Host]", "[EndOfFrame]", "end of frame", "[Host]"],
+             "[AfterFrame]", "after", "pass", "[Canvas]", "[Host]", "[Gui]", "gui", "[Host]", "[EndOfFrame]", "end of frame", "[Host]"],
             r.Calls);
+    }
+
+    [Fact]
+    public void PassesAfterTheFrameRunInTheOrderAddedUntilRemovedAndAFaultyOneIsLoggedNotFatal()
+    {
+        Recorder r = null!;
+        var world = TestScenes.Run(s => r = s.Create("R").AddComponent<Recorder>());
+        world.RunFrame(0.02f);
+        var first = new Pass(r.Calls, "first", throws: true);
+        var second = new Pass(r.Calls, "second");
+        world.AddAfterFramePass(first);
+        world.AddAfterFramePass(second);
+        world.AddAfterFramePass(first);
+        r.Calls.Clear();
+
+        world.RunFrame(0.02f);
+        world.RemoveAfterFramePass(first);
+        world.RunFrame(0.02f);
+
+        Assert.Equal(["after", "first", "second", "after", "second"], r.Calls.Where(c => c is "after" or "first" or "second"));
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("pass broke", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -209,6 +209,22 @@ public class InterpolationTests
     }
 
     [Fact]
+    public void AWorldNeverPresentedLetsGoOfTheMovingMeshesDestroyed()
+    {
+        var world = TestScenes.Run(_ => { });
+        for (int i = 0; i < 3; i++)
+        {
+            var renderer = world.CreateObject("Burst").AddComponent<MeshRenderer>();
+            world.Interpolation.BlendVertices(renderer);
+            world.Frames(1);
+            world.Destroy(renderer.Owner);
+            world.Frames(1);
+        }
+
+        Assert.Equal(0, world.Interpolation.MovingVerticesCount);
+    }
+
+    [Fact]
     public void ALineIsDrawnOnItsWayOnceItHasBeenDrawnBefore()
     {
         LineRenderer line = null!;

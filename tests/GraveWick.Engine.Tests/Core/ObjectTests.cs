@@ -161,6 +161,57 @@ public class ObjectTests
         Assert.Null(world.Index.FindByName("Zombie 2"));
     }
 
+    [Fact]
+    public void AHeldTagHandleFollowsTheObjectsOfItsTagWithoutSearchingOrAllocating()
+    {
+        SceneObject soldier = null!, squad = null!, medic = null!;
+        var world = TestScenes.Run(s =>
+        {
+            soldier = s.Create("Soldier");
+            soldier.Tag = "Player";
+            squad = s.Create("Squad");
+            medic = s.Create("Medic");
+            medic.Tag = "Player";
+            medic.Transform.SetParent(squad.Transform);
+        });
+        var players = world.Index.Tagged("Player");
+        Assert.Equal([soldier, medic], Read(players));
+
+        // Switched off through a parent, retagged, gone: the handle held all along sees each at once.
+        squad.SetActive(false);
+        Assert.Equal([soldier], Read(players));
+        squad.SetActive(true);
+        soldier.Tag = "Fallen";
+        Assert.Equal([medic], Read(players));
+        Assert.Same(players, world.Index.Tagged("Player"));
+        soldier.Tag = "Player";
+        world.Destroy(medic);
+        world.RunFrame(0.02f);
+        Assert.Equal([soldier], Read(players));
+        Assert.Same(soldier, players.First);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seen = 0;
+        for (int i = 0; i < 1000; i++)
+        {
+            seen += world.Index.Tagged("Player").Count;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1000, seen);
+    }
+
+    private static List<SceneObject> Read(TaggedObjects objects)
+    {
+        var list = new List<SceneObject>();
+        for (int i = 0; i < objects.Count; i++)
+        {
+            list.Add(objects[i]);
+        }
+
+        return list;
+    }
+
     private class Walker : Behaviour
     {
     }

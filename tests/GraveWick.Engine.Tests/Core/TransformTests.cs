@@ -106,4 +106,24 @@ public class TransformTests
         var e = Rotations.ToEuler(Rotations.Euler(x, y, z));
         Assert.True(Rotations.Angle(Rotations.Euler(x, y, z), Rotations.Euler(e)) < 0.01f);
     }
+
+    [Theory]
+    [InlineData(2f, 0.01f)]
+    [InlineData(40f, 0.01f)]
+    [InlineData(120f, 0.01f)]
+    [InlineData(179f, 0.05f)]
+    public void AnInterpolatedRotationKeepsToTheArc(float degrees, float within)
+    {
+        var from = Rotations.Euler(20f, 35f, -10f);
+        var to = Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1f, 2f, -0.5f)), degrees * MathF.PI / 180f) * from;
+        foreach (var towards in new[] { to, -to })
+        {
+            for (float t = 0f; t <= 1f; t += 0.05f)
+            {
+                var apart = Rotations.Interpolate(from, towards, t) * Quaternion.Conjugate(Quaternion.Slerp(from, towards, t));
+                float off = 2f * MathF.Asin(MathF.Min(1f, new Vector3(apart.X, apart.Y, apart.Z).Length())) * 180f / MathF.PI;
+                Assert.True(off < within, $"{off} degrees off the arc at {t}");
+            }
+        }
+    }
 }

@@ -114,6 +114,38 @@ public class PhysicsLifecycleTests
     }
 
     [Fact]
+    public void CollidersComingIntoTheSceneFindTheirBodyWhereverTheyComeIn()
+    {
+        SceneObject soldier = null!;
+        RigidBody soldierBody = null!;
+        var world = TestScenes.Run(s =>
+        {
+            soldier = s.Capsule("Soldier", new Vector3(0f, 1f, 0f), 0.5f, 2f);
+            soldierBody = soldier.Body(gravity: false, kinematic: true);
+            s.Box("Crate", new Vector3(9f, 0.5f, 9f), new Vector3(1f));
+        });
+        world.Frames(1);
+
+        // A shell: a body whose collider was put under it while the template sat outside the world.
+        var shell = new SceneObject("Shell");
+        shell.AddComponent<RigidBody>();
+        var casing = new SceneObject("Casing");
+        casing.AddComponent<BoxCollider>();
+        casing.Transform.SetParent(shell.Transform);
+        var spat = world.Clone(shell);
+
+        // A gun: a template put straight into the soldier's hands.
+        var gun = new SceneObject("Gun");
+        gun.AddComponent<SphereCollider>();
+        gun.Transform.SetParent(soldier.Transform, keepWorldPlacement: false);
+        world.Frames(1);
+
+        Assert.Same(spat.GetComponent<RigidBody>(), spat.Transform.Find("Casing")!.Owner.GetComponent<BoxCollider>()!.AttachedRigidBody);
+        Assert.Same(soldierBody, gun.GetComponent<SphereCollider>()!.AttachedRigidBody);
+        Assert.Null(world.Index.FindByName("Crate")!.GetComponent<BoxCollider>()!.AttachedRigidBody);
+    }
+
+    [Fact]
     public void CollidersOfOneObjectNeverMeetWhicheverOfThemCameFirst()
     {
         SceneObject zombie = null!;

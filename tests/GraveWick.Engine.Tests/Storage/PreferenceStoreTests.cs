@@ -195,6 +195,27 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.DoesNotContain(_log.Entries, e => e.Level != LogLevel.Info);
     }
 
+    [Theory]
+    [MemberData(nameof(EachKind))]
+    public void The_writes_of_a_game_allocate_nothing(string kind)
+    {
+        // The clock writes two keys every second of play and every kill counts one.
+        using var store = Written(kind, _ => { });
+        void Play()
+        {
+            for (int second = 0; second < 200; second++)
+            {
+                store.CountOne("TotalTime");
+                store.SetInt("GameOverTime", second);
+                store.SetFloat("MusicVolume", second / 200f);
+            }
+        }
+
+        Play();
+        Assert.Equal(0, SteadyAllocation.Least(Play));
+        Assert.Equal(800, store.GetInt("TotalTime"));
+    }
+
     private IPreferenceStore Written(string kind, Action<IPreferenceStore> write)
     {
         if (kind == "memory")

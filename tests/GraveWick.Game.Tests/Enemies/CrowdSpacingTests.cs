@@ -9,7 +9,11 @@ public class CrowdSpacingTests
 {
     private const float Room = 0.4f + 0.4f + 0.1f;
 
-    private static (World World, List<SceneObject> Crowd) Yard(params Vector3[] places)
+    private static (World World, List<SceneObject> Crowd) Yard(params Vector3[] places) => Yard(-1, places);
+
+    /// <summary>Zombies keeping their room at <paramref name="places"/>; the one at <paramref name="frozen"/> (if any)
+    /// is a frozen chaser.</summary>
+    private static (World World, List<SceneObject> Crowd) Yard(int frozen, params Vector3[] places)
     {
         var crowd = new List<SceneObject>();
         var world = GameWorlds.Start(null, ("Yard", (Scene s) =>
@@ -22,6 +26,11 @@ public class CrowdSpacingTests
                 var zombie = s.Create("Zombie");
                 zombie.Tag = "Enemy";
                 zombie.Transform.Position = at;
+                if (crowd.Count == frozen)
+                {
+                    zombie.AddComponent<Enemy>().state = 1;
+                }
+
                 zombie.AddComponent<CrowdSpacing>();
                 crowd.Add(zombie);
             }
@@ -80,5 +89,43 @@ public class CrowdSpacingTests
         }
 
         Assert.True(closest > Room * 0.9f, $"the closest two stand {closest} apart");
+    }
+
+    [Fact]
+    public void TwoZombiesOnTheVerySameSpotPartTheSameWayInEveryRun()
+    {
+        Vector3[] Parted()
+        {
+            var (world, crowd) = Yard(new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 2f), new Vector3(2f, 0f, 2f));
+            world.Frames(30);
+            return crowd.Select(z => z.Transform.Position).ToArray();
+        }
+
+        var first = Parted();
+        Assert.Equal(first, Parted());
+        Assert.True(Vector3.Distance(first[0], first[1]) >= Room - 0.01f && Vector3.Distance(first[1], first[2]) >= Room - 0.01f);
+    }
+
+    [Fact]
+    public void AFrozenZombieHoldsItsGroundAndTheOtherStepsOffIt()
+    {
+        var (world, crowd) = Yard(0, new Vector3(0f, 0f, 0f), new Vector3(0.3f, 0f, 0f));
+        world.Frames(40);
+
+        Assert.Equal(Vector3.Zero, crowd[0].Transform.Position);
+        Assert.True(crowd[1].Transform.Position.X >= Room - 0.01f, $"{crowd[1].Transform.Position}");
+    }
+
+    [Fact]
+    public void AZombieSwitchedOffLeavesTheCrowdAndTheRestKeepTheirRoom()
+    {
+        var (world, crowd) = Yard(new Vector3(0f, 0f, 0f), new Vector3(0.2f, 0f, 0f), new Vector3(0f, 0f, 0.3f), new Vector3(5f, 0f, 5f), new Vector3(5.3f, 0f, 5f));
+        crowd[0].GetComponent<CrowdSpacing>()!.Enabled = false;
+        world.Frames(30);
+
+        Assert.Equal(Vector3.Zero, crowd[0].Transform.Position);
+        Assert.True(Vector3.Distance(crowd[1].Transform.Position, crowd[2].Transform.Position) >= Room - 0.01f);
+        Assert.True(Vector3.Distance(crowd[3].Transform.Position, crowd[4].Transform.Position) >= Room - 0.01f);
+        Assert.True(Vector3.Distance(crowd[0].Transform.Position, crowd[1].Transform.Position) < Room);
     }
 }
