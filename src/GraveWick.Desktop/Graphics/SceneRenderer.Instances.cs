@@ -40,7 +40,11 @@ internal sealed partial class SceneRenderer
         }
     }
 
-    private bool DrawnByInstances(MeshRenderer r, Mesh drawn) => Solid(r) && _uses.GetValueOrDefault(drawn) >= 2;
+    /// <summary>Whether repeated meshes are drawn by instances; without them (an OpenGL too old to draw them) every copy
+    /// is placed in the batch, as every other mesh is.</summary>
+    public bool DrawsInstances { get; init; } = true;
+
+    private bool DrawnByInstances(MeshRenderer r, Mesh drawn) => DrawsInstances && Solid(r) && _uses.GetValueOrDefault(drawn) >= 2;
 
     /// <summary>A renderer's placement among the frame's instances; its place there.</summary>
     private int AddInstance(in Matrix4x4 world, EngineColor tint)

@@ -151,6 +151,28 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         }
     }
 
+    /// <summary>Names the switch that draws every copy of the horde's meshes one by one: GRAVEWICK_INSTANCING=off, for
+    /// a driver that says it can draw instances and draws them wrong.</summary>
+    public const string InstancingVariable = "GRAVEWICK_INSTANCING";
+
+    /// <summary>Whether the scene draws repeated meshes by instances: when OpenGL can and the player has not said no.</summary>
+    private static bool DrawsInstances(Log log)
+    {
+        if (string.Equals(Environment.GetEnvironmentVariable(InstancingVariable), "off", StringComparison.OrdinalIgnoreCase))
+        {
+            log.Info($"{InstancingVariable}=off: every copy of a mesh is drawn on its own.");
+            return false;
+        }
+
+        if (!Sdl.DrawsInstances())
+        {
+            log.Info("This OpenGL cannot draw a mesh many times in one call: every copy of a mesh is drawn on its own.");
+            return false;
+        }
+
+        return true;
+    }
+
     /// <summary>The process exit code: 0, or 1 when the game could not start.</summary>
     public int ExitCode { get; private set; }
 
@@ -198,7 +220,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game, IFrameDrawer
         _fonts = _fontsFound is { } found ? new FontLibrary(GraphicsDevice, world.Log, found) : new FontLibrary(GraphicsDevice, world.Log, world.Prefs);
         _worldTexts = new WorldTextPainter(GraphicsDevice, () => _fonts.Default);
         _gui = new GuiPainter(GraphicsDevice, _textures, _fonts);
-        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _starting.Effect.GetAwaiter().GetResult());
+        _scene = new SceneRenderer(GraphicsDevice, _textures, _worldTexts, _starting.Effect.GetAwaiter().GetResult())
+        {
+            DrawsInstances = DrawsInstances(world.Log),
+        };
         _blit = new SpriteBatch(GraphicsDevice);
         _capture = new FrameCapture(DrawForCapture);
         world.Display.FrameSource = _capture;

@@ -114,6 +114,66 @@ internal static partial class Sdl
         _glFlush();
     }
 
+    [LibraryImport("SDL2", EntryPoint = "SDL_GL_ExtensionSupported", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int GlExtensionSupported(string extension);
+
+    [UnmanagedFunctionPointer(CallingConvention.Winapi)]
+    private delegate IntPtr GlGetString(uint name);
+
+    private const uint GlVersion = 0x1F02;
+
+    /// <summary>
+    /// Whether the OpenGL the window draws with can draw one mesh many times in one call, as the horde is drawn: OpenGL
+    /// 3.3 or OpenGL ES 3.0 and later, or an older one with both instancing extensions. Asked on the thread that draws,
+    /// once the graphics device is made. When OpenGL cannot be asked, it is taken to draw them, as MonoGame does.
+    /// </summary>
+    public static bool DrawsInstances()
+    {
+        try
+        {
+            var address = GlGetProcAddress("glGetString");
+            if (address == IntPtr.Zero)
+            {
+                return true;
+            }
+
+            var version = Marshal.PtrToStringUTF8(Marshal.GetDelegateForFunctionPointer<GlGetString>(address)(GlVersion));
+            return DrawsInstances(version, name => GlExtensionSupported(name) != 0);
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>The rule of <see cref="DrawsInstances()"/> on OpenGL's version text ("4.5 (Compatibility Profile)
+    /// Mesa 22.3.6", "OpenGL ES 3.2 …") and its extensions.</summary>
+    internal static bool DrawsInstances(string? version, Func<string, bool> hasExtension)
+    {
+        if (string.IsNullOrWhiteSpace(version))
+        {
+            return true;
+        }
+
+        const string es = "OpenGL ES";
+        bool embedded = version.StartsWith(es, StringComparison.Ordinal);
+        var digits = embedded ? version[es.Length..].TrimStart(' ', '-', 'C', 'M') : version;
+        var parts = digits.Split(' ', 2)[0].Split('.');
+        if (parts.Length < 2 || !int.TryParse(parts[0], out int major) || !int.TryParse(parts[1], out int minor))
+        {
+            return true;
+        }
+
+        var (needMajor, needMinor) = embedded ? (3, 0) : (3, 3);
+        if (major > needMajor || (major == needMajor && minor >= needMinor))
+        {
+            return true;
+        }
+
+        // Below 3.3 (a major of 3 or less here): the divisor from its extension, the instanced draw from 3.1 or its own.
+        return hasExtension("GL_ARB_instanced_arrays") && ((major == 3 && minor >= 1) || hasExtension("GL_ARB_draw_instanced"));
+    }
+
     /// <summary>
     /// Opens SDL's video, before MonoGame does, to learn whether a window can be shown and how large the display
     /// is. Null with the driver and the desktop size of the first display, or why there is no display. A video

@@ -39,11 +39,13 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
         public Runs()
         {
-            // The two runs side by side, each on a screen of its own.
+            // The runs side by side, each on a screen of its own.
             var night = Task.Run(() => Capture("night", font: null));
             var builtInFont = Task.Run(() => Capture("built-in-font", font: "none"));
+            var oneByOne = Task.Run(() => Capture("one-by-one", font: null, instancing: "off"));
             (Night, Report) = night.GetAwaiter().GetResult();
             (BuiltInFont, _) = builtInFont.GetAwaiter().GetResult();
+            (OneByOne, _) = oneByOne.GetAwaiter().GetResult();
 
             var world = new World(new WorldOptions { Seed = 1, Prefs = new InMemoryPreferenceStore() });
             world.Display.Width = Width;
@@ -61,6 +63,10 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
         internal Picture BuiltInFont { get; }
 
+        /// <summary>The night again with every copy of a repeated mesh drawn on its own (GRAVEWICK_INSTANCING=off), as an
+        /// OpenGL too old for instances draws it.</summary>
+        internal Picture OneByOne { get; }
+
         internal JsonElement Report { get; }
 
         internal Camera Camera { get; }
@@ -71,7 +77,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
 
         internal CanvasRect[] StickBounds { get; }
 
-        private (Picture, JsonElement) Capture(string name, string? font)
+        private (Picture, JsonElement) Capture(string name, string? font, string? instancing = null)
         {
             using var screen = VirtualScreen.Start(1920, 1080);
             string shot = Path.Combine(_folder, name + ".png");
@@ -82,7 +88,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
                     "--report", report, "--data-dir", Path.Combine(_folder, "data-" + name), "--width", Width.ToString(CultureInfo.InvariantCulture),
                     "--height", Height.ToString(CultureInfo.InvariantCulture), "--seed", "1",
                 ],
-                font is null ? null : new Dictionary<string, string?> { ["GRAVEWICK_FONT"] = font },
+                new Dictionary<string, string?> { ["GRAVEWICK_FONT"] = font, [Desktop.Window.DesktopGame.InstancingVariable] = instancing },
                 screen: screen);
             Assert.True(result.ExitCode == 0, $"The game exited with {result.ExitCode}.\n{result.Output}\n{result.Errors}");
             Assert.True(File.Exists(shot), $"No screenshot was written.\n{result.Output}\n{result.Errors}");
@@ -117,6 +123,25 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
         }
 
         return sum / (w * h);
+    }
+
+    // The graves, the walls' stones and the zombies' limbs are drawn by instances; an OpenGL that cannot draw them gets
+    // every copy placed one by one, and the night must look the same either way.
+    [ScreenFact]
+    public void EveryCopyDrawnOnItsOwnLooksTheSameAsDrawnByInstances()
+    {
+        Assert.Equal((_runs.Night.Width, _runs.Night.Height), (_runs.OneByOne.Width, _runs.OneByOne.Height));
+        int differing = 0;
+        for (int y = 0; y < _runs.Night.Height; y++)
+        {
+            for (int x = 0; x < _runs.Night.Width; x++)
+            {
+                var (a, b) = (_runs.Night[x, y], _runs.OneByOne[x, y]);
+                differing += Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 8 ? 1 : 0;
+            }
+        }
+
+        Assert.True(differing <= Width * Height / 1000, $"{differing} pixels differ by more than 8 of 255");
     }
 
     /// <summary>How bright a zombie's upper body is against the ground a step to either side of it.</summary>
