@@ -21,6 +21,23 @@ public static class Graveyard
     public const float Size = 80f;
     public const float WallHeight = 2.5f;
 
+    /// <summary>How thick the wall round the yard is.</summary>
+    public const float WallThickness = 1f;
+
+    /// <summary>From the yard's middle to the wall's inner face, on each side.</summary>
+    public const float InsideHalf = (Size / 2f) - (WallThickness / 2f);
+
+    /// <summary>
+    /// A place held within the wall's inner faces (its height as it is). What only bumps into the wall is pushed back
+    /// by it; but a horde pressing the soldier, or one another, into a wall or a corner can squeeze a body past the
+    /// wall's middle, where the wall pushes it out instead, off the ground and falling for ever. Held here, its middle
+    /// never passes the inner face, and the wall pushes the rest of it back in.
+    /// </summary>
+    public static Vector3 WithinWalls(Vector3 p) =>
+        p.X is >= -InsideHalf and <= InsideHalf && p.Z is >= -InsideHalf and <= InsideHalf
+            ? p
+            : new Vector3(Math.Clamp(p.X, -InsideHalf, InsideHalf), p.Y, Math.Clamp(p.Z, -InsideHalf, InsideHalf));
+
     /// <summary>Where the lanterns stand, along the paths, clear of the graves and the pick-ups; along the path
     /// that crosses the view they stand on its near side, so what walks the path is lit on the side the camera
     /// sees.</summary>
@@ -256,10 +273,10 @@ public static class Graveyard
     private static void Walls(Scene scene)
     {
         float half = Size / 2f;
-        Wall(scene, "North Wall", new Vector3(0f, WallHeight / 2f, half), new Vector3(Size + 2f, WallHeight, 1f));
-        Wall(scene, "South Wall", new Vector3(0f, WallHeight / 2f, -half), new Vector3(Size + 2f, WallHeight, 1f));
-        Wall(scene, "East Wall", new Vector3(half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size));
-        Wall(scene, "West Wall", new Vector3(-half, WallHeight / 2f, 0f), new Vector3(1f, WallHeight, Size));
+        Wall(scene, "North Wall", new Vector3(0f, WallHeight / 2f, half), new Vector3(Size + 2f, WallHeight, WallThickness));
+        Wall(scene, "South Wall", new Vector3(0f, WallHeight / 2f, -half), new Vector3(Size + 2f, WallHeight, WallThickness));
+        Wall(scene, "East Wall", new Vector3(half, WallHeight / 2f, 0f), new Vector3(WallThickness, WallHeight, Size));
+        Wall(scene, "West Wall", new Vector3(-half, WallHeight / 2f, 0f), new Vector3(WallThickness, WallHeight, Size));
         // Pillars every ten units break up the long runs of wall.
         for (int i = -4; i <= 4; i++)
         {

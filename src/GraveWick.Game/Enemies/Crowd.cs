@@ -1,5 +1,6 @@
 using System.Numerics;
 using GraveWick.Engine.Core;
+using GraveWick.Game.Arena;
 
 namespace GraveWick.Game.Enemies;
 
@@ -272,7 +273,8 @@ internal sealed class Crowd : IAfterFramePass
             {
                 int i = _sorted[k];
                 ref readonly var b = ref _bodies[i];
-                _members[i].Transform.Position = new Vector3(b.X + _pushX[k], b.Y, b.Z + _pushZ[k]);
+                // Never shoved through the wall: a zombie pressed into it is pushed back by it at its next step.
+                _members[i].Transform.Position = Graveyard.WithinWalls(new Vector3(b.X + _pushX[k], b.Y, b.Z + _pushZ[k]));
             }
         }
     }

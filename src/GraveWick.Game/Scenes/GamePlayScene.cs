@@ -116,6 +116,7 @@ public static class GamePlayScene
         capsule.Radius = 0.4f;
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
+        soldier.AddComponent<StaysInYard>();
 
         var (turning, model) = SoldierModel.Build(soldier);
         weapons = Arsenal.Build(turning);
