@@ -39,12 +39,9 @@ internal static class GameRun
 
         options = options with { NoSaving = folderLock?.CannotLock, FolderWarning = folderLock?.MovedAside };
         RemoveLeftovers(options, dataDir);
-        LogOutput.Verbose = options.Verbose;
-        LogOutput.Diagnostics = options.LogLevel == Logging.LogDetail.Debug;
-        LogOutput.Terminal = errors;
-        using var signals = Signals.Install();
-        try
+        using (LogOutput.BeginRun(errors, options.Verbose, options.LogLevel == Logging.LogDetail.Debug))
         {
+            using var signals = Signals.Install();
             RunOutputs? outputs;
             int code = options.Headless ? HeadlessHost.Run(options, output, out outputs) : WindowLauncher.Run(options, out outputs);
             if (signals.ExitCode is { } signalled)
@@ -53,13 +50,6 @@ internal static class GameRun
             }
 
             return code == ExitCodes.Ok ? CheckOutputs(outputs, errors) : code;
-        }
-        finally
-        {
-            LogOutput.Close();
-            LogOutput.Verbose = false;
-            LogOutput.Diagnostics = false;
-            LogOutput.Terminal = Console.Error;
         }
     }
 

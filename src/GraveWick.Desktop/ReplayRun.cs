@@ -38,11 +38,9 @@ internal static class ReplayRun
             return noWindow;
         }
 
-        LogOutput.Verbose = options.Verbose;
-        LogOutput.Terminal = errors;
-        using var signals = Signals.Install();
-        try
+        using (LogOutput.BeginRun(errors, options.Verbose))
         {
+            using var signals = Signals.Install();
             var outcome = options.Headless ? Headless(replay) : Window(options, replay);
             if (signals.ExitCode is { } signalled)
             {
@@ -50,12 +48,6 @@ internal static class ReplayRun
             }
 
             return outcome is null ? ExitCodes.NotAReplay : Verdict(path, replay, outcome, output, errors);
-        }
-        finally
-        {
-            LogOutput.Close();
-            LogOutput.Verbose = false;
-            LogOutput.Terminal = Console.Error;
         }
     }
 

@@ -89,6 +89,39 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal($"{Path("gravewick.log")} is a named pipe", problem);
     }
 
+    // Two runs of the game in one process (as the tests run them), each attached before either says anything: each
+    // one's warning is on its own terminal and in its own file, and a store opened outside both prints to neither.
+    [Fact]
+    public async Task RunsSideBySideKeepTheirLinesToThemselves()
+    {
+        var (first, second) = (new StringWriter(), new StringWriter());
+        using var attached = new Barrier(3);
+        void Run(TextWriter terminal, string name)
+        {
+            using (LogOutput.BeginRun(terminal))
+            {
+                var log = new Log();
+                LogOutput.Attach(log, Directory.CreateDirectory(Path(name)).FullName, out _);
+                attached.SignalAndWait();
+                attached.SignalAndWait();
+                log.Warning($"{name} run");
+            }
+        }
+
+        var runs = new[] { Task.Run(() => Run(first, "first")), Task.Run(() => Run(second, "second")) };
+        attached.SignalAndWait();
+        // A store opened meanwhile, outside any run, attaches a log of its own.
+        LogOutput.Attach(new Log(), null, out _);
+        attached.SignalAndWait();
+        await Task.WhenAll(runs);
+        LogOutput.Close();
+
+        Assert.Equal("[Warning] first run", first.ToString().Trim());
+        Assert.Equal("[Warning] second run", second.ToString().Trim());
+        Assert.Contains("first run", File.ReadAllText(Path("first/gravewick.log")), StringComparison.Ordinal);
+        Assert.DoesNotContain("second run", File.ReadAllText(Path("first/gravewick.log")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AnErrorOfTheGamesOwnIsOneLineForThePlayerAndTheWholeStoryInTheFile()
     {
