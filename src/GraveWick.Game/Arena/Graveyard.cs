@@ -33,10 +33,15 @@ public static class Graveyard
     /// wall's middle, where the wall pushes it out instead, off the ground and falling for ever. Held here, its middle
     /// never passes the inner face, and the wall pushes the rest of it back in.
     /// </summary>
-    public static Vector3 WithinWalls(Vector3 p) =>
-        p.X is >= -InsideHalf and <= InsideHalf && p.Z is >= -InsideHalf and <= InsideHalf
+    /// <param name="p">The place.</param>
+    /// <param name="clear">How far short of the inner faces to hold it: a body's radius keeps it clear of the wall.</param>
+    public static Vector3 WithinWalls(Vector3 p, float clear = 0f)
+    {
+        float half = InsideHalf - clear;
+        return p.X >= -half && p.X <= half && p.Z >= -half && p.Z <= half
             ? p
-            : new Vector3(Math.Clamp(p.X, -InsideHalf, InsideHalf), p.Y, Math.Clamp(p.Z, -InsideHalf, InsideHalf));
+            : new Vector3(Math.Clamp(p.X, -half, half), p.Y, Math.Clamp(p.Z, -half, half));
+    }
 
     /// <summary>Where the lanterns stand, along the paths, clear of the graves and the pick-ups; along the path
     /// that crosses the view they stand on its near side, so what walks the path is lit on the side the camera

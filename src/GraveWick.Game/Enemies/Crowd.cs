@@ -273,8 +273,8 @@ internal sealed class Crowd : IAfterFramePass
             {
                 int i = _sorted[k];
                 ref readonly var b = ref _bodies[i];
-                // Never shoved through the wall: a zombie pressed into it is pushed back by it at its next step.
-                _members[i].Transform.Position = Graveyard.WithinWalls(new Vector3(b.X + _pushX[k], b.Y, b.Z + _pushZ[k]));
+                // Never shoved into the wall, let alone through it: the crowd makes its room on the yard's side.
+                _members[i].Transform.Position = Graveyard.WithinWalls(new Vector3(b.X + _pushX[k], b.Y, b.Z + _pushZ[k]), b.Radius);
             }
         }
     }
