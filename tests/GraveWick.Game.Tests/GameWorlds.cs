@@ -2,6 +2,9 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Physics;
 using GraveWick.Engine.Storage;
+using GraveWick.Game.Enemies;
+using GraveWick.Game.GameState;
+using GraveWick.Game.PowerUps;
 
 namespace GraveWick.Game.Tests;
 
@@ -53,6 +56,25 @@ internal static class GameWorlds
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
         return soldier;
+    }
+
+    /// <summary>
+    /// The shipped game-play scene's yard held still for a horde the test brings itself: the spawners, the late
+    /// game's ambush and the power-ups stand down, and the soldier takes no harm. The zombie templates of the scene's
+    /// spawners, in their mix of kinds, for the test to clone.
+    /// </summary>
+    public static SceneObject[] HoldTheYard(World world)
+    {
+        var spawners = world.Index.FindAll<EnemySpawner>();
+        var templates = spawners.SelectMany(s => s.Objectman).OfType<SceneObject>().ToArray();
+        foreach (var b in spawners.Cast<Behaviour>().Concat(world.Index.FindAll<ZombieSpawner>())
+            .Concat(world.Index.FindAll<Ambush>()).Concat(world.Index.FindAll<PowersSpawner>()))
+        {
+            b.Enabled = false;
+        }
+
+        world.Index.FindFirst<ScoreManager>()!._isHealthDownActive = false;
+        return templates;
     }
 
     public static void Frames(this World world, int count)

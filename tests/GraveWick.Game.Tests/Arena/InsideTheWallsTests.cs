@@ -2,7 +2,6 @@ using System.Numerics;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.Arena;
-using GraveWick.Game.Enemies;
 using GraveWick.Game.GameState;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
@@ -23,14 +22,7 @@ public class InsideTheWallsTests
         GameScenes.Register(world);
         Assert.True(world.Start(SceneNames.GamePlay));
         world.RunFrame(GameWorlds.Step);
-        var templates = world.Index.FindAll<EnemySpawner>().SelectMany(s => s.Objectman).OfType<SceneObject>().ToArray();
-        foreach (var b in world.Index.FindAll<EnemySpawner>().Cast<Behaviour>()
-            .Concat(world.Index.FindAll<ZombieSpawner>()).Concat(world.Index.FindAll<Ambush>()).Concat(world.Index.FindAll<PowersSpawner>()))
-        {
-            b.Enabled = false;
-        }
-
-        world.Index.FindFirst<ScoreManager>()!._isHealthDownActive = false;
+        var templates = GameWorlds.HoldTheYard(world);
         var soldier = world.Index.FindWithTag(GameTags.Player)!;
         soldier.Transform.Position = new Vector3(x, 0f, z);
         var random = new Random(3);

@@ -1,8 +1,6 @@
 using System.Numerics;
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Game.Enemies;
-using GraveWick.Game.GameState;
 using GraveWick.Game.PowerUps;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Tests.Session;
@@ -23,14 +21,7 @@ public class QuietFrameTests
         session.Run(devices);
 
         // Nothing comes and nothing dies: the spawners stand down and the soldier wears the shield all along.
-        var templates = world.Index.FindAll<EnemySpawner>().SelectMany(s => s.Objectman).OfType<SceneObject>().ToArray();
-        foreach (var b in world.Index.FindAll<EnemySpawner>().Cast<Behaviour>()
-            .Concat(world.Index.FindAll<ZombieSpawner>()).Concat(world.Index.FindAll<Ambush>()).Concat(world.Index.FindAll<PowersSpawner>()))
-        {
-            b.Enabled = false;
-        }
-
-        world.Index.FindFirst<ScoreManager>()!._isHealthDownActive = false;
+        var templates = GameWorlds.HoldTheYard(world);
         var random = new Random(5);
         for (int i = 0; i < 150; i++)
         {
