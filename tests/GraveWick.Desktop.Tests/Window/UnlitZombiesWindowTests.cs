@@ -1,7 +1,6 @@
 using System.Globalization;
 using GraveWick.Engine.Rendering;
 using GraveWick.Engine.UI;
-using GraveWick.Game;
 using Xunit.Abstractions;
 
 namespace GraveWick.Desktop.Tests.Window;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GraveWick.Engine.Core;
 using GraveWick.Engine.Rendering;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Options;

@@ -2,7 +2,6 @@ using GraveWick.Engine.Input;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Scenes;
-using GraveWick.Game.Session;
 using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Tests.Session;
 using Timer = GraveWick.Game.GameState.Timer;

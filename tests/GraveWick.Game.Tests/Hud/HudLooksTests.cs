@@ -7,7 +7,6 @@ using GraveWick.Game.GameState;
 using GraveWick.Game.Hud;
 using GraveWick.Game.Input;
 using GraveWick.Game.Player;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Tests.Session;
 using GraveWick.Game.Tests.Arena;

@@ -3,7 +3,6 @@ using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Hud;
 using GraveWick.Game.Input;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Tests.Screens;

@@ -1,6 +1,5 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Engine.Storage;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Replays;
 using GraveWick.Game.Session;

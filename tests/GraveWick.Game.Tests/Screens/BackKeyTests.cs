@@ -3,14 +3,12 @@ using GraveWick.Engine.Platform;
 using GraveWick.Engine.Storage;
 using GraveWick.Game.GameState;
 using GraveWick.Game.Input;
-using GraveWick.Game.Options;
 using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Services;
 using GraveWick.Game.ShareAds;
 using GraveWick.Game.Tests.Services;
 using GraveWick.Game.Tests.Session;
-using GraveWick.Game.Ui;
 using GraveWick.Game.Session;
 
 namespace GraveWick.Game.Tests.Screens;

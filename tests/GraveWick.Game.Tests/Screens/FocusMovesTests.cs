@@ -2,7 +2,6 @@ using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
 using GraveWick.Engine.UI;
 using GraveWick.Game.Options;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 using GraveWick.Game.Tests.Session;
 

@@ -1,6 +1,5 @@
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Input;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Screens;
 
 namespace GraveWick.Game.Tests.Screens;

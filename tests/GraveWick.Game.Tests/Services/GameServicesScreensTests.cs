@@ -3,7 +3,6 @@ using GraveWick.Desktop.Platform;
 using GraveWick.Engine.Core;
 using GraveWick.Engine.Platform;
 using GraveWick.Engine.UI;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
 using GraveWick.Game.Tests.Screens;
 using GraveWick.Game.Ui;

@@ -1,5 +1,4 @@
 using GraveWick.Engine.Input;
-using GraveWick.Game.Scenes;
 using GraveWick.Game.Services;
 using GraveWick.Game.Tests.Screens;
 
