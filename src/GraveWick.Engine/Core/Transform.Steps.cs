@@ -127,33 +127,13 @@ public sealed partial class Transform
     /// transform exactly as the last one left it.</summary>
     internal void PlaceDrawn()
     {
-        var position = _blending ? _drawnPosition : _localPosition;
-        var rotation = _blending ? _drawnRotation : _localRotation;
-        var scale = _blending ? _drawnScale : _localScale;
-        var local = Matrix4x4.CreateFromQuaternion(rotation);
-        local.M11 *= scale.X;
-        local.M12 *= scale.X;
-        local.M13 *= scale.X;
-        local.M21 *= scale.Y;
-        local.M22 *= scale.Y;
-        local.M23 *= scale.Y;
-        local.M31 *= scale.Z;
-        local.M32 *= scale.Z;
-        local.M33 *= scale.Z;
-        local.Translation = position;
-        if (_parent is null)
+        if (_blending)
         {
-            _world = local;
-            _worldRotation = rotation;
-            _worldScale = scale;
+            Place(_drawnPosition, _drawnRotation, _drawnScale);
         }
         else
         {
-            _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * rotation);
-            _worldScale = _parent._worldScale * scale;
+            Place(_localPosition, _localRotation, _localScale);
         }
-
-        _dirty = false;
     }
 }

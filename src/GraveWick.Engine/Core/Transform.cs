@@ -448,30 +448,36 @@ public sealed partial class Transform : Component
             return;
         }
 
+        Place(_localPosition, _localRotation, _localScale);
+    }
+
+    /// <summary>Works out the placement in the world from a local placement and the parent's, and caches it.</summary>
+    private void Place(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
         // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position below
         // them. Two full matrix products for this cost more than anything else in placing a moving collider.
-        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
-        local.M11 *= _localScale.X;
-        local.M12 *= _localScale.X;
-        local.M13 *= _localScale.X;
-        local.M21 *= _localScale.Y;
-        local.M22 *= _localScale.Y;
-        local.M23 *= _localScale.Y;
-        local.M31 *= _localScale.Z;
-        local.M32 *= _localScale.Z;
-        local.M33 *= _localScale.Z;
-        local.Translation = _localPosition;
+        var local = Matrix4x4.CreateFromQuaternion(rotation);
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.Translation = position;
         if (_parent is null)
         {
             _world = local;
-            _worldRotation = _localRotation;
-            _worldScale = _localScale;
+            _worldRotation = rotation;
+            _worldScale = scale;
         }
         else
         {
             _world = local * _parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _worldScale = _parent._worldScale * _localScale;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * rotation);
+            _worldScale = _parent._worldScale * scale;
         }
 
         _dirty = false;
