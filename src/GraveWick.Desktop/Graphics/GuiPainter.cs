@@ -116,7 +116,7 @@ internal sealed class GuiPainter : IDisposable
         }
 
         var m = face.Measure(text, size);
-        var (ax, ay) = WorldTextPainter.AnchorShare(alignment);
+        var (ax, ay) = alignment.AnchorShare();
         float x = r.X + (r.Width - m.X) * ax;
         float y = r.Y + (r.Height - m.Y) * ay;
         face.Draw(_batch, text, new Vector2(MathF.Round(x), MathF.Round(y)), color, size);

@@ -42,7 +42,7 @@ internal sealed class WorldTextPainter : IDisposable
             }
 
             var size = face.Measure(t.Text, GlyphPixels);
-            var (ax, ay) = AnchorShare(t.Anchor);
+            var (ax, ay) = t.Anchor.AnchorShare();
             float s = t.CharacterSize / GlyphPixels;
             // Pixels (x right, y down) into the text's plane (x right, y up), anchored.
             var layout = Matrix4x4.CreateTranslation(-size.X * ax, -size.Y * ay, 0f) * Matrix4x4.CreateScale(s, -s, 1f);
@@ -70,20 +70,6 @@ internal sealed class WorldTextPainter : IDisposable
 
         return calls;
     }
-
-    /// <summary>Where the anchor sits in the text's box, as shares of its width and height from the top-left.</summary>
-    internal static (float X, float Y) AnchorShare(TextAlignment a) => a switch
-    {
-        TextAlignment.UpperLeft => (0f, 0f),
-        TextAlignment.UpperCenter => (0.5f, 0f),
-        TextAlignment.UpperRight => (1f, 0f),
-        TextAlignment.MiddleLeft => (0f, 0.5f),
-        TextAlignment.MiddleCenter => (0.5f, 0.5f),
-        TextAlignment.MiddleRight => (1f, 0.5f),
-        TextAlignment.LowerLeft => (0f, 1f),
-        TextAlignment.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     public void Dispose()
     {

@@ -145,24 +145,9 @@ public sealed class WorldLabels : Behaviour
             return null;
         }
 
-        var (ax, ay) = AnchorShare(word.Anchor);
+        var (ax, ay) = word.Anchor.AnchorShare();
         return new CanvasRect(box.X + box.Width * (0.5f - ax), box.Y + box.Height * (ay - 0.5f), box.Width, box.Height);
     }
-
-    /// <summary>Where a word's anchor sits in its box, as shares of its width from the left and of its height
-    /// from the top.</summary>
-    private static (float X, float Y) AnchorShare(TextAlignment a) => a switch
-    {
-        TextAlignment.UpperLeft => (0f, 0f),
-        TextAlignment.UpperCenter => (0.5f, 0f),
-        TextAlignment.UpperRight => (1f, 0f),
-        TextAlignment.MiddleLeft => (0f, 0.5f),
-        TextAlignment.MiddleCenter => (0.5f, 0.5f),
-        TextAlignment.MiddleRight => (1f, 0.5f),
-        TextAlignment.LowerLeft => (0f, 1f),
-        TextAlignment.LowerCenter => (0.5f, 1f),
-        _ => (1f, 1f),
-    };
 
     private static CanvasRect Grown(CanvasRect box)
     {
