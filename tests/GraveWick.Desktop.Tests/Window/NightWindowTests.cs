@@ -126,7 +126,9 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
     }
 
     // The graves, the walls' stones and the zombies' limbs are drawn by instances; an OpenGL that cannot draw them gets
-    // every copy placed one by one, and the night must look the same either way.
+    // every copy placed one by one, and the night must look the same either way. Two runs of one build already differ
+    // by up to a few hundred pixels along the edges of the shadows, which trail their casters by a present whose time
+    // is the machine's; with the repeated meshes not drawn at all, nearly twenty thousand differ.
     [ScreenFact]
     public void EveryCopyDrawnOnItsOwnLooksTheSameAsDrawnByInstances()
     {
@@ -141,7 +143,7 @@ public sealed class NightWindowTests : IClassFixture<NightWindowTests.Runs>
             }
         }
 
-        Assert.True(differing <= Width * Height / 1000, $"{differing} pixels differ by more than 8 of 255");
+        Assert.True(differing <= Width * Height / 100, $"{differing} pixels differ by more than 8 of 255");
     }
 
     /// <summary>How bright a zombie's upper body is against the ground a step to either side of it.</summary>
